@@ -1,0 +1,208 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Revline.Engine.Core;
+
+/// <summary>
+/// Issues the lifecycle calls of one host's behaviours and keeps the lists of those that receive
+/// per-frame calls. While creation is deferred (a scene being built, an object being copied)
+/// nothing is called; when the deferral ends every new active object is brought up in hierarchy
+/// order, so all creation steps run before any Start.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly record struct Overrides(bool Update, bool FixedUpdate, bool LateUpdate);
+
+    static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
+
+    readonly GameHost host;
+    readonly List<Behaviour> startQueue = new();
+    readonly List<GameObject> activationScratch = new();
+    int deferral;
+
+    public readonly BehaviourList Updates = new(BehaviourList.Kind.Update);
+    public readonly BehaviourList FixedUpdates = new(BehaviourList.Kind.FixedUpdate);
+    public readonly BehaviourList LateUpdates = new(BehaviourList.Kind.LateUpdate);
+
+    public Lifecycle(GameHost host) => this.host = host;
+
+    public bool Deferred => deferral > 0;
+
+    public void BeginDeferral() => deferral++;
+
+    /// <summary>Ends one deferral; the last one brings up everything under the given roots.</summary>
+    public void EndDeferral(IReadOnlyList<GameObject> roots)
+    {
+        if (--deferral > 0) return;
+        // Copy first: creation steps may add or remove roots.
+        var pending = new List<GameObject>(roots);
+        foreach (GameObject root in pending) RefreshTree(root);
+    }
+
+    /// <summary>Brings every behaviour of the object and its children in line with their active state.</summary>
+    public void RefreshTree(GameObject root)
+    {
+        if (root.IsDestroyed) return;
+        RefreshObject(root);
+        List<Transform> children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshTree(children[i].GameObject);
+    }
+
+    /// <summary>Called when an object's active flag or parent changed.</summary>
+    public void RefreshActivation(GameObject obj)
+    {
+        activationScratch.Clear();
+        CollectChanged(obj, activationScratch);
+        if (deferral > 0) return;
+        // Copy: the calls below may activate other objects and reuse the scratch list.
+        GameObject[] changed = activationScratch.ToArray();
+        foreach (GameObject o in changed) RefreshObject(o);
+    }
+
+    static void CollectChanged(GameObject obj, List<GameObject> changed)
+    {
+        if (!obj.UpdateActiveInHierarchy()) return;
+        changed.Add(obj);
+        List<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectChanged(children[i].GameObject, changed);
+    }
+
+    void RefreshObject(GameObject obj)
+    {
+        List<Component> components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) Refresh(b);
+    }
+
+    /// <summary>Awake, OnEnable or OnDisable as the behaviour's state asks.</summary>
+    public void Refresh(Behaviour b)
+    {
+        if (deferral > 0 || b.IsDestroyed) return;
+        GameObject obj = b.GameObject;
+        if (obj.ActiveInHierarchy && !b.AwakeCalled && !b.DestroyPending)
+        {
+            b.AwakeCalled = true;
+            Call(b, static x => x.Awake(), "Awake");
+        }
+        bool wantLive = b.AwakeCalled && b.Enabled && obj.ActiveInHierarchy && !b.IsDestroyed && !b.DestroyPending;
+        if (wantLive && !b.IsLive)
+        {
+            b.IsLive = true;
+            Register(b);
+            if (!b.Started && !b.StartQueued)
+            {
+                b.StartQueued = true;
+                startQueue.Add(b);
+            }
+            Call(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else if (!wantLive && b.IsLive)
+        {
+            b.IsLive = false;
+            Unregister(b);
+            Call(b, static x => x.OnDisable(), "OnDisable");
+            if (!obj.ActiveInHierarchy) host.Coroutines.StopAll(b);
+        }
+    }
+
+    /// <summary>Runs the pending Start calls (before the fixed steps and before Update).</summary>
+    public void FlushStarts()
+    {
+        // Start may enable more behaviours; they join the queue and run in this flush too.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            Behaviour b = startQueue[i];
+            b.StartQueued = false;
+            if (b.Started || !b.IsLive) continue;
+            b.Started = true;
+            Call(b, static x => x.Start(), "Start");
+        }
+        startQueue.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        for (int i = 0; i < Updates.Length; i++)
+        {
+            Behaviour? b = Updates[i];
+            if (b == null || !b.Started) continue;
+            try { b.Update(); }
+            catch (Exception e) { host.ReportException(e, b, "Update"); }
+        }
+        Updates.Compact();
+    }
+
+    public void RunFixedUpdates()
+    {
+        for (int i = 0; i < FixedUpdates.Length; i++)
+        {
+            Behaviour? b = FixedUpdates[i];
+            if (b == null || !b.Started) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception e) { host.ReportException(e, b, "FixedUpdate"); }
+        }
+        FixedUpdates.Compact();
+    }
+
+    public void RunLateUpdates()
+    {
+        for (int i = 0; i < LateUpdates.Length; i++)
+        {
+            Behaviour? b = LateUpdates[i];
+            if (b == null || !b.Started) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { host.ReportException(e, b, "LateUpdate"); }
+        }
+        LateUpdates.Compact();
+    }
+
+    /// <summary>Disables and destroys one behaviour now.</summary>
+    public void DestroyBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        b.DestroyPending = true;
+        if (b.IsLive)
+        {
+            b.IsLive = false;
+            Unregister(b);
+            Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+        if (b.AwakeCalled) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        b.IsDestroyed = true;
+        host.Coroutines.StopAll(b);
+        host.Timers.Forget(b);
+    }
+
+    void Register(Behaviour b)
+    {
+        Overrides o = OverridesOf(b.GetType());
+        if (o.Update) Updates.Add(b);
+        if (o.FixedUpdate) FixedUpdates.Add(b);
+        if (o.LateUpdate) LateUpdates.Add(b);
+    }
+
+    void Unregister(Behaviour b)
+    {
+        Updates.Remove(b);
+        FixedUpdates.Remove(b);
+        LateUpdates.Remove(b);
+    }
+
+    void Call(Behaviour b, Action<Behaviour> step, string name)
+    {
+        try { step(b); }
+        catch (Exception e) { host.ReportException(e, b, name); }
+    }
+
+    static Overrides OverridesOf(Type type) => OverrideCache.GetOrAdd(type, static t => new Overrides(
+        IsOverridden(t, nameof(Behaviour.Update)),
+        IsOverridden(t, nameof(Behaviour.FixedUpdate)),
+        IsOverridden(t, nameof(Behaviour.LateUpdate))));
+
+    static bool IsOverridden(Type type, string name)
+    {
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

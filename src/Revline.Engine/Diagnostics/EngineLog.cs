@@ -1,0 +1,87 @@
+namespace Revline.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Where log lines go: the console, a file in the data folder, a test's list.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine log. One per host; components reach it through <c>Log</c>. Lines are fanned out to
+/// every sink; a failing sink is dropped so that logging can never take the game down.
+/// </summary>
+public sealed class EngineLog
+{
+    readonly List<ILogSink> sinks = new();
+
+    public void AddSink(ILogSink sink) { lock (sinks) sinks.Add(sink); }
+
+    public void RemoveSink(ILogSink sink) { lock (sinks) sinks.Remove(sink); }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (sinks)
+        {
+            for (int i = sinks.Count - 1; i >= 0; i--)
+            {
+                try { sinks[i].Write(level, message); }
+                catch (Exception) { sinks.RemoveAt(i); }
+            }
+        }
+    }
+}
+
+/// <summary>Writes to standard error, so that standard output stays free for tools.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message) =>
+        Console.Error.WriteLine($"[{LevelTag(level)}] {message}");
+
+    internal static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warn",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+}
+
+/// <summary>Appends lines with a time stamp to a log file; flushed per line so a crash keeps them.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            AutoFlush = true,
+        };
+    }
+
+    public void Write(LogLevel level, string message) =>
+        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{ConsoleLogSink.LevelTag(level)}] {message}");
+
+    public void Dispose() => writer.Dispose();
+}
+
+/// <summary>Keeps lines in memory; tests read them back.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    public readonly List<(LogLevel Level, string Message)> Lines = new();
+
+    public void Write(LogLevel level, string message) { lock (Lines) Lines.Add((level, message)); }
+
+    public bool Contains(string text)
+    {
+        lock (Lines) return Lines.Exists(l => l.Message.Contains(text, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,58 @@
+namespace Revline.Engine.Input;
+
+/// <summary>
+/// The state of the player's devices as the front end last reported it: keys held and pressed
+/// this frame, named axes and buttons. Components read it; the front end writes it before each
+/// frame, and pressed/released flags clear at the end of the frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> pressed = new();
+    readonly HashSet<Key> released = new();
+    readonly Dictionary<string, float> axes = new();
+    readonly Dictionary<string, bool> buttons = new();
+
+    public bool GetKey(Key key) => held.Contains(key);
+
+    public bool GetKeyDown(Key key) => pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => released.Contains(key);
+
+    /// <summary>A named axis, −1..1; 0 when nothing drives it.</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out float v) ? v : 0f;
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out bool v) && v;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (held.Add(key)) pressed.Add(key);
+        }
+        else if (held.Remove(key)) released.Add(key);
+    }
+
+    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void SetButton(string name, bool down) => buttons[name] = down;
+
+    internal void EndFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+    }
+}
+
+/// <summary>Keys the game listens to; the front end maps its device codes onto these.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Backspace, Tab,
+    Left, Right, Up, Down,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    PageUp, PageDown, Home, End,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

@@ -1,0 +1,20 @@
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+
+namespace Revline.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, tinted by a colour and lit by the scene's lights.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh? Mesh;
+
+    /// <summary>Multiplies the mesh's vertex colours.</summary>
+    public Color Color = Color.White;
+
+    /// <summary>Drawn at full brightness, ignoring lights (lamps, glowing signs).</summary>
+    public bool Unlit;
+
+    protected internal override void OnEnable() => Host.Rendering.Renderers.Add(this);
+
+    protected internal override void OnDisable() => Host.Rendering.Renderers.Remove(this);
+}

@@ -1,0 +1,66 @@
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+
+namespace Revline.Engine.Rendering;
+
+/// <summary>
+/// What the front end draws: the live renderers, cameras and lights of one host, and the scene's
+/// look settings. Components register themselves here while enabled, so the front end never walks
+/// the whole scene.
+/// </summary>
+public sealed class RenderWorld
+{
+    public readonly LiveSet<MeshRenderer> Renderers = new();
+    public readonly LiveSet<Camera> Cameras = new();
+    public readonly LiveSet<Light> Lights = new();
+
+    /// <summary>Light that reaches every surface, whatever its facing.</summary>
+    public Color AmbientColor = new(0.45f, 0.47f, 0.52f);
+
+    /// <summary>Distance fog: colour, and where it starts and where it is complete.</summary>
+    public Color FogColor = new(0.7f, 0.8f, 0.9f);
+    public float FogStart = 120f;
+    public float FogEnd = 450f;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < Cameras.Count; i++)
+                if (Cameras[i].GameObject.CompareTag(Camera.MainCameraTag)) return Cameras[i];
+            return Cameras.Count > 0 ? Cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first enabled directional light; null when none.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            for (int i = 0; i < Lights.Count; i++)
+                if (Lights[i].Kind == LightKind.Directional) return Lights[i];
+            return null;
+        }
+    }
+}
+
+/// <summary>An unordered set kept in a list: add, swap-remove, index. No allocation once grown.</summary>
+public sealed class LiveSet<T> where T : class
+{
+    readonly List<T> items = new();
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public void Add(T item) => items.Add(item);
+
+    public void Remove(T item)
+    {
+        int i = items.IndexOf(item);
+        if (i < 0) return;
+        items[i] = items[^1];
+        items.RemoveAt(items.Count - 1);
+    }
+}
