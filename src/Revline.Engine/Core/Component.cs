@@ -38,6 +38,8 @@ public abstract partial class Component : EngineObject
 
     protected Input.InputState Input => Host.Input;
 
+    protected Physics.PhysicsWorld Physics => Host.Physics;
+
     protected GameObject Instantiate(GameObject template) => Host.Instantiate(template);
 
     protected GameObject Instantiate(GameObject template, Transform? parent) => Host.Instantiate(template, parent);

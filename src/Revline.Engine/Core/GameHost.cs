@@ -31,6 +31,10 @@ public sealed partial class GameHost
         Coroutines = new CoroutineRunner(this);
         Messages = new Messages(this);
         Rendering = new Rendering.RenderWorld();
+        Physics = new Physics.PhysicsWorld(this);
+        AddFixedStepSystem(Physics);
+        Audio = new Audio.AudioSystem(this);
+        UI = new UI.UISystem(this);
     }
 
     public GameTime Time { get; }
@@ -54,6 +58,15 @@ public sealed partial class GameHost
 
     /// <summary>The renderers, cameras and lights the front end draws.</summary>
     public Rendering.RenderWorld Rendering { get; }
+
+    /// <summary>Rigid bodies, colliders, contacts, ray casts and wheels.</summary>
+    public Physics.PhysicsWorld Physics { get; }
+
+    /// <summary>Audio sources, the listener and the mixer.</summary>
+    public Audio.AudioSystem Audio { get; }
+
+    /// <summary>Canvases, buttons and pointer input.</summary>
+    public UI.UISystem UI { get; }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
