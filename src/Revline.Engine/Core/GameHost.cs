@@ -35,6 +35,7 @@ public sealed partial class GameHost
         AddFixedStepSystem(Physics);
         Audio = new Audio.AudioSystem(this);
         UI = new UI.UISystem(this);
+        Platform = new Platform.GamePlatform();
     }
 
     public GameTime Time { get; }
@@ -67,6 +68,9 @@ public sealed partial class GameHost
 
     /// <summary>Canvases, buttons and pointer input.</summary>
     public UI.UISystem UI { get; }
+
+    /// <summary>Analytics, the URL opener, the app's identity and quit.</summary>
+    public Platform.GamePlatform Platform { get; }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 

@@ -1,0 +1,36 @@
+using Revline.Engine.Platform.Analytics;
+
+namespace Revline.Engine.Platform;
+
+/// <summary>Opens web and store links in the user's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Records the links it was asked to open (tests, headless runs).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public readonly List<string> Opened = new();
+
+    public void Open(string url) => Opened.Add(url);
+}
+
+/// <summary>
+/// The stand-ins for what a phone platform would provide, each replaceable by a test: analytics,
+/// the URL opener, the app's package identifier and quit.
+/// </summary>
+public sealed class GamePlatform
+{
+    public IAnalytics Analytics { get; set; } = new NullAnalytics();
+
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>The running app's package identifier.</summary>
+    public string PackageIdentifier { get; set; } = "com.revline.game";
+
+    /// <summary>Set once the game has asked to quit; the front end closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}
