@@ -12,6 +12,28 @@ public sealed class InputState
     readonly HashSet<Key> released = new();
     readonly Dictionary<string, float> axes = new();
     readonly Dictionary<string, bool> buttons = new();
+    readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    readonly bool[] padPressed = new bool[(int)PadButton.Count];
+    readonly float[] padAxes = new float[(int)PadAxis.Count];
+
+    /// <summary>A gamepad is connected (polled every frame by the front end, so a late one works).</summary>
+    public bool PadConnected { get; set; }
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+
+    public bool GetPadButtonDown(PadButton button) => padPressed[(int)button];
+
+    /// <summary>A stick axis −1..1 or a trigger 0..1; 0 when no pad is connected.</summary>
+    public float GetPadAxis(PadAxis axis) => padAxes[(int)axis];
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        int i = (int)button;
+        if (down && !padHeld[i]) padPressed[i] = true;
+        padHeld[i] = down;
+    }
+
+    public void SetPadAxis(PadAxis axis, float value) => padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     public bool GetKey(Key key) => held.Contains(key);
 
@@ -41,6 +63,7 @@ public sealed class InputState
     {
         pressed.Clear();
         released.Clear();
+        Array.Clear(padPressed);
     }
 }
 
@@ -55,4 +78,23 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     PageUp, PageDown, Home, End,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>Gamepad buttons by position (south = A on an Xbox pad, cross on a PlayStation pad).</summary>
+public enum PadButton
+{
+    South, East, West, North,
+    LeftShoulder, RightShoulder,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    Start, Select,
+    LeftStick, RightStick,
+    Count,
+}
+
+public enum PadAxis
+{
+    LeftX, LeftY, RightX, RightY,
+    /// <summary>Triggers read 0 released to 1 fully pulled.</summary>
+    LeftTrigger, RightTrigger,
+    Count,
 }
