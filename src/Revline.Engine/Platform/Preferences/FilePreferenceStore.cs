@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Buffers;
+using System.Text.Json;
+using Revline.Engine.Diagnostics;
+
+namespace Revline.Engine.Platform.Preferences;
+
+/// <summary>
+/// The player's saved progress in one JSON file (see <see cref="PreferenceFileFormat"/>).
+/// Loaded once at construction; every <see cref="SetInt"/> rewrites the whole file through a
+/// temporary file beside it that is flushed to disk and renamed over the old one, so the file on
+/// disk is always either the previous or the new complete set of values, whenever the process dies.
+///
+/// Nothing here throws at the game for a storage problem. A damaged file is kept aside under a new
+/// name and the game starts from defaults. When a save fails (read-only or full disk, a path that is
+/// not a file) the value still holds in memory for this session, the old file is left as it was,
+/// and the next successful save writes everything. A file that exists but cannot be read is never
+/// replaced: the session plays from defaults in memory only, so a permission problem can never
+/// turn into lost progress.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    public const string DefaultFileName = "prefs.json";
+
+    const string TempSuffix = ".tmp";
+    const string DamagedInfix = ".damaged-";
+
+    readonly object gate = new();
+    readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    readonly EngineLog log;
+    readonly string directory;
+    readonly string tempPath;
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+    readonly Utf8JsonWriter json;
+    readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
+
+    // Memory holds values that the file lacks: the next write must go to disk even if unchanged.
+    bool unsaved;
+
+    // The file exists but could not be read or kept aside: it must outlive this session untouched.
+    bool leaveFileAlone;
+
+    /// <summary>The store at <see cref="DefaultFileName"/> in the data folder.</summary>
+    public static FilePreferenceStore InFolder(string dataFolder, EngineLog log) =>
+        new(Path.Combine(dataFolder, DefaultFileName), log);
+
+    public FilePreferenceStore(string filePath, EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        FilePath = Path.GetFullPath(filePath);
+        directory = Path.GetDirectoryName(FilePath)!;
+        tempPath = FilePath + TempSuffix;
+        json = PreferenceFileFormat.CreateWriter(buffer);
+        RemoveLeftoverTemp();
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // A lone surrogate cannot be written as JSON; refusing it here keeps one bad key from
+        // making every later save fail.
+        if (!IsValidText(key))
+            throw new ArgumentException("A preference key must be valid Unicode text.", nameof(key));
+        lock (gate)
+        {
+            if (!unsaved && values.TryGetValue(key, out int old) && old == value)
+                return;
+            values[key] = value;
+            Save();
+        }
+    }
+
+    static bool IsValidText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+                continue;
+            if (!char.IsSurrogatePair(text, i))
+                return false;
+            i++;
+        }
+        return true;
+    }
+
+    void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+                return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            leaveFileAlone = true;
+            log.Error($"Saved preferences {FilePath} could not be read ({e.Message}); "
+                + "playing from defaults, and this session's changes will not be saved.");
+            return;
+        }
+
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (PreferenceFileFormat.TryRead(bytes, read, out string problem))
+        {
+            foreach (var (key, value) in read)
+                values.Add(key, value);
+            return;
+        }
+        KeepDamagedFileAside(problem);
+    }
+
+    void KeepDamagedFileAside(string problem)
+    {
+        try
+        {
+            string aside = FreeDamagedName();
+            File.Move(FilePath, aside);
+            log.Warning($"Saved preferences {FilePath} were damaged ({problem}); "
+                + $"kept them as {Path.GetFileName(aside)} and started from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            leaveFileAlone = true;
+            log.Error($"Saved preferences {FilePath} were damaged ({problem}) and could not be kept "
+                + $"aside ({e.Message}); playing from defaults, and this session's changes will not be saved.");
+        }
+    }
+
+    string FreeDamagedName()
+    {
+        string stem = FilePath + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string name = stem;
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++)
+            name = $"{stem}-{n}";
+        return name;
+    }
+
+    // A process killed between writing and renaming leaves its temporary file; it is never read.
+    void RemoveLeftoverTemp()
+    {
+        try { File.Delete(tempPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    void Save()
+    {
+        if (leaveFileAlone)
+        {
+            unsaved = true;
+            return;
+        }
+        try
+        {
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            PreferenceFileFormat.Write(json, values);
+            buffer.Write("\n"u8);
+
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tempPath, FilePath, overwrite: true);
+            DirectorySync.TryFlush(directory);
+            unsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unsaved = true;
+            RemoveLeftoverTemp();
+            ReportSaveFailure(e);
+        }
+    }
+
+    // Once per kind of failure: a full disk would otherwise log on every coin pick-up.
+    void ReportSaveFailure(Exception e)
+    {
+        if (reportedFailures.Add($"{e.GetType().FullName}/{e.HResult}"))
+            log.Error($"Could not save preferences to {FilePath} ({e.Message}); "
+                + "the change holds for this session and the saved file is unchanged.");
+    }
+}
