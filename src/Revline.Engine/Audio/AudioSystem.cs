@@ -1,11 +1,85 @@
 using Revline.Engine.Core;
+using Revline.Engine.Rendering;
 
 namespace Revline.Engine.Audio;
 
-/// <summary>The host's audio: live sources, the listener, and the mixer that turns them into PCM blocks.</summary>
+/// <summary>
+/// The host's audio: the live sources and listeners, the global listener volume, and the mixer
+/// that turns the playing sources into PCM blocks. Runs on the main thread: the audio back end
+/// asks for a block whenever its device has room, between frames, so no lock is needed.
+/// </summary>
 public sealed class AudioSystem
 {
     readonly GameHost host;
+    float listenerVolume = 1f;
 
     public AudioSystem(GameHost host) => this.host = host;
+
+    /// <summary>Sources that are enabled on active objects.</summary>
+    public LiveSet<AudioSource> Sources { get; } = new();
+
+    /// <summary>Listeners that are enabled on active objects.</summary>
+    public LiveSet<AudioListener> Listeners { get; } = new();
+
+    internal VoiceMixer Mixer { get; } = new();
+
+    /// <summary>The volume of everything the game plays, 0..1.</summary>
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Voices in use: main voices, one-shots and voices still fading out.</summary>
+    public int ActiveVoiceCount => Mixer.ActiveCount;
+
+    /// <summary>The listener on the main camera, else the first enabled listener; null when there is none.</summary>
+    public AudioListener? ActiveListener
+    {
+        get
+        {
+            AudioListener? onCamera = host.Rendering.MainCamera?.GameObject.GetComponent<AudioListener>();
+            if (onCamera != null && onCamera.IsActiveAndEnabled) return onCamera;
+            return Listeners.Count > 0 ? Listeners[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// Where sounds are heard from now: the active listener; with none, the main camera; with
+    /// no camera either, the origin facing +Z.
+    /// </summary>
+    public ListenerPose CurrentListenerPose
+    {
+        get
+        {
+            Transform? ears = ActiveListener?.Transform ?? host.Rendering.MainCamera?.Transform;
+            return ears == null ? ListenerPose.Origin : new ListenerPose(ears.Position, ears.Right);
+        }
+    }
+
+    /// <summary>
+    /// Renders the next block of the game's sound: fills the buffer (left, right, left, …) with
+    /// every playing voice at the given output rate. Allocates nothing.
+    /// </summary>
+    public void Mix(Span<float> interleavedStereo, int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        interleavedStereo.Clear();
+        int frames = interleavedStereo.Length / 2;
+        if (frames == 0) return;
+        Span<float> block = interleavedStereo[..(frames * 2)];
+        Mixer.Render(block, frames, sampleRate, CurrentListenerPose, listenerVolume);
+        SoftClipper.Apply(block);
+    }
+
+    /// <summary>
+    /// Moves every voice on by that many output frames without rendering them, for a host with
+    /// no sound device: clips still end and one-shots still free their voices on time.
+    /// </summary>
+    public void Advance(int frames, int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (frames <= 0) return;
+        Mixer.Advance(frames, sampleRate, CurrentListenerPose, listenerVolume);
+    }
 }
