@@ -1,0 +1,127 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Revline.Engine.Core;
+
+namespace Revline.Desktop.Audio;
+
+/// <summary>
+/// The sound back end: one raylib audio stream (44.1 kHz, 32-bit float stereo). The engine's
+/// mixer renders on the main thread, once per frame, enough blocks to keep a small ring of
+/// samples topped up; raylib's audio thread takes exactly what the device asks for from that
+/// ring. (Feeding the stream's own two sub-buffers instead leaves gaps whenever the device's
+/// period is longer than the block, which it often is.) With no sound device, or in a headless
+/// run, nothing is opened and the game plays silently: the mixer's voices are only moved on with
+/// the real time that passes, so clips still end when they would have.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IDisposable
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Frames the mixer renders at a time.</summary>
+    public const int BlockFrames = 512;
+
+    /// <summary>
+    /// Frames kept ready beyond the device's largest request: one frame of the game at 30 frames
+    /// a second and a little more (about 46 ms), the delay between a game event and its sound.
+    /// </summary>
+    const int LeadFrames = 2048;
+
+    // The audio thread's callback has no context argument: it reads the ring of the open output.
+    static volatile SampleRing? liveRing;
+
+    readonly GameHost host;
+    readonly float[] block = new float[BlockFrames * 2];
+    readonly SampleRing ring = new(16384);
+    readonly bool deviceOpened;
+    AudioStream stream;
+    double pendingFrames;
+    int underrunsLogged;
+    bool disposed;
+
+    RaylibAudioOutput(GameHost host, bool useDevice)
+    {
+        this.host = host;
+        if (!useDevice) return;
+        Raylib.InitAudioDevice();
+        deviceOpened = Raylib.IsAudioDeviceReady(); // closing a device that failed to open only warns
+        if (!deviceOpened)
+        {
+            host.Log.Info("No sound device: the game plays silently.");
+            return;
+        }
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            host.Log.Warning("Could not open an audio stream: the game plays silently.");
+            return;
+        }
+        liveRing = ring;
+        Raylib.SetAudioStreamCallback(stream, &FillFromRing);
+        HasStream = true;
+        TopUp();
+        Raylib.PlayAudioStream(stream);
+    }
+
+    /// <summary>Opens the sound device if there is one (a windowed run).</summary>
+    public static RaylibAudioOutput Open(GameHost host) => new(host, useDevice: true);
+
+    /// <summary>Never touches a device (a headless run).</summary>
+    public static RaylibAudioOutput Silent(GameHost host) => new(host, useDevice: false);
+
+    /// <summary>Sound is reaching a device.</summary>
+    public bool HasStream { get; }
+
+    /// <summary>Times the device found no samples ready (a frame took too long).</summary>
+    public int Underruns => ring.Underruns;
+
+    /// <summary>Once per frame, after the game's frame: feeds the device, or with none lets the real time pass.</summary>
+    public void Update(float realDeltaSeconds)
+    {
+        if (disposed) return;
+        if (HasStream)
+        {
+            TopUp();
+            return;
+        }
+        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f) pendingFrames += realDeltaSeconds * SampleRate;
+        int frames = (int)pendingFrames;
+        pendingFrames -= frames;
+        host.Audio.Advance(frames, SampleRate);
+    }
+
+    void TopUp()
+    {
+        int target = Math.Min(ring.CapacityFrames - BlockFrames, LeadFrames + ring.LargestRequest);
+        while (ring.Level < target)
+        {
+            host.Audio.Mix(block, SampleRate);
+            ring.Write(block);
+        }
+        if (ring.Underruns > underrunsLogged && underrunsLogged == 0)
+            host.Log.Warning("The sound device ran out of samples (a slow frame); the sound may break up.");
+        underrunsLogged = ring.Underruns;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void FillFromRing(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        SampleRing? current = liveRing;
+        if (current == null) output.Clear();
+        else current.Read(output);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (HasStream)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            liveRing = null;
+        }
+        if (deviceOpened) Raylib.CloseAudioDevice();
+    }
+}
