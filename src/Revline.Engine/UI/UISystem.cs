@@ -1,11 +1,140 @@
+using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Rendering;
 
 namespace Revline.Engine.UI;
 
-/// <summary>The host's user interface: canvases, pointer and key input to buttons, the selected object.</summary>
-public sealed class UISystem
+/// <summary>
+/// The host's user interface: the enabled canvases, their layout, the flat list the front end
+/// draws, pointer and key input to buttons and scroll views, and the selected object.
+///
+/// Per frame the front end (1) reports pointers with <see cref="SetPointer"/> before
+/// <see cref="GameHost.Frame"/>, so button events reach the components in the same frame, then
+/// (2) calls <see cref="Update"/> after the frame, which releases presses cut short, moves the
+/// selection by the arrow keys / d-pad, lays every canvas out, glides the scroll views and fills
+/// <see cref="DrawList"/>, and (3) draws that list over the 3D view. Pointers are hit-tested
+/// against the last list, that is, against what is on screen. Nothing here allocates once the
+/// lists have grown.
+/// </summary>
+public sealed partial class UISystem
 {
     readonly GameHost host;
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> roots = new();
+    readonly LiveSet<Button> buttons = new();
+    readonly LiveSet<ScrollRect> scrollRects = new();
+    int enableSerial;
+    GameObject? selected;
+    bool selectedByKeys;
 
-    public UISystem(GameHost host) => this.host = host;
+    public UISystem(GameHost host)
+    {
+        this.host = host;
+        for (int i = 0; i < pointers.Length; i++) pointers[i] = new Pointer();
+    }
+
+    /// <summary>Window size of the last update, in screen units (logical pixels).</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>
+    /// The selected object: the button last pressed by a pointer, moved by the arrow keys or the
+    /// d-pad, or set here. Enter or the pad's South button clicks it.
+    /// </summary>
+    public GameObject? SelectedObject
+    {
+        get => selected;
+        set
+        {
+            selected = value;
+            selectedByKeys = value != null;
+        }
+    }
+
+    /// <summary>Canvases drawn this update, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases => roots;
+
+    /// <summary>
+    /// Lays out every canvas for a window of this size (screen units) and rebuilds the draw list.
+    /// Call after the frame's scripts have run and before drawing.
+    /// </summary>
+    public void Update(int screenWidth, int screenHeight)
+    {
+        ScreenWidth = Math.Max(1, screenWidth);
+        ScreenHeight = Math.Max(1, screenHeight);
+        ReleaseCutShortPresses();
+        ReadNavigationKeys();
+        CollectRootCanvases();
+        for (int i = 0; i < roots.Count; i++) LayoutCanvas(roots[i]);
+        float dt = host.Time.UnscaledDeltaTime;
+        for (int i = 0; i < scrollRects.Count; i++) scrollRects[i].Step(dt);
+        ApplyTints();
+        BuildDrawList();
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.EnableSerial = ++enableSerial;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(Button button) => buttons.Add(button);
+
+    internal void Unregister(Button button)
+    {
+        buttons.Remove(button);
+        button.Hovered = false;
+    }
+
+    internal void Register(ScrollRect scroll) => scrollRects.Add(scroll);
+
+    internal void Unregister(ScrollRect scroll) => scrollRects.Remove(scroll);
+
+    /// <summary>Root canvases (not inside another enabled canvas), by sort order, then by when they were enabled.</summary>
+    void CollectRootCanvases()
+    {
+        roots.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (!IsInsideAnotherCanvas(c)) roots.Add(c);
+        }
+        for (int i = 1; i < roots.Count; i++)
+        {
+            Canvas c = roots[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(roots[j], c))
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+            roots[j + 1] = c;
+        }
+    }
+
+    static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.EnableSerial > b.EnableSerial;
+
+    static bool IsInsideAnotherCanvas(Canvas canvas)
+    {
+        for (Transform? t = canvas.Transform.Parent; t != null; t = t.Parent)
+        {
+            Canvas? outer = t.GameObject.GetComponent<Canvas>();
+            if (outer != null && outer.IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    void ApplyTints()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Button b = buttons[i];
+            b.Hovered = IsHovered(b);
+            b.ApplyTint(selectedByKeys && selected == b.GameObject);
+        }
+    }
 }
