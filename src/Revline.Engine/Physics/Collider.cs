@@ -1,0 +1,118 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Revline.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Revline.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in physics. It belongs to the rigid body on its object or nearest
+/// parent (colliders on children of a body make one compound body); without one it is static.
+/// A trigger reports overlaps and pushes nothing.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    [SerializeField] bool isTrigger;
+
+    // Runtime state, fresh in a copy.
+    internal PhysicsWorld? World;
+    internal int Serial;
+    internal Rigidbody? Owner;
+    /// <summary>The body of a static collider (null while it belongs to a rigid body).</summary>
+    internal JRigidBody? StaticBody;
+    /// <summary>The convex part on the owner's body (primitive colliders only).</summary>
+    internal ColliderShape? Part;
+    /// <summary>Pose of the collider's transform in the owner's frame (relative to the owner's transform origin).</summary>
+    internal Vector3 PoseInBody;
+    internal Quaternion RotationInBody = Quaternion.Identity;
+    internal int SyncedVersion;
+    internal bool ShapeDirty;
+    /// <summary>Scale the static shape was built for, and whether it was baked into world space (a mesh).</summary>
+    internal Vector3 StaticScale;
+    internal bool StaticIsBaked;
+    /// <summary>Offset and turn of the shape in the collider's own frame (its centre, a capsule's axis).</summary>
+    internal Vector3 ShapeOffset;
+    internal Quaternion ShapeRotation = Quaternion.Identity;
+    /// <summary>The shape's mass properties at density 1: mass, centre and inertia about it, in the shape's frame.</summary>
+    internal float BaseMass;
+    internal Vector3 BaseCom;
+    internal Jitter2.LinearMath.JSymmetricMatrix BaseInertia;
+
+    /// <summary>Where the shape sits in the owner's frame, before the centre of mass is taken off.</summary>
+    internal Vector3 PartOffset => PoseInBody + Vector3.Transform(ShapeOffset, RotationInBody);
+
+    internal Quaternion PartRotation => RotationInBody * ShapeRotation;
+
+    internal Collider() { }
+
+    /// <summary>A trigger reports enters and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider is part of; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Owner;
+
+    /// <summary>World-space bounds of the collider as the physics sees it; empty at the position when it is not in the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (World == null) return new Bounds(Transform.Position, Transform.Position);
+            return World.BoundsOf(this);
+        }
+    }
+
+    protected internal override void OnEnable() => Host.Physics.Register(this);
+
+    protected internal override void OnDisable() => Host.Physics.Unregister(this);
+
+    /// <summary>Settings changed: the world rebuilds the shape before the next step.</summary>
+    protected void MarkShapeChanged()
+    {
+        if (World == null) return;
+        ShapeDirty = true;
+        World.MarkShapeDirty(this);
+    }
+
+    /// <summary>
+    /// The convex shape in the collider's own frame, sizes already multiplied by the object's
+    /// scale, plus its offset and turn in that frame. Null when there is nothing to collide with.
+    /// </summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation);
+
+    /// <summary>Static geometry that is not one convex shape (a triangle mesh); false when the collider has none.</summary>
+    internal virtual bool TryCreateStaticShapes(List<RigidBodyShape> shapes) => false;
+
+    /// <summary>Colliders that are no solid shape (wheels) return false.</summary>
+    internal virtual bool HasShape => true;
+
+    /// <summary>Gone for contact purposes: destroyed, about to be, disabled or on an inactive object.</summary>
+    internal bool IsGone
+    {
+        get
+        {
+            if (IsDestroyed || DestroyPending || !IsActiveAndEnabled || World == null) return true;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.DestroyPending) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The lossy scale of a transform (lengths of its basis vectors).</summary>
+    internal static Vector3 ScaleOf(Transform t)
+    {
+        Matrix4x4 m = t.LocalToWorld;
+        return new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+    }
+}

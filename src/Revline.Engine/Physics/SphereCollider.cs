@@ -1,0 +1,32 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Revline.Engine.Core;
+
+namespace Revline.Engine.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/> centred at <see cref="Center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : Collider
+{
+    [SerializeField] Vector3 center;
+    [SerializeField] float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center == value) return; center = value; MarkShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set { if (radius == value) return; radius = value; MarkShapeChanged(); }
+    }
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = center * scale;
+        rotation = Quaternion.Identity;
+        float r = MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return new SphereShape(MathF.Max(r, 1e-4f));
+    }
+}
