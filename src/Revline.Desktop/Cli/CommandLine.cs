@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text;
+
+namespace Revline.Desktop.Cli;
+
+/// <summary>The outcome of reading the command line.</summary>
+internal abstract record CommandLineResult
+{
+    /// <summary>Start the game with these options.</summary>
+    public sealed record Run(DesktopOptions Options) : CommandLineResult;
+
+    /// <summary>Print the usage text and stop.</summary>
+    public sealed record Help : CommandLineResult;
+
+    /// <summary>A mistake on the command line, said in one line; the program exits with status 2.</summary>
+    public sealed record Error(string Message) : CommandLineResult;
+}
+
+/// <summary>
+/// Reads <c>revline</c>'s flags. Each flag is one row of <see cref="Flags"/>: a new flag is a new
+/// row. Values follow their flag as the next argument or after '=' ("--frames 90", "--frames=90").
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    const int MinWidth = 320, MinHeight = 180, MaxSide = 16384;
+
+    sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
+
+    static readonly Flag[] Flags =
+    {
+        new("--data-dir", "DIR", "folder for saved progress, settings and the log",
+            (o, v) => o with { DataDir = v }),
+        new("--windowed", null, "play in a window (the default)",
+            (o, _) => o with { WindowMode = WindowMode.Windowed }),
+        new("--fullscreen", null, "play full screen",
+            (o, _) => o with { WindowMode = WindowMode.Fullscreen }),
+        new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
+            (o, v) =>
+            {
+                (int width, int height) = ParseSize(v);
+                return o with { Width = width, Height = height };
+            }),
+        new("--frames", "N", "quit after N frames",
+            (o, v) => o with { Frames = ParseFrames(v) }),
+        new("--fixed-delta", "S", "every frame advances the game by S seconds",
+            (o, v) => o with { FixedDelta = ParseSeconds(v) }),
+        new("--screenshot", "FILE", "write a PNG of the last frame to FILE",
+            (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                ? o with { Screenshot = v }
+                : throw new UsageException($"--screenshot: '{v}' must name a .png file")),
+        new("--headless", null, "no window and no sound: the game runs alone (checks, benchmarks)",
+            (o, _) => o with { Headless = true }),
+        new("--help", null, "show this text", (o, _) => o),
+    };
+
+    /// <summary>Thrown by a value reader; caught here and turned into the one-line error.</summary>
+    sealed class UsageException(string message) : Exception(message);
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Any(a => a is "--help" or "-h")) return new CommandLineResult.Help();
+
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            for (int i = 0; i < args.Count; i++)
+            {
+                string arg = args[i];
+                if (!arg.StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"unexpected argument '{arg}'");
+
+                int equals = arg.IndexOf('=');
+                string name = equals < 0 ? arg : arg[..equals];
+                Flag flag = Array.Find(Flags, f => f.Name == name)
+                    ?? throw new UsageException($"unknown option '{name}'");
+                if (!seen.Add(flag.Name)) throw new UsageException($"{flag.Name} is given twice");
+
+                string value = "";
+                if (flag.ValueName == null)
+                {
+                    if (equals >= 0) throw new UsageException($"{flag.Name} takes no value");
+                }
+                else if (equals >= 0) value = arg[(equals + 1)..];
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else throw new UsageException($"{flag.Name} needs a value ({flag.ValueName})");
+
+                if (flag.ValueName != null && value.Length == 0)
+                    throw new UsageException($"{flag.Name} needs a value ({flag.ValueName})");
+                options = flag.Apply(options, value);
+            }
+            CheckCombinations(seen);
+        }
+        catch (UsageException e)
+        {
+            return new CommandLineResult.Error($"{e.Message} (see --help)");
+        }
+        return new CommandLineResult.Run(options);
+    }
+
+    static void CheckCombinations(HashSet<string> seen)
+    {
+        if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
+            throw new UsageException("--windowed and --fullscreen cannot be combined");
+        if (seen.Contains("--size") && seen.Contains("--fullscreen"))
+            throw new UsageException("--size sets a window's size and cannot be combined with --fullscreen");
+        if (seen.Contains("--headless"))
+            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot" })
+                if (seen.Contains(windowFlag))
+                    throw new UsageException($"--headless opens no window, so {windowFlag} cannot be combined with it");
+    }
+
+    static (int Width, int Height) ParseSize(string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !TryParseWhole(parts[0], out int w) || !TryParseWhole(parts[1], out int h))
+            throw new UsageException($"--size: '{value}' is not WIDTHxHEIGHT, such as 1280x720");
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+            throw new UsageException($"--size: {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
+        return (w, h);
+    }
+
+    static int ParseFrames(string value)
+    {
+        if (!TryParseWhole(value, out int frames) || frames < 1)
+            throw new UsageException($"--frames: '{value}' is not a whole number of 1 or more");
+        return frames;
+    }
+
+    static float ParseSeconds(string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+            || !float.IsFinite(seconds) || seconds <= 0f)
+            throw new UsageException($"--fixed-delta: '{value}' is not a number of seconds above 0");
+        return seconds;
+    }
+
+    static bool TryParseWhole(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>The text of --help.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.AppendLine("Usage: revline [options]");
+            text.AppendLine();
+            text.AppendLine("Revline, a motorbike stunt game. With no options it opens a window on the game.");
+            text.AppendLine();
+            text.AppendLine("Options:");
+            foreach (Flag flag in Flags)
+            {
+                string left = flag.ValueName == null ? flag.Name : $"{flag.Name} {flag.ValueName}";
+                text.AppendLine($"  {left,-20} {flag.Help}");
+            }
+            text.AppendLine();
+            text.AppendLine("Mistakes on the command line exit with status 2.");
+            return text.ToString();
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Revline.Desktop.Cli;
+
+/// <summary>How the game window covers the screen.</summary>
+internal enum WindowMode { Windowed, Fullscreen }
+
+/// <summary>What the command line asked for; the defaults are a plain start of the game.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Folder for saved progress, settings and logs; null for the platform's default.</summary>
+    public string? DataDir { get; init; }
+
+    public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds every frame advances the game; null uses the real time between frames.</summary>
+    public float? FixedDelta { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame; null for none.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window and no audio device: the engine runs alone.</summary>
+    public bool Headless { get; init; }
+}

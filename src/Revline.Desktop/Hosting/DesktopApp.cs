@@ -1,0 +1,56 @@
+using Revline.Desktop.Cli;
+using Revline.Desktop.Window;
+
+namespace Revline.Desktop.Hosting;
+
+/// <summary>Starts a run from the parsed options and returns the process's exit status.</summary>
+internal static class DesktopApp
+{
+    public const int FailureExitCode = 1;
+
+    public static int Run(DesktopOptions options)
+    {
+        GameSession session;
+        try { session = GameSession.Start(options); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"revline: cannot use the data folder: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using (session)
+        {
+            int status;
+            FrameTimes times;
+            if (options.Headless)
+            {
+                session.LoadFirstScene();
+                var game = new HeadlessGame(session.Host, options);
+                status = game.Run();
+                times = game.Times;
+            }
+            else
+            {
+                using GameWindow? window = GameWindow.Open(options);
+                if (window == null)
+                {
+                    session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                    return FailureExitCode;
+                }
+                // The first scene is built once the window exists, so its meshes can be uploaded at once.
+                session.LoadFirstScene();
+                using var game = new WindowedGame(session.Host, options);
+                status = game.Run();
+                times = game.Times;
+            }
+            LogFrameTimes(session, times);
+            return status;
+        }
+    }
+
+    static void LogFrameTimes(GameSession session, FrameTimes times)
+    {
+        if (times.MedianMilliseconds() is double median)
+            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms.");
+    }
+}

@@ -1,0 +1,62 @@
+using Revline.Desktop.Cli;
+using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform.Preferences;
+using Revline.Game.Content;
+using Revline.Game.State;
+
+namespace Revline.Desktop.Hosting;
+
+/// <summary>
+/// What a run of the game needs whether or not it has a window: the data folder, the log (console
+/// and revline.log in the data folder), saved progress (prefs.json there), and a host with the
+/// game's scenes.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "revline.log";
+
+    readonly FileLogSink? fileLog;
+
+    GameSession(GameHost host, string dataFolder, FileLogSink? fileLog)
+    {
+        Host = host;
+        DataFolder = dataFolder;
+        this.fileLog = fileLog;
+    }
+
+    public GameHost Host { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Prepares a run; throws IOException or UnauthorizedAccessException when the data folder cannot be made.</summary>
+    public static GameSession Start(DesktopOptions options)
+    {
+        string folder = Path.GetFullPath(options.DataDir ?? Engine.Platform.DataFolder.Default());
+        Directory.CreateDirectory(folder);
+
+        var host = new GameHost();
+        host.Log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(Path.Combine(folder, LogFileName));
+            host.Log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Warning($"Cannot write {LogFileName} in {folder}: {e.Message}; logging to the console only.");
+        }
+        host.Log.Info($"Revline starting; data folder {folder}.");
+
+        PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
+
+        GameScenes.Register(host);
+        return new GameSession(host, folder, fileLog);
+    }
+
+    /// <summary>Builds the first scene, as the game starts.</summary>
+    public void LoadFirstScene() => Host.Scenes.LoadNow(GameScenes.FirstScene);
+
+    public void Dispose() => fileLog?.Dispose();
+}

@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Revline.Desktop.Cli;
+using Revline.Desktop.Input;
+using Revline.Desktop.Rendering;
+using Revline.Desktop.Window;
+using Revline.Engine.Core;
+
+namespace Revline.Desktop.Hosting;
+
+/// <summary>
+/// The main loop with a window. Each frame: read the devices into the game's input, run one game
+/// frame, feed the sound, draw the 3D scene, then the UI over it, and show the picture.
+/// </summary>
+internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDisposable
+{
+    readonly DeviceInput input = new();
+    readonly SceneRenderer scene = new();
+
+    public FrameTimes Times { get; } = new();
+
+    /// <summary>Runs until the window closes or --frames is reached; the exit status.</summary>
+    public int Run()
+    {
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            float delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            input.Poll(host.Input);
+            host.Frame(delta);
+            // Audio: hand the mixer's blocks to the sound device here.
+
+            Raylib.BeginDrawing();
+            scene.Draw(host.Rendering);
+            // UI: draw the canvases here, over the 3D scene.
+
+            bool last = frame == options.Frames;
+            if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            Times.Lap();
+            if (last) break;
+        }
+        return 0;
+    }
+
+    bool TrySaveScreenshot(string path)
+    {
+        try
+        {
+            if (GameWindow.SaveScreenshot(path))
+            {
+                host.Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+                return true;
+            }
+            host.Log.Error($"Could not write the screenshot {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+        return false;
+    }
+
+    public void Dispose() => scene.Dispose();
+}

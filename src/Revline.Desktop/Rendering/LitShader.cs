@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Revline.Desktop.Rendering;
+
+/// <summary>
+/// The scene's one shader: vertex colour × tint, lit by a directional sun and a soft sky/ground
+/// ambient, faded into distance fog. Unlit surfaces skip the lighting but not the fog.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // Faces turned to the sky get the full ambient, faces turned to the ground less.
+                vec3 ambient = ambientColor * mix(0.65, 1.0, n.y * 0.5 + 0.5);
+                color = base.rgb * (ambient + sunColor * sun);
+            }
+            float distance = length(fragPosition - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+        }
+        """;
+
+    readonly int sunDirection, sunColor, ambientColor, fogColor, fogRange, viewPosition, unlit;
+    float lastUnlit = -1f;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+        sunDirection = Location("sunDirection");
+        sunColor = Location("sunColor");
+        ambientColor = Location("ambientColor");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+        viewPosition = Location("viewPosition");
+        unlit = Location("unlit");
+    }
+
+    public Shader Shader { get; }
+
+    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    /// <summary>Values that hold for a whole frame (all in the renderer's mirrored space).</summary>
+    public void SetFrame(Vector3 sunDir, Vector3 sunRgb, Vector3 ambient, Vector3 fog, float fogStart, float fogEnd, Vector3 eye)
+    {
+        Set(sunDirection, sunDir);
+        Set(sunColor, sunRgb);
+        Set(ambientColor, ambient);
+        Set(fogColor, fog);
+        var range = new Vector2(fogStart, fogEnd);
+        Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+        Set(viewPosition, eye);
+        lastUnlit = -1f;
+    }
+
+    /// <summary>Per draw; sent only when it changes.</summary>
+    public void SetUnlit(bool value)
+    {
+        float v = value ? 1f : 0f;
+        if (v == lastUnlit) return;
+        lastUnlit = v;
+        Raylib.SetShaderValue(Shader, unlit, &v, ShaderUniformDataType.Float);
+    }
+
+    void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

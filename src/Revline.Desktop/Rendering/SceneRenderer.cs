@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Revline.Engine.Core;
+using Revline.Engine.Rendering;
+using Camera = Revline.Engine.Rendering.Camera;
+using Mesh = Raylib_cs.Mesh;
+using Transform = Revline.Engine.Core.Transform;
+using EngineColor = Revline.Engine.Maths.Color;
+using EngineMesh = Revline.Engine.Rendering.Mesh;
+
+namespace Revline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game's 3D scene from its main camera: every live mesh renderer with the scene
+/// shader, opaque ones first, then see-through ones from far to near. Reads the game's state and
+/// never changes it.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly LitShader shader = new();
+    readonly SkyDome sky = new();
+    readonly MeshCache meshes = new();
+    readonly List<MeshRenderer> seeThrough = new();
+    readonly Comparison<MeshRenderer> farthestFirst;
+    Material material;
+    Vector3 eye;
+    float pixelsPerUnitAtOneMetre;
+
+    // On-screen heights in pixels below which a round shape is cut more coarsely.
+    const float LowDetailBelowPixels = 48f, MediumDetailBelowPixels = 200f;
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        farthestFirst = (a, b) =>
+            Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
+    }
+
+    /// <summary>Meshes held in video memory (for checks).</summary>
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>Clears the frame to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(RenderWorld world)
+    {
+        meshes.BeginFrame();
+        Camera? camera = world.MainCamera;
+        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? world.FogColor));
+        if (camera == null) return;
+
+        Transform view = camera.Transform;
+        eye = view.Position;
+        pixelsPerUnitAtOneMetre = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(GlSpace.Camera(eye, view.Rotation, camera.FieldOfView));
+        sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
+        SetFrameLighting(world);
+
+        LiveSet<MeshRenderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Mesh == null) continue;
+            if (r.Color.A < 1f) seeThrough.Add(r);
+            else DrawOne(r);
+        }
+        if (seeThrough.Count > 0)
+        {
+            seeThrough.Sort(farthestFirst);
+            for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+            seeThrough.Clear();
+        }
+        Raylib.EndMode3D();
+    }
+
+    void SetFrameLighting(RenderWorld world)
+    {
+        Light? sun = world.Sun;
+        Vector3 sunDirection = sun == null ? -Vector3.UnitY : GlSpace.Direction(sun.Transform.Forward);
+        Vector3 sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        shader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
+            world.FogStart, world.FogEnd, GlSpace.Point(eye));
+    }
+
+    void DrawOne(MeshRenderer r)
+    {
+        Matrix4x4 toWorld = r.Transform.LocalToWorld;
+        EngineMesh mesh = r.Mesh!;
+        Detail detail = PrimitiveGeometry.IsRound(mesh.Shape) ? DetailFor(toWorld) : Detail.High;
+        if (!meshes.TryGet(mesh, detail, out Mesh gpu)) return;
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(r.Color);
+        shader.SetUnlit(r.Unlit);
+        // A mirroring scale turns the triangles inside out; draw those two-sided.
+        bool insideOut = toWorld.GetDeterminant() < 0f;
+        if (insideOut) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, material, GlSpace.ModelMatrix(toWorld));
+        if (insideOut) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Detail for a round shape from its largest side (2 for a capsule's length) as seen from the eye.</summary>
+    Detail DetailFor(in Matrix4x4 toWorld)
+    {
+        float size = 2f * MathF.Sqrt(MathF.Max(
+            new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(),
+            MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared(),
+                new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared())));
+        float distance = MathF.Max(Vector3.Distance(toWorld.Translation, eye), 0.01f);
+        float pixels = size * pixelsPerUnitAtOneMetre / distance;
+        return pixels < LowDetailBelowPixels ? Detail.Low : pixels < MediumDetailBelowPixels ? Detail.Medium : Detail.High;
+    }
+
+    static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static Color ToRaylib(EngineColor c) =>
+        new(MeshData.ToByte(c.R), MeshData.ToByte(c.G), MeshData.ToByte(c.B), MeshData.ToByte(c.A));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        sky.Dispose();
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,109 @@
+using Revline.Desktop.Cli;
+
+namespace Revline.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    static DesktopOptions Parsed(params string[] args)
+    {
+        CommandLineResult result = CommandLine.Parse(args);
+        var run = Assert.IsType<CommandLineResult.Run>(result);
+        return run.Options;
+    }
+
+    [Fact]
+    public void No_arguments_open_the_default_window()
+    {
+        Assert.Equal(new DesktopOptions(), Parsed());
+        Assert.Equal((1280, 720, WindowMode.Windowed), (Parsed().Width, Parsed().Height, Parsed().WindowMode));
+    }
+
+    // The options record is internal to the program, so rows carry it as an object.
+    public static TheoryData<string[], object> GoodArguments => new()
+    {
+        { new[] { "--data-dir", "/tmp/saves" }, new DesktopOptions { DataDir = "/tmp/saves" } },
+        { new[] { "--data-dir=/tmp/a b" }, new DesktopOptions { DataDir = "/tmp/a b" } },
+        { new[] { "--fullscreen" }, new DesktopOptions { WindowMode = WindowMode.Fullscreen } },
+        { new[] { "--windowed" }, new DesktopOptions { WindowMode = WindowMode.Windowed } },
+        { new[] { "--size", "800x600" }, new DesktopOptions { Width = 800, Height = 600 } },
+        { new[] { "--size=1920X1080" }, new DesktopOptions { Width = 1920, Height = 1080 } },
+        { new[] { "--size", "320x180" }, new DesktopOptions { Width = 320, Height = 180 } },
+        { new[] { "--frames", "90" }, new DesktopOptions { Frames = 90 } },
+        { new[] { "--frames=1" }, new DesktopOptions { Frames = 1 } },
+        { new[] { "--fixed-delta", "0.02" }, new DesktopOptions { FixedDelta = 0.02f } },
+        { new[] { "--fixed-delta", "1e-3" }, new DesktopOptions { FixedDelta = 0.001f } },
+        { new[] { "--screenshot", "out/shot.png" }, new DesktopOptions { Screenshot = "out/shot.png" } },
+        { new[] { "--screenshot", "SHOT.PNG" }, new DesktopOptions { Screenshot = "SHOT.PNG" } },
+        {
+            new[] { "--headless", "--frames", "5", "--fixed-delta", "0.1", "--data-dir", "d" },
+            new DesktopOptions { Headless = true, Frames = 5, FixedDelta = 0.1f, DataDir = "d" }
+        },
+        {
+            new[] { "--frames", "90", "--screenshot", "a.png", "--size", "640x360", "--windowed" },
+            new DesktopOptions { Frames = 90, Screenshot = "a.png", Width = 640, Height = 360 }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodArguments))]
+    public void Good_arguments_give_their_options(string[] args, object expected) =>
+        Assert.Equal((DesktopOptions)expected, Parsed(args));
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option '--level'", "--level", "1:2")]
+    [InlineData("unexpected argument 'extra'", "extra")]
+    [InlineData("unexpected argument '-f'", "-f")]
+    [InlineData("unexpected argument '5'", "--headless", "5")]
+    [InlineData("--frames needs a value (N)", "--frames")]
+    [InlineData("--frames needs a value (N)", "--frames", "--headless")]
+    [InlineData("--frames needs a value (N)", "--frames=")]
+    [InlineData("--data-dir needs a value (DIR)", "--data-dir", "")]
+    [InlineData("--frames: '0' is not a whole number of 1 or more", "--frames", "0")]
+    [InlineData("--frames: '-3' is not a whole number of 1 or more", "--frames", "-3")]
+    [InlineData("--frames: '1.5' is not a whole number of 1 or more", "--frames", "1.5")]
+    [InlineData("--frames: 'abc' is not a whole number of 1 or more", "--frames", "abc")]
+    [InlineData("--frames: '99999999999' is not a whole number of 1 or more", "--frames", "99999999999")]
+    [InlineData("--fixed-delta: '0' is not a number of seconds above 0", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta: '-0.5' is not a number of seconds above 0", "--fixed-delta", "-0.5")]
+    [InlineData("--fixed-delta: 'NaN' is not a number of seconds above 0", "--fixed-delta", "NaN")]
+    [InlineData("--fixed-delta: 'Infinity' is not a number of seconds above 0", "--fixed-delta", "Infinity")]
+    [InlineData("--fixed-delta: '0,02' is not a number of seconds above 0", "--fixed-delta", "0,02")]
+    [InlineData("--size: '800' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800")]
+    [InlineData("--size: '800x' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x")]
+    [InlineData("--size: '800x600x2' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x600x2")]
+    [InlineData("--size: '-800x600' is not WIDTHxHEIGHT, such as 1280x720", "--size", "-800x600")]
+    [InlineData("--size: 100x100 is outside 320x180 to 16384x16384", "--size", "100x100")]
+    [InlineData("--size: 20000x600 is outside 320x180 to 16384x16384", "--size", "20000x600")]
+    [InlineData("--screenshot: 'shot.bmp' must name a .png file", "--screenshot", "shot.bmp")]
+    [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--windowed and --fullscreen cannot be combined", "--windowed", "--fullscreen")]
+    [InlineData("--size sets a window's size and cannot be combined with --fullscreen", "--fullscreen", "--size", "800x600")]
+    [InlineData("--headless opens no window, so --screenshot cannot be combined with it", "--headless", "--screenshot", "a.png")]
+    [InlineData("--headless opens no window, so --fullscreen cannot be combined with it", "--fullscreen", "--headless")]
+    [InlineData("--headless opens no window, so --size cannot be combined with it", "--headless", "--size", "800x600")]
+    public void Mistakes_give_one_line_that_names_them(string message, params string[] args)
+    {
+        var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
+        Assert.Equal($"{message} (see --help)", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--bogus", "--help")]
+    [InlineData("--frames", "0", "--help")]
+    public void Help_wins_over_everything_else(params string[] args) =>
+        Assert.IsType<CommandLineResult.Help>(CommandLine.Parse(args));
+
+    [Fact]
+    public void The_usage_text_lists_every_flag()
+    {
+        string usage = CommandLine.Usage;
+        foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
+                     "--fixed-delta S", "--screenshot FILE", "--headless", "--help" })
+            Assert.Contains(flag, usage);
+    }
+}

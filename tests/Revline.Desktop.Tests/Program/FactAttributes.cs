@@ -1,0 +1,20 @@
+namespace Revline.Desktop.Tests.Program;
+
+/// <summary>A test that opens a real window: skipped on Linux when no X display is set (CI runs one under Xvfb).</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
+    }
+}
+
+/// <summary>A test of Linux behaviour (no display server is a Linux situation).</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only: elsewhere a desktop is always there";
+    }
+}

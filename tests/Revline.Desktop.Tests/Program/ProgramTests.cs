@@ -1,0 +1,63 @@
+namespace Revline.Desktop.Tests.Program;
+
+/// <summary>The real program's exit statuses and messages, without a window.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void A_mistake_on_the_command_line_exits_with_status_2_and_one_line(params string[] args)
+    {
+        RevlineProcess.Result result = RevlineProcess.Run(args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Single(result.ErrorLines);
+        Assert.StartsWith("revline: ", result.ErrorLines[0]);
+        Assert.Empty(result.StandardOutput);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_status_0()
+    {
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--help" });
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("Usage: revline", result.StandardOutput);
+        Assert.Contains("--fixed-delta S", result.StandardOutput);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_logs_to_the_data_folder()
+    {
+        string data = folder.File("data");
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--headless", "--frames", "120", "--fixed-delta", "0.02", "--data-dir", data });
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        string log = File.ReadAllText(Path.Combine(data, "revline.log"));
+        Assert.Contains($"data folder {data}", log);
+        Assert.Contains("120 frames, median frame", log);
+        Assert.DoesNotContain("[error]", log);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_window_fails_with_status_1_and_says_why()
+    {
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--frames", "1", "--data-dir", folder.File("data") }, noDisplay);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Cannot open a window", result.StandardError);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_fails_with_status_1()
+    {
+        string blocker = folder.File("a-file");
+        File.WriteAllText(blocker, "not a folder");
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(blocker, "data") });
+        Assert.Equal(1, result.ExitCode);
+        Assert.Single(result.ErrorLines);
+        Assert.StartsWith("revline: cannot use the data folder", result.ErrorLines[0]);
+    }
+}

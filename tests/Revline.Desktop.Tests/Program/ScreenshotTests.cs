@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Revline.Game.Content;
+using Xunit.Abstractions;
+
+namespace Revline.Desktop.Tests.Program;
+
+/// <summary>Starts the real game in a window, lets it run, and checks the picture it leaves.</summary>
+public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [DisplayFact]
+    public void After_90_frames_the_screenshot_shows_the_scene_with_the_right_marker_on_the_right()
+    {
+        string shot = folder.File("shot.png");
+        RevlineProcess.Result result = RevlineProcess.Run(new[]
+        {
+            "--frames", "90", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
+        });
+        output.WriteLine(result.StandardError);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+
+        Picture picture = Picture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+
+        // Not blank: many colours and real contrast.
+        int colours = picture.DistinctColours();
+        double spread = picture.BrightnessSpread();
+        output.WriteLine($"{colours} distinct colours, brightness spread {spread:F1}");
+        Assert.True(colours > 500, $"only {colours} distinct colours");
+        Assert.True(spread > 20, $"brightness spread only {spread:F1}");
+
+        // The unlit sign at the camera's right (+X) shows in the right half, and only there.
+        Color marker = Desktop.Rendering.SceneRenderer.ToRaylib(DemoScene.RightMarkerColor);
+        (int left, int right) = picture.CountNear(marker, tolerance: 30);
+        output.WriteLine($"marker pixels: {left} left, {right} right");
+        Assert.True(right > 2000, $"only {right} marker pixels in the right half");
+        Assert.Equal(0, left);
+    }
+
+    /// <summary>A decoded PNG's pixels.</summary>
+    sealed class Picture
+    {
+        Color[] pixels = Array.Empty<Color>();
+
+        public int Width { get; private init; }
+        public int Height { get; private init; }
+
+        public static unsafe Picture Load(string path)
+        {
+            Image image = Raylib.LoadImage(path);
+            Assert.True(image.Width > 0, $"{path} could not be read");
+            try
+            {
+                Color* colors = Raylib.LoadImageColors(image);
+                var picture = new Picture { Width = image.Width, Height = image.Height };
+                picture.pixels = new ReadOnlySpan<Color>(colors, image.Width * image.Height).ToArray();
+                Raylib.UnloadImageColors(colors);
+                return picture;
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+
+        public int DistinctColours() => pixels.Select(p => (p.R << 16) | (p.G << 8) | p.B).Distinct().Count();
+
+        public double BrightnessSpread()
+        {
+            double[] brightness = pixels.Select(p => (p.R + p.G + p.B) / 3.0).ToArray();
+            double mean = brightness.Average();
+            return Math.Sqrt(brightness.Average(b => (b - mean) * (b - mean)));
+        }
+
+        /// <summary>Pixels within a tolerance of a colour, counted in the left and the right half.</summary>
+        public (int Left, int Right) CountNear(Color target, int tolerance)
+        {
+            int left = 0, right = 0;
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                Color p = pixels[i];
+                if (Math.Abs(p.R - target.R) > tolerance || Math.Abs(p.G - target.G) > tolerance || Math.Abs(p.B - target.B) > tolerance) continue;
+                if (i % Width < Width / 2) left++;
+                else right++;
+            }
+            return (left, right);
+        }
+    }
+}
