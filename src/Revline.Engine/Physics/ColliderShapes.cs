@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -25,9 +26,35 @@ internal sealed class MeshTriangleShape : TriangleShape
     {
         ref readonly TriangleMesh.Triangle t = ref Mesh.Indices[Index];
         ReadOnlySpan<JVector> v = Mesh.Vertices;
-        var triangle = new JTriangle(v[t.IndexA], v[t.IndexB], v[t.IndexC]);
-        if (!triangle.RayIntersect(origin, direction, JTriangle.CullMode.None, out normal, out lambda)) return false;
-        if (JVector.Dot(normal, direction) > 0f) normal = -normal;
+        return RayTriangle(origin.ToV(), direction.ToV(), v[t.IndexA].ToV(), v[t.IndexB].ToV(), v[t.IndexC].ToV(), out normal, out lambda);
+    }
+
+    /// <summary>
+    /// Möller–Trumbore, both faces, with edges counted as inside (a hair of tolerance), so a ray
+    /// along the shared edge of two triangles still hits one of them.
+    /// </summary>
+    internal static bool RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, out JVector normal, out float lambda)
+    {
+        const float edgeTolerance = 1e-5f;
+        normal = JVector.Zero;
+        lambda = 0f;
+        Vector3 e1 = b - a, e2 = c - a;
+        Vector3 p = Vector3.Cross(direction, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        Vector3 s = origin - a;
+        float u = Vector3.Dot(s, p) * inv;
+        if (u < -edgeTolerance || u > 1f + edgeTolerance) return false;
+        Vector3 q = Vector3.Cross(s, e1);
+        float w = Vector3.Dot(direction, q) * inv;
+        if (w < -edgeTolerance || u + w > 1f + edgeTolerance) return false;
+        float distance = Vector3.Dot(e2, q) * inv;
+        if (distance < 0f) return false;
+        Vector3 n = Vector3.Normalize(Vector3.Cross(e1, e2));
+        if (Vector3.Dot(n, direction) > 0f) n = -n;
+        normal = n.ToJ();
+        lambda = distance;
         return true;
     }
 

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Physics;
+using static Revline.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Revline.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    /// <summary>Records every contact call its object gets.</summary>
+    sealed class ContactLog : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public readonly List<Collision> Collisions = new();
+        public bool DestroyOtherTrigger;
+        public bool DestroyOwnCollider;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Calls.Add("enter " + other.Tag);
+            if (DestroyOtherTrigger) Destroy(other);
+            if (DestroyOwnCollider) Destroy(GetComponent<Collider>()!);
+        }
+
+        protected internal override void OnTriggerExit(Collider other) => Calls.Add("exit " + other.Tag);
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Calls.Add("hit " + collision.GameObject.Tag);
+            Collisions.Add(collision);
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) => Calls.Add("left " + collision.GameObject.Tag);
+    }
+
+    static GameObject Trigger(GameHost host, Vector3 position, Vector3 size, string tag)
+    {
+        GameObject t = host.CreateObject(tag);
+        t.Tag = tag;
+        t.Transform.Position = position;
+        BoxCollider box = t.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return t;
+    }
+
+    [Fact]
+    public void ATriggerEnteredOnceRaisesOneEnterOnBothSides()
+    {
+        GameHost host = Host();
+        Ground(host);
+        GameObject coin = Trigger(host, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), "coin");
+        ContactLog coinLog = coin.AddComponent<ContactLog>();
+        Rigidbody box = Box(host, new Vector3(0f, 4f, 0f), Vector3.One);
+        box.GameObject.Tag = "Player";
+        ContactLog log = box.GameObject.AddComponent<ContactLog>();
+        RunSeconds(host, 4f); // falls in, comes to rest inside it, falls asleep there
+        Assert.Equal(new[] { "enter coin" }, log.Calls.Where(c => c.StartsWith("enter")));
+        Assert.Equal(new[] { "enter Player" }, coinLog.Calls);
+        Assert.True(box.IsSleeping);
+        box.AddForce(new Vector3(0f, 0f, 40f), ForceMode.VelocityChange); // wakes it: still inside, no new enter
+        Run(host, 1);
+        Assert.Single(log.Calls, c => c.StartsWith("enter coin"));
+        RunSeconds(host, 1f);
+        Assert.Contains("exit coin", log.Calls);
+    }
+
+    [Fact]
+    public void ACollisionWithATaggedObjectRaisesOneEnterWithThatTag()
+    {
+        GameHost host = Host();
+        Ground(host);
+        GameObject hurdle = host.CreateObject("Hurdle");
+        hurdle.Tag = "Hurdle";
+        hurdle.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        hurdle.AddComponent<BoxCollider>();
+        Rigidbody box = Box(host, new Vector3(0f, 3f, 0f), Vector3.One);
+        ContactLog log = box.GameObject.AddComponent<ContactLog>();
+        RunSeconds(host, 3f); // lands on the hurdle and rests there
+        Assert.Equal(new[] { "hit Hurdle" }, log.Calls);
+        Collision hit = log.Collisions[0];
+        Assert.Same(hurdle, hit.GameObject);
+        Assert.Null(hit.Rigidbody);
+        Assert.True(hit.RelativeVelocity.Y < -3f, $"impact speed {hit.RelativeVelocity}");
+        Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} should point from the hurdle to the box");
+    }
+
+    [Fact]
+    public void CollisionsReachTheBodyObjectFromAColliderOnAChild()
+    {
+        GameHost host = Host();
+        Ground(host, tag: "street");
+        GameObject bike = host.CreateObject("Bike");
+        bike.Transform.Position = new Vector3(0f, 2f, 0f);
+        Rigidbody rb = bike.AddComponent<Rigidbody>();
+        ContactLog rootLog = bike.AddComponent<ContactLog>();
+        GameObject part = host.CreateObject("Frame", bike.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        part.AddComponent<BoxCollider>();
+        ContactLog partLog = part.AddComponent<ContactLog>();
+        RunSeconds(host, 2f);
+        Assert.Equal(new[] { "hit street" }, rootLog.Calls);
+        Assert.Equal(new[] { "hit street" }, partLog.Calls);
+        Assert.Same(rb, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.InRange(rb.Position.Y, -0.02f, 0.02f); // the child's box rests on the ground
+    }
+
+    [Fact]
+    public void ATriggerDestroyedInItsOwnCallbackRaisesNothingMore()
+    {
+        GameHost host = Host();
+        host.Physics.Gravity = Vector3.Zero;
+        GameObject swap = Trigger(host, Vector3.Zero, new Vector3(4f, 4f, 4f), "Bike1Trigger");
+        // Two bodies overlap it in the same step; the first one told destroys the trigger collider.
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < 2; i++)
+        {
+            Rigidbody rb = Box(host, new Vector3(i * 1.5f - 0.75f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            ContactLog log = rb.GameObject.AddComponent<ContactLog>();
+            log.DestroyOtherTrigger = true;
+            logs.Add(log);
+        }
+        Run(host, 5);
+        Assert.Equal(1, logs.Sum(l => l.Calls.Count));
+        Assert.True(swap.GetComponent<BoxCollider>() == null);
+    }
+
+    [Fact]
+    public void ATriggerThatDisablesItselfRaisesNoFurtherEnters()
+    {
+        GameHost host = Host();
+        host.Physics.Gravity = Vector3.Zero;
+        GameObject checkpoint = Trigger(host, Vector3.Zero, new Vector3(4f, 4f, 4f), "Checkpoint");
+        ContactLog own = checkpoint.AddComponent<ContactLog>();
+        own.DestroyOwnCollider = true;
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < 3; i++)
+            logs.Add(Box(host, new Vector3(i - 1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f)).GameObject.AddComponent<ContactLog>());
+        Run(host, 5);
+        Assert.Single(own.Calls);
+        Assert.Equal(0, logs.Sum(l => l.Calls.Count)); // the trigger's side ran first and removed it
+    }
+
+    [Fact]
+    public void ATriggerIsNotSolid()
+    {
+        GameHost host = Host();
+        Ground(host);
+        Trigger(host, new Vector3(0f, 2f, 0f), new Vector3(3f, 0.5f, 3f), "water");
+        Rigidbody box = Box(host, new Vector3(0f, 4f, 0f), Vector3.One);
+        RunSeconds(host, 2f);
+        Assert.InRange(box.Position.Y, 0.47f, 0.51f);
+    }
+
+    [Fact]
+    public void ContactsAreDeliveredInTheSameOrderEveryRun()
+    {
+        static string Run1()
+        {
+            GameHost host = Host();
+            Ground(host, tag: "street");
+            var all = new List<string>();
+            var logs = new List<ContactLog>();
+            for (int i = 0; i < 6; i++)
+            {
+                Rigidbody rb = Box(host, new Vector3(i * 2f, 1f + 0.3f * (i % 2), 0f), Vector3.One, name: "b" + i);
+                logs.Add(rb.GameObject.AddComponent<ContactLog>());
+            }
+            RunSeconds(host, 1f);
+            return string.Join(",", logs.Select((l, i) => i + ":" + string.Join("|", l.Calls)));
+        }
+        Assert.Equal(Run1(), Run1());
+    }
+}

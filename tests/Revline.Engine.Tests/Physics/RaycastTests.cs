@@ -1,0 +1,121 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Physics;
+using static Revline.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Revline.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    static GameObject Wall(GameHost host, float z, int layer, bool trigger = false)
+    {
+        GameObject wall = host.CreateObject("Wall" + layer);
+        wall.Layer = layer;
+        wall.Transform.Position = new Vector3(0f, 0f, z);
+        BoxCollider box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 4f, 1f);
+        box.IsTrigger = trigger;
+        return wall;
+    }
+
+    [Theory]
+    [InlineData(LayerMask.All, "Wall3", 4.5f)]
+    [InlineData(1 << 5, "Wall5", 9.5f)]
+    [InlineData(1 << 3, "Wall3", 4.5f)]
+    [InlineData(1 << 7, null, 0f)]
+    [InlineData(0, null, 0f)]
+    public void ARayHitsTheFirstColliderOnItsMask(int mask, string? expected, float distance)
+    {
+        GameHost host = Host();
+        Wall(host, 5f, 3);
+        Wall(host, 10f, 5);
+        Run(host, 1);
+        bool hit = host.Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 2f), out RaycastHit h, 100f, mask);
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, h.Collider!.GameObject.Name);
+        Assert.Equal(distance, h.Distance, 3);
+        Assert.Equal(distance, h.Point.Z, 3);
+        Assert.Equal(-1f, h.Normal.Z, 3);
+        Assert.Same(h.Collider.Transform, h.Transform);
+    }
+
+    [Fact]
+    public void ARayStopsAtItsLengthAndPassesOverWhatItStartsIn()
+    {
+        GameHost host = Host();
+        Wall(host, 5f, 0);
+        Rigidbody own = Box(host, Vector3.Zero, Vector3.One);
+        own.IsKinematic = true;
+        Run(host, 1);
+        Assert.False(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4f));
+        Assert.True(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 5f));
+        Assert.Equal("Wall0", h.Collider!.GameObject.Name);
+        Assert.Same(own.Transform, own.GetComponent<BoxCollider>()!.AttachedRigidbody!.Transform);
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true)]
+    [InlineData(QueryTriggerInteraction.Collide, true)]
+    [InlineData(QueryTriggerInteraction.Ignore, false)]
+    public void RaysSeeTriggersUnlessTold(QueryTriggerInteraction mode, bool hitsTrigger)
+    {
+        GameHost host = Host();
+        Wall(host, 5f, 0, trigger: true);
+        Wall(host, 10f, 1);
+        Run(host, 1);
+        Assert.True(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 50f, LayerMask.All, mode));
+        Assert.Equal(hitsTrigger ? "Wall0" : "Wall1", h.Collider!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MeshGroundIsSolidAndHitWhicheverWayItIsWound(bool clockwise)
+    {
+        GameHost host = Host();
+        MeshGround(host, clockwise);
+        Rigidbody box = Box(host, new Vector3(3f, 2f, 2f), Vector3.One);
+        RunSeconds(host, 2f);
+        Assert.InRange(box.Position.Y, 0.47f, 0.51f);
+        Assert.True(host.Physics.Raycast(new Vector3(-7f, 5f, 3f), -Vector3.UnitY, out RaycastHit down));
+        Assert.Equal(5f, down.Distance, 3);
+        Assert.Equal(1f, down.Normal.Y, 3);
+        Assert.True(host.Physics.Raycast(new Vector3(-7f, -5f, 3f), Vector3.UnitY, out RaycastHit up));
+        Assert.Equal(-1f, up.Normal.Y, 3);
+    }
+
+    [Fact]
+    public void ARayAllocatesNothing()
+    {
+        GameHost host = Host();
+        MeshGround(host, false);
+        Wall(host, 5f, 2);
+        Run(host, 1);
+        int Cast()
+        {
+            int hits = 0;
+            for (int i = 0; i < 1000; i++)
+                if (host.Physics.Raycast(new Vector3(i % 20 - 10f, 5f, 0f), -Vector3.UnitY, out _, 10f, 1 << 0)) hits++;
+            return hits;
+        }
+        Cast();
+        Cast(); // warm: the first calls compile
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(1000, Cast()); // a ray along the edge two triangles share hits too
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void MovedStaticCollidersAreFoundWhereTheyAre()
+    {
+        GameHost host = Host();
+        GameObject wall = Wall(host, 5f, 0);
+        Run(host, 1);
+        wall.Transform.Position = new Vector3(0f, 0f, 20f);
+        Run(host, 1);
+        Assert.True(host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal(19.5f, h.Distance, 3);
+        Assert.InRange(wall.GetComponent<BoxCollider>()!.Bounds.Center.Z, 19.99f, 20.01f);
+    }
+}
