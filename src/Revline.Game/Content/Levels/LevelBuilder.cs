@@ -1,0 +1,60 @@
+using Revline.Engine.Core;
+using Revline.Engine.Rendering;
+using Revline.Game.Level;
+
+namespace Revline.Game.Content.Levels;
+
+/// <summary>
+/// Turns a layout into an inactive template object, ready for the level manager to copy: the
+/// level's look merged into a few large meshes, its solid parts as static colliders, and its
+/// tagged objects (coins, checkpoints, the flag, water, hurdles, swap gates, the starting point)
+/// as objects of their own. The template's position is the world origin, so a copy lands where
+/// the layout put it.
+/// </summary>
+public static class LevelBuilder
+{
+    public static GameObject Build(GameHost host, LevelLayout layout, Transform? parent = null)
+    {
+        GameObject root = host.CreateObject($"Level {layout.Name}", parent);
+        // Inactive from the first moment: nothing below it runs or collides until it is copied.
+        root.SetActive(false);
+        Transform t = root.Transform;
+
+        var look = new MeshBuilder($"level {layout.Name}");
+        var solid = new StaticColliders();
+        foreach (GroundSpec g in layout.Ground) TrackGeometry.Ground(g, look, solid);
+        foreach (RoadSpec r in layout.Roads) TrackGeometry.Road(r, look, solid);
+        foreach (RampSpec r in layout.Ramps) TrackGeometry.Ramp(r, look, solid);
+        foreach (BoxSpec b in layout.Boxes) TrackGeometry.Box(b, look, solid);
+        foreach (PlatformSpec p in layout.Platforms) TrackGeometry.Platform(p, look, solid);
+        foreach (BridgeSpec b in layout.Bridges) TrackGeometry.Bridge(b, look, solid);
+        foreach (ScenerySpec s in layout.Scenery) SceneryGeometry.Add(s, look);
+
+        LevelMarkers.StartingPoint(host, t, layout.StartingPoint, look);
+        GameObject coins = host.CreateObject("Coins", t);
+        foreach (var position in layout.Coins) LevelMarkers.Coin(host, coins.Transform, position);
+        GameObject gates = host.CreateObject("Gates", t);
+        for (int i = 0; i < layout.Checkpoints.Count; i++) LevelMarkers.Checkpoint(host, gates.Transform, layout.Checkpoints[i], i, look);
+        LevelMarkers.Flag(host, gates.Transform, layout.Flag, look);
+        GameObject hazards = host.CreateObject("Hazards", t);
+        for (int i = 0; i < layout.Water.Count; i++) LevelMarkers.Water(host, hazards.Transform, layout.Water[i], i, look);
+        for (int i = 0; i < layout.Hurdles.Count; i++) LevelMarkers.Hurdle(host, hazards.Transform, layout.Hurdles[i], i, look);
+        GameObject zones = host.CreateObject("Zones", t);
+        for (int i = 0; i < layout.SwapTriggers.Count; i++) LevelMarkers.SwapGate(host, zones.Transform, layout.SwapTriggers[i], i);
+        for (int i = 0; i < layout.ParkingLots.Count; i++) LevelMarkers.ParkingLot(host, zones.Transform, layout.ParkingLots[i], i, look);
+
+        GameObject scenery = host.CreateObject("Look", t);
+        foreach (Mesh mesh in look.Finish())
+        {
+            GameObject part = host.CreateObject(mesh.Name, scenery.Transform);
+            part.AddComponent<MeshRenderer>().Mesh = mesh;
+        }
+        solid.Build(host, host.CreateObject("Colliders", t).Transform);
+
+        GameObject route = host.CreateObject(LevelRoute.ObjectName, t);
+        LevelRoute path = route.AddComponent<LevelRoute>();
+        path.points = layout.Waypoints.Select(w => w.Position).ToArray();
+        path.speedLimits = layout.Waypoints.Select(w => w.Speed ?? 0f).ToArray();
+        return root;
+    }
+}
