@@ -102,8 +102,10 @@ public class RaycastTests
         Cast();
         Cast(); // warm: the first calls compile
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(1000, Cast()); // a ray along the edge two triangles share hits too
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int hits = Cast();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1000, hits); // a ray along the edge two triangles share hits too
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
