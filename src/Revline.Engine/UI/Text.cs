@@ -46,9 +46,9 @@ public sealed class Text : Graphic
     public Vector2 ShadowOffset = new(2f, -2f);
 }
 
-internal static class TextAnchorExtensions
+public static class TextAnchorExtensions
 {
-    /// <summary>The anchor as fractions of a box, x from the left and y from the top.</summary>
+    /// <summary>The anchor as fractions of a box, x from the left and y from the top (0, 0.5 or 1).</summary>
     public static Vector2 Fractions(this TextAnchor anchor)
     {
         int i = (int)anchor;

@@ -21,7 +21,7 @@ public sealed partial class UISystem
         {
             layoutPath.Add(t);
             Canvas? c = t.GameObject.GetComponent<Canvas>();
-            if (c != null && c.IsActiveAndEnabled && !IsInsideAnotherCanvas(c)) { root = c; break; }
+            if (c != null && IsLive(c) && !IsInsideAnotherCanvas(c)) { root = c; break; }
         }
         if (root == null)
         {
@@ -102,7 +102,8 @@ public sealed partial class UISystem
             switch (components[i])
             {
                 case RectTransform r: rect = r; break;
-                case HorizontalLayoutGroup g when g.IsActiveAndEnabled: group = g; break;
+                // Enabled rather than live: a builder may lay out before OnEnable has run.
+                case HorizontalLayoutGroup g when g.Enabled && !g.IsDestroyed: group = g; break;
             }
         }
         if (rect == null) return null;

@@ -190,7 +190,7 @@ public sealed partial class UISystem
         {
             Button? b = t.GameObject.GetComponent<Button>();
             if (b != null && b.IsActiveAndEnabled) return b;
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled && !IsInsideAnotherCanvas(c)) break;
+            if (t.GameObject.GetComponent<Canvas>() is { } c && IsLive(c) && !IsInsideAnotherCanvas(c)) break;
         }
         return null;
     }

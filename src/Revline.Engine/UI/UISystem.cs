@@ -118,12 +118,18 @@ public sealed partial class UISystem
     static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.EnableSerial > b.EnableSerial;
 
+    /// <summary>
+    /// Enabled on an active object. Unlike IsActiveAndEnabled this holds while a scene is still
+    /// being built, so a builder can force a layout before the canvas's OnEnable has run.
+    /// </summary>
+    static bool IsLive(Canvas canvas) => canvas.Enabled && !canvas.IsDestroyed && canvas.GameObject.ActiveInHierarchy;
+
     static bool IsInsideAnotherCanvas(Canvas canvas)
     {
         for (Transform? t = canvas.Transform.Parent; t != null; t = t.Parent)
         {
             Canvas? outer = t.GameObject.GetComponent<Canvas>();
-            if (outer != null && outer.IsActiveAndEnabled) return true;
+            if (outer != null && IsLive(outer)) return true;
         }
         return false;
     }

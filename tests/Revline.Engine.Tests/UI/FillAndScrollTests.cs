@@ -157,6 +157,33 @@ public class ScrollTests
     }
 
     [Fact]
+    public void ScrollTo_works_in_a_scene_builder_before_the_canvas_is_enabled()
+    {
+        var host = new Revline.Engine.Core.GameHost { ThrowComponentExceptions = true };
+        ScrollRect scroll;
+        RectTransform target;
+        using (host.DeferCreation())
+        {
+            Canvas canvas = host.CreateCanvas("Menu");
+            RectTransform view = canvas.CreateRect("view");
+            view.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 150f));
+            scroll = view.AddHorizontalScroll(spacing: 20f);
+            target = null!;
+            for (int i = 0; i < 10; i++)
+            {
+                RectTransform b = scroll.Content!.CreateRect(i.ToString());
+                b.SizeDelta = new Vector2(100f, 100f);
+                if (i == 5) target = b;
+            }
+            scroll.ScrollTo(target);
+        }
+        Assert.Equal(-350f, scroll.Content!.AnchoredPosition.X);
+        host.UI.Update(1280, 720);
+        Assert.Equal(-350f, scroll.Content.AnchoredPosition.X);
+        Assert.Equal(640f, target.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Buttons_clipped_out_of_the_view_are_not_hit()
     {
         var (f, _, buttons) = LevelRow();

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Revline.Desktop.UI;
+
+/// <summary>
+/// The UI's font, DejaVu Sans regular and bold, rasterised on demand at a ladder of sizes: a text
+/// is drawn from the smallest size at least as large as it appears on screen (physical pixels), so
+/// it is only ever scaled down a little and stays sharp at any window size. The glyphs cover
+/// ASCII, Latin-1, Latin Extended-A and the typographic marks the game writes (× … • € – — ’ “ ”
+/// arrows ★ ✓). Without the font files it falls back to raylib's built-in font.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    static readonly int[] Sizes = { 16, 22, 30, 42, 58, 80, 112, 160 };
+    const int MapSize = 0x2800;
+
+    static readonly string[] RegularPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/Library/Fonts/DejaVuSans.ttf",
+        "C:/Windows/Fonts/DejaVuSans.ttf",
+    };
+
+    readonly string? regularPath;
+    readonly string? boldPath;
+    readonly int[] codepoints = BuildCodepoints();
+    readonly Face?[] regular = new Face?[Sizes.Length];
+    readonly Face?[] bold = new Face?[Sizes.Length];
+    Face? fallback;
+
+    public UiFonts()
+    {
+        regularPath = Locate(RegularPaths, "DejaVu Sans");
+        string? boldGuess = regularPath?.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
+        boldPath = boldGuess != null && File.Exists(boldGuess) ? boldGuess : Locate(Array.Empty<string>(), "DejaVu Sans:style=Bold") ?? regularPath;
+    }
+
+    /// <summary>The font file in use; null when only the built-in font is there.</summary>
+    public string? RegularPath => regularPath;
+
+    /// <summary>A face fit to draw at this many physical pixels.</summary>
+    public Face Get(bool isBold, float pixelSize)
+    {
+        string? path = isBold ? boldPath : regularPath;
+        if (path == null) return fallback ??= new Face(Raylib.GetFontDefault(), owned: false);
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        Face?[] faces = isBold ? bold : regular;
+        return faces[i] ??= Load(path, Sizes[i]);
+    }
+
+    Face Load(string path, int size)
+    {
+        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0) return fallback ??= new Face(Raylib.GetFontDefault(), owned: false);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Face(font, owned: true);
+    }
+
+    static string? Locate(string[] candidates, string pattern)
+    {
+        foreach (string c in candidates)
+            if (File.Exists(c)) return c;
+        try
+        {
+            using var fc = Process.Start(new ProcessStartInfo("fc-match", $"-f %{{file}} \"{pattern}\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (fc == null) return null;
+            string file = fc.StandardOutput.ReadToEnd().Trim();
+            fc.WaitForExit(2000);
+            // fc-match answers with its best guess even when DejaVu is missing; take only DejaVu.
+            return file.Contains("DejaVu", StringComparison.OrdinalIgnoreCase) && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c < 0x180; c++) list.Add(c); // Latin-1 (× included) and Latin Extended-A
+        list.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x2605, 0x2606, 0x2713,
+        });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (Face? f in regular) f?.Dispose();
+        foreach (Face? f in bold) f?.Dispose();
+        Array.Clear(regular);
+        Array.Clear(bold);
+    }
+
+    /// <summary>One loaded font at one size, with a direct codepoint-to-glyph table.</summary>
+    internal sealed class Face : IDisposable
+    {
+        readonly short[] glyphOf = new short[MapSize];
+        readonly bool owned;
+        readonly int question;
+
+        public Face(Font font, bool owned)
+        {
+            Font = font;
+            this.owned = owned;
+            Array.Fill(glyphOf, (short)-1);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int cp = font.Glyphs[i].Value;
+                if ((uint)cp < MapSize) glyphOf[cp] = (short)i;
+            }
+            question = Math.Max(0, (int)glyphOf['?']);
+        }
+
+        public Font Font { get; }
+
+        public int BaseSize => Font.BaseSize;
+
+        /// <summary>The glyph index of a codepoint; "?" for one the font lacks.</summary>
+        public int Glyph(int codepoint)
+        {
+            if ((uint)codepoint < MapSize)
+            {
+                int g = glyphOf[codepoint];
+                if (g >= 0) return g;
+            }
+            return question;
+        }
+
+        /// <summary>Horizontal advance of a glyph at a font size.</summary>
+        public float Advance(int glyph, float fontSize)
+        {
+            GlyphInfo info = Font.Glyphs[glyph];
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
+            return advance * fontSize / Font.BaseSize;
+        }
+
+        public void Dispose()
+        {
+            if (owned) Raylib.UnloadFont(Font);
+        }
+    }
+}

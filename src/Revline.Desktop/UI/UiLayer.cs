@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Revline.Engine.Core;
+
+namespace Revline.Desktop.UI;
+
+/// <summary>
+/// The desktop's side of the UI, in the order the main loop calls it: <see cref="FeedInput"/>
+/// before the game frame (pointer events reach the components in that frame), <see cref="Update"/>
+/// after it (layout and draw list of what the scripts just set), <see cref="Draw"/> after the 3D
+/// pass. Keeps the cost of the last two for the log.
+/// </summary>
+internal sealed class UiLayer : IDisposable
+{
+    const int Samples = 1024;
+
+    readonly UiRenderer renderer = new();
+    readonly UiPointerFeed pointers = new();
+    readonly long[] updateTicks = new long[Samples];
+    readonly long[] drawTicks = new long[Samples];
+    long firstDrawTicks;
+    int frames;
+
+    public UiRenderer Renderer => renderer;
+
+    public void FeedInput(GameHost host) => pointers.Feed(host.UI);
+
+    public void Update(GameHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        host.UI.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        updateTicks[frames % Samples] = Stopwatch.GetTimestamp() - start;
+    }
+
+    public void Draw(GameHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer.Draw(host.UI.DrawList);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        // The first frame loads fonts and uploads textures: keep it apart from the steady cost.
+        if (frames == 0) firstDrawTicks = ticks;
+        drawTicks[frames % Samples] = ticks;
+        frames++;
+    }
+
+    /// <summary>Median UI cost per frame (CPU side) after the first, for the log.</summary>
+    public string CostSummary()
+    {
+        int n = Math.Min(frames, Samples);
+        if (n < 2) return "UI: too few frames to time";
+        double us = 1e6 / Stopwatch.Frequency;
+        return $"UI per frame (median of {n - 1}): update {Median(updateTicks, n) * us:F0} µs, draw {Median(drawTicks, n) * us:F0} µs; " +
+               $"first frame draw {firstDrawTicks * us / 1000:F0} ms; {renderer.TextureCount} textures; font {renderer.FontPath ?? "built-in"}";
+    }
+
+    static double Median(long[] samples, int n)
+    {
+        long[] sorted = samples[1..n];
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    public void Dispose() => renderer.Dispose();
+}

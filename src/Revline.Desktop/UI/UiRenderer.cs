@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using Revline.Engine.UI;
+using EngineColor = Revline.Engine.Maths.Color;
+
+namespace Revline.Desktop.UI;
+
+/// <summary>
+/// Draws the UI's draw list over the 3D view with raylib's 2D batch: textured quads through their
+/// four corners (so rotation and scale come for free), nine-slice quads for sliced sprites,
+/// fans for radial fills, and glyphs for texts; scissor rectangles for scroll views. Reads the
+/// list only.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    readonly UiTextures textures = new();
+    readonly UiFonts fonts = new();
+    readonly UiTextDrawer text;
+    bool scissorOn;
+    UIRect scissor;
+
+    public UiRenderer() => text = new UiTextDrawer(fonts);
+
+    /// <summary>The font file found (null: raylib's built-in font).</summary>
+    public string? FontPath => fonts.RegularPath;
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Draws the list; call inside BeginDrawing, after the 3D pass.</summary>
+    public void Draw(ReadOnlySpan<UIDrawItem> items)
+    {
+        textures.BeginFrame();
+        text.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        // Mirrored quads (a negative scale) must still show.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly UIDrawItem item = ref items[i];
+            SetClip(item.Clipped, item.Clip);
+            if (item.Kind == UIDrawKind.Text) text.Draw(item);
+            else DrawImage(item);
+        }
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    void DrawImage(in UIDrawItem item)
+    {
+        if (item.Color.A <= 0f) return;
+        uint textureId;
+        Sprite? sprite = item.Sprite;
+        if (sprite != null) textureId = textures.Get(sprite).Id;
+        else textureId = Rlgl.GetTextureIdDefault();
+        Color color = ToRaylib(item.Color);
+
+        bool sliced = sprite != null && !sprite.Border.IsNone;
+        if (item.ImageType == ImageType.Filled)
+        {
+            Span<Vector2> fan = stackalloc Vector2[FillGeometry.MaxPoints];
+            int n = FillGeometry.Polygon(item.FillMethod, item.FillOrigin, item.FillAmount, item.FillClockwise, fan);
+            if (n == 0) return;
+            if (item.FillMethod == FillMethod.Radial360) DrawFan(item, textureId, color, fan[..n]);
+            // A bar of nine-slice art shrinks as a whole, keeping its rounded ends.
+            else if (sliced) DrawSliced(item, sprite!, textureId, color, fan[0], fan[2]);
+            else Quad(item, textureId, color, fan[0].X, fan[0].Y, fan[2].X, fan[2].Y, fan[0].X, fan[0].Y, fan[2].X, fan[2].Y);
+        }
+        else if (item.ImageType == ImageType.Sliced && sliced) DrawSliced(item, sprite!, textureId, color, Vector2.Zero, Vector2.One);
+        else Quad(item, textureId, color, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+    }
+
+    /// <summary>
+    /// Nine quads over the part (min–max, in fractions of the rectangle) of the item: the border
+    /// keeps its size (in canvas units, by the sprite's texels per unit), the middle stretches.
+    /// </summary>
+    static void DrawSliced(in UIDrawItem item, Sprite sprite, uint textureId, Color color, Vector2 min, Vector2 max)
+    {
+        SpriteBorder b = sprite.Border;
+        float w = MathF.Max(item.Size.X * (max.X - min.X), 1e-3f), h = MathF.Max(item.Size.Y * (max.Y - min.Y), 1e-3f);
+        float left = b.Left / sprite.PixelsPerUnit, right = b.Right / sprite.PixelsPerUnit;
+        float bottom = b.Bottom / sprite.PixelsPerUnit, top = b.Top / sprite.PixelsPerUnit;
+        // A rectangle smaller than its borders shrinks them in proportion.
+        float kx = left + right > w ? w / (left + right) : 1f, ky = bottom + top > h ? h / (bottom + top) : 1f;
+        float fw = max.X - min.X, fh = max.Y - min.Y;
+        Span<float> u = stackalloc float[] { min.X, min.X + fw * left * kx / w, max.X - fw * right * kx / w, max.X };
+        Span<float> v = stackalloc float[] { min.Y, min.Y + fh * bottom * ky / h, max.Y - fh * top * ky / h, max.Y };
+        Span<float> su = stackalloc float[] { 0f, b.Left / sprite.Width, 1f - b.Right / sprite.Width, 1f };
+        Span<float> sv = stackalloc float[] { 0f, b.Bottom / sprite.Height, 1f - b.Top / sprite.Height, 1f };
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+                Quad(item, textureId, color, u[x], v[y], u[x + 1], v[y + 1], su[x], sv[y], su[x + 1], sv[y + 1]);
+    }
+
+    /// <summary>
+    /// One textured quad: the part (u0, v0)–(u1, v1) of the item's rectangle (v up) showing the part
+    /// (s0, t0)–(s1, t1) of the texture (t up too; textures store rows from the top).
+    /// </summary>
+    static void Quad(in UIDrawItem item, uint textureId, Color color, float u0, float v0, float u1, float v1,
+        float s0, float t0, float s1, float t1)
+    {
+        Vector2 tl = item.PointAt(u0, v1), bl = item.PointAt(u0, v0), br = item.PointAt(u1, v0), tr = item.PointAt(u1, v1);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(s0, 1f - t1); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(s0, 1f - t0); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(s1, 1f - t0); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(s1, 1f - t1); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A fan from point 0, drawn as quads with the last corner repeated: the batch's draw mode
+    /// then stays quads, and a change of mode would drop the texture (rlgl resets it on Begin).
+    /// </summary>
+    static void DrawFan(in UIDrawItem item, uint textureId, Color color, ReadOnlySpan<Vector2> fan)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * (fan.Length - 2));
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < fan.Length - 1; i++)
+        {
+            // Screen y points down, so the fan's anticlockwise order (v up) is clockwise on screen: reverse it.
+            Vertex(item, fan[0]);
+            Vertex(item, fan[i + 1]);
+            Vertex(item, fan[i]);
+            Vertex(item, fan[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(in UIDrawItem item, Vector2 uv)
+    {
+        Vector2 p = item.PointAt(uv.X, uv.Y);
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void SetClip(bool clipped, UIRect rect)
+    {
+        if (clipped == scissorOn && (!clipped || rect == scissor)) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = clipped;
+        scissor = rect;
+        if (clipped)
+        {
+            int x = (int)MathF.Floor(rect.X), y = (int)MathF.Floor(rect.Y);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(rect.XMax) - x, (int)MathF.Ceiling(rect.YMax) - y);
+        }
+    }
+
+    internal static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}
