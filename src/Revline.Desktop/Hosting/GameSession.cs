@@ -1,6 +1,7 @@
 using Revline.Desktop.Cli;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform.Analytics;
 using Revline.Engine.Platform.Preferences;
 using Revline.Game.Content;
 using Revline.Game.State;
@@ -9,12 +10,13 @@ namespace Revline.Desktop.Hosting;
 
 /// <summary>
 /// What a run of the game needs whether or not it has a window: the data folder, the log (console
-/// and revline.log in the data folder), saved progress (prefs.json there), and a host with the
-/// game's scenes.
+/// and revline.log in the data folder), saved progress (prefs.json there), analytics events
+/// (analytics.jsonl there), and a host with the game's scenes.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     public const string LogFileName = "revline.log";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     readonly FileLogSink? fileLog;
 
@@ -50,6 +52,7 @@ internal sealed class GameSession : IDisposable
         host.Log.Info($"Revline starting; data folder {folder}.");
 
         PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
+        host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog);

@@ -7,7 +7,7 @@ namespace Revline.Desktop.Hosting;
 /// <summary>
 /// Runs the game with no window and no sound device, for checks and benchmarks. With
 /// --fixed-delta the frames run back to back; without it they keep to real time at 60 a second.
-/// Without --frames it runs until interrupted (Ctrl+C).
+/// Without --frames it runs until the game quits or is interrupted (Ctrl+C).
 /// </summary>
 internal sealed class HeadlessGame(GameHost host, DesktopOptions options)
 {
@@ -36,6 +36,7 @@ internal sealed class HeadlessGame(GameHost host, DesktopOptions options)
                     if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
                 }
                 lastFrame = Times.Lap();
+                if (host.Platform.QuitRequested) break;
             }
         }
         finally { Console.CancelKeyPress -= onCancel; }

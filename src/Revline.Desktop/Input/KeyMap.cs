@@ -10,7 +10,7 @@ internal static class KeyMap
 
     /// <summary>
     /// Pad buttons that also act as keys: East or Select is the back key, the shoulders shift
-    /// gears (page up, page down), West holds shift, the D-pad is the arrow keys, Start is Enter.
+    /// gears (page up, page down), West holds shift (boost), the D-pad is the arrow keys, Start is Enter.
     /// </summary>
     public static readonly (PadButton Button, Key Game)[] PadKeys =
     {
