@@ -2,6 +2,7 @@ using Raylib_cs;
 using Revline.Desktop.Cli;
 using Revline.Desktop.Input;
 using Revline.Desktop.Rendering;
+using Revline.Desktop.UI;
 using Revline.Desktop.Window;
 using Revline.Engine.Core;
 
@@ -15,22 +16,25 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
 {
     readonly DeviceInput input = new();
     readonly SceneRenderer scene = new();
+    readonly UiLayer ui = new();
 
     public FrameTimes Times { get; } = new();
 
-    /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit status.</summary>
+    /// <summary>Runs until the window closes or --frames is reached; the exit status.</summary>
     public int Run()
     {
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             float delta = options.FixedDelta ?? Raylib.GetFrameTime();
             input.Poll(host.Input);
+            ui.FeedInput(host); // pointer events reach the components in this frame
             host.Frame(delta);
+            ui.Update(host); // layout and draw list of what the frame's scripts set
             // Audio: hand the mixer's blocks to the sound device here.
 
             Raylib.BeginDrawing();
             scene.Draw(host.Rendering);
-            // UI: draw the canvases here, over the 3D scene.
+            ui.Draw(host);
 
             bool last = frame == options.Frames;
             if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
@@ -40,8 +44,9 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
             }
             Raylib.EndDrawing();
             Times.Lap();
-            if (last || host.Platform.QuitRequested) break;
+            if (last) break;
         }
+        host.Log.Info(ui.CostSummary());
         return 0;
     }
 
@@ -63,5 +68,9 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
         return false;
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
 }

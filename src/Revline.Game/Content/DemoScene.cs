@@ -56,6 +56,7 @@ public static class DemoScene
         AddTrees(host);
         AddRightMarker(host);
         AddToyBike(host);
+        DemoHud.Build(host);
     }
 
     static void AddCamera(GameHost host)
