@@ -20,7 +20,7 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
 
     public FrameTimes Times { get; } = new();
 
-    /// <summary>Runs until the window closes or --frames is reached; the exit status.</summary>
+    /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit status.</summary>
     public int Run()
     {
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -44,7 +44,7 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
             }
             Raylib.EndDrawing();
             Times.Lap();
-            if (last) break;
+            if (last || host.Platform.QuitRequested) break;
         }
         host.Log.Info(ui.CostSummary());
         return 0;
