@@ -9,6 +9,7 @@ namespace Revline.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     float stepSeconds = 0.02f;
+    int substepCount;
 
     /// <summary>
     /// One engine step: bring the bodies in line with their transforms and settings, run the
@@ -194,6 +195,7 @@ public sealed partial class PhysicsWorld
     {
         float dt = step.SubstepDt;
         float g = gravity.Length();
+        bool reverse = (substepCount++ & 1) != 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody rb = bodies[i];
@@ -207,7 +209,7 @@ public sealed partial class PhysicsWorld
                 body.Velocity = (body.Velocity.ToV() + dv).ToJ();
                 body.AngularVelocity = (body.AngularVelocity.ToV() + dw).ToJ();
             }
-            if (rb.Wheels.Count > 0) WheelSolver.Substep(this, rb, dt, g);
+            if (rb.Wheels.Count > 0) WheelSolver.Substep(this, rb, dt, g, reverse);
         }
     }
 

@@ -34,6 +34,10 @@ public sealed class WheelCollider : Collider
     internal bool Grounded;
     internal WheelHit Hit;
     internal float Sprung;
+    // Substep scratch of the wheel model.
+    internal Quaternion Frame = Quaternion.Identity;
+    internal float Compression;
+    internal Jitter2.Dynamics.RigidBody? GroundBody;
 
     /// <summary>Offset of the suspension top from the transform, in its frame.</summary>
     public Vector3 Center { get => center; set => center = value; }
@@ -110,6 +114,7 @@ public sealed class WheelCollider : Collider
     {
         Grounded = false;
         Hit = default;
+        GroundBody = null;
         Extension = suspensionDistance;
     }
 }

@@ -6,9 +6,10 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Revline.Engine.Physics;
 
 /// <summary>
-/// The wheel model, run for every wheel of a body in each physics substep (0.005 s), front to
-/// back in the order the wheels were added, each wheel's impulses applied before the next one
-/// looks at the body's velocity (so two wheels never both cancel the same slip).
+/// The wheel model, run for every wheel of a body in each physics substep (0.005 s), each wheel's
+/// impulses applied before the next one looks at the body's velocity (so two wheels never both
+/// cancel the same slip). The wheels go in the order they were added and in the reverse order
+/// on alternate substeps, so the order leaves no bias (no drift, no pull to one side).
 ///
 /// Suspension: a ray from the suspension top along the wheel's −Y over travel + radius. With
 /// compression x (0 = fully extended) the force is sprungMass·g + k·(x − x_target) + c·ẋ, at
@@ -39,15 +40,22 @@ internal static class WheelSolver
     const float MaxSpin = 2000f;
 
     /// <summary>One substep for all wheels of a body; forces only when the body is dynamic.</summary>
-    public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, float gravity)
+    public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, float gravity, bool reverse)
     {
         JRigidBody body = rb.Body!;
         bool dynamic = body.MotionType == MotionType.Dynamic && !rb.IsKinematic;
         List<WheelCollider> wheels = rb.Wheels;
-        for (int i = 0; i < wheels.Count; i++) Solve(world, rb, body, wheels[i], dt, gravity, dynamic);
+        int n = wheels.Count;
+        // Springs are forces: all wheels read the same state, then push together.
+        for (int i = 0; i < n; i++) Suspension(world, rb, body, wheels[i], dt, gravity);
+        if (dynamic)
+            for (int i = 0; i < n; i++)
+                if (wheels[i].Grounded) ApplyImpulse(body, wheels[i], wheels[i].Hit.Normal * (wheels[i].Hit.Force * dt));
+        // Grip and hard stops cancel slip: one wheel after another, in alternating order.
+        for (int i = 0; i < n; i++) Tyre(body, wheels[reverse ? n - 1 - i : i], dt, dynamic);
     }
 
-    static void Solve(PhysicsWorld world, Rigidbody rb, JRigidBody body, WheelCollider w, float dt, float gravity, bool dynamic)
+    static void Suspension(PhysicsWorld world, Rigidbody rb, JRigidBody body, WheelCollider w, float dt, float gravity)
     {
         Vector3 x = body.Position.ToV();
         Quaternion r = body.Orientation.ToQ();
@@ -57,65 +65,78 @@ internal static class WheelSolver
         Vector3 down = -up;
         float travel = w.SuspensionDistance;
         float radius = w.Radius;
-        float inertia = MathF.Max(0.5f * w.Mass * radius * radius, 1e-4f);
-
-        // Spin from the motor and the wheel's own damping (implicit, so any rate is stable).
-        float spin = (w.SpinVelocity + w.MotorTorque * dt / inertia) / (1f + w.WheelDampingRate * dt / inertia);
-        float brakeStep = w.BrakeTorque * dt / inertia;
+        w.Frame = frame;
 
         if (!world.CastRay(top, down, travel + radius, LayerMask.All, false, rb, out RaycastHit ground))
         {
             w.Grounded = false;
             w.Hit = default;
             w.Extension = travel;
-            w.SpinVelocity = Clamp(ApplyBrake(spin, brakeStep));
-            w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinVelocity * dt);
+            w.Compression = 0f;
+            w.GroundBody = null;
             return;
         }
 
         float extension = ground.Distance - radius;
-        float compression = travel - extension;
         Vector3 n = ground.Normal.LengthSquared() > 0.5f ? ground.Normal : up;
-        Vector3 p = ground.Point;
         Rigidbody? other = ground.Collider!.AttachedRigidbody;
-        JRigidBody? otherBody = other != null && other != rb ? other.Body : null;
-        bool pushOther = otherBody != null && otherBody.MotionType == MotionType.Dynamic;
+        w.GroundBody = other != null && other != rb ? other.Body : null;
 
-        // Suspension.
-        Vector3 vTop = PointVelocity(body, top) - (otherBody != null ? PointVelocity(otherBody, top) : Vector3.Zero);
+        Vector3 vTop = RelativeVelocity(body, w.GroundBody, top);
         float compressionSpeed = Vector3.Dot(vTop, down);
         JointSpring spring = w.SuspensionSpring;
+        float compression = travel - extension;
         float xc = Math.Clamp(compression, 0f, travel);
         float target = travel * (1f - Math.Clamp(spring.TargetPosition, 0f, 1f));
         float load = w.SprungMass * gravity + spring.Spring * (xc - target) + spring.Damper * compressionSpeed;
         if (!(load > 0f)) load = 0f;
 
-        if (dynamic)
+        w.Grounded = true;
+        w.Compression = compression;
+        w.Extension = Math.Clamp(extension, 0f, travel);
+        w.Hit = new WheelHit { Point = ground.Point, Normal = n, Collider = ground.Collider, Force = load };
+    }
+
+    static void Tyre(JRigidBody body, WheelCollider w, float dt, bool dynamic)
+    {
+        float radius = w.Radius;
+        float inertia = MathF.Max(0.5f * w.Mass * radius * radius, 1e-4f);
+        // Spin from the motor and the wheel's own damping (implicit, so any rate is stable).
+        float spin = (w.SpinVelocity + w.MotorTorque * dt / inertia) / (1f + w.WheelDampingRate * dt / inertia);
+        float brakeStep = w.BrakeTorque * dt / inertia;
+        if (!w.Grounded)
         {
-            ApplyImpulse(body, otherBody, pushOther, n * (load * dt), p);
-            if (compression > travel)
+            w.SpinVelocity = Clamp(ApplyBrake(spin, brakeStep));
+            w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinVelocity * dt);
+            return;
+        }
+
+        ref WheelHit hit = ref w.Hit;
+        Vector3 p = hit.Point, n = hit.Normal;
+        JRigidBody? other = w.GroundBody;
+        float load = hit.Force;
+        float travel = w.SuspensionDistance;
+        if (dynamic && w.Compression > travel)
+        {
+            // Bottomed out: stop the closing speed and push back out gently.
+            float closing = Vector3.Dot(RelativeVelocity(body, other, p), n);
+            float bias = MathF.Min((w.Compression - travel) * 0.2f / dt, 5f);
+            float j = (bias - closing) / (InverseMassAt(body, p, n) + (Pushes(other) ? InverseMassAt(other!, p, n) : 0f));
+            if (j > 0f)
             {
-                // Bottomed out: stop the closing speed and push back out gently.
-                float closing = Vector3.Dot(RelativeVelocity(body, otherBody, p), n);
-                float bias = MathF.Min((compression - travel) * 0.2f / dt, 5f);
-                float k = InverseMassAt(body, p, n);
-                float j = (bias - closing) / k;
-                if (j > 0f)
-                {
-                    ApplyImpulse(body, otherBody, pushOther, n * j, p);
-                    load += j / dt;
-                }
+                ApplyImpulse(body, w, n * j);
+                load += j / dt;
             }
         }
 
         // Tyre frame on the ground plane.
-        Quaternion steered = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * (MathF.PI / 180f));
+        Quaternion steered = w.Frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * (MathF.PI / 180f));
         Vector3 heading = Vector3.Transform(Vector3.UnitZ, steered);
         Vector3 fwd = heading - n * Vector3.Dot(heading, n);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, steered), n));
         Vector3 side = Vector3.Cross(n, fwd);
 
-        Vector3 vc = RelativeVelocity(body, otherBody, p);
+        Vector3 vc = RelativeVelocity(body, other, p);
         float vLong = Vector3.Dot(vc, fwd);
         float vLat = Vector3.Dot(vc, side);
         float denom = MathF.Max(MathF.Abs(vLong), MinSlipSpeed);
@@ -144,10 +165,10 @@ internal static class WheelSolver
         {
             float kF = InverseMassAt(body, p, fwd) + (locked ? 0f : radius * radius / inertia);
             float kS = InverseMassAt(body, p, side);
-            if (otherBody != null && pushOther)
+            if (Pushes(other))
             {
-                kF += InverseMassAt(otherBody, p, fwd);
-                kS += InverseMassAt(otherBody, p, side);
+                kF += InverseMassAt(other!, p, fwd);
+                kS += InverseMassAt(other!, p, side);
             }
             forceF = Math.Clamp(slipSpeed / (kF * dt), -limitF, limitF);
             forceS = Math.Clamp(-vLat / (kS * dt), -limitS, limitS);
@@ -162,7 +183,7 @@ internal static class WheelSolver
                     forceS *= s;
                 }
             }
-            ApplyImpulse(body, otherBody, pushOther, (fwd * forceF + side * forceS) * dt, p);
+            ApplyImpulse(body, w, (fwd * forceF + side * forceS) * dt);
         }
 
         if (locked)
@@ -176,19 +197,11 @@ internal static class WheelSolver
         w.SpinVelocity = Clamp(spin);
         w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinVelocity * dt);
 
-        w.Grounded = true;
-        w.Extension = Math.Clamp(extension, 0f, travel);
-        w.Hit = new WheelHit
-        {
-            Point = p,
-            Normal = n,
-            Collider = ground.Collider,
-            Force = load,
-            ForwardSlip = forwardSlip,
-            SidewaysSlip = sidewaysSlip,
-            ForwardDir = fwd,
-            SidewaysDir = side,
-        };
+        hit.Force = load;
+        hit.ForwardSlip = forwardSlip;
+        hit.SidewaysSlip = sidewaysSlip;
+        hit.ForwardDir = fwd;
+        hit.SidewaysDir = side;
     }
 
     /// <summary>A friction curve's stiffness as the solver uses it: finite, 0 to <see cref="MaxStiffness"/>.</summary>
@@ -222,14 +235,18 @@ internal static class WheelSolver
         return inverseMass + Vector3.Dot(arm, JitterConvert.Mul(data.InverseInertiaWorld, arm));
     }
 
-    static void ApplyImpulse(JRigidBody body, JRigidBody? other, bool pushOther, Vector3 impulse, Vector3 point)
+    static bool Pushes(JRigidBody? other) => other != null && other.MotionType == MotionType.Dynamic;
+
+    /// <summary>An impulse at the wheel's contact, and its reaction on a dynamic body under the wheel.</summary>
+    static void ApplyImpulse(JRigidBody body, WheelCollider w, Vector3 impulse)
     {
-        JVector j = impulse.ToJ(), at = point.ToJ();
+        JVector j = impulse.ToJ(), at = w.Hit.Point.ToJ();
         body.ApplyImpulse(j, at, false);
-        if (pushOther && other != null)
+        JRigidBody? other = w.GroundBody;
+        if (Pushes(other))
         {
             JVector back = (-impulse).ToJ();
-            other.ApplyImpulse(back, at, true);
+            other!.ApplyImpulse(back, at, true);
         }
     }
 }
