@@ -12,19 +12,24 @@ namespace Revline.Engine.Physics;
 /// </summary>
 internal static class ContactEvents
 {
-    public static void Deliver(GameHost host, in ContactPair pair, bool enter)
+    public static void Deliver(GameHost host, Collision reused, in ContactPair pair, bool enter)
     {
         if (pair.A.IsGone || pair.B.IsGone) return;
-        DeliverSide(host, pair, pair.A, pair.B, enter, true);
-        DeliverSide(host, pair, pair.B, pair.A, enter, false);
+        DeliverSide(host, reused, pair, pair.A, pair.B, enter, true);
+        DeliverSide(host, reused, pair, pair.B, pair.A, enter, false);
     }
 
-    static void DeliverSide(GameHost host, in ContactPair pair, Collider self, Collider other, bool enter, bool selfIsA)
+    static void DeliverSide(GameHost host, Collision reused, in ContactPair pair, Collider self, Collider other, bool enter, bool selfIsA)
     {
         GameObject obj = self.GameObject;
         GameObject? bodyObject = self.Owner?.GameObject;
-        Collision? collision = pair.Trigger ? null : new Collision(other, pair.Point,
-            selfIsA ? -pair.Normal : pair.Normal, selfIsA ? pair.RelativeVelocity : -pair.RelativeVelocity);
+        Collision? collision = null;
+        if (!pair.Trigger)
+        {
+            collision = reused;
+            collision.Set(other, pair.Point, selfIsA ? -pair.Normal : pair.Normal,
+                selfIsA ? pair.RelativeVelocity : -pair.RelativeVelocity);
+        }
         DeliverTo(host, obj, self, other, collision, enter);
         if (bodyObject != null && bodyObject != obj) DeliverTo(host, bodyObject, self, other, collision, enter);
     }

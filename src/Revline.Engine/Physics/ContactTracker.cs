@@ -18,6 +18,8 @@ internal struct ContactPair
     public Vector3 Normal;
     /// <summary>Velocity of A relative to B at the point.</summary>
     public Vector3 RelativeVelocity;
+    /// <summary>Steps in a row the pair has not been seen.</summary>
+    public int Missed;
 }
 
 /// <summary>
@@ -25,11 +27,15 @@ internal struct ContactPair
 /// the narrow phase runs through this filter: trigger pairs are recorded and dropped, solid pairs
 /// recorded and passed on to Jitter's triangle-edge filter. After each step the collider pairs
 /// seen are compared with the step before, which gives one enter per pair of colliders when they
-/// start to touch and one exit when they stop. Pairs whose bodies are both asleep are not tested
-/// by Jitter, so they are carried over as still touching.
+/// start to touch and one exit when they stop. A resting contact can drop out of Jitter's
+/// narrow phase for a step while the body rocks, so a pair only ends after
+/// <see cref="ExitAfterMissedSteps"/> steps in a row unseen (no enter–exit flicker). Pairs whose
+/// bodies are both asleep are not tested by Jitter, so they are carried over as still touching.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
+    public const int ExitAfterMissedSteps = 3;
+
     readonly INarrowPhaseFilter? inner;
     Dictionary<ulong, ContactPair> current = new();
     Dictionary<ulong, ContactPair> previous = new();
@@ -97,6 +103,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             ContactPair pair = entry.Value;
             if (pair.A.IsGone || pair.B.IsGone) continue; // removed colliders leave quietly
             if (!IsAwake(pair.A) && !IsAwake(pair.B)) current.Add(entry.Key, pair);
+            else if (++pair.Missed < ExitAfterMissedSteps) current.Add(entry.Key, pair);
             else Exits.Add(pair);
         }
         foreach (KeyValuePair<ulong, ContactPair> entry in current)

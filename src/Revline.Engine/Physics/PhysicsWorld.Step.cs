@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     float stepSeconds = 0.02f;
     int substepCount;
+    readonly Collision collision = new();
 
     /// <summary>
     /// One engine step: bring the bodies in line with their transforms and settings, run the
@@ -259,7 +260,7 @@ public sealed partial class PhysicsWorld
     void DeliverContacts()
     {
         List<ContactPair> exits = contacts!.Exits, enters = contacts.Enters;
-        for (int i = 0; i < exits.Count; i++) ContactEvents.Deliver(host, exits[i], false);
-        for (int i = 0; i < enters.Count; i++) ContactEvents.Deliver(host, enters[i], true);
+        for (int i = 0; i < exits.Count; i++) ContactEvents.Deliver(host, collision, exits[i], false);
+        for (int i = 0; i < enters.Count; i++) ContactEvents.Deliver(host, collision, enters[i], true);
     }
 }

@@ -11,7 +11,7 @@ public class ContactTests
     sealed class ContactLog : Behaviour
     {
         public readonly List<string> Calls = new();
-        public readonly List<Collision> Collisions = new();
+        public readonly List<(GameObject Other, Rigidbody? Body, Vector3 Normal, Vector3 RelativeVelocity)> Collisions = new();
         public bool DestroyOtherTrigger;
         public bool DestroyOwnCollider;
 
@@ -27,7 +27,7 @@ public class ContactTests
         protected internal override void OnCollisionEnter(Collision collision)
         {
             Calls.Add("hit " + collision.GameObject.Tag);
-            Collisions.Add(collision);
+            Collisions.Add((collision.GameObject, collision.Rigidbody, collision.Normal, collision.RelativeVelocity));
         }
 
         protected internal override void OnCollisionExit(Collision collision) => Calls.Add("left " + collision.GameObject.Tag);
@@ -78,9 +78,9 @@ public class ContactTests
         ContactLog log = box.GameObject.AddComponent<ContactLog>();
         RunSeconds(host, 3f); // lands on the hurdle and rests there
         Assert.Equal(new[] { "hit Hurdle" }, log.Calls);
-        Collision hit = log.Collisions[0];
-        Assert.Same(hurdle, hit.GameObject);
-        Assert.Null(hit.Rigidbody);
+        var hit = log.Collisions[0];
+        Assert.Same(hurdle, hit.Other);
+        Assert.Null(hit.Body);
         Assert.True(hit.RelativeVelocity.Y < -3f, $"impact speed {hit.RelativeVelocity}");
         Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} should point from the hurdle to the box");
     }

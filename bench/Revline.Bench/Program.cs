@@ -1,0 +1,26 @@
+namespace Revline.Bench;
+
+/// <summary>Runs the benchmarks named on the command line (all of them when none is named).</summary>
+public static class Program
+{
+    static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = PhysicsStepBenchmark.Run,
+        ["frame"] = () => FrameBenchmark.Run(),
+    };
+
+    public static int Main(string[] args)
+    {
+        IEnumerable<string> names = args.Length == 0 ? Benchmarks.Keys : args;
+        foreach (string name in names)
+        {
+            if (!Benchmarks.TryGetValue(name, out Action? run))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benchmarks.Keys)}");
+                return 2;
+            }
+            run();
+        }
+        return 0;
+    }
+}
