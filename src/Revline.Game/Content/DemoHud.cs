@@ -21,6 +21,7 @@ public static class DemoHud
     static readonly Color Muted = new(0.66f, 0.71f, 0.8f);
     static readonly Color Shadow = new(0f, 0f, 0f, 0.55f);
     static readonly Color HealthGreen = new(0.35f, 0.85f, 0.4f);
+    static readonly Color Edge = new(1f, 1f, 1f, 0.1f);
 
     public static Canvas Build(GameHost host)
     {
@@ -39,6 +40,7 @@ public static class DemoHud
     {
         RectTransform panel = Rect(canvas, "Score panel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 112f));
         panel.AddImage(Panel, Sprites.RoundedRect(16f));
+        Outline(panel, 16f);
         Label(panel, "SCORE", 16f, Muted, new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(200f, 22f), TextAnchor.MiddleLeft, bold: true);
         Text score = Label(panel, "$1250", 40f, Color.White, new Vector2(0f, 1f), new Vector2(18f, -34f), new Vector2(260f, 46f), TextAnchor.MiddleLeft, bold: true);
         score.ShadowColor = Shadow;
@@ -61,6 +63,7 @@ public static class DemoHud
     {
         RectTransform pause = Rect(canvas, "Pause", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(76f, 76f));
         pause.AddImage(Panel, Sprites.RoundedRect(18f));
+        Outline(pause, 18f);
         pause.AddButton();
         Icon(pause, Sprites.Pause(), Color.White, 40f);
     }
@@ -69,9 +72,9 @@ public static class DemoHud
     {
         RectTransform panel = Rect(canvas, "Level panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 196f));
         panel.AddImage(Panel, Sprites.RoundedRect(18f));
+        Outline(panel, 18f);
         Label(panel, "SELECT LEVEL", 20f, Color.White, new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(300f, 30f), TextAnchor.MiddleLeft, bold: true);
-        Text stars = Label(panel, "\u2605 7 / 36", 20f, Accent, new Vector2(1f, 1f), new Vector2(-24f, -12f), new Vector2(200f, 30f), TextAnchor.MiddleRight, bold: true);
-        stars.Transform.LocalPosition += Vector3.Zero;
+        Label(panel, "\u2605 7 / 36", 20f, Accent, new Vector2(1f, 1f), new Vector2(-24f, -12f), new Vector2(200f, 30f), TextAnchor.MiddleRight, bold: true);
 
         RectTransform view = Rect(panel, "Scroll", Vector2.Zero, Vector2.One, new Vector2(0f, -20f), new Vector2(-32f, -72f));
         ScrollRect scroll = view.AddHorizontalScroll(spacing: 12f, padding: new Padding(4f, 4f, 6f, 6f));
@@ -147,7 +150,7 @@ public static class DemoHud
         const float d = 210f;
         RectTransform dial = Rect(canvas, "Tachometer", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(d, d));
         dial.Pivot = new Vector2(0.5f, 0f);
-        dial.AddImage(Panel, Sprites.Circle(d));
+        dial.AddImage(Panel.WithAlpha(1f), Sprites.Circle(d));
         RectTransform ring = Rect(dial, "Dial ring", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
         ring.AddImage(new Color(1f, 1f, 1f, 0.12f), Sprites.Ring(d - 16f, 10f));
         RectTransform revs = Rect(dial, "Revs", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
@@ -178,6 +181,13 @@ public static class DemoHud
         boost.Pivot = new Vector2(0f, 0.5f);
         boost.AddImage(Teal, Sprites.RoundedRect(4f));
         motion.Boost = boost.Transform;
+    }
+
+    /// <summary>A faint edge round a panel, so it reads against bright and dark scenery alike.</summary>
+    static void Outline(RectTransform panel, float radius)
+    {
+        RectTransform edge = Rect(panel, "Edge", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        edge.AddImage(Edge, Sprites.RoundedFrame(radius, 1.5f)).RaycastTarget = false;
     }
 
     static RectTransform Rect(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
