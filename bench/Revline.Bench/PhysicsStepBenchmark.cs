@@ -48,16 +48,19 @@ public static class PhysicsStepBenchmark
         for (int i = 0; i < Warmup; i++) host.Frame(0.02f);
 
         var times = new double[Measured];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
+        long allocated = 0;
         for (int i = 0; i < Measured; i++)
         {
             // The rider's FixedUpdate plus the physics step, as one fixed step of the host runs them.
+            // Bytes are counted around each step alone: the loop itself may be recompiled by the
+            // runtime's tiered JIT, which allocates on this thread but is not the step's cost.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Frame(0.02f);
             times[i] = clock.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
         double mean = times.Average();
         Console.WriteLine("physics: one 0.02 s step, 20,000-triangle mesh, 300 boxes, 50 triggers, two-wheeled bike");
