@@ -134,8 +134,14 @@ public static class DemoHud
         rect.AddImage(Panel, Sprites.Circle(size));
         Button button = rect.AddButton();
         button.Navigable = false;
+        // The ring shows the state: faint at rest, brighter under the mouse, amber while held.
         RectTransform ring = Rect(rect, "Ring", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        ring.AddImage(new Color(1f, 1f, 1f, 0.22f), Sprites.Ring(size, 3f)).RaycastTarget = false;
+        Image ringImage = ring.AddImage(Color.White, Sprites.Ring(size, 4f));
+        ringImage.RaycastTarget = false;
+        button.TargetGraphic = ringImage;
+        button.NormalColor = new Color(1f, 1f, 1f, 0.22f);
+        button.HighlightedColor = new Color(1f, 1f, 1f, 0.45f);
+        button.PressedColor = Accent;
         RectTransform glyph = Icon(rect, icon, Color.White, size * 0.42f);
         if (caption != null)
         {
