@@ -70,7 +70,12 @@ public static class DemoHud
 
     static void AddLevelRow(Canvas canvas)
     {
-        RectTransform panel = Rect(canvas, "Level panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 196f));
+        // Stretched across the top between the score panel and the pause button, so a wider
+        // window shows more levels and a 4:3 one fewer, without overlapping either.
+        const float left = 348f, right = 124f;
+        RectTransform panel = Rect(canvas, "Level panel", new Vector2(0f, 1f), new Vector2(1f, 1f),
+            new Vector2((left - right) * 0.5f, -24f), new Vector2(-(left + right), 196f));
+        panel.Pivot = new Vector2(0.5f, 1f);
         panel.AddImage(Panel, Sprites.RoundedRect(18f));
         Outline(panel, 18f);
         Label(panel, "SELECT LEVEL", 20f, Color.White, new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(300f, 30f), TextAnchor.MiddleLeft, bold: true);
