@@ -44,8 +44,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
+        // Back to rlgl's 2D defaults: culling on, depth test off (3D mode turns it on for itself).
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     void DrawImage(in UIDrawItem item)

@@ -60,8 +60,15 @@ public sealed partial class UISystem
         RevealInScrollView(best);
     }
 
-    /// <summary>Clicks the selected button, if it can take input.</summary>
-    public void Submit() => SelectedButton()?.Click();
+    /// <summary>
+    /// Clicks the selected button, if it can take input and was selected by the keys, the pad or
+    /// code. A button selected by a pointer press is not clicked again: after a tap on pause, the
+    /// pad button that also makes the bike jump must not pause the game a second time.
+    /// </summary>
+    public void Submit()
+    {
+        if (selectedByKeys) SelectedButton()?.Click();
+    }
 
     Button? SelectedButton()
     {

@@ -40,7 +40,8 @@ public sealed partial class UISystem
 
     /// <summary>
     /// The selected object: the button last pressed by a pointer, moved by the arrow keys or the
-    /// d-pad, or set here. Enter or the pad's South button clicks it.
+    /// d-pad, or set here. Enter or the pad's South button clicks it when the keys, the pad or code
+    /// selected it (see <see cref="Submit"/>).
     /// </summary>
     public GameObject? SelectedObject
     {

@@ -47,6 +47,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Enter_does_not_click_again_a_button_selected_by_a_pointer_press()
+    {
+        var (f, log, b) = Grid();
+        f.Down(1, f.Screen(400f, 500f));
+        f.Up(1, f.Screen(400f, 500f));
+        Assert.Same(b["a"].GameObject, f.UI.SelectedObject);
+        Assert.Equal("a:press a:release a:click", log.Take());
+        f.UI.Submit();
+        Assert.Equal("", log.Take());
+
+        // Once the keys move on, Enter clicks what they chose.
+        f.UI.Navigate(NavigationDirection.Right);
+        f.UI.Submit();
+        Assert.Equal("b:click", log.Take());
+    }
+
+    [Fact]
     public void Held_key_moves_once_and_the_pad_moves_too()
     {
         var (f, _, _) = Grid();
