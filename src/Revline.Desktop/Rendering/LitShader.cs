@@ -4,11 +4,14 @@ using Raylib_cs;
 namespace Revline.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: vertex colour × tint, lit by a directional sun and a soft sky/ground
-/// ambient, faded into distance fog. Unlit surfaces skip the lighting but not the fog.
+/// The scene's one shader: vertex colour × tint, lit by a directional sun, a soft sky/ground
+/// ambient and up to <see cref="MaxPointLights"/> point lights that fade out at their range,
+/// then faded into distance fog. Unlit surfaces skip the lighting but not the fog.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    public const int MaxPointLights = 4;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -42,6 +45,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform int pointCount;
+        uniform vec3 pointPositions[4];
+        uniform vec3 pointColors[4];
+        uniform float pointRanges[4];
         out vec4 finalColor;
         void main()
         {
@@ -53,7 +60,15 @@ internal sealed unsafe class LitShader : IDisposable
                 float sun = max(dot(n, -sunDirection), 0.0);
                 // Faces turned to the sky get the full ambient, faces turned to the ground less.
                 vec3 ambient = ambientColor * mix(0.65, 1.0, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * sun);
+                vec3 light = ambient + sunColor * sun;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPositions[i] - fragPosition;
+                    float distance = length(toLight);
+                    float fade = clamp(1.0 - distance / pointRanges[i], 0.0, 1.0);
+                    light += pointColors[i] * (fade * fade) * max(dot(n, toLight / max(distance, 0.0001)), 0.0);
+                }
+                color = base.rgb * light;
             }
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -62,6 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int sunDirection, sunColor, ambientColor, fogColor, fogRange, viewPosition, unlit;
+    readonly int pointCount, pointPositions, pointColors, pointRanges;
     float lastUnlit = -1f;
 
     public LitShader()
@@ -76,6 +92,10 @@ internal sealed unsafe class LitShader : IDisposable
         fogRange = Location("fogRange");
         viewPosition = Location("viewPosition");
         unlit = Location("unlit");
+        pointCount = Location("pointCount");
+        pointPositions = Location("pointPositions");
+        pointColors = Location("pointColors");
+        pointRanges = Location("pointRanges");
     }
 
     public Shader Shader { get; }
@@ -93,6 +113,17 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
         Set(viewPosition, eye);
         lastUnlit = -1f;
+    }
+
+    /// <summary>The frame's point lights (positions in the renderer's space, colours × intensity); at most <see cref="MaxPointLights"/>.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
+        int count = Math.Min(positions.Length, MaxPointLights);
+        Raylib.SetShaderValue(Shader, pointCount, &count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, pointPositions, p, ShaderUniformDataType.Vec3, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColors, c, ShaderUniformDataType.Vec3, count);
+        fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, pointRanges, r, ShaderUniformDataType.Float, count);
     }
 
     /// <summary>Per draw; sent only when it changes.</summary>

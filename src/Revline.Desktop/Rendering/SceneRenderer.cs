@@ -22,6 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly MeshCache meshes = new();
     readonly List<MeshRenderer> seeThrough = new();
     readonly Comparison<MeshRenderer> farthestFirst;
+    readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
+    readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    readonly float[] pointRanges = new float[LitShader.MaxPointLights];
     Material material;
     Vector3 eye;
     float pixelsPerUnitAtOneMetre;
@@ -80,6 +83,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         shader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
             world.FogStart, world.FogEnd, GlSpace.Point(eye));
+
+        // Point and spot lights (spots shine all round): the first few that reach anything.
+        int count = 0;
+        LiveSet<Light> lights = world.Lights;
+        for (int i = 0; i < lights.Count && count < LitShader.MaxPointLights; i++)
+        {
+            Light light = lights[i];
+            if (light.Kind == LightKind.Directional || light.Range <= 0f || light.Intensity <= 0f) continue;
+            pointPositions[count] = GlSpace.Point(light.Transform.Position);
+            pointColors[count] = Rgb(light.Color) * light.Intensity;
+            pointRanges[count] = light.Range;
+            count++;
+        }
+        shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
     }
 
     void DrawOne(MeshRenderer r)

@@ -158,6 +158,17 @@ public static class DemoScene
         Part(host, bike, Mesh.Box, new Vector3(0f, 0.72f, 0f), new Vector3(0.3f, 0.34f, 1.25f), Kerb);
         Part(host, bike, Mesh.Capsule, new Vector3(0f, 1.25f, -0.1f), new Vector3(0.38f, 0.36f, 0.38f), Slate, GameMath.Euler(20f, 0f, 0f));
         Part(host, bike, Mesh.Sphere, new Vector3(0f, 1.72f, 0.05f), new Vector3(0.36f), Chalk);
+
+        // A headlamp that throws a warm pool of light on the dirt ahead.
+        MeshRenderer lamp = Part(host, bike, Mesh.Sphere, new Vector3(0f, 0.95f, 0.68f), new Vector3(0.2f), new Color(1f, 0.93f, 0.7f));
+        lamp.Unlit = true;
+        GameObject glow = host.CreateObject("Headlamp", bike.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.9f, 1.6f);
+        Light light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1f, 0.8f, 0.45f);
+        light.Intensity = 1.6f;
+        light.Range = 4.5f;
     }
 
     static MeshRenderer Solid(GameHost host, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, float yaw = 0f)

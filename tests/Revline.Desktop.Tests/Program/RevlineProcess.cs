@@ -13,8 +13,29 @@ static class RevlineProcess
 
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>What raylib prints when the X server refused its connection; the run then crashes.</summary>
+    const string RefusedByXServer = "GLFW: Failed to initialize GLFW";
+
+    /// <summary>
+    /// Runs revline once, and once more if a display was set but the X server refused the
+    /// window's connection: a busy server does that now and then, and it says nothing about the game.
+    /// </summary>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        Result result = RunOnce(args, environment);
+        string? display = environment != null && environment.TryGetValue("DISPLAY", out string? set)
+            ? set
+            : Environment.GetEnvironmentVariable("DISPLAY");
+        if (result.ExitCode != 0 && !string.IsNullOrEmpty(display) && result.StandardError.Contains(RefusedByXServer, StringComparison.Ordinal))
+        {
+            Thread.Sleep(500);
+            result = RunOnce(args, environment);
+        }
+        return result;
+    }
+
+    static Result RunOnce(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "revline.dll");
         Assert.True(File.Exists(dll), $"{dll} is missing: build src/Revline.Desktop first");
