@@ -114,12 +114,18 @@ public sealed partial class GameHost
     }
 
     /// <summary>Copies a template (see <see cref="ObjectCloner"/>); the copy is active and named "name(Clone)".</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => CloneActive(template, parent, null);
+
+    /// <summary>Copies a template and places the copy before its creation steps run, as a copy made at a spot would be.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        CloneActive(template, parent, (position, rotation));
+
+    GameObject CloneActive(GameObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new ArgumentException($"'{template.Name}' has been destroyed.", nameof(template));
-        Lifecycle.BeginDeferral();
         GameObject copy;
+        Lifecycle.BeginDeferral();
         try
         {
             copy = new ObjectCloner(this).Clone(template, parent);
@@ -127,25 +133,7 @@ public sealed partial class GameHost
             copy.SetActiveSelfSilently(true);
             copy.UpdateActiveInHierarchy();
             RefreshHierarchyFlags(copy);
-        }
-        finally { Lifecycle.EndDeferral(Array.Empty<GameObject>()); }
-        Lifecycle.RefreshTree(copy);
-        return copy;
-    }
-
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        // Place the copy before its creation steps run, as a copy made at a spot would be.
-        Lifecycle.BeginDeferral();
-        GameObject copy;
-        try
-        {
-            copy = new ObjectCloner(this).Clone(template, parent);
-            copy.Name = template.Name + "(Clone)";
-            copy.SetActiveSelfSilently(true);
-            copy.UpdateActiveInHierarchy();
-            RefreshHierarchyFlags(copy);
-            copy.Transform.SetPositionAndRotation(position, rotation);
+            if (pose is var (position, rotation)) copy.Transform.SetPositionAndRotation(position, rotation);
         }
         finally { Lifecycle.EndDeferral(Array.Empty<GameObject>()); }
         Lifecycle.RefreshTree(copy);
