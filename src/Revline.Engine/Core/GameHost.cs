@@ -133,7 +133,7 @@ public sealed partial class GameHost
             copy.SetActiveSelfSilently(true);
             copy.UpdateActiveInHierarchy();
             RefreshHierarchyFlags(copy);
-            if (pose is var (position, rotation)) copy.Transform.SetPositionAndRotation(position, rotation);
+            if (pose.HasValue) copy.Transform.SetPositionAndRotation(pose.Value.Position, pose.Value.Rotation);
         }
         finally { Lifecycle.EndDeferral(Array.Empty<GameObject>()); }
         Lifecycle.RefreshTree(copy);
