@@ -52,6 +52,12 @@ internal static class CommandLine
                 : throw new UsageException($"--screenshot: '{v}' must name a .png file")),
         new("--headless", null, "no window and no sound: the game runs alone (checks, benchmarks)",
             (o, _) => o with { Headless = true }),
+        new("--level", "M:L", "start straight in level L of mode M (both from 0), as if chosen in the menus",
+            (o, v) => o with { Level = ParseLevel(v) }),
+        new("--autopilot", null, "a scripted rider rides the levels",
+            (o, _) => o with { Autopilot = true }),
+        new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
+            (o, v) => o with { InputScript = v }),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -120,6 +126,14 @@ internal static class CommandLine
         if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
             throw new UsageException($"--size: {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
         return (w, h);
+    }
+
+    static LevelChoice ParseLevel(string value)
+    {
+        string[] parts = value.Split(':');
+        if (parts.Length != 2 || !TryParseWhole(parts[0], out int mode) || !TryParseWhole(parts[1], out int level))
+            throw new UsageException($"--level: '{value}' is not MODE:LEVEL, such as 0:2");
+        return new LevelChoice(mode, level);
     }
 
     static int ParseFrames(string value)

@@ -29,4 +29,16 @@ internal sealed record DesktopOptions
 
     /// <summary>No window and no audio device: the engine runs alone.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Start straight in this level (0-based mode and level); null starts on the first scene.</summary>
+    public LevelChoice? Level { get; init; }
+
+    /// <summary>A scripted rider plays the level scenes.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>A file of timed key and button events played into the game; null for none.</summary>
+    public string? InputScript { get; init; }
 }
+
+/// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>
+internal readonly record struct LevelChoice(int Mode, int Level);

@@ -1,4 +1,5 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Input;
 using Revline.Desktop.Window;
 
 namespace Revline.Desktop.Hosting;
@@ -10,6 +11,17 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        InputScript? script = null;
+        if (options.InputScript != null)
+        {
+            try { script = InputScript.Load(options.InputScript); }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"revline: --input-script: {e.Message}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
         GameSession session;
         try { session = GameSession.Start(options); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -20,12 +32,17 @@ internal static class DesktopApp
 
         using (session)
         {
+            if (session.PrepareFirstScene() is string problem)
+            {
+                Console.Error.WriteLine($"revline: --level: {problem}");
+                return CommandLine.UsageExitCode;
+            }
             int status;
             FrameTimes times;
             if (options.Headless)
             {
                 session.LoadFirstScene();
-                var game = new HeadlessGame(session.Host, options);
+                var game = new HeadlessGame(session.Host, options, script);
                 status = game.Run();
                 times = game.Times;
             }
@@ -39,7 +56,7 @@ internal static class DesktopApp
                 }
                 // The first scene is built once the window exists, so its meshes can be uploaded at once.
                 session.LoadFirstScene();
-                using var game = new WindowedGame(session.Host, options);
+                using var game = new WindowedGame(session.Host, options, script);
                 status = game.Run();
                 times = game.Times;
             }

@@ -4,6 +4,7 @@ using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform.Analytics;
 using Revline.Engine.Platform.Preferences;
 using Revline.Game.Content;
+using Revline.Game.Content.Levels;
 using Revline.Game.State;
 
 namespace Revline.Desktop.Hosting;
@@ -19,12 +20,15 @@ internal sealed class GameSession : IDisposable
     public const string AnalyticsFileName = "analytics.jsonl";
 
     readonly FileLogSink? fileLog;
+    readonly DesktopOptions options;
+    int firstScene = GameScenes.FirstScene;
 
-    GameSession(GameHost host, string dataFolder, FileLogSink? fileLog)
+    GameSession(GameHost host, string dataFolder, FileLogSink? fileLog, DesktopOptions options)
     {
         Host = host;
         DataFolder = dataFolder;
         this.fileLog = fileLog;
+        this.options = options;
     }
 
     public GameHost Host { get; }
@@ -55,11 +59,26 @@ internal sealed class GameSession : IDisposable
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
         GameScenes.Register(host);
-        return new GameSession(host, folder, fileLog);
+        return new GameSession(host, folder, fileLog, options);
+    }
+
+    /// <summary>
+    /// Chooses the first scene: the game's start, or with --level that level's scene with the
+    /// shared state the menus would have set. Returns a one-line reason when the level does not exist.
+    /// </summary>
+    public string? PrepareFirstScene()
+    {
+        LevelStart.Autopilot = options.Autopilot;
+        if (options.Level is not LevelChoice choice) return null;
+        if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
+        int scene = SceneIndex.LevelSceneOf(choice.Mode);
+        if (!Host.Scenes.IsRegistered(scene)) return $"mode {choice.Mode} has no level scene";
+        firstScene = scene;
+        return null;
     }
 
     /// <summary>Builds the first scene, as the game starts.</summary>
-    public void LoadFirstScene() => Host.Scenes.LoadNow(GameScenes.FirstScene);
+    public void LoadFirstScene() => Host.Scenes.LoadNow(firstScene);
 
     public void Dispose() => fileLog?.Dispose();
 }

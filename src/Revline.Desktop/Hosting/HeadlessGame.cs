@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Revline.Desktop.Cli;
+using Revline.Desktop.Input;
 using Revline.Engine.Core;
 
 namespace Revline.Desktop.Hosting;
@@ -9,7 +10,7 @@ namespace Revline.Desktop.Hosting;
 /// --fixed-delta the frames run back to back; without it they keep to real time at 60 a second.
 /// Without --frames it runs until the game quits or is interrupted (Ctrl+C).
 /// </summary>
-internal sealed class HeadlessGame(GameHost host, DesktopOptions options)
+internal sealed class HeadlessGame(GameHost host, DesktopOptions options, InputScript? script = null)
 {
     const double PaceSeconds = 1.0 / 60.0;
 
@@ -25,10 +26,14 @@ internal sealed class HeadlessGame(GameHost host, DesktopOptions options)
         {
             var clock = Stopwatch.StartNew();
             float lastFrame = 0f;
+            double elapsed = 0;
             for (int frame = 0; options.Frames is not int n || frame < n; frame++)
             {
                 if (stopRequested) break;
-                host.Frame(options.FixedDelta ?? lastFrame);
+                float delta = options.FixedDelta ?? lastFrame;
+                script?.Apply(host.Input, frame, elapsed);
+                elapsed += delta;
+                host.Frame(delta);
                 if (options.FixedDelta == null)
                 {
                     double due = (frame + 1) * PaceSeconds;

@@ -12,7 +12,7 @@ namespace Revline.Desktop.Hosting;
 /// The main loop with a window. Each frame: read the devices into the game's input, run one game
 /// frame, feed the sound, draw the 3D scene, then the UI over it, and show the picture.
 /// </summary>
-internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDisposable
+internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputScript? script = null) : IDisposable
 {
     readonly DeviceInput input = new();
     readonly SceneRenderer scene = new();
@@ -23,10 +23,13 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options) : IDis
     /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit status.</summary>
     public int Run()
     {
+        double elapsed = 0;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             float delta = options.FixedDelta ?? Raylib.GetFrameTime();
             input.Poll(host.Input);
+            script?.Apply(host.Input, frame - 1, elapsed); // after the devices, so scripted keys stay held
+            elapsed += delta;
             ui.FeedInput(host); // pointer events reach the components in this frame
             host.Frame(delta);
             ui.Update(host); // layout and draw list of what the frame's scripts set

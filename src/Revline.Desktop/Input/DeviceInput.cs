@@ -20,6 +20,10 @@ internal sealed class DeviceInput
     const float TriggerDeadZone = 0.05f;
 
     readonly bool[] keyDown = new bool[Enum.GetValues<Key>().Length];
+    // What the devices last said, per key and pad button: only changes are passed on, so keys
+    // that a script or the autopilot holds in the game's input stay held between device events.
+    readonly bool[] keyReported = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] padReported = new bool[(int)PadButton.Count];
     // Pads differ in what a released trigger reads (−1 or 0); trust the triggers only once one
     // has read near −1, so that a pad reporting 0 at rest does not open the throttle halfway.
     bool triggersRestAtMinusOne;
@@ -36,7 +40,12 @@ internal sealed class DeviceInput
             if (Raylib.IsKeyDown(device) || Raylib.IsKeyPressed(device)) keyDown[(int)game] = true;
         foreach (var (button, game) in KeyMap.PadKeys)
             if (input.GetPadButton(button)) keyDown[(int)game] = true;
-        for (int k = 1; k < keyDown.Length; k++) input.SetKey((Key)k, keyDown[k]);
+        for (int k = 1; k < keyDown.Length; k++)
+        {
+            if (keyDown[k] == keyReported[k]) continue;
+            keyReported[k] = keyDown[k];
+            input.SetKey((Key)k, keyDown[k]);
+        }
 
         // Keys win over the pad when both are used.
         float horizontal = Digital(Key.Right, Key.D) - Digital(Key.Left, Key.A);
@@ -51,7 +60,12 @@ internal sealed class DeviceInput
     void PollPad(InputState input, bool pad)
     {
         foreach (var (device, game) in KeyMap.PadButtons)
-            input.SetPadButton(game, pad && (Raylib.IsGamepadButtonDown(Pad, device) || Raylib.IsGamepadButtonPressed(Pad, device)));
+        {
+            bool down = pad && (Raylib.IsGamepadButtonDown(Pad, device) || Raylib.IsGamepadButtonPressed(Pad, device));
+            if (down == padReported[(int)game]) continue;
+            padReported[(int)game] = down;
+            input.SetPadButton(game, down);
+        }
 
         input.SetPadAxis(PadAxis.LeftX, pad ? Stick(Axis(GamepadAxis.LeftX)) : 0f);
         input.SetPadAxis(PadAxis.LeftY, pad ? -Stick(Axis(GamepadAxis.LeftY)) : 0f); // raylib reads up as −1

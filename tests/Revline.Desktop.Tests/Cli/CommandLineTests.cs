@@ -38,6 +38,14 @@ public sealed class CommandLineTests
             new[] { "--headless", "--frames", "5", "--fixed-delta", "0.1", "--data-dir", "d" },
             new DesktopOptions { Headless = true, Frames = 5, FixedDelta = 0.1f, DataDir = "d" }
         },
+        { new[] { "--level", "0:2" }, new DesktopOptions { Level = new LevelChoice(0, 2) } },
+        { new[] { "--level=3:20" }, new DesktopOptions { Level = new LevelChoice(3, 20) } },
+        { new[] { "--autopilot" }, new DesktopOptions { Autopilot = true } },
+        { new[] { "--input-script", "ride.txt" }, new DesktopOptions { InputScript = "ride.txt" } },
+        {
+            new[] { "--headless", "--level", "0:1", "--autopilot", "--frames", "600", "--fixed-delta", "0.02" },
+            new DesktopOptions { Headless = true, Level = new LevelChoice(0, 1), Autopilot = true, Frames = 600, FixedDelta = 0.02f }
+        },
         {
             new[] { "--frames", "90", "--screenshot", "a.png", "--size", "640x360", "--windowed" },
             new DesktopOptions { Frames = 90, Screenshot = "a.png", Width = 640, Height = 360 }
@@ -51,7 +59,15 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
-    [InlineData("unknown option '--level'", "--level", "1:2")]
+    [InlineData("unknown option '--levels'", "--levels", "1:2")]
+    [InlineData("--level: '1' is not MODE:LEVEL, such as 0:2", "--level", "1")]
+    [InlineData("--level: '1:2:3' is not MODE:LEVEL, such as 0:2", "--level", "1:2:3")]
+    [InlineData("--level: '-1:2' is not MODE:LEVEL, such as 0:2", "--level", "-1:2")]
+    [InlineData("--level: '0:x' is not MODE:LEVEL, such as 0:2", "--level", "0:x")]
+    [InlineData("--level: ':' is not MODE:LEVEL, such as 0:2", "--level", ":")]
+    [InlineData("--level needs a value (M:L)", "--level")]
+    [InlineData("--autopilot takes no value", "--autopilot=on")]
+    [InlineData("--input-script needs a value (FILE)", "--input-script")]
     [InlineData("unexpected argument 'extra'", "extra")]
     [InlineData("unexpected argument '-f'", "-f")]
     [InlineData("unexpected argument '5'", "--headless", "5")]
@@ -103,7 +119,7 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage;
         foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
-                     "--fixed-delta S", "--screenshot FILE", "--headless", "--help" })
+                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--help" })
             Assert.Contains(flag, usage);
     }
 }

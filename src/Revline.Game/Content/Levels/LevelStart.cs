@@ -1,0 +1,34 @@
+using Revline.Engine.Diagnostics;
+using Revline.Game.State;
+
+namespace Revline.Game.Content.Levels;
+
+/// <summary>
+/// Starting straight in a level, as the command line asks (--level, --autopilot): the shared
+/// state is filled as the menus would fill it before the level scene loads.
+/// </summary>
+public static class LevelStart
+{
+    /// <summary>A scripted rider rides every level scene.</summary>
+    public static bool Autopilot { get; set; }
+
+    /// <summary>
+    /// Readies level <paramref name="level"/> of <paramref name="mode"/>: current mode and level,
+    /// and the per-level time limits and stars that the level menu builds from the levels'
+    /// <c>levelTimeInSeconds</c>. Returns a one-line reason when there is no such level.
+    /// </summary>
+    public static string? Prepare(int mode, int level, EngineLog log)
+    {
+        string[] files = LevelCatalog.LevelFiles(mode);
+        if (files.Length == 0) return $"mode {mode} has no levels";
+        if (level >= files.Length) return $"mode {mode} has levels 0 to {files.Length - 1}, not {level}";
+        List<LevelLayout> layouts = LevelCatalog.LoadAll(files, log);
+        Constants.CurrentMode = mode;
+        Constants.CurrentLevel = level;
+        Constants.BonusLevel = false;
+        Constants.timePerLevel = layouts.Select(l => l.LevelTimeInSeconds).ToArray();
+        Constants.starsPerLevel = new int[layouts.Count];
+        Constants.scenetoload = SceneIndex.LevelSceneOf(mode);
+        return null;
+    }
+}
