@@ -1,0 +1,136 @@
+using System.Numerics;
+using Revline.Engine.Audio;
+using Revline.Engine.Core;
+using Revline.Game.State;
+
+namespace Revline.Game.Audio;
+
+/// <summary>
+/// Plays every effect and music track of the game by name, from the sound table its template
+/// fills. One persistent object, made once by the start-up scene. It also applies the player's
+/// sound setting: the saved music and effects switches become the music volume, the effects
+/// volume and the global listener volume.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    public const string MusicObjectName = "Music";
+    public const string NotFoundMessage = "no sfx found with name: ";
+
+    /// <summary>Minimum distance of positioned effects: full volume within 4 m.</summary>
+    const float PositionedMinDistance = 4f;
+
+    public static AudioManager? Instance;
+
+    public AudioItem[] AudioList = [];
+
+    /// <summary>The source on the manager's own object; every effect that is not positioned plays on it.</summary>
+    public AudioSource source = null!;
+
+    public float musicVolume = 1f;
+
+    public float sfxVolume = 1f;
+
+    /// <summary>The object playing the current music, named "Music"; null until music first plays.</summary>
+    public GameObject? music;
+
+    /// <summary>Chooses among an item's clips. Replace it with a seeded one to make the choice repeatable.</summary>
+    public Random Random { get; set; } = new();
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        Instance = this;
+        source = GetComponent<AudioSource>()!;
+        UpdateAudioStatus();
+    }
+
+    /// <summary>Applies the saved switches. Music off silences the whole game through the listener volume.</summary>
+    public void UpdateAudioStatus()
+    {
+        AudioSource? musicSource = MusicSource();
+        if (PlayerPrefsManager.GetMusicStatus())
+        {
+            musicVolume = 1f;
+            if (musicSource != null)
+                foreach (AudioItem item in AudioList)
+                    if (item.name == SoundNames.Music) musicSource.Volume = item.volume;
+        }
+        else
+        {
+            musicVolume = 0f;
+            if (musicSource != null) musicSource.Volume = 0f;
+        }
+        Host.Audio.ListenerVolume = musicVolume;
+        sfxVolume = PlayerPrefsManager.GetSfxStatus() ? 1f : 0f;
+    }
+
+    /// <summary>Plays every item of that name once on the shared source.</summary>
+    public void playSFX(string name)
+    {
+        bool found = false;
+        foreach (AudioItem item in AudioList)
+        {
+            if (item.name != name) continue;
+            found = true;
+            source.PlayOneShot(PickClip(item));
+            // The shared source keeps these until the next effect sets them again.
+            source.Volume = item.volume * sfxVolume;
+            source.Loop = item.loop;
+        }
+        if (!found) Log.Info(NotFoundMessage + name);
+    }
+
+    /// <summary>Plays every item of that name from a new object at a point, under the root of the manager's object.</summary>
+    public void playSFXAtPosition(string name, Vector3 worldPosition) =>
+        playSFXAtPosition(name, worldPosition, Transform.Root);
+
+    /// <summary>
+    /// Plays every item of that name from a new positioned object under <paramref name="parent"/>.
+    /// An item played again within its <see cref="AudioItem.MinTimeBetweenCall"/> ends the whole call.
+    /// </summary>
+    public void playSFXAtPosition(string name, Vector3 worldPosition, Transform? parent)
+    {
+        bool found = false;
+        foreach (AudioItem item in AudioList)
+        {
+            if (item.name != name) continue;
+            found = true;
+            float now = Time.Time;
+            if (now - item.lastTimePlayed < item.MinTimeBetweenCall) return;
+            item.lastTimePlayed = now;
+
+            AudioClip? clip = PickClip(item);
+            GameObject sound = CreateObject(name, parent);
+            sound.Transform.Position = worldPosition;
+            var positioned = sound.AddComponent<AudioSource>();
+            positioned.Clip = clip;
+            positioned.SpatialBlend = 1f;
+            positioned.MinDistance = PositionedMinDistance;
+            positioned.Volume = item.volume * sfxVolume;
+            positioned.OutputGroup = source.OutputGroup;
+            positioned.Loop = item.loop;
+            positioned.Play();
+            if (!item.loop && clip != null) sound.AddComponent<TimeToLive>().LifeTime = clip.Length;
+        }
+        if (!found) Log.Info(NotFoundMessage + name);
+    }
+
+    /// <summary>Starts a new music object named "Music" looping the track of that name; an earlier one keeps playing.</summary>
+    public void playMusic(string name)
+    {
+        music = CreateObject(MusicObjectName);
+        var musicSource = music.AddComponent<AudioSource>();
+        foreach (AudioItem item in AudioList)
+        {
+            if (item.name != name) continue;
+            musicSource.Clip = item.clip.Length > 0 ? item.clip[0] : null;
+            musicSource.Loop = true;
+            musicSource.Volume = item.volume * musicVolume;
+            musicSource.Play();
+        }
+    }
+
+    AudioClip? PickClip(AudioItem item) => item.clip.Length == 0 ? null : item.clip[Random.Next(item.clip.Length)];
+
+    AudioSource? MusicSource() => music == null || music.IsDestroyed ? null : music.GetComponent<AudioSource>();
+}
