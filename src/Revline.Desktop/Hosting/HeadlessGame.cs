@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Revline.Desktop.Audio;
 using Revline.Desktop.Cli;
 using Revline.Desktop.Input;
 using Revline.Engine.Core;
@@ -13,6 +14,8 @@ namespace Revline.Desktop.Hosting;
 internal sealed class HeadlessGame(GameHost host, DesktopOptions options, InputScript? script = null)
 {
     const double PaceSeconds = 1.0 / 60.0;
+
+    readonly RaylibAudioOutput audio = RaylibAudioOutput.Silent(host); // no device: sounds only run their course
 
     volatile bool stopRequested;
 
@@ -34,6 +37,7 @@ internal sealed class HeadlessGame(GameHost host, DesktopOptions options, InputS
                 script?.Apply(host.Input, frame, elapsed);
                 elapsed += delta;
                 host.Frame(delta);
+                audio.Update(delta);
                 if (options.FixedDelta == null)
                 {
                     double due = (frame + 1) * PaceSeconds;

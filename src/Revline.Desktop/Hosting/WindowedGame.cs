@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Revline.Desktop.Audio;
 using Revline.Desktop.Cli;
 using Revline.Desktop.Input;
 using Revline.Desktop.Rendering;
@@ -17,6 +18,7 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
     readonly DeviceInput input = new();
     readonly SceneRenderer scene = new();
     readonly UiLayer ui = new();
+    readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(host);
 
     public FrameTimes Times { get; } = new();
 
@@ -33,7 +35,7 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
             ui.FeedInput(host); // pointer events reach the components in this frame
             host.Frame(delta);
             ui.Update(host); // layout and draw list of what the frame's scripts set
-            // Audio: hand the mixer's blocks to the sound device here.
+            audio.Update(delta); // hand the mixer's blocks to the sound device
 
             Raylib.BeginDrawing();
             scene.Draw(host.Rendering);
@@ -73,6 +75,7 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
 
     public void Dispose()
     {
+        audio.Dispose();
         ui.Dispose();
         scene.Dispose();
     }
