@@ -38,31 +38,33 @@ public sealed class SoundLibrary
         EngineIdle, EngineLow, EngineHigh, Nitro, MenuTheme, DrivingTheme, ChipTheme,
     };
 
+    // Longest first, so the music (which itself runs on several threads) starts at once.
     static readonly (string Name, Func<float[]> Make, int Channels)[] Recipes =
     [
-        (EngineIdle, EngineSounds.Idle, 1),
-        (EngineLow, EngineSounds.Low, 1),
-        (EngineHigh, EngineSounds.High, 1),
-        (GearChange, EngineSounds.GearChange, 1),
-        (Nitro, EngineSounds.Nitro, 1),
-        (Crash, EngineSounds.Crash, 1),
-        (Coin, EffectSounds.Coin, 1),
-        (AirHorn, EffectSounds.AirHorn, 1),
-        (CrowdCheering, EffectSounds.CrowdCheering, 1),
-        (StartingGun, EffectSounds.StartingGun, 1),
-        (LevelClearChime, Stingers.LevelClearChime, 1),
-        (LevelClearFanfare, Stingers.LevelClearFanfare, 1),
-        (LevelFailDrop, Stingers.LevelFailDrop, 1),
-        (LevelFailTrombone, Stingers.LevelFailTrombone, 1),
-        (Transition, EffectSounds.Transition, 1),
-        (ButtonClick, EffectSounds.ButtonClick, 1),
-        (PlayButtonClick, EffectSounds.PlayButtonClick, 1),
         (MenuTheme, Songs.MenuTheme, 2),
         (DrivingTheme, Songs.DrivingTheme, 2),
         (ChipTheme, Songs.ChipTheme, 2),
+        (CrowdCheering, EffectSounds.CrowdCheering, 1),
+        (Crash, EngineSounds.Crash, 1),
+        (LevelClearFanfare, Stingers.LevelClearFanfare, 1),
+        (LevelClearChime, Stingers.LevelClearChime, 1),
+        (EngineIdle, EngineSounds.Idle, 1),
+        (EngineLow, EngineSounds.Low, 1),
+        (EngineHigh, EngineSounds.High, 1),
+        (AirHorn, EffectSounds.AirHorn, 1),
+        (LevelFailTrombone, Stingers.LevelFailTrombone, 1),
+        (StartingGun, EffectSounds.StartingGun, 1),
+        (LevelFailDrop, Stingers.LevelFailDrop, 1),
+        (Nitro, EngineSounds.Nitro, 1),
+        (Transition, EffectSounds.Transition, 1),
+        (GearChange, EngineSounds.GearChange, 1),
+        (Coin, EffectSounds.Coin, 1),
+        (PlayButtonClick, EffectSounds.PlayButtonClick, 1),
+        (ButtonClick, EffectSounds.ButtonClick, 1),
     ];
 
-    static readonly Lazy<SoundLibrary> shared = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly object loadingLock = new();
+    static Task<SoundLibrary>? loading;
 
     readonly Dictionary<string, AudioClip> clips;
 
@@ -72,8 +74,17 @@ public sealed class SoundLibrary
         SynthesisTime = synthesisTime;
     }
 
-    /// <summary>The process's library, made on first use.</summary>
-    public static SoundLibrary Shared => shared.Value;
+    /// <summary>The process's library: made on first use, or waited for if <see cref="BeginLoading"/> started it.</summary>
+    public static SoundLibrary Shared => BeginLoading().GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts making the shared library in the background (once), so that a host can let it run
+    /// while the window opens; <see cref="Shared"/> then only waits for what is left.
+    /// </summary>
+    public static Task<SoundLibrary> BeginLoading()
+    {
+        lock (loadingLock) return loading ??= Task.Run(Generate);
+    }
 
     /// <summary>How long making every clip took (wall clock).</summary>
     public TimeSpan SynthesisTime { get; }
@@ -87,12 +98,11 @@ public sealed class SoundLibrary
     public static SoundLibrary Generate()
     {
         var watch = Stopwatch.StartNew();
-        var made = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i =>
-        {
-            var (name, make, channels) = Recipes[i];
-            made[i] = new AudioClip(name, make(), Synth.Rate, channels);
-        });
+        // One task per recipe, queued in order: the longest begin first.
+        Task<AudioClip>[] making = Recipes
+            .Select(r => Task.Run(() => new AudioClip(r.Name, r.Make(), Synth.Rate, r.Channels)))
+            .ToArray();
+        AudioClip[] made = Task.WhenAll(making).GetAwaiter().GetResult();
         watch.Stop();
         return new SoundLibrary(made.ToDictionary(c => c.Name), watch.Elapsed);
     }

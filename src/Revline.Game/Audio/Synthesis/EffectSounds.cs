@@ -138,7 +138,7 @@ internal static class EffectSounds
         {
             double t = i / (double)Synth.Rate;
             float n = noise.Next();
-            float crack = 1.0f * Synth.Decay(t, 0.006) * n;
+            float crack = 0.55f * Synth.Decay(t, 0.006) * n;
             float body = 0.9f * Synth.Decay(t, 0.05) * bodyFilter.Process(n);
             float boom = 0.35f * Synth.Decay(t, 0.08) * MathF.Sin((float)(TwoPi * (68 * t + 40 * 0.02 * (1 - Math.Exp(-t / 0.02)))));
             float tail = tailFilter.Process(n) * (0.25f * Synth.Decay(t, 0.35) + 0.3f * Synth.Decay(t - 0.12, 0.08));
