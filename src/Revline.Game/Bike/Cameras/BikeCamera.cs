@@ -1,0 +1,46 @@
+namespace Revline.Game.Bike.Cameras;
+
+/// <summary>
+/// The chase camera of the level scenes, on the main camera object. When its target is cleared
+/// (<see cref="StopCamera"/>, a vehicle swap) it takes the active "Player" bike on the next frame,
+/// with that bike's viewpoints and rider.
+/// </summary>
+public sealed class BikeCamera : ChaseCamera
+{
+    /// <summary>The camera of the loaded scene; each new one replaces it.</summary>
+    public static BikeCamera? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        AcquireTarget();
+        TakeFromTarget();
+    }
+
+    protected override void Update()
+    {
+        if (AcquireTarget()) TakeFromTarget();
+        RefreshFromTarget();
+        ApplyFieldOfView();
+        PlaceView(Time.DeltaTime);
+        FollowWithAudio();
+    }
+
+    /// <summary>Forget the bike; the next frame takes the active "Player" afresh.</summary>
+    public void StopCamera() => target = null;
+
+    /// <summary>The same as <see cref="StopCamera"/>.</summary>
+    public void CameraStop() => target = null;
+
+    void TakeFromTarget()
+    {
+        RefreshFromTarget();
+        TakeBikeSetting();
+    }
+
+    /// <summary>The game's sound player sits at the camera, so its sounds are heard from here.</summary>
+    void FollowWithAudio()
+    {
+    }
+}

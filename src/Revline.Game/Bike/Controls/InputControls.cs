@@ -1,0 +1,132 @@
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.Rendering;
+using Revline.Engine.UI;
+using Revline.Game.State;
+
+namespace Revline.Game.Bike.Controls;
+
+/// <summary>
+/// The ride controls: the on-screen buttons set hold flags here, and every frame the flags become
+/// smoothed demands in the shared state, which the bike reads in touch mode. Also shows the speed
+/// and gear readout. Throttle and full lock take 0.5 s; the throttle drops at once on release and
+/// the steering returns to centre in 1/30 s.
+/// </summary>
+public sealed class InputControls : Behaviour
+{
+    /// <summary>The readout widgets.</summary>
+    [Serializable]
+    public sealed class BikeUIClass
+    {
+        public Sprite? tachometerNeedle;
+        public Sprite? barShiftGUI;
+        public Text? speedText;
+        public Text? GearText;
+    }
+
+    /// <summary>The bike whose police lights the light switch toggles.</summary>
+    public GameObject? target;
+
+    public bool accelPress;
+    public bool rightSteer;
+    public bool leftSteer;
+    public BikeUIClass BikeUI = new();
+
+    /// <summary>Not used here: the camera counts its own views.</summary>
+    public int Switch;
+
+    public int gearst;
+    public float thisAngle = -150f;
+    public float restTime;
+
+    /// <summary>Police-light toggle, 0 (off) or 1 (on).</summary>
+    public int PLValue;
+
+    const float RampRate = 2f;
+    const float CentreRate = 30f;
+
+    public void BikeAccelForward() => accelPress = true;
+
+    public void BikeAccelFwdStop() => accelPress = false;
+
+    public void BikeAccelBackward() => Constants.reverseInput = -1f;
+
+    public void BikeAccelBackStop() => Constants.reverseInput = 0f;
+
+    public void BikeSteerLeft() => leftSteer = true;
+
+    public void BikeSteerRight() => rightSteer = true;
+
+    /// <summary>Either steer button released: both flags clear.</summary>
+    public void BikeSteerStop()
+    {
+        leftSteer = false;
+        rightSteer = false;
+    }
+
+    public void BikeNosPress() => Constants.bikeShift = true;
+
+    public void BikeNosRelease() => Constants.bikeShift = false;
+
+    /// <summary>Bound to a hand-brake button; has no effect.</summary>
+    public void BikeHandBrake(bool HBrakeing) { }
+
+    /// <summary>The chase camera moves to its next view.</summary>
+    public void ChangeCamera() => FindWithTag(Camera.MainCameraTag)?.SendMessage("CameraSwitch");
+
+    /// <summary>Toggles the police lights of <see cref="target"/>; a bike without them is left alone.</summary>
+    public void PoliceLightSwitch()
+    {
+        PoliceLights? lights = target != null ? target.GetComponent<PoliceLights>() : null;
+        if (lights == null) return;
+        PLValue++;
+        if (PLValue > 1) PLValue = 0;
+        lights.activeLight = PLValue == 1;
+    }
+
+    /// <summary>Does nothing (not the run-start step).</summary>
+    public void start() { }
+
+    protected override void Start()
+    {
+        leftSteer = false;
+        accelPress = false;
+        rightSteer = false;
+    }
+
+    protected override void Update()
+    {
+        restTime = GameMath.MoveTowards(restTime, 0f, Time.DeltaTime);
+        UpdateControl();
+        ShowBikeUI();
+    }
+
+    /// <summary>Turns the hold flags into the shared throttle and steering demands.</summary>
+    public void UpdateControl()
+    {
+        float dt = Time.DeltaTime;
+        Constants.accelInput = accelPress ? GameMath.MoveTowards(Constants.accelInput, 1f, RampRate * dt) : 0f;
+        if (leftSteer) Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, -1f, RampRate * dt);
+        if (rightSteer)
+        {
+            Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, 1f, RampRate * dt);
+            return;
+        }
+        if (leftSteer) return;
+        Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, 0f, CentreRate * dt);
+    }
+
+    /// <summary>Speed and gear readout from the shared state.</summary>
+    public void ShowBikeUI()
+    {
+        gearst = Constants.currentGear;
+        if (BikeUI.speedText != null) BikeUI.speedText.Value = GaugeText.Speed(Constants.speed);
+        string gear = GaugeText.AutomaticGear(gearst, Constants.speed, out Color color);
+        if (BikeUI.GearText != null)
+        {
+            BikeUI.GearText.Value = gear;
+            BikeUI.GearText.Color = color;
+        }
+        thisAngle = GaugeText.NeedleAngle(Constants.motorRPM);
+    }
+}

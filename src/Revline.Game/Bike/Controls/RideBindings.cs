@@ -1,0 +1,143 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Game.Bike.Cameras;
+
+namespace Revline.Game.Bike.Controls;
+
+/// <summary>
+/// Binds the keyboard, the gamepad and the on-screen buttons to the ride controls of an
+/// <see cref="InputControls"/>. Each held control remembers which sources hold it: the
+/// control's press operation runs when the first source takes hold, its release when the last
+/// lets go, so a released key never drops a button the pointer still holds.
+/// Keys: Up/W throttle, Down/S reverse and brake, Left/A and Right/D steer, Left Shift boost,
+/// C camera and E light (unless the gauge camera handles those keys itself). Pad: right trigger
+/// or South throttle, left trigger reverse, left stick or d-pad steer, West or right shoulder
+/// boost, North camera, left shoulder light. (East is the pad's back button.)
+/// </summary>
+public sealed class RideBindings : Behaviour
+{
+    /// <summary>The controls driven; when empty, the ones under the HUD root ("HudMenu") are used.</summary>
+    public InputControls? controls;
+
+    /// <summary>The left stick steers once it is pushed further than this.</summary>
+    public float stickDeadZone = 0.35f;
+
+    /// <summary>A trigger counts as pulled beyond this.</summary>
+    public float triggerThreshold = 0.3f;
+
+    const string HudMenuTag = "HudMenu";
+    static readonly int ActionCount = Enum.GetValues<RideAction>().Length;
+
+    // Which sources hold each action, by action index (runtime state, fresh in a copy).
+    readonly int[] holders = new int[ActionCount];
+
+    /// <summary>A source takes hold of an action (an on-screen button's press, a key going down).</summary>
+    public void Press(RideAction action, RideSource source)
+    {
+        ref int mask = ref holders[(int)action];
+        bool wasHeld = mask != 0;
+        mask |= (int)source;
+        if (!wasHeld && Controls() is { } c) Begin(c, action);
+    }
+
+    /// <summary>A source lets go of an action; the action ends when no source holds it any more.</summary>
+    public void Release(RideAction action, RideSource source)
+    {
+        ref int mask = ref holders[(int)action];
+        if ((mask & (int)source) == 0) return;
+        mask &= ~(int)source;
+        if (mask == 0 && Controls() is { } c) End(c, action);
+    }
+
+    /// <summary>An on-screen button's press (bound by the ride controls panel).</summary>
+    public void ScreenPress(RideAction action) => Press(action, RideSource.Screen);
+
+    /// <summary>An on-screen button's release.</summary>
+    public void ScreenRelease(RideAction action) => Release(action, RideSource.Screen);
+
+    public bool IsHeld(RideAction action) => holders[(int)action] != 0;
+
+    public bool IsHeldBy(RideAction action, RideSource source) => (holders[(int)action] & (int)source) != 0;
+
+    protected override void Update()
+    {
+        InputState input = Input;
+        Follow(RideAction.Throttle, RideSource.Keyboard, input.GetKey(Key.Up) || input.GetKey(Key.W));
+        Follow(RideAction.Reverse, RideSource.Keyboard, input.GetKey(Key.Down) || input.GetKey(Key.S));
+        Follow(RideAction.SteerLeft, RideSource.Keyboard, input.GetKey(Key.Left) || input.GetKey(Key.A));
+        Follow(RideAction.SteerRight, RideSource.Keyboard, input.GetKey(Key.Right) || input.GetKey(Key.D));
+        Follow(RideAction.Boost, RideSource.Keyboard, input.GetKey(Key.LeftShift));
+
+        bool pad = input.PadConnected;
+        float stick = input.GetPadAxis(PadAxis.LeftX);
+        Follow(RideAction.Throttle, RideSource.Gamepad,
+            pad && (input.GetPadAxis(PadAxis.RightTrigger) > triggerThreshold || input.GetPadButton(PadButton.South)));
+        Follow(RideAction.Reverse, RideSource.Gamepad, pad && input.GetPadAxis(PadAxis.LeftTrigger) > triggerThreshold);
+        Follow(RideAction.SteerLeft, RideSource.Gamepad, pad && (stick < -stickDeadZone || input.GetPadButton(PadButton.DpadLeft)));
+        Follow(RideAction.SteerRight, RideSource.Gamepad, pad && (stick > stickDeadZone || input.GetPadButton(PadButton.DpadRight)));
+        Follow(RideAction.Boost, RideSource.Gamepad,
+            pad && (input.GetPadButton(PadButton.West) || input.GetPadButton(PadButton.RightShoulder)));
+
+        if ((input.GetKeyDown(Key.C) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.North)) Controls()?.ChangeCamera();
+        if ((input.GetKeyDown(Key.E) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.LeftShoulder)) Controls()?.PoliceLightSwitch();
+    }
+
+    protected override void OnDisable()
+    {
+        // Devices cannot send their releases to a disabled binding: let go of what they hold.
+        for (int i = 0; i < ActionCount; i++)
+        {
+            Release((RideAction)i, RideSource.Keyboard);
+            Release((RideAction)i, RideSource.Gamepad);
+        }
+    }
+
+    void Follow(RideAction action, RideSource source, bool down)
+    {
+        if (down) Press(action, source);
+        else Release(action, source);
+    }
+
+    void Begin(InputControls c, RideAction action)
+    {
+        switch (action)
+        {
+            case RideAction.Throttle: c.BikeAccelForward(); break;
+            case RideAction.Reverse: c.BikeAccelBackward(); break;
+            case RideAction.SteerLeft: c.BikeSteerLeft(); break;
+            case RideAction.SteerRight: c.BikeSteerRight(); break;
+            case RideAction.Boost: c.BikeNosPress(); break;
+        }
+    }
+
+    void End(InputControls c, RideAction action)
+    {
+        switch (action)
+        {
+            case RideAction.Throttle: c.BikeAccelFwdStop(); break;
+            case RideAction.Reverse: c.BikeAccelBackStop(); break;
+            case RideAction.SteerLeft:
+            case RideAction.SteerRight:
+                // The controls' steer release clears both sides; a side still held takes over again.
+                c.BikeSteerStop();
+                if (IsHeld(RideAction.SteerLeft)) c.BikeSteerLeft();
+                if (IsHeld(RideAction.SteerRight)) c.BikeSteerRight();
+                break;
+            case RideAction.Boost: c.BikeNosRelease(); break;
+        }
+    }
+
+    InputControls? Controls()
+    {
+        if (controls == null || controls.IsDestroyed)
+            controls = FindWithTag(HudMenuTag)?.GetComponentInChildren<InputControls>(true);
+        return controls;
+    }
+
+    /// <summary>The gauge camera reads C and E itself; binding them here too would act twice.</summary>
+    bool GaugeCameraHandlesKeys()
+    {
+        var camera = Host.Rendering.MainCamera;
+        return camera != null && camera.GetComponent<BikeCameraOriginal>() is { IsActiveAndEnabled: true };
+    }
+}

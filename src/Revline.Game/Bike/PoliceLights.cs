@@ -1,0 +1,30 @@
+using Revline.Engine.Audio;
+using Revline.Engine.Core;
+using Revline.Engine.Rendering;
+
+namespace Revline.Game.Bike;
+
+/// <summary>
+/// The red and blue lamps and the siren of a police bike, switched on and off by the controls'
+/// light switch through <see cref="activeLight"/>. The lamps and the siren are wired here; the
+/// flashing pattern is not run yet.
+/// </summary>
+public sealed class PoliceLights : Behaviour
+{
+    /// <summary>Lights and siren on.</summary>
+    public bool activeLight = true;
+
+    /// <summary>Flash rate: pattern steps per second.</summary>
+    public float time = 20f;
+
+    public AudioSource? policeAudioSource;
+    public AudioClip[] policeAudioClips = Array.Empty<AudioClip>();
+    public Light[] RedLights = Array.Empty<Light>();
+    public Light[] BlueLights = Array.Empty<Light>();
+
+    /// <summary>Time left in the current pattern step, 1 down to 0.</summary>
+    public float timer;
+
+    /// <summary>Current pattern step, 1 to 12 (0 before the first).</summary>
+    public int lightNum;
+}

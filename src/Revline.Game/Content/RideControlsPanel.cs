@@ -1,0 +1,82 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Bike.Controls;
+using static Revline.Game.Content.RideUi;
+
+namespace Revline.Game.Content;
+
+/// <summary>
+/// The on-screen ride buttons: steer left and right at the bottom left; throttle, brake/reverse
+/// and boost at the bottom right; camera and light at the right edge. The held buttons press and
+/// release through <see cref="RideBindings"/> (so they share the controls with the keyboard and
+/// pad without fighting them); the camera and light buttons click the <see cref="InputControls"/>
+/// operations. Built for a 1280 × 720 canvas; the panel stretches over its parent.
+/// </summary>
+public static class RideControlsPanel
+{
+    public const string Name = "RideControls";
+
+    /// <summary>Builds the panel under a UI parent (the HUD root, under a canvas) and returns it.</summary>
+    public static GameObject Build(GameHost host, Transform parent, InputControls controls, RideBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(controls);
+        ArgumentNullException.ThrowIfNull(bindings);
+        bindings.controls ??= controls;
+
+        RectTransform panel = Element(parent.GameObject, Name);
+        panel.Stretch();
+        GameObject root = panel.GameObject;
+
+        var bottomLeft = new Vector2(0f, 0f);
+        var bottomRight = new Vector2(1f, 0f);
+        var right = new Vector2(1f, 0.5f);
+
+        HoldButton(root, "SteerLeft", bindings, RideAction.SteerLeft, bottomLeft, new Vector2(120f, 110f), 150f, Steer,
+            Sprites.Arrow(IconDirection.Left), null);
+        HoldButton(root, "SteerRight", bindings, RideAction.SteerRight, bottomLeft, new Vector2(290f, 110f), 150f, Steer,
+            Sprites.Arrow(IconDirection.Right), null);
+        HoldButton(root, "Throttle", bindings, RideAction.Throttle, bottomRight, new Vector2(-120f, 120f), 170f, Throttle,
+            Sprites.Chevron(IconDirection.Up), "GO");
+        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, new Vector2(-295f, 90f), 130f, Brake,
+            Sprites.Chevron(IconDirection.Down), "BRAKE");
+        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-150f, 300f), 120f, Boost,
+            Sprites.Chevron(IconDirection.Right), "NITRO");
+
+        ClickButton(root, "Camera", controls.ChangeCamera, right, new Vector2(-70f, 90f), "CAM");
+        ClickButton(root, "Light", controls.PoliceLightSwitch, right, new Vector2(-70f, -10f), "LIGHT");
+        return root;
+    }
+
+    static void HoldButton(GameObject root, string name, RideBindings bindings, RideAction action, Vector2 anchor, Vector2 position,
+        float size, Color tint, Sprite icon, string? caption)
+    {
+        Image face = Image(root, name, Sprites.Circle(size), new Color(tint.R, tint.G, tint.B, 0.55f), anchor, position, new Vector2(size, size));
+        Image(face.GameObject, name + "Rim", Sprites.Ring(size, 6f), PanelEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size))
+            .RaycastTarget = false;
+        float iconSize = size * (caption == null ? 0.5f : 0.38f);
+        Image(face.GameObject, name + "Icon", icon, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, caption == null ? 0f : size * 0.1f),
+            new Vector2(iconSize, iconSize)).RaycastTarget = false;
+        if (caption != null)
+            Label(face.GameObject, name + "Label", caption, size * 0.15f, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, -size * 0.24f),
+                new Vector2(size, size * 0.2f));
+
+        Button button = face.GameObject.AddComponent<Button>();
+        button.Navigable = false;
+        button.OnPress.AddListener(bindings.ScreenPress, action);
+        button.OnRelease.AddListener(bindings.ScreenRelease, action);
+    }
+
+    static void ClickButton(GameObject root, string name, Action onClick, Vector2 anchor, Vector2 position, string caption)
+    {
+        Image face = Image(root, name, Sprites.RoundedRect(18f), Panel, anchor, position, new Vector2(96f, 76f));
+        Image(face.GameObject, name + "Frame", Sprites.RoundedFrame(18f, 3f), PanelEdge, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(96f, 76f)).RaycastTarget = false;
+        Label(face.GameObject, name + "Label", caption, 24f, Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 40f));
+        Button button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+    }
+}

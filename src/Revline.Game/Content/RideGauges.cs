@@ -1,0 +1,110 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Bike.Cameras;
+using Revline.Game.Bike.Controls;
+using static Revline.Game.Content.RideUi;
+
+namespace Revline.Game.Content;
+
+/// <summary>
+/// The gauge cluster at the bottom centre: a tachometer whose needle sweeps clockwise from the
+/// left (rest) over the top to straight down (5300 revolutions and up), the speed and gear inside
+/// it, and the boost bar beneath. <see cref="Build"/> makes the widgets; <c>AttachTo</c> hands
+/// them to the gauge camera or to the ride controls' readout.
+/// </summary>
+public sealed class RideGauges
+{
+    public const string Name = "RideGauges";
+    const float Dial = 210f;
+
+    RideGauges(GameObject root, Image needle, Image boostBar, Text speed, Text gear)
+    {
+        Root = root;
+        Needle = needle;
+        BoostBar = boostBar;
+        Speed = speed;
+        Gear = gear;
+    }
+
+    public GameObject Root { get; }
+
+    /// <summary>Points along +X at rest and turns about its left end, the dial's centre.</summary>
+    public Image Needle { get; }
+
+    /// <summary>Scales horizontally from its left end.</summary>
+    public Image BoostBar { get; }
+
+    public Text Speed { get; }
+    public Text Gear { get; }
+
+    /// <summary>Builds the cluster under a UI parent (under a canvas).</summary>
+    public static RideGauges Build(GameHost host, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(parent);
+        RectTransform cluster = Element(parent.GameObject, Name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
+            new Vector2(Dial + 40f, Dial + 60f));
+        GameObject root = cluster.GameObject;
+        var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0f, -Dial * 0.5f - 10f);
+
+        Image face = Image(root, "Dial", Sprites.Circle(Dial), Panel, top, centre, new Vector2(Dial, Dial));
+        face.RaycastTarget = false;
+        Image(face.GameObject, "DialRim", Sprites.Ring(Dial, 5f), PanelEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Dial, Dial))
+            .RaycastTarget = false;
+        AddTicks(face.GameObject);
+
+        Image needle = Image(face.GameObject, "Needle", Sprites.RoundedRect(3f), Brake, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(Dial * 0.44f, 8f), new Vector2(0.06f, 0.5f));
+        needle.RaycastTarget = false;
+        needle.Transform.LocalRotation = GameMath.AngleAxis(-GaugeText.NeedleAngle(0f), Vector3.UnitZ);
+        Image(face.GameObject, "Hub", Sprites.Circle(24f), Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
+
+        Text speed = Label(face.GameObject, "Speed", "0", 46f, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(140f, 50f));
+        Label(face.GameObject, "SpeedUnit", "KM/H", 16f, PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -72f), new Vector2(100f, 20f));
+        Text gear = Label(face.GameObject, "Gear", GaugeText.Neutral, 34f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 44f),
+            new Vector2(60f, 40f));
+
+        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), Panel, new Vector2(0.5f, 0f), new Vector2(0f, 12f),
+            new Vector2(Dial + 20f, 18f));
+        barBack.RaycastTarget = false;
+        Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), Boost, new Vector2(0f, 0.5f), new Vector2(3f, 0f),
+            new Vector2(Dial + 14f, 12f), new Vector2(0f, 0.5f));
+        bar.RaycastTarget = false;
+        Label(barBack.GameObject, "BoostLabel", "NITRO", 13f, Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 16f));
+        return new RideGauges(root, needle, bar, speed, gear);
+    }
+
+    /// <summary>The gauge camera drives the needle, the bar and both texts.</summary>
+    public void AttachTo(BikeCameraOriginal camera)
+    {
+        camera.BikeUI.tachometerNeedle = Needle;
+        camera.BikeUI.barShiftGUI = BoostBar;
+        camera.BikeUI.speedText = Speed;
+        camera.BikeUI.GearText = Gear;
+    }
+
+    /// <summary>The ride controls show speed and gear only (they keep the needle angle without showing it).</summary>
+    public void AttachTo(InputControls controls)
+    {
+        controls.BikeUI.speedText = Speed;
+        controls.BikeUI.GearText = Gear;
+    }
+
+    /// <summary>Tick marks every 500 revolutions along the needle's sweep, the last stretch in red.</summary>
+    static void AddTicks(GameObject face)
+    {
+        for (int rpm = 0; rpm <= 5500; rpm += 500)
+        {
+            float angle = -GaugeText.NeedleAngle(rpm) * GameMath.Deg2Rad;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            bool major = rpm % 1000 == 0;
+            Image tick = Image(face, "Tick" + rpm, null, rpm >= 4500 ? Brake : Icon, new Vector2(0.5f, 0.5f), dir * (Dial * 0.4f),
+                new Vector2(major ? 18f : 10f, major ? 4f : 3f));
+            tick.RaycastTarget = false;
+            tick.Transform.LocalRotation = GameMath.AngleAxis(angle * GameMath.Rad2Deg, Vector3.UnitZ);
+        }
+    }
+}
