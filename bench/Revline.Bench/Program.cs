@@ -7,6 +7,7 @@ public static class Program
     {
         ["physics"] = PhysicsStepBenchmark.Run,
         ["frame"] = () => FrameBenchmark.Run(),
+        ["level"] = () => LevelBenchmark.Run(),
     };
 
     public static int Main(string[] args)

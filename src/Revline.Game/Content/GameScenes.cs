@@ -12,5 +12,6 @@ public static class GameScenes
     {
         // Until the menu scene exists, the start scene is the demo that shows the renderer works.
         host.Scenes.Register(FirstScene, DemoScene.Name, DemoScene.Build);
+        LevelScene.Register(host);
     }
 }

@@ -29,6 +29,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Speed (game units) allowed into a turn of 90 degrees; gentler turns allow more.</summary>
     public float cornerSpeed = 45f;
 
+    /// <summary>The rider never rides faster than this (game units), whatever the route allows.</summary>
+    public float maxSpeed = 105f;
+
     /// <summary>How far ahead on the route the rider looks, in metres: at rest, and per m/s of speed.</summary>
     public float lookAhead = 7f, lookAheadPerSpeed = 0.35f;
 
@@ -72,10 +75,11 @@ public sealed class Autopilot : Behaviour
         float speed = Constants.speed; // game units: m/s × 2.7
         Vector3 aim = PointAhead(position, lookAhead + lookAheadPerSpeed * speed / 2.7f);
         float error = SignedYaw(bike.Forward, aim - position);
-        float wanted = Math.Clamp(error / fullLockAngle, -1f, 1f);
+        // In the air the steering pushes the bike sideways: keep it straight until it lands.
+        float wanted = Constants.OnGrounded ? Math.Clamp(error / fullLockAngle, -1f, 1f) : 0f;
         SteerTowards(wanted);
 
-        float limit = MathF.Min(route.SpeedLimit(segment), TurnLimit());
+        float limit = MathF.Min(maxSpeed, MathF.Min(route.SpeedLimit(segment), TurnLimit()));
         Input.SetKey(throttleKey, speed < limit);
         Input.SetKey(brakeKey, speed > limit + 20f);
     }

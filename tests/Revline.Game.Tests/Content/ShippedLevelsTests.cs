@@ -40,16 +40,29 @@ public class ShippedLevelsTests
 
         // The route is continuous, never far above what it rides on (jumps fly a few metres), and
         // never over water except where it jumps.
+        BoxCollider[] water = host.FindGameObjectsWithTag("water").Concat(host.FindGameObjectsWithTag("Sea"))
+            .Select(w => w.GetComponent<BoxCollider>()!).ToArray();
         Vector3 previous = layout.StartingPoint.Position;
         foreach (WaypointSpec point in layout.Waypoints)
         {
             Assert.True(Vector3.Distance(previous, point.Position) < 40f, $"{name}: a gap in the route before {point.Position}");
-            Assert.InRange(SolidBelow(host, point.Position + new Vector3(0f, 0.5f, 0f)), 0f, 4f);
+            float below = SolidBelow(host, point.Position + new Vector3(0f, 0.5f, 0f));
+            Assert.InRange(below, 0f, 4f);
+            // A bike riding the route sits about 0.3 above it; only in a jump's flight may water be under it.
+            if (below < 1f)
+                Assert.False(water.Any(w => Inside(w, point.Position + new Vector3(0f, 0.3f, 0f))), $"{name}: the route runs through water at {point.Position}");
             previous = point.Position;
         }
         Vector3 last = layout.Waypoints[^1].Position;
         Assert.True(Vector3.Distance(last, layout.Flag.Position) <= LevelLayoutLoader.FinishReach);
         Assert.True(layout.LevelTimeInSeconds >= 30, $"{name}: {layout.LevelTimeInSeconds} s is too short a limit");
+    }
+
+    static bool Inside(BoxCollider box, Vector3 point)
+    {
+        Vector3 local = Vector3.Abs(box.Transform.InverseTransformPoint(point) - box.Center);
+        Vector3 half = box.Size / 2f;
+        return local.X <= half.X && local.Y <= half.Y && local.Z <= half.Z;
     }
 
     /// <summary>How far below a point the first solid surface is; +∞ when there is none.</summary>

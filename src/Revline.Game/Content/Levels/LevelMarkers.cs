@@ -40,11 +40,13 @@ internal static class LevelMarkers
         GameObject coin = host.CreateObject("Coin", parent);
         coin.Tag = "coin";
         coin.Transform.LocalPosition = position;
-        coin.AddComponent<MeshRenderer>().Mesh = CoinMesh;
         SphereCollider pickUp = coin.AddComponent<SphereCollider>();
         pickUp.Radius = 1.0f;
         pickUp.IsTrigger = true;
-        coin.AddComponent<CoinSpinner>();
+        // Only the disc spins and bobs: the trigger stays put, so the physics never has to move it.
+        GameObject disc = host.CreateObject("Disc", coin.Transform);
+        disc.AddComponent<MeshRenderer>().Mesh = CoinMesh;
+        disc.AddComponent<CoinSpinner>();
     }
 
     public static void Checkpoint(GameHost host, Transform parent, GateSpec gate, int index, MeshBuilder look)

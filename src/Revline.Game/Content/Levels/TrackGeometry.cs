@@ -65,13 +65,33 @@ internal static class TrackGeometry
             Vector3 l0 = s0.Position - s0.Right * half, r0 = s0.Position + s0.Right * half;
             Vector3 l1 = s1.Position - s1.Right * half, r1 = s1.Position + s1.Right * half;
             solid.Quad(r.Surface, l0, r0, r1, l1);
-            float bottom = MathF.Min(s0.Position.Y, s1.Position.Y) - r.Depth;
-            Walls(look, solid, r.Surface, l0, l1, r0, r1, bottom, Palette.RoadSide);
+            Shoulders(look, solid, s0, s1, half, r.Depth);
         }
         RoadCurve.Point first = samples[0], last = samples[^1];
         Caps(look, solid, r.Surface, first.Position - first.Right * half, first.Position + first.Right * half,
             last.Position - last.Right * half, last.Position + last.Right * half,
             MathF.Min(first.Position.Y, last.Position.Y) - r.Depth, Palette.RoadSide);
+    }
+
+    /// <summary>How far a road's shoulder reaches out for each metre it drops: gentle enough to ride back up.</summary>
+    public const float ShoulderRun = 3f;
+
+    /// <summary>
+    /// Grass banks that slope from both edges of a road down to <paramref name="depth"/> below it,
+    /// so the road sits on an embankment a bike can ride off and back onto.
+    /// </summary>
+    static void Shoulders(MeshBuilder look, StaticColliders solid, RoadCurve.Point s0, RoadCurve.Point s1, float half, float depth)
+    {
+        Vector3 down = new(0f, -depth, 0f);
+        float run = half + depth * ShoulderRun;
+        Vector3 l0 = s0.Position - s0.Right * half, l1 = s1.Position - s1.Right * half;
+        Vector3 r0 = s0.Position + s0.Right * half, r1 = s1.Position + s1.Right * half;
+        Vector3 lo0 = s0.Position - s0.Right * run + down, lo1 = s1.Position - s1.Right * run + down;
+        Vector3 ro0 = s0.Position + s0.Right * run + down, ro1 = s1.Position + s1.Right * run + down;
+        look.Quad(lo0, l0, l1, lo1, Palette.Verge);
+        look.Quad(r0, ro0, ro1, r1, MeshBuilder.Shade(Palette.Verge, 0.94f));
+        solid.Quad("grass", lo0, l0, l1, lo1);
+        solid.Quad("grass", r0, ro0, ro1, r1);
     }
 
     static Color ColumnColour(RoadSpec r, int column, int columns, int segment)

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.Rendering;
+using Revline.Engine.UI;
+using Revline.Game.Ads;
+using Revline.Game.Bike.Cameras;
+using Revline.Game.Bike.Controls;
+using Revline.Game.Content.Vehicles;
+using Revline.Game.Content.Levels;
+using Revline.Game.Level;
+using Revline.Game.State;
+
+namespace Revline.Game.Content;
+
+/// <summary>
+/// The level scene of a mode (build index mode + 1): the level manager with the three vehicles
+/// and the mode's layouts, the bonus layouts, the chase camera, the sun and sky, and the HUD root
+/// with the ride controls. Mode 0's scene also hosts every bonus level.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Modes looked for in content/levels; a mode's scene exists when it has layouts.</summary>
+    public const int MaxModes = 10;
+
+    /// <summary>The vehicles of <see cref="GameManager.playersList"/>, in order: swap gates name them 1 to 3.</summary>
+    public static readonly VehicleKind[] Vehicles = [VehicleKind.DirtBike, VehicleKind.RoadBike, VehicleKind.PoliceBike];
+
+    static readonly Color Sky = Color.FromHex("#4fa6f5");
+    static readonly Color Horizon = Color.FromHex("#cfe6fa");
+
+    public static string SceneName(int mode) => $"Level scene, mode {mode}";
+
+    /// <summary>Registers the level scene of every mode that has layouts.</summary>
+    public static void Register(GameHost host)
+    {
+        for (int mode = 0; mode < MaxModes; mode++)
+        {
+            if (!LevelCatalog.HasLevels(mode)) continue;
+            int m = mode;
+            host.Scenes.Register(SceneIndex.LevelSceneOf(m), SceneName(m), h => Build(h, m));
+        }
+    }
+
+    public static void Build(GameHost host, int mode)
+    {
+        SpawnPersistentManagers(host);
+        SetUpLook(host);
+        AddSun(host);
+        AddCamera(host);
+
+        GameObject templates = host.CreateObject("Templates");
+        templates.SetActive(false);
+        GameObject[] levels = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log)
+            .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
+        GameObject[] bonus = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log)
+            .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
+
+        GameObject vehicles = host.CreateObject("Vehicles");
+        GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind, vehicles.Transform)).ToArray();
+
+        GameObject managerObject = host.CreateObject("GameManager");
+        managerObject.Tag = GameManager.TagName;
+        GameManager manager = managerObject.AddComponent<GameManager>();
+        manager.playersList = players;
+        manager.LevelsList = levels;
+        manager.BonusLevels = bonus;
+        manager.swapEffect = SwapEffect.Build(host, templates.Transform);
+
+        AddHud(host, players);
+        if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
+    }
+
+    /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>
+    static void SpawnPersistentManagers(GameHost host)
+    {
+        if (host.FindWithTag(AudioManagerTemplate.Tag) == null)
+        {
+            GameObject template = AudioManagerTemplate.Build(host);
+            AudioManagerTemplate.SpawnOnce(host, template);
+            host.Destroy(template);
+        }
+        if (host.FindWithTag(AdsManager.TagName) == null)
+        {
+            GameObject ads = host.CreateObject("AdsManager");
+            ads.Tag = AdsManager.TagName;
+            ads.AddComponent<AdsManager>();
+        }
+    }
+
+    /// <summary>Bright daylight: a blue sky fading into a pale haze that hides the far end of the island.</summary>
+    public static void SetUpLook(GameHost host)
+    {
+        RenderWorld look = host.Rendering;
+        look.AmbientColor = new Color(0.56f, 0.6f, 0.68f);
+        look.FogColor = Horizon;
+        look.FogStart = 140f;
+        look.FogEnd = 560f;
+    }
+
+    static void AddSun(GameHost host)
+    {
+        GameObject sun = host.CreateObject("Sun");
+        // High and from behind the start, a little to the right: the faces a rider sees are lit.
+        sun.Transform.Rotation = GameMath.Euler(55f, 25f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.05f;
+    }
+
+    static void AddCamera(GameHost host)
+    {
+        GameObject obj = host.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        Camera camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 700f;
+        camera.BackgroundColor = Sky;
+        obj.AddComponent<BikeCamera>();
+    }
+
+    /// <summary>The HUD root (a stand-in until the gameplay HUD exists): the ride controls and their keys.</summary>
+    static void AddHud(GameHost host, GameObject[] players)
+    {
+        Canvas canvas = host.CreateCanvas("HudMenu", sortOrder: 10);
+        GameObject hud = canvas.GameObject;
+        hud.Tag = "HudMenu";
+        InputControls controls = hud.AddComponent<InputControls>();
+        controls.target = players[0];
+        RideBindings bindings = hud.AddComponent<RideBindings>();
+        bindings.controls = controls;
+        RideControlsPanel.Build(host, hud.Transform, controls, bindings);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.Physics;
+using Revline.Engine.Platform.Analytics;
+using Revline.Game.Ads;
+using Revline.Game.Audio;
+using Revline.Game.Bike;
+using Revline.Game.Bike.Cameras;
+using Revline.Game.State;
+
+namespace Revline.Game.Level;
+
+/// <summary>
+/// The level manager: one per level scene, on the object tagged "GameManager". It places the
+/// layout and the rider's vehicle, starts the run, lifts a bike that lies stuck, eases the game
+/// out of a swap's slow motion, and owns the vehicle swap, the camera button's kick and the HUD's
+/// showing and hiding.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string TagName = "GameManager";
+
+    /// <summary>Stuck frames must add up to more than this many seconds before the bike is lifted.</summary>
+    public const float StuckSeconds = 3f;
+
+    /// <summary>The manager of the current level scene; set when its run starts.</summary>
+    public static GameManager Instance = null!;
+
+    public Vector3 vehicalPosition;
+    public Vector3 vehicalRotation;
+    public Vector3 vehicalSpeed;
+    public GameObject? hudMenu;
+    public float resetTime;
+    public bool slowmoEffect;
+
+    /// <summary>Every vehicle of the scene, inactive but the one at <see cref="Constants.CurrentCharacter"/>.</summary>
+    public GameObject[] playersList = [];
+
+    /// <summary>One layout template per level of the mode, by <see cref="Constants.CurrentLevel"/>.</summary>
+    public GameObject[] LevelsList = [];
+
+    /// <summary>Bonus layouts; entries 0 to 2 are drawn from.</summary>
+    public GameObject[] BonusLevels = [];
+
+    public GameObject? swapEffect;
+
+    /// <summary>The draws for the bonus layout and the level track; tests give a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
+    GameObject ActiveVehicle => playersList[Constants.CurrentCharacter];
+
+    /// <summary>Level creation: the layout, the revive position and the first vehicle.</summary>
+    protected override void Awake()
+    {
+        Constants.CurrentCharacter = 0;
+        GenerateLevels();
+        Constants.latestRevivePosition = Find("StartingPoint")!.Transform.Position;
+        GeneratePlayer();
+    }
+
+    /// <summary>Run start: once, after every object of the scene has been created.</summary>
+    protected override void Start()
+    {
+        Instance = this;
+        hudMenu = FindWithTag("HudMenu");
+        slowmoEffect = false;
+        resetTime = 0f;
+
+        Constants.isParkingComplete = false;
+        Constants.isGamePause = false;
+        Constants.isGameOver = false;
+        Constants.isFirstCheckPointCrossed = false;
+        Constants.accelInput = 0f;
+        Constants.Torque = 0f;
+        Constants.steeringInput = 0f;
+        Constants.reverseInput = 0f;
+        Constants.brakeInput = 0f;
+        Constants.gearInput = 1f;
+        Constants.Coins = 0;
+        Constants.Flips = 0;
+        Constants.Score = 0;
+        Constants.Health = 1f;
+        Constants.gameOverDetail = "";
+        Constants.onceReviveAvaile = false;
+
+        AudioManager.Instance?.playSFX("AirHorn");
+        PlayMusic();
+        AdsManager.Instance.LoadAdmobRewardedAd();
+        AdsManager.Instance.LoadAdmobRectBannerAd();
+        Host.Platform.Analytics.Progression(ProgressionStatus.Start,
+            "Game Mode" + Constants.CurrentMode.ToString(CultureInfo.InvariantCulture),
+            Constants.CurrentLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void Update()
+    {
+        RecoverStuckBike();
+        if (slowmoEffect) EaseSlowMotion();
+    }
+
+    void RecoverStuckBike()
+    {
+        bool stuck = Constants.speed < 5f && !Constants.isGameOver && !Constants.isGamePause && !Constants.isParkingComplete
+                     && !Constants.OnGrounded;
+        // Stuck frames add up over the run: moving again does not clear the count.
+        if (stuck) resetTime += Time.DeltaTime;
+        if (resetTime <= StuckSeconds) return;
+
+        Transform vehicle = ActiveVehicle.Transform;
+        Vector3 position = vehicle.Position;
+        vehicle.Position = new Vector3(position.X, position.Y + 4f, position.Z);
+        Vector3 angles = vehicle.LocalEulerAngles;
+        vehicle.LocalEulerAngles = new Vector3(angles.X, angles.Y, 0f);
+        resetTime = 0f;
+    }
+
+    void EaseSlowMotion()
+    {
+        float scale = Time.TimeScale;
+        Time.TimeScale = GameMath.MoveTowards(scale, 1f, scale * Time.DeltaTime);
+        if (Time.TimeScale == 1f) slowmoEffect = false;
+    }
+
+    /// <summary>Places a copy of the layout of the current level, or of a bonus layout drawn at random.</summary>
+    public void GenerateLevels()
+    {
+        if (!Constants.BonusLevel) Instantiate(LevelsList[Constants.CurrentLevel]);
+        else Instantiate(BonusLevels[Random.Next(0, 3)]);
+    }
+
+    /// <summary>Activates the active vehicle at the revive position, turned as the starting point.</summary>
+    public void GeneratePlayer()
+    {
+        GameObject vehicle = ActiveVehicle;
+        vehicle.SetActive(true);
+        vehicle.Transform.Position = Constants.latestRevivePosition;
+        vehicle.Transform.Rotation = Find("StartingPoint")!.Transform.Rotation;
+    }
+
+    /// <summary>Starts a level track unless music is already playing.</summary>
+    public void PlayMusic()
+    {
+        if (Find("Music") != null) return;
+        int draw = Random.Next(0, 10);
+        AudioManager.Instance?.playMusic(draw % 2 == 0 ? "Music1" : "Music2");
+    }
+
+    /// <summary>Spawns a copy of the active vehicle's object at a place.</summary>
+    public void GeneratePlayerAtPosition(Vector3 pos, Quaternion rot) => Instantiate(ActiveVehicle, pos, rot);
+
+    public void HideHudMenu()
+    {
+        if (hudMenu != null && hudMenu.ActiveSelf) hudMenu.SetActive(false);
+    }
+
+    public void ShowHudMenu()
+    {
+        if (hudMenu != null && !hudMenu.ActiveSelf) hudMenu.SetActive(true);
+    }
+
+    /// <summary>The camera button's kick: a velocity change straight up from the vehicle's own point of view.</summary>
+    public void ApplyForce()
+    {
+        GameObject vehicle = ActiveVehicle;
+        vehicle.GetComponent<Rigidbody>()!.AddForce(vehicle.Transform.Up * 100f, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Replaces the active vehicle by <paramref name="carToSwap"/> in flight, in slow motion.</summary>
+    public void SwapVehical(int carToSwap)
+    {
+        Log.Error(" aaaa " + Constants.CurrentCharacter.ToString(CultureInfo.InvariantCulture) + "   aaa " +
+                  carToSwap.ToString(CultureInfo.InvariantCulture));
+
+        GameObject old = ActiveVehicle;
+        vehicalPosition = old.Transform.Position + new Vector3(0f, 3f, 0f);
+        vehicalRotation = old.Transform.EulerAngles;
+        vehicalSpeed = old.GetComponent<Rigidbody>()!.Velocity;
+        old.SetActive(false);
+
+        if (swapEffect != null) Instantiate(swapEffect, vehicalPosition, Quaternion.Identity);
+
+        GameObject next = playersList[carToSwap];
+        next.SetActive(true);
+        next.Transform.Position = vehicalPosition;
+        next.Transform.EulerAngles = vehicalRotation;
+
+        if (BikeCamera.instance != null) BikeCamera.instance.target = null;
+        next.GetComponent<Rigidbody>()!.AddForce(old.Transform.Forward * (vehicalSpeed.Length() * 0.5f), ForceMode.VelocityChange);
+        Constants.CurrentCharacter = carToSwap;
+        next.GetComponent<BikeControl>()!.SetNewTorque();
+        AudioManager.Instance?.playSFX("Transition");
+
+        slowmoEffect = true;
+        Time.TimeScale = 0.5f;
+    }
+}

@@ -1,0 +1,128 @@
+using Revline.Engine.Core;
+using Revline.Engine.Physics;
+using Revline.Engine.Rendering;
+using Revline.Engine.UI;
+using Revline.Game.Ads;
+using Revline.Game.Audio;
+using Revline.Game.Bike;
+using Revline.Game.Bike.Cameras;
+using Revline.Game.Bike.Controls;
+using Revline.Game.Content;
+using Revline.Game.Content.Levels;
+using Revline.Game.Level;
+using Revline.Game.State;
+
+namespace Revline.Game.Tests.Content;
+
+public class LevelSceneTests
+{
+    public LevelSceneTests() => Constants.ResetToStartUp();
+
+    static GameHost LoadLevelScene(int level = 0)
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        LevelScene.Register(host);
+        Assert.Null(LevelStart.Prepare(0, level, host.Log));
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        host.Frame(0.02f);
+        return host;
+    }
+
+    [Fact]
+    public void Mode_0_has_its_level_scene_at_build_index_1_and_modes_without_layouts_have_none()
+    {
+        var host = new GameHost();
+        LevelScene.Register(host);
+
+        Assert.True(host.Scenes.IsRegistered(1));
+        Assert.False(host.Scenes.IsRegistered(SceneIndex.LevelSceneOf(LevelScene.MaxModes - 1)));
+    }
+
+    [Fact]
+    public void The_scene_holds_the_manager_its_vehicles_and_layouts_the_camera_and_the_hud()
+    {
+        GameHost host = LoadLevelScene();
+
+        GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Equal(3, manager.playersList.Length);
+        Assert.All(manager.playersList, v =>
+        {
+            Assert.Equal("Player", v.Tag);
+            Assert.NotNull(v.GetComponent<BikeControl>());
+            Assert.NotNull(v.GetComponent<Rigidbody>());
+        });
+        Assert.Equal([true, false, false], manager.playersList.Select(v => v.ActiveSelf));
+        Assert.Equal(LevelCatalog.LevelFiles(0).Length, manager.LevelsList.Length);
+        Assert.Equal(3, manager.BonusLevels.Length);
+        Assert.All(manager.LevelsList.Concat(manager.BonusLevels), t => Assert.False(t.ActiveInHierarchy));
+        Assert.False(manager.swapEffect!.ActiveInHierarchy);
+        Assert.NotNull(manager.swapEffect.GetComponent<BurstEffect>());
+
+        Camera camera = host.Rendering.MainCamera!;
+        Assert.Equal("MainCamera", camera.Tag);
+        Assert.NotNull(camera.GetComponent<BikeCamera>());
+        Assert.NotNull(host.Rendering.Sun);
+
+        GameObject hud = host.FindWithTag("HudMenu")!;
+        Assert.Same(hud, manager.hudMenu);
+        Assert.NotNull(hud.GetComponent<Canvas>());
+        Assert.NotNull(hud.GetComponent<InputControls>());
+        Assert.NotNull(hud.GetComponent<RideBindings>());
+        Assert.Null(host.Find("Autopilot"));
+    }
+
+    [Fact]
+    public void The_audio_and_ad_managers_are_made_once_and_survive_a_restart()
+    {
+        GameHost host = LoadLevelScene();
+        AudioManager audio = AudioManager.Instance!;
+        AdsManager ads = AdsManager.Instance;
+
+        host.Scenes.LoadScene(SceneIndex.LevelSceneOf(0));
+        host.Frame(0.02f);
+        host.Frame(0.02f);
+
+        Assert.Single(host.FindGameObjectsWithTag("AudioManager"));
+        Assert.Single(host.FindGameObjectsWithTag(AdsManager.TagName));
+        Assert.Same(audio, AudioManager.Instance);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.Single(host.FindGameObjectsWithTag(GameManager.TagName));
+    }
+
+    [Fact]
+    public void The_autopilot_joins_the_scene_when_asked_for()
+    {
+        LevelStart.Autopilot = true;
+        try
+        {
+            GameHost host = LoadLevelScene();
+            Assert.NotNull(host.Find("Autopilot")!.GetComponent<Autopilot>());
+        }
+        finally { LevelStart.Autopilot = false; }
+    }
+
+    [Fact]
+    public void A_direct_start_fills_the_time_limits_as_the_level_menu_would()
+    {
+        var host = new GameHost();
+
+        Assert.Null(LevelStart.Prepare(0, 2, host.Log));
+
+        Assert.Equal((0, 2, false), (Constants.CurrentMode, Constants.CurrentLevel, Constants.BonusLevel));
+        int[] limits = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(0), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
+        Assert.Equal(limits, Constants.timePerLevel);
+        Assert.Equal(new int[limits.Length], Constants.starsPerLevel);
+        Assert.Equal(1, Constants.scenetoload);
+    }
+
+    [Fact]
+    public void A_direct_start_to_a_level_that_does_not_exist_says_why()
+    {
+        var log = new GameHost().Log;
+        int count = LevelCatalog.LevelFiles(0).Length;
+
+        Assert.Equal($"mode 0 has levels 0 to {count - 1}, not {count}", LevelStart.Prepare(0, count, log));
+        Assert.Equal($"mode {LevelScene.MaxModes} has no levels", LevelStart.Prepare(LevelScene.MaxModes, 0, log));
+    }
+}

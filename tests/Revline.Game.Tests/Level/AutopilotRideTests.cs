@@ -1,0 +1,65 @@
+using Revline.Engine.Core;
+using Revline.Engine.Physics;
+using Revline.Game.Content;
+using Revline.Game.Content.Levels;
+using Revline.Game.Level;
+using Revline.Game.State;
+
+namespace Revline.Game.Tests.Level;
+
+/// <summary>
+/// The real level scene, headless: the scripted rider rides each level of mode 0 through the
+/// same keys a player presses, and must reach the flag within the level's time limit without
+/// touching water or a hurdle.
+/// </summary>
+public class AutopilotRideTests
+{
+    public AutopilotRideTests() => Constants.ResetToStartUp();
+
+    /// <summary>Records what a vehicle touches: the tags of triggers entered and of solids hit.</summary>
+    sealed class RideRecorder : Behaviour
+    {
+        public static readonly List<string> Touched = new();
+        public static float FlagReachedAt = -1f;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Touched.Add(other.GameObject.Tag);
+            if (other.GameObject.CompareTag("Flag") && FlagReachedAt < 0f) FlagReachedAt = Time.TimeSinceLevelLoad;
+        }
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject.CompareTag("Hurdle")) Touched.Add("Hurdle");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_autopilot_rides_the_level_to_its_flag_within_the_time_limit(int level)
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        LevelScene.Register(host);
+        LevelStart.Autopilot = true;
+        try
+        {
+            Assert.Null(LevelStart.Prepare(0, level, host.Log));
+            host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+            RideRecorder.Touched.Clear();
+            RideRecorder.FlagReachedAt = -1f;
+            GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
+            foreach (GameObject vehicle in manager.playersList) vehicle.AddComponent<RideRecorder>();
+
+            int limit = Constants.timePerLevel![level];
+            for (int frame = 0; frame < limit * 50 && RideRecorder.FlagReachedAt < 0f; frame++) host.Frame(0.02f);
+
+            Assert.True(RideRecorder.FlagReachedAt > 0f, $"level {level}: no flag within {limit} s");
+            Assert.DoesNotContain("water", RideRecorder.Touched);
+            Assert.DoesNotContain("Sea", RideRecorder.Touched);
+            Assert.DoesNotContain("Hurdle", RideRecorder.Touched);
+        }
+        finally { LevelStart.Autopilot = false; }
+    }
+}
