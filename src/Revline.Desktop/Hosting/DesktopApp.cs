@@ -1,6 +1,7 @@
 using Revline.Desktop.Cli;
 using Revline.Desktop.Input;
 using Revline.Desktop.Window;
+using Revline.Game.Content.Levels;
 
 namespace Revline.Desktop.Hosting;
 
@@ -20,6 +21,13 @@ internal static class DesktopApp
                 Console.Error.WriteLine($"revline: --input-script: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
+        }
+
+        // A level that does not exist is a mistake on the command line: one line, before anything starts.
+        if (options.Level is LevelChoice choice && LevelStart.Problem(choice.Mode, choice.Level) is string missing)
+        {
+            Console.Error.WriteLine($"revline: --level: {missing}");
+            return CommandLine.UsageExitCode;
         }
 
         GameSession session;

@@ -19,10 +19,8 @@ public static class LevelStart
     /// </summary>
     public static string? Prepare(int mode, int level, EngineLog log)
     {
-        string[] files = LevelCatalog.LevelFiles(mode);
-        if (files.Length == 0) return $"mode {mode} has no levels";
-        if (level >= files.Length) return $"mode {mode} has levels 0 to {files.Length - 1}, not {level}";
-        List<LevelLayout> layouts = LevelCatalog.LoadAll(files, log);
+        if (Problem(mode, level) is string problem) return problem;
+        List<LevelLayout> layouts = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), log);
         Constants.CurrentMode = mode;
         Constants.CurrentLevel = level;
         Constants.BonusLevel = false;
@@ -30,5 +28,13 @@ public static class LevelStart
         Constants.starsPerLevel = new int[layouts.Count];
         Constants.scenetoload = SceneIndex.LevelSceneOf(mode);
         return null;
+    }
+
+    /// <summary>Why level <paramref name="level"/> of <paramref name="mode"/> cannot be started; null when it can.</summary>
+    public static string? Problem(int mode, int level)
+    {
+        int count = LevelCatalog.LevelFiles(mode).Length;
+        if (count == 0) return $"mode {mode} has no levels";
+        return level < count ? null : $"mode {mode} has levels 0 to {count - 1}, not {level}";
     }
 }
