@@ -56,8 +56,9 @@ public static class LevelScene
         GameObject[] bonus = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log)
             .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
 
-        GameObject vehicles = host.CreateObject("Vehicles");
-        GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind, vehicles.Transform)).ToArray();
+        // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
+        // hierarchy then never reaches the others.
+        GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
 
         GameObject managerObject = host.CreateObject("GameManager");
         managerObject.Tag = GameManager.TagName;
