@@ -11,8 +11,8 @@ namespace Revline.Engine.Physics;
 /// The host's physics on Jitter2: rigid bodies, colliders, contacts, ray casts and wheels,
 /// stepped with the fixed step. Each 0.02 s step runs as <see cref="Substeps"/> Jitter substeps,
 /// single-threaded, so a run with the same inputs gives the same trajectory bit for bit.
-/// The Jitter world is made when the first body or collider arrives, so hosts without physics
-/// pay nothing.
+/// The Jitter world is made when the first body or collider arrives, shape or not, so hosts
+/// without physics pay nothing.
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem
 {
@@ -148,6 +148,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Register(Collider c)
     {
         if (c.World != null) return;
+        // The world comes with the collider even when it has no shape yet (a mesh collider whose
+        // mesh is set after it is added): Step does nothing without a world, so the shape the
+        // setting marks dirty would never be built.
+        world ??= CreateWorld();
         c.World = this;
         c.Serial = nextSerial++;
         colliders.Add(c);

@@ -32,15 +32,21 @@ internal static class PhysicsFixture
     /// <summary>A flat static mesh ground of two triangles, wound either way.</summary>
     public static GameObject MeshGround(GameHost host, bool clockwise, float half = 50f)
     {
+        GameObject g = host.CreateObject("MeshGround");
+        g.AddComponent<MeshCollider>().Mesh = GroundMesh(clockwise, half);
+        return g;
+    }
+
+    /// <summary>A square of two triangles on y = 0, 2·half wide, wound either way.</summary>
+    public static Mesh GroundMesh(bool clockwise, float half = 50f)
+    {
         var vertices = new[]
         {
             new Vector3(-half, 0f, -half), new Vector3(half, 0f, -half),
             new Vector3(-half, 0f, half), new Vector3(half, 0f, half),
         };
         int[] indices = clockwise ? new[] { 0, 2, 1, 1, 2, 3 } : new[] { 0, 1, 2, 2, 1, 3 };
-        GameObject g = host.CreateObject("MeshGround");
-        g.AddComponent<MeshCollider>().Mesh = new Mesh("ground", vertices, indices);
-        return g;
+        return new Mesh("ground", vertices, indices);
     }
 
     public static Rigidbody Box(GameHost host, Vector3 position, Vector3 size, float mass = 1f, string name = "Box")

@@ -120,4 +120,83 @@ public class RaycastTests
         Assert.Equal(19.5f, h.Distance, 3);
         Assert.InRange(wall.GetComponent<BoxCollider>()!.Bounds.Center.Z, 19.99f, 20.01f);
     }
+
+    // No rigid body anywhere: the static collider alone must bring the world that builds its shape,
+    // including one whose shape only comes with a setting made after it was added.
+    [Theory]
+    [InlineData("triangle mesh", 0f)]
+    [InlineData("triangle mesh set after a step", 0f)]
+    [InlineData("box mesh", 0.5f)]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.5f)]
+    public void ALoneStaticColliderIsHitWithNoBodyInTheWorld(string kind, float top)
+    {
+        GameHost host = Host();
+        GameObject g = host.CreateObject("Static");
+        switch (kind)
+        {
+            case "triangle mesh":
+                MeshGround(host, clockwise: false);
+                break;
+            case "triangle mesh set after a step":
+                MeshCollider later = g.AddComponent<MeshCollider>();
+                Run(host, 1);
+                later.Mesh = GroundMesh(clockwise: false);
+                break;
+            case "box mesh":
+                g.AddComponent<MeshCollider>().Mesh = Revline.Engine.Rendering.Mesh.Box;
+                break;
+            case "box":
+                g.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+                break;
+            case "sphere":
+                g.AddComponent<SphereCollider>().Radius = 0.5f;
+                break;
+        }
+        Run(host, 1);
+        Assert.Equal(0, host.Physics.BodyCount);
+        Assert.True(host.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f),
+            $"the ray missed the lone {kind}");
+        Assert.Equal(5f - top, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+}
+
+public class MeshEdgeRaycastTests
+{
+    /// <summary>A flat grid of 1 m cells, two triangles each, like the level's merged ground.</summary>
+    static GameHost GridGround(int cells = 8)
+    {
+        GameHost host = Host();
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                vertices.Add(new Vector3(x - cells / 2, 0f, z - cells / 2));
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int i = z * (cells + 1) + x;
+                indices.AddRange(new[] { i, i + cells + 1, i + 1, i + 1, i + cells + 1, i + cells + 2 });
+            }
+        host.CreateObject("grid").AddComponent<MeshCollider>().Mesh =
+            new Revline.Engine.Rendering.Mesh("grid", vertices.ToArray(), indices.ToArray());
+        Run(host, 1);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)] // a vertex shared by six triangles
+    [InlineData(0.5f, 0f)] // an edge between two cells
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0.5f)] // the diagonal inside a cell
+    [InlineData(1.25f, 1.75f)] // inside a triangle
+    public void A_ray_down_onto_a_shared_edge_or_vertex_still_hits_the_ground(float x, float z)
+    {
+        GameHost host = GridGround();
+        Assert.True(host.Physics.Raycast(new Vector3(x, 2f, z), -Vector3.UnitY, out RaycastHit hit, 5f),
+            $"the ray at ({x}, {z}) fell through");
+        Assert.Equal(0f, hit.Point.Y, 4);
+        Assert.Equal(2f, hit.Distance, 4);
+    }
 }
