@@ -115,4 +115,16 @@ public abstract class Collider : Behaviour
             new Vector3(m.M21, m.M22, m.M23).Length(),
             new Vector3(m.M31, m.M32, m.M33).Length());
     }
+
+    /// <summary>
+    /// Whether two lossy scales agree up to rounding: turning a transform alone moves the basis
+    /// lengths by an ulp or so, which must not count as a new scale (a rebuilt shape allocates).
+    /// </summary>
+    internal static bool SameScale(Vector3 a, Vector3 b)
+    {
+        const float tolerance = 1e-5f;
+        Vector3 difference = Vector3.Abs(a - b);
+        Vector3 allowed = tolerance * Vector3.Max(Vector3.Abs(a), Vector3.Abs(b));
+        return difference.X <= allowed.X && difference.Y <= allowed.Y && difference.Z <= allowed.Z;
+    }
 }

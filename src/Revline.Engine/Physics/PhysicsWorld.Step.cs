@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;
             JRigidBody body = c.StaticBody!;
-            if (c.StaticIsBaked || Collider.ScaleOf(t) != c.StaticScale)
+            if (c.StaticIsBaked || !Collider.SameScale(Collider.ScaleOf(t), c.StaticScale))
             {
                 // Moved mesh or new scale: build again (rare; level geometry does not move).
                 Detach(c);

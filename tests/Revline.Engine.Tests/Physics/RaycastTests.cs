@@ -121,6 +121,34 @@ public class RaycastTests
         Assert.InRange(wall.GetComponent<BoxCollider>()!.Bounds.Center.Z, 19.99f, 20.01f);
     }
 
+    [Fact]
+    public void ATurningStaticTriggerIsMovedWithoutAllocatingAndARescaleStillCounts()
+    {
+        GameHost host = Host();
+        GameObject gate = host.CreateObject("Gate");
+        BoxCollider box = gate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 1f, 0.5f);
+        box.IsTrigger = true;
+        const int turnSteps = 90;
+        long before = 0;
+        for (int k = 1; k <= turnSteps; k++)
+        {
+            if (k == turnSteps / 2) before = GC.GetAllocatedBytesForCurrentThread();
+            gate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f * k / turnSteps);
+            Run(host, 1);
+        }
+        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (turnSteps - turnSteps / 2 + 1);
+        Assert.True(perStep < 16, $"{perStep} bytes per step");
+        // Turned a quarter: the long side now lies along Z.
+        Assert.True(host.Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out RaycastHit turned));
+        Assert.Equal(8f, turned.Distance, 3);
+
+        gate.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        Run(host, 1);
+        Assert.True(host.Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out RaycastHit scaled));
+        Assert.Equal(6f, scaled.Distance, 3);
+    }
+
     // No rigid body anywhere: the static collider alone must bring the world that builds its shape,
     // including one whose shape only comes with a setting made after it was added.
     [Theory]
