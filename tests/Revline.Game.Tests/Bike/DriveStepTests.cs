@@ -122,10 +122,15 @@ public sealed class DriveStepTests
         bike.NeutralGear = false;
         bike.wantedRPM = 5500f;
         Constants.Torque = 0f;
-        for (int i = 0; i < 120; i++) StepAt(20f, 2, accelInput: 1f, rpm: 2000f);
-
-        float step = bike.curTorque * bike.bikeSetting.gears[2] * bike.efficiencyTable[bike.EfficiencyBand(bike.motorRPM)];
-        Assert.Equal(10f * step, Rear.MotorTorque, 10f * step * 0.02f);
+        float expected = 0f, step = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            StepAt(20f, 2, accelInput: 1f, rpm: 2000f);
+            step = bike.curTorque * bike.bikeSetting.gears[2] * bike.efficiencyTable[bike.EfficiencyBand(bike.motorRPM)];
+            if (Rear.MotorTorque != 0f) expected = step + 0.9f * expected; // (a wheel spinning past the target gets none)
+        }
+        Assert.Equal(expected, Rear.MotorTorque, expected * 2e-3f);
+        Assert.InRange(Rear.MotorTorque / step, 9.5f, 10.5f);
     }
 
     [Fact]

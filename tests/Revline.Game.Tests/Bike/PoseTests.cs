@@ -34,10 +34,10 @@ public sealed class PoseTests
             Constants.accelInput = 0.001f;
             RideFixture.SetSpeed(bike, speed);
         });
-        Assert.Equal(-30f, bike.steer2, 2);
-        Assert.Equal(lean, bike.MotorRotation, 1);
+        Assert.Equal(-30f, bike.steer2, 0.01f);
+        Assert.Equal(lean, bike.MotorRotation, 0.05f);
         float roll = GameMath.DeltaAngle(0f, bike.bikeSetting.MainBody.LocalEulerAngles.Z);
-        Assert.Equal(lean, roll, 0);
+        Assert.Equal(lean, roll, 0.1f);
     }
 
     [Fact]

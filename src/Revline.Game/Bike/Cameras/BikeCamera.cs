@@ -1,3 +1,5 @@
+using Revline.Game.Audio;
+
 namespace Revline.Game.Bike.Cameras;
 
 /// <summary>
@@ -42,5 +44,7 @@ public sealed class BikeCamera : ChaseCamera
     /// <summary>The game's sound player sits at the camera, so its sounds are heard from here.</summary>
     void FollowWithAudio()
     {
+        AudioManager? sounds = AudioManager.Instance;
+        if (sounds != null && !sounds.IsDestroyed) sounds.Transform.Position = Transform.Position;
     }
 }

@@ -96,6 +96,7 @@ internal static class BikeAssembler
         setting.MainBody = mainBody.Transform;
         setting.bikeSteer = steer.Transform;
         d.Tune(setting);
+        root.AddComponent<WheelDamping>().front = d.FrontWheelDamping;
         return root;
     }
 

@@ -9,22 +9,22 @@ namespace Revline.Game.Content.Vehicles;
 /// Why these values:
 /// - Mass 1600–2000 kg. The controller's fixed forces are sized for a heavy body: in the air it
 ///   pulls down with 2 × 10 000 N per step and the gauge camera's reset pushes up with 500 000 N
-///   for one step. At these masses a jump feels like about twice gravity (airtime close to a
-///   second off an 18° ramp at speed 65) and a reset pops the bike up by a few metres; at a
-///   real bike's 200 kg the pull would be 11 g and no jump would leave the ground. Tyre grip
-///   scales with the load, so the ride itself does not depend on the mass, only the torque does.
-/// - Centre of mass at ground level, between the axles. The tyre forces act there, so driving and
-///   braking do not pitch the body: the bike stays on both wheels at full throttle and the
-///   suspension stays level (the visible wheelie is the body pose, not the physics).
-/// - Friction stiffness 3.2–4: arcade grip, enough to reach speed 100 in 4–5 s and to turn hard
-///   without the roll-locked bike sliding out.
-/// - Power 220–260 with an up-shift at 3000 revolutions: the engine then runs in the upper half of
-///   its efficiency table (1750–3000 revolutions) instead of falling off past 3000.
-/// - Wheel mass 80–100 kg: heavy enough that a full-throttle start spins the rear wheel only for a
-///   moment, light enough not to slow the bike like extra mass.
-/// - Top speed comes from LimitForwardSpeed and drag, with gear ratios that keep the engine below
-///   its 5200 ceiling there (the road bike has taller gears).
-/// - Springs and dampers give a suspension of about 1.1 Hz, damped at 0.4–0.5 of critical.
+///   for one step. At these masses a jump feels like about twice gravity (over a second in the
+///   air off an 18° ramp at speed 70) and a reset pops the bike up a few metres; at a real bike's
+///   200 kg the pull would be 11 g and no jump would leave the ground. Tyre grip scales with the
+///   load, so only the engine torques had to be sized to the mass.
+/// - Centre of mass at ground level. The tyre forces act there, so driving and braking do not
+///   pitch the body and the bike stays on both wheels at full throttle (the visible wheelie is the
+///   body's pose). The dirt bike's sits 0.2 m behind the middle, for rear grip out of turns.
+/// - Friction stiffness 3.2–4: arcade grip, enough for speed 100 in 3.5–5 s and hard turns.
+/// - Power 260–330 with an up-shift at 3000 revolutions: the engine then stays in the best part
+///   of its efficiency table (1750–3000) instead of falling off past it.
+/// - The front wheel's spin damping (see <see cref="WheelDamping"/>) keeps the bike on line at
+///   speed; it acts as a drag of about 0.04 per second, so the bodies have no drag of their own.
+/// - Wheel mass 80–100 kg: a full-throttle start spins the rear wheel only for a moment.
+/// - Top speed from LimitForwardSpeed and that drag, with a taller top gear where the engine would
+///   otherwise run past its best (the road bike's gears are the tallest).
+/// - Springs and dampers: about 1.1–1.3 Hz, damped at 0.45–0.5 of critical.
 /// </summary>
 internal static class BikeTuning
 {
@@ -32,9 +32,13 @@ internal static class BikeTuning
     public const float RoadMass = 1700f;
     public const float PoliceMass = 2000f;
 
-    public const float DirtDrag = 0.02f;
-    public const float RoadDrag = 0.015f;
-    public const float PoliceDrag = 0.02f;
+    public const float DirtDrag = 0f;
+    public const float RoadDrag = 0f;
+    public const float PoliceDrag = 0f;
+
+    public const float DirtFrontDamping = 12f;
+    public const float RoadFrontDamping = 8f;
+    public const float PoliceFrontDamping = 12f;
 
     public const float DirtWheelWeight = 80f;
     public const float RoadWheelWeight = 80f;
@@ -44,27 +48,31 @@ internal static class BikeTuning
     public static void Dirt(BikeControl.BikeSetting s)
     {
         Common(s);
-        s.bikePower = 220f;
-        s.shiftPower = 280f;
+        s.bikePower = 260f;
+        s.shiftPower = 330f;
         s.stiffness = 3.5f;
+        s.gears = new[] { -10f, 9f, 6f, 4.5f, 3.2f, 2.2f };
         s.maxSteerAngle = 34f;
         s.maxTurn = 1.4f;
         s.LimitForwardSpeed = 175f;
         s.springs = 40000f;
         s.dampers = 5000f;
+        // Weight towards the rear: the light bike's strong rear wheel would otherwise slide out
+        // under full throttle out of a turn.
+        s.shiftCentre = new Vector3(0f, 0f, -0.2f);
     }
 
     /// <summary>Fast: the most power, tall gears for the highest top speed, calmer steering.</summary>
     public static void Road(BikeControl.BikeSetting s)
     {
         Common(s);
-        s.bikePower = 260f;
-        s.shiftPower = 330f;
+        s.bikePower = 330f;
+        s.shiftPower = 420f;
         s.stiffness = 4f;
-        s.gears = new[] { -10f, 8f, 5.5f, 3.9f, 2.7f, 1.8f };
+        s.gears = new[] { -10f, 8f, 5.5f, 3.9f, 2.6f, 1.45f };
         s.maxSteerAngle = 26f;
         s.maxTurn = 1.6f;
-        s.LimitForwardSpeed = 240f;
+        s.LimitForwardSpeed = 230f;
         s.springs = 60000f;
         s.dampers = 7000f;
     }
@@ -73,13 +81,13 @@ internal static class BikeTuning
     public static void Police(BikeControl.BikeSetting s)
     {
         Common(s);
-        s.bikePower = 230f;
-        s.shiftPower = 290f;
+        s.bikePower = 280f;
+        s.shiftPower = 350f;
         s.stiffness = 3.2f;
-        s.gears = new[] { -10f, 9f, 6f, 4.3f, 3f, 2.2f };
+        s.gears = new[] { -10f, 9f, 6f, 4.3f, 2.8f, 1.8f };
         s.maxSteerAngle = 29f;
         s.maxTurn = 1.3f;
-        s.LimitForwardSpeed = 205f;
+        s.LimitForwardSpeed = 195f;
         s.springs = 60000f;
         s.dampers = 8000f;
     }
