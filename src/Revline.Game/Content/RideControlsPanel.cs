@@ -9,7 +9,8 @@ namespace Revline.Game.Content;
 
 /// <summary>
 /// The on-screen ride buttons: steer left and right at the bottom left; throttle, brake/reverse
-/// and boost at the bottom right; camera and light at the right edge. The held buttons press and
+/// and boost at the bottom right; camera and light at the right edge. The bottom middle stays
+/// clear: the chase camera shows the bike there. The held buttons press and
 /// release through <see cref="RideBindings"/> (so they share the controls with the keyboard and
 /// pad without fighting them); the camera and light buttons click the <see cref="InputControls"/>
 /// operations. Built for a 1280 × 720 canvas; the panel stretches over its parent.
@@ -41,9 +42,9 @@ public static class RideControlsPanel
             Sprites.Arrow(IconDirection.Right), null);
         HoldButton(root, "Throttle", bindings, RideAction.Throttle, bottomRight, new Vector2(-120f, 120f), 170f, Throttle,
             Sprites.Chevron(IconDirection.Up), "GO");
-        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, new Vector2(-295f, 90f), 130f, Brake,
+        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, new Vector2(-300f, 90f), 130f, Brake,
             Sprites.Chevron(IconDirection.Down), "BRAKE");
-        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-150f, 300f), 120f, Boost,
+        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-305f, 245f), 110f, Boost,
             Sprites.Chevron(IconDirection.Right), "NITRO");
 
         ClickButton(root, "Camera", controls.ChangeCamera, right, new Vector2(-70f, 90f), "CAM");

@@ -9,7 +9,7 @@ using static Revline.Game.Content.RideUi;
 namespace Revline.Game.Content;
 
 /// <summary>
-/// The gauge cluster at the bottom centre: a tachometer whose needle sweeps clockwise from the
+/// The gauge cluster at the bottom centre, below where the chase camera shows the bike: a tachometer whose needle sweeps clockwise from the
 /// left (rest) over the top to straight down (5300 revolutions and up), the speed and gear inside
 /// it, and the boost bar beneath. <see cref="Build"/> makes the widgets; <c>AttachTo</c> hands
 /// them to the gauge camera or to the ride controls' readout.
@@ -17,7 +17,7 @@ namespace Revline.Game.Content;
 public sealed class RideGauges
 {
     public const string Name = "RideGauges";
-    const float Dial = 210f;
+    const float Dial = 150f;
 
     RideGauges(GameObject root, Image needle, Image boostBar, Text speed, Text gear)
     {
@@ -44,11 +44,11 @@ public sealed class RideGauges
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform cluster = Element(parent.GameObject, Name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
-            new Vector2(Dial + 40f, Dial + 60f));
+        RectTransform cluster = Element(parent.GameObject, Name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f),
+            new Vector2(Dial + 40f, Dial + 36f));
         GameObject root = cluster.GameObject;
         var top = new Vector2(0.5f, 1f);
-        var centre = new Vector2(0f, -Dial * 0.5f - 10f);
+        var centre = new Vector2(0f, -Dial * 0.5f - 2f);
 
         Image face = Image(root, "Dial", Sprites.Circle(Dial), Panel, top, centre, new Vector2(Dial, Dial));
         face.RaycastTarget = false;
@@ -62,12 +62,12 @@ public sealed class RideGauges
         needle.Transform.LocalRotation = GameMath.AngleAxis(-GaugeText.NeedleAngle(0f), Vector3.UnitZ);
         Image(face.GameObject, "Hub", Sprites.Circle(24f), Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
 
-        Text speed = Label(face.GameObject, "Speed", "0", 46f, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(140f, 50f));
-        Label(face.GameObject, "SpeedUnit", "KM/H", 16f, PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -72f), new Vector2(100f, 20f));
-        Text gear = Label(face.GameObject, "Gear", GaugeText.Neutral, 34f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 44f),
-            new Vector2(60f, 40f));
+        Text speed = Label(face.GameObject, "Speed", "0", 34f, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(110f, 38f));
+        Label(face.GameObject, "SpeedUnit", "KM/H", 12f, PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(80f, 16f));
+        Text gear = Label(face.GameObject, "Gear", GaugeText.Neutral, 26f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 32f),
+            new Vector2(50f, 32f));
 
-        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), Panel, new Vector2(0.5f, 0f), new Vector2(0f, 12f),
+        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), Panel, new Vector2(0.5f, 0f), new Vector2(0f, 10f),
             new Vector2(Dial + 20f, 18f));
         barBack.RaycastTarget = false;
         Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), Boost, new Vector2(0f, 0.5f), new Vector2(3f, 0f),

@@ -154,8 +154,9 @@ internal static class BikeAssembler
         GameObject lampObj = Child(model, "BrakeLamp", at);
         Light light = lampObj.AddComponent<Light>();
         light.Kind = LightKind.Point;
-        light.Color = VehiclePalette.BrakeLamp;
-        light.Range = 3f;
+        // The controller drives the intensity up to 8: a deep colour and a short reach keep the glow to the tail.
+        light.Color = VehiclePalette.BrakeGlow;
+        light.Range = 1.2f;
         light.Intensity = 0f;
         MeshRenderer glass = Part(lampObj, "BrakeLampGlass", Mesh.Box, Vector3.Zero, new Vector3(0.14f, 0.06f, 0.04f),
             VehiclePalette.BrakeLampDim, unlit: true);

@@ -104,8 +104,8 @@ internal static class DirtBike
         // Exhaust: header round the frame, then a silencer up under the seat.
         kit.Tube(new Vector3(0.06f, 0.7f, 0.24f), new Vector3(0.14f, 0.56f, 0.2f), 0.03f, Exhaust);
         kit.Tube(new Vector3(0.14f, 0.56f, 0.2f), new Vector3(0.17f, 0.72f, -0.22f), 0.03f, Exhaust);
-        kit.Tube(new Vector3(0.17f, 0.72f, -0.22f), new Vector3(0.2f, 0.95f, -0.84f), 0.055f, Exhaust, 12);
-        kit.Tube(new Vector3(0.2f, 0.95f, -0.84f), new Vector3(0.2f, 0.955f, -0.87f), 0.035f, ExhaustTip, 10);
+        kit.Tube(new Vector3(0.17f, 0.72f, -0.22f), new Vector3(0.2f, 0.95f, -0.84f), 0.045f, Exhaust, 12);
+        kit.Tube(new Vector3(0.2f, 0.95f, -0.84f), new Vector3(0.2f, 0.955f, -0.87f), 0.03f, ExhaustTip, 10);
         for (int side = -1; side <= 1; side += 2)
             kit.Tube(new Vector3(side * 0.06f, 0.44f, -0.06f), new Vector3(side * 0.24f, 0.44f, -0.06f), 0.018f, Steel, 6); // pegs
     }
@@ -133,10 +133,10 @@ internal static class DirtBike
         float top = g.FrontAxle.Y + g.Design.WheelRadius + 0.06f;
         kit.Loft(new MeshKit.Section[]
         {
-            new(g.FrontAxle.Z - 0.3f, top - 0.04f, 0.07f, 0.015f, 3f),
-            new(g.FrontAxle.Z - 0.05f, top, 0.085f, 0.018f, 3f),
-            new(g.FrontAxle.Z + 0.22f, top - 0.02f, 0.08f, 0.016f, 3f),
-            new(g.FrontAxle.Z + 0.42f, top - 0.1f, 0.06f, 0.014f, 3f),
+            new(g.FrontAxle.Z - 0.22f, top - 0.03f, 0.075f, 0.025f, 3f),
+            new(g.FrontAxle.Z - 0.02f, top, 0.09f, 0.03f, 3f),
+            new(g.FrontAxle.Z + 0.2f, top - 0.03f, 0.085f, 0.028f, 3f),
+            new(g.FrontAxle.Z + 0.34f, top - 0.09f, 0.065f, 0.022f, 3f),
         }, DirtOrange, 12);
     }
 }

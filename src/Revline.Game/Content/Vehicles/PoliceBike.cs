@@ -69,15 +69,15 @@ internal static class PoliceBike
         Light light = obj.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = color;
-        light.Range = 6f;
-        light.Intensity = 3f;
+        light.Range = 2.5f;
+        light.Intensity = 1.2f;
         MeshRenderer glass = Part(obj, name + "Glass", Mesh.Box, Vector3.Zero, new Vector3(0.16f, 0.08f, 0.1f), color, unlit: true);
         LampGlow glow = obj.AddComponent<LampGlow>();
         glow.source = light;
         glow.lamp = glass;
         glow.offColor = color * 0.35f;
         glow.onColor = color;
-        glow.fullIntensity = 3f;
+        glow.fullIntensity = 1.2f;
         return light;
     }
 
@@ -116,7 +116,7 @@ internal static class PoliceBike
         {
             new(0.74f, 1.04f, 0.22f, 0.012f, 2.5f),
             new(0.6f, 1.3f, 0.24f, 0.012f, 2.5f),
-        }, Visor, 14);
+        }, Screen, 14);
 
         // Tank, two-up seat, tail.
         kit.Loft(new MeshKit.Section[]

@@ -52,8 +52,8 @@ internal static class RiderFigure
         GameObject head = Child(rider, "Head", headCentre);
         Part(head, "Helmet", Mesh.Sphere, Vector3.Zero, new Vector3(0.29f, 0.3f, 0.31f), d.Helmet);
         Part(head, "Visor", Mesh.Sphere, new Vector3(0f, 0.01f, 0.06f), new Vector3(0.25f, 0.13f, 0.23f), VehiclePalette.Visor);
-        Part(head, "Stripe", Mesh.Box, new Vector3(0f, 0.1f, -0.01f), new Vector3(0.05f, 0.11f, 0.3f), d.SuitTrim);
-        Part(head, "Chin", Mesh.Box, new Vector3(0f, -0.1f, 0.1f), new Vector3(0.16f, 0.07f, 0.1f), d.Helmet);
+        Part(head, "Stripe", Mesh.Sphere, new Vector3(0f, 0.004f, -0.004f), new Vector3(0.07f, 0.305f, 0.315f), d.SuitTrim);
+        Part(head, "Chin", Mesh.Sphere, new Vector3(0f, -0.085f, 0.075f), new Vector3(0.2f, 0.12f, 0.17f), d.Helmet);
         Limb(rider, "Neck", spineUp * SpineLength, headCentre - new Vector3(0f, 0.1f, 0f), 0.055f, VehiclePalette.Boot);
 
         // Arms from the shoulders to the grips, elbows out and down.

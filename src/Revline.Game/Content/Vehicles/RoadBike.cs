@@ -72,9 +72,9 @@ internal static class RoadBike
         // Windscreen.
         kit.Loft(new MeshKit.Section[]
         {
-            new(0.8f, 0.92f, 0.13f, 0.012f, 2.4f),
-            new(0.6f, 1.06f, 0.15f, 0.012f, 2.4f),
-        }, Visor, 12);
+            new(0.74f, 0.95f, 0.14f, 0.012f, 2.4f),
+            new(0.56f, 1.08f, 0.16f, 0.012f, 2.4f),
+        }, Screen, 12);
 
         // Tank, seat and the raised tail.
         kit.Loft(new MeshKit.Section[]

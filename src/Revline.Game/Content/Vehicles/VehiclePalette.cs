@@ -17,6 +17,8 @@ internal static class VehiclePalette
     public static readonly Color ExhaustTip = Color.FromHex("#4a4d52");
     public static readonly Color BrakeLamp = Color.FromHex("#ff2a1f");
     public static readonly Color BrakeLampDim = Color.FromHex("#8a1712");
+    public static readonly Color BrakeGlow = new(0.12f, 0.01f, 0.01f);
+    public static readonly Color Screen = Color.FromHex("#a9c6dc");
     public static readonly Color HeadLamp = Color.FromHex("#fff6d6");
     public static readonly Color Visor = Color.FromHex("#1e2a3a");
     public static readonly Color Skin = Color.FromHex("#e9b48e");
