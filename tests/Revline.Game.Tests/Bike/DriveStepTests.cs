@@ -335,4 +335,37 @@ public sealed class DriveStepTests
         Assert.True(bike.wheels[0].wheel.GetComponent<SphereCollider>()!.Enabled);
         Assert.Equal(1f, bike.myRigidbody.AngularDrag);
     }
+
+    [Fact]
+    public void SimpleModeReadsTheDeviceAxesButtonAndShiftKeys()
+    {
+        bike.controlMode = ControlMode.simple;
+        var input = f.Host.Input;
+        input.SetAxis("Horizontal", 1f);
+        input.SetAxis("Vertical", -0.5f);
+        input.SetButton("Jump", true);
+        input.SetKey(Revline.Engine.Input.Key.RightShift, true);
+        StepAt(20f, 2, rpm: 2000f);
+        Assert.Equal(0.03f, bike.steer, 5); // towards the axis by 1.5 a second
+        Assert.Equal(-0.5f, bike.accel);
+        Assert.True(bike.brake);
+        Assert.True(bike.shift);
+
+        input.SetAxis("Horizontal", 0f);
+        input.SetButton("Jump", false);
+        StepAt(20f, 2, rpm: 2000f);
+        Assert.Equal(0f, bike.steer); // back to centre by 30 a second
+        Assert.False(bike.brake);
+    }
+
+    [Fact]
+    public void SimpleModeCentresTheSteeringOfACrashedBike()
+    {
+        bike.controlMode = ControlMode.simple;
+        bike.steer = 0.6f;
+        bike.crash = true;
+        f.Host.Input.SetAxis("Vertical", 1f);
+        StepAt(20f, 2, rpm: 2000f);
+        Assert.Equal((0f, 0f), (bike.steer, bike.accel));
+    }
 }

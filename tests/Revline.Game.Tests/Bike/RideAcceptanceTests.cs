@@ -177,4 +177,21 @@ public sealed class RideAcceptanceTests(ITestOutputHelper output)
         Assert.True(wheelie > 15f);
         Assert.True(grounded, "the wheelie is the body's pose; the physics stays on both wheels");
     }
+
+    [Fact]
+    public void RidingAllocatesNothingPerFrame()
+    {
+        var ride = new Ride(VehicleKind.RoadBike);
+        ride.Controls.BikeAccelForward();
+        ride.Controls.BikeSteerRight();
+        ride.Fixture.Run(2f); // warm up: first calls, caches, gear changes
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ride.Fixture.Run(4f, () =>
+        {
+            if (ride.Bike.speed > 60f) ride.Controls.BikeNosPress();
+        });
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{allocated} bytes over 200 frames of riding, steering and boosting");
+        Assert.True(allocated < 4096, $"{allocated} bytes");
+    }
 }
