@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revline.Engine.Audio;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
@@ -120,6 +121,7 @@ public static class LevelScene
         camera.FarClip = 700f;
         camera.BackgroundColor = Sky;
         obj.AddComponent<BikeCamera>();
+        obj.AddComponent<AudioListener>();
     }
 
     /// <summary>The HUD root (a stand-in until the gameplay HUD exists): the ride controls and their keys.</summary>
@@ -133,5 +135,12 @@ public static class LevelScene
         RideBindings bindings = hud.AddComponent<RideBindings>();
         bindings.controls = controls;
         RideControlsPanel.Build(host, hud.Transform, controls, bindings);
+        // The ride controls drive the speed and gear readout; the needle and the boost bar belong
+        // to the gauge camera, so the stand-in leaves them out rather than show them frozen.
+        RideGauges gauges = RideGauges.Build(host, hud.Transform);
+        gauges.AttachTo(controls);
+        gauges.Needle.GameObject.SetActive(false);
+        gauges.Root.Transform.Find("Dial/Hub")?.GameObject.SetActive(false);
+        gauges.BoostBar.Transform.Parent!.GameObject.SetActive(false);
     }
 }
