@@ -195,7 +195,6 @@ public sealed partial class PhysicsWorld
     void OnPreSubStep(TimeStep step)
     {
         float dt = step.SubstepDt;
-        float g = gravity.Length();
         bool reverse = (substepCount++ & 1) != 0;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -210,7 +209,7 @@ public sealed partial class PhysicsWorld
                 body.Velocity = (body.Velocity.ToV() + dv).ToJ();
                 body.AngularVelocity = (body.AngularVelocity.ToV() + dw).ToJ();
             }
-            if (rb.Wheels.Count > 0) WheelSolver.Substep(this, rb, dt, g, reverse);
+            if (rb.Wheels.Count > 0) WheelSolver.Substep(this, rb, dt, gravity, reverse);
         }
     }
 

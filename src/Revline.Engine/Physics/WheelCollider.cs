@@ -38,6 +38,7 @@ public sealed class WheelCollider : Collider
     internal Quaternion Frame = Quaternion.Identity;
     internal float Compression;
     internal Jitter2.Dynamics.RigidBody? GroundBody;
+    internal TyreContact Tyre;
 
     /// <summary>Offset of the suspension top from the transform, in its frame.</summary>
     public Vector3 Center { get => center; set => center = value; }

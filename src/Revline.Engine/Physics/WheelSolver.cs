@@ -6,10 +6,12 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Revline.Engine.Physics;
 
 /// <summary>
-/// The wheel model, run for every wheel of a body in each physics substep (0.005 s), each wheel's
-/// impulses applied before the next one looks at the body's velocity (so two wheels never both
-/// cancel the same slip). The wheels go in the order they were added and in the reverse order
-/// on alternate substeps, so the order leaves no bias (no drift, no pull to one side).
+/// The wheel model, run for every wheel of a body in each physics substep (0.005 s). The tyres
+/// are solved one after another, each wheel's impulse applied before the next one looks at the
+/// body's velocity, in two passes where the second adds only what still cancels a contact's slip
+/// (so two wheels never both cancel the same slip, and what one wheel does to the others' contacts
+/// is caught up). The wheels go in the order they were added and in the reverse order on
+/// alternate substeps, so the order leaves no bias (no drift, no pull to one side).
 ///
 /// Suspension: a ray from the suspension top along the wheel's −Y over travel + radius. With
 /// compression x (0 = fully extended) the force is sprungMass·g + k·(x − x_target) + c·ẋ, at
@@ -20,39 +22,47 @@ namespace Revline.Engine.Physics;
 /// Tyre: forward slip = (ω·r − v_fwd) / max(|v_fwd|, 1 m/s); sideways slip = atan(v_side /
 /// max(|v_fwd|, 1 m/s)) in radians. The friction curve times stiffness times the suspension force
 /// bounds the tyre force; the force applied is the one that would cancel the slip speed within
-/// the substep, clamped to that bound (so it never overshoots, at any stiffness and at standing
-/// still). Below 0.3 m/s of slip speed the bound rises towards the curve's peak (static
-/// friction), so a braked wheel holds on a slope instead of creeping. Forward and sideways forces
-/// share one friction ellipse of the two peaks.
+/// the substep (gravity of the substep included), clamped to that bound (so it never overshoots,
+/// at any stiffness and at standing still). A contact that barely slides (under 0.3 m/s) and
+/// barely moves over the ground (under 1.5 m/s, walking speed) has its bound raised towards the
+/// curve's peak (static friction), so a braked wheel holds on a slope instead of creeping; at
+/// riding speed the curve alone bounds the force. Forward and sideways forces share one
+/// friction ellipse of the two peaks.
 ///
 /// Spin: ω += (motor − dampingRate·ω)·dt/I, then the brake takes up to brake·dt/I off |ω| without
 /// reversing it (a wheel it can hold is solved as locked), then the tyre's reaction −F·r; I =
 /// ½·m·r². Stiffness is clamped to [0, <see cref="MaxStiffness"/>] (an infinite stiffness, as a
 /// grip divisor of 0 gives, means the cap).
 /// </summary>
-internal static class WheelSolver
+internal static partial class WheelSolver
 {
     /// <summary>Upper bound of a friction curve's stiffness.</summary>
     public const float MaxStiffness = 10f;
 
     const float MinSlipSpeed = 1f;
     const float StaticFrictionSpeed = 0.3f;
+    const float HoldSpeed = 1.5f;
     const float MaxSpin = 2000f;
 
     /// <summary>One substep for all wheels of a body; forces only when the body is dynamic.</summary>
-    public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, float gravity, bool reverse)
+    public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, Vector3 gravity, bool reverse)
     {
         JRigidBody body = rb.Body!;
         bool dynamic = body.MotionType == MotionType.Dynamic && !rb.IsKinematic;
         List<WheelCollider> wheels = rb.Wheels;
         int n = wheels.Count;
+        float g = gravity.Length();
         // Springs are forces: all wheels read the same state, then push together.
-        for (int i = 0; i < n; i++) Suspension(world, rb, body, wheels[i], dt, gravity);
+        for (int i = 0; i < n; i++) Suspension(world, rb, body, wheels[i], dt, g);
         if (dynamic)
             for (int i = 0; i < n; i++)
                 if (wheels[i].Grounded) ApplyImpulse(body, wheels[i], wheels[i].Hit.Normal * (wheels[i].Hit.Force * dt));
-        // Grip and hard stops cancel slip: one wheel after another, in alternating order.
-        for (int i = 0; i < n; i++) Tyre(body, wheels[reverse ? n - 1 - i : i], dt, dynamic);
+        // Hard stops, then grip: one wheel after another, in alternating order, in two passes so
+        // that what one wheel's impulse does to the others' contacts is caught up.
+        for (int i = 0; i < n; i++) TyreSetUp(body, wheels[reverse ? n - 1 - i : i], dt, dynamic, gravity);
+        for (int pass = 0; pass < TyrePasses; pass++)
+            for (int i = 0; i < n; i++) TyreSolve(body, wheels[reverse ? n - 1 - i : i], dt, gravity);
+        for (int i = 0; i < n; i++) TyreFinish(wheels[i], dt);
     }
 
     static void Suspension(PhysicsWorld world, Rigidbody rb, JRigidBody body, WheelCollider w, float dt, float gravity)
@@ -97,111 +107,19 @@ internal static class WheelSolver
         w.Hit = new WheelHit { Point = ground.Point, Normal = n, Collider = ground.Collider, Force = load };
     }
 
-    static void Tyre(JRigidBody body, WheelCollider w, float dt, bool dynamic)
+    /// <summary>
+    /// How far (0 to 1) the static-friction hold raises a tyre's grip towards the curve's peak: full
+    /// for a contact that neither slides nor moves over the ground, gone from a slip speed of
+    /// <see cref="StaticFrictionSpeed"/> or a ground speed of <see cref="HoldSpeed"/> on. Above
+    /// walking speed the curve alone decides, so a free-rolling wheel never grips harder than a
+    /// slipping one can (a rigid front beside a slipping rear makes the yaw unstable at speed).
+    /// </summary>
+    internal static float StaticHold(float slipSpeed, float vLong, float vLat)
     {
-        float radius = w.Radius;
-        float inertia = MathF.Max(0.5f * w.Mass * radius * radius, 1e-4f);
-        // Spin from the motor and the wheel's own damping (implicit, so any rate is stable).
-        float spin = (w.SpinVelocity + w.MotorTorque * dt / inertia) / (1f + w.WheelDampingRate * dt / inertia);
-        float brakeStep = w.BrakeTorque * dt / inertia;
-        if (!w.Grounded)
-        {
-            w.SpinVelocity = Clamp(ApplyBrake(spin, brakeStep));
-            w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinVelocity * dt);
-            return;
-        }
-
-        ref WheelHit hit = ref w.Hit;
-        Vector3 p = hit.Point, n = hit.Normal;
-        JRigidBody? other = w.GroundBody;
-        float load = hit.Force;
-        float travel = w.SuspensionDistance;
-        if (dynamic && w.Compression > travel)
-        {
-            // Bottomed out: stop the closing speed and push back out gently.
-            float closing = Vector3.Dot(RelativeVelocity(body, other, p), n);
-            float bias = MathF.Min((w.Compression - travel) * 0.2f / dt, 5f);
-            float j = (bias - closing) / (InverseMassAt(body, p, n) + (Pushes(other) ? InverseMassAt(other!, p, n) : 0f));
-            if (j > 0f)
-            {
-                ApplyImpulse(body, w, n * j);
-                load += j / dt;
-            }
-        }
-
-        // Tyre frame on the ground plane.
-        Quaternion steered = w.Frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * (MathF.PI / 180f));
-        Vector3 heading = Vector3.Transform(Vector3.UnitZ, steered);
-        Vector3 fwd = heading - n * Vector3.Dot(heading, n);
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, steered), n));
-        Vector3 side = Vector3.Cross(n, fwd);
-
-        Vector3 vc = RelativeVelocity(body, other, p);
-        float vLong = Vector3.Dot(vc, fwd);
-        float vLat = Vector3.Dot(vc, side);
-        float denom = MathF.Max(MathF.Abs(vLong), MinSlipSpeed);
-
-        bool locked = MathF.Abs(spin) <= brakeStep;
-        float rolled = locked ? 0f : spin - MathF.Sign(spin) * brakeStep;
-        float slipSpeed = rolled * radius - vLong;
-        float forwardSlip = slipSpeed / denom;
-        float sidewaysSlip = MathF.Atan(vLat / denom);
-
-        WheelFrictionCurve fc = w.ForwardFriction, sc = w.SidewaysFriction;
-        float stiffF = ClampStiffness(fc.Stiffness), stiffS = ClampStiffness(sc.Stiffness);
-        float peakF = fc.PeakValue * stiffF * load, peakS = sc.PeakValue * stiffS * load;
-        float limitF = MathF.Abs(fc.Evaluate(forwardSlip)) * stiffF * load;
-        float limitS = MathF.Abs(sc.Evaluate(sidewaysSlip)) * stiffS * load;
         float sliding = MathF.Sqrt(slipSpeed * slipSpeed + vLat * vLat);
-        if (sliding < StaticFrictionSpeed)
-        {
-            float hold = 1f - sliding / StaticFrictionSpeed;
-            limitF = MathF.Max(limitF, peakF * hold);
-            limitS = MathF.Max(limitS, peakS * hold);
-        }
-
-        float forceF = 0f, forceS = 0f;
-        if (dynamic && load > 0f)
-        {
-            float kF = InverseMassAt(body, p, fwd) + (locked ? 0f : radius * radius / inertia);
-            float kS = InverseMassAt(body, p, side);
-            if (Pushes(other))
-            {
-                kF += InverseMassAt(other!, p, fwd);
-                kS += InverseMassAt(other!, p, side);
-            }
-            forceF = Math.Clamp(slipSpeed / (kF * dt), -limitF, limitF);
-            forceS = Math.Clamp(-vLat / (kS * dt), -limitS, limitS);
-            if (peakF > 0f && peakS > 0f)
-            {
-                float a = forceF / peakF, b = forceS / peakS;
-                float q = a * a + b * b;
-                if (q > 1f)
-                {
-                    float s = 1f / MathF.Sqrt(q);
-                    forceF *= s;
-                    forceS *= s;
-                }
-            }
-            ApplyImpulse(body, w, (fwd * forceF + side * forceS) * dt);
-        }
-
-        if (locked)
-        {
-            // Torque the brake must give to keep the wheel still against the motor and the tyre.
-            float needed = spin * inertia / dt - forceF * radius;
-            float brake = w.BrakeTorque;
-            spin = MathF.Abs(needed) <= brake ? 0f : (needed - MathF.Sign(needed) * brake) * dt / inertia;
-        }
-        else spin = rolled - forceF * radius * dt / inertia;
-        w.SpinVelocity = Clamp(spin);
-        w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinVelocity * dt);
-
-        hit.Force = load;
-        hit.ForwardSlip = forwardSlip;
-        hit.SidewaysSlip = sidewaysSlip;
-        hit.ForwardDir = fwd;
-        hit.SidewaysDir = side;
+        float moving = MathF.Sqrt(vLong * vLong + vLat * vLat);
+        if (!(sliding < StaticFrictionSpeed) || !(moving < HoldSpeed)) return 0f;
+        return (1f - sliding / StaticFrictionSpeed) * (1f - moving / HoldSpeed);
     }
 
     /// <summary>A friction curve's stiffness as the solver uses it: finite, 0 to <see cref="MaxStiffness"/>.</summary>
