@@ -16,8 +16,8 @@ namespace Revline.Engine.Physics;
 /// Suspension: a ray from the suspension top along the wheel's −Y over travel + radius. With
 /// compression x (0 = fully extended) the force is sprungMass·g + k·(x − x_target) + c·ẋ, at
 /// least 0, along the ground normal at the contact; x_target = travel·(1 − targetPosition), so
-/// a wheel at rest sits at its target. Past full compression a hard stop cancels the closing
-/// speed.
+/// a wheel at rest sits at its target; ẋ is the rate at which the ray shortens. Past full
+/// compression a hard stop cancels the closing speed.
 ///
 /// Tyre: forward slip = (ω·r − v_fwd) / max(|v_fwd|, 1 m/s); sideways slip = atan(v_side /
 /// max(|v_fwd|, 1 m/s)) in radians. The friction curve times stiffness times the suspension force
@@ -43,6 +43,8 @@ internal static partial class WheelSolver
     const float StaticFrictionSpeed = 0.3f;
     const float HoldSpeed = 1.5f;
     const float MaxSpin = 2000f;
+    /// <summary>Least cosine between the ray and the ground normal the damper's rate divides by.</summary>
+    const float MinRaySlant = 0.2f;
 
     /// <summary>One substep for all wheels of a body; forces only when the body is dynamic.</summary>
     public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, Vector3 gravity, bool reverse)
@@ -92,8 +94,12 @@ internal static partial class WheelSolver
         Rigidbody? other = ground.Collider!.AttachedRigidbody;
         w.GroundBody = other != null && other != rb ? other.Body : null;
 
+        // Compression speed = the rate at which the ray shortens: the top's approach to the ground
+        // over the ray's slant to it. (The top's speed along the wheel's axis would read forward
+        // speed as compression as soon as the body pitches: 2° at 30 m/s is 1 m/s.)
         Vector3 vTop = RelativeVelocity(body, w.GroundBody, top);
-        float compressionSpeed = Vector3.Dot(vTop, down);
+        float slant = MathF.Max(Vector3.Dot(down, -n), MinRaySlant);
+        float compressionSpeed = -Vector3.Dot(vTop, n) / slant;
         JointSpring spring = w.SuspensionSpring;
         float compression = travel - extension;
         float xc = Math.Clamp(compression, 0f, travel);
