@@ -110,6 +110,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++)
             if (wheels[i].Transform.Version != wheels[i].SyncedVersion) UpdateWheelPose(rb, wheels[i]);
 
+        // A script that set the transform after asking for a move has the last word.
+        if (rb.HasMoveRotation && rb.MoveRotationVersion != t.Version) rb.HasMoveRotation = false;
+        if (rb.HasMovePosition && rb.MovePositionVersion != t.Version) rb.HasMovePosition = false;
+
         Quaternion rotation = teleport ? t.Rotation : body.Orientation.ToQ();
         Vector3 origin = teleport ? t.Position : body.Position.ToV() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
         if (teleport)

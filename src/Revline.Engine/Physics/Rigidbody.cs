@@ -48,6 +48,8 @@ public sealed class Rigidbody : Behaviour
     internal bool HasMoveRotation, HasMovePosition, KinematicMoving;
     internal Quaternion MoveRotationTarget = Quaternion.Identity;
     internal Vector3 MovePositionTarget;
+    /// <summary>The transform's version when each move was asked for: a later change to the transform overrides the move.</summary>
+    internal int MoveRotationVersion, MovePositionVersion;
 
     /// <summary>Mass in kilograms.</summary>
     public float Mass
@@ -265,20 +267,26 @@ public sealed class Rigidbody : Behaviour
     /// Turns the body to a rotation. A kinematic body turns there over the next step, pushing what
     /// it meets. A dynamic body is set to it at the start of the next step, about its transform
     /// origin, and loses its spin about the axis of the correction (so a roll straightened every
-    /// frame does not fight a stored roll rate).
+    /// frame does not fight a stored roll rate). Setting the transform after this call and before
+    /// the step (a respawn) cancels it: the transform's pose is then the latest word.
     /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!IsFinite(rotation)) return;
         MoveRotationTarget = Quaternion.Normalize(rotation);
+        MoveRotationVersion = Transform.Version;
         HasMoveRotation = true;
     }
 
-    /// <summary>Moves the body to a position: over the next step for a kinematic body, at the start of it for a dynamic one.</summary>
+    /// <summary>
+    /// Moves the body to a position: over the next step for a kinematic body, at the start of it
+    /// for a dynamic one. Like <see cref="MoveRotation"/>, a later change to the transform cancels it.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
         if (!IsFinite(position)) return;
         MovePositionTarget = position;
+        MovePositionVersion = Transform.Version;
         HasMovePosition = true;
     }
 
