@@ -10,6 +10,59 @@ internal sealed class ColliderShape : TransformedShape
     public ColliderShape(Collider collider, RigidBodyShape shape) : base(shape, JVector.Zero) => Collider = collider;
 
     public Collider Collider { get; }
+
+    /// <summary>
+    /// Boxes are cast exactly (slabs), so a ray near an edge gets the face it enters through: the
+    /// general convex cast rounds the normal off over a band along each edge, and a wheel's ray
+    /// grazing a kerb's edge would read a steep slope.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (OriginalShape is not BoxShape box) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        // The shape's frame within the body: a rotation and an offset.
+        JMatrix turn = Transformation;
+        Vector3 o = JVector.TransposedTransform(origin - Translation, turn).ToV();
+        Vector3 d = JVector.TransposedTransform(direction, turn).ToV();
+        bool hit = RayBox(o, d, box.Size.ToV() * 0.5f, out Vector3 n, out lambda);
+        normal = hit ? JVector.Transform(n.ToJ(), turn) : JVector.Zero;
+        return hit;
+    }
+
+    /// <summary>
+    /// A ray against a box centred at the origin: the entry face's normal and the ray parameter.
+    /// A ray that starts inside hits at once with a zero normal, as the general cast reports it.
+    /// </summary>
+    internal static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out Vector3 normal, out float lambda)
+    {
+        normal = Vector3.Zero;
+        lambda = 0f;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        int axis = -1;
+        float side = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = origin[i], d = direction[i], h = half[i];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < -h || o > h) return false;
+                continue;
+            }
+            float t1 = (-h - o) / d, t2 = (h - o) / d;
+            float near = MathF.Min(t1, t2), far = MathF.Max(t1, t2);
+            if (near > enter)
+            {
+                enter = near;
+                axis = i;
+                side = d > 0f ? -1f : 1f;
+            }
+            exit = MathF.Min(exit, far);
+        }
+        if (enter > exit || exit < 0f) return false;
+        if (enter <= 0f || axis < 0) return true; // starts inside
+        lambda = enter;
+        normal[axis] = side;
+        return true;
+    }
 }
 
 /// <summary>

@@ -36,9 +36,10 @@ internal static partial class WheelSolver
         float travel = w.SuspensionDistance;
         if (dynamic && w.Compression > travel)
         {
-            // Bottomed out: stop the closing speed and push back out gently.
+            // Bottomed out: stop the closing speed and push back out gently (a harder push throws
+            // a body whose wheel meets a step taller than the travel left).
             float closing = Vector3.Dot(RelativeVelocity(body, other, p), n);
-            float bias = MathF.Min((w.Compression - travel) * 0.2f / dt, 5f);
+            float bias = MathF.Min((w.Compression - travel) * 0.2f / dt, 1f);
             float j = (bias - closing) / (InverseMassAt(body, p, n) + (Pushes(other) ? InverseMassAt(other!, p, n) : 0f));
             if (j > 0f)
             {

@@ -16,8 +16,9 @@ namespace Revline.Engine.Physics;
 /// Suspension: a ray from the suspension top along the wheel's −Y over travel + radius. With
 /// compression x (0 = fully extended) the force is sprungMass·g + k·(x − x_target) + c·ẋ, at
 /// least 0, along the ground normal at the contact; x_target = travel·(1 − targetPosition), so
-/// a wheel at rest sits at its target; ẋ is the rate at which the ray shortens. Past full
-/// compression a hard stop cancels the closing speed.
+/// a wheel at rest sits at its target; ẋ is the rate at which the ray shortens. A hit more than
+/// 60° off the ray (the side of a step) is no ground. Past full compression a hard stop cancels
+/// the closing speed and eases the wheel back out at up to 1 m/s.
 ///
 /// Tyre: forward slip = (ω·r − v_fwd) / max(|v_fwd|, 1 m/s); sideways slip = atan(v_side /
 /// max(|v_fwd|, 1 m/s)) in radians. The friction curve times stiffness times the suspension force
@@ -43,8 +44,8 @@ internal static partial class WheelSolver
     const float StaticFrictionSpeed = 0.3f;
     const float HoldSpeed = 1.5f;
     const float MaxSpin = 2000f;
-    /// <summary>Least cosine between the ray and the ground normal the damper's rate divides by.</summary>
-    const float MinRaySlant = 0.2f;
+    /// <summary>Least cosine between a suspension ray and the normal of what it hits for that to count as ground (60°).</summary>
+    const float MinGroundSlant = 0.5f;
 
     /// <summary>One substep for all wheels of a body; forces only when the body is dynamic.</summary>
     public static void Substep(PhysicsWorld world, Rigidbody rb, float dt, Vector3 gravity, bool reverse)
@@ -79,7 +80,13 @@ internal static partial class WheelSolver
         float radius = w.Radius;
         w.Frame = frame;
 
-        if (!world.CastRay(top, down, travel + radius, LayerMask.All, false, rb, out RaycastHit ground))
+        bool hit = world.CastRay(top, down, travel + radius, LayerMask.All, false, rb, out RaycastHit ground);
+        Vector3 n = hit && ground.Normal.LengthSquared() > 0.5f ? ground.Normal : up;
+        // The cosine between the ray and the ground's normal. A face the ray meets at a glancing
+        // angle (the side of a kerb or a step, seen by a slightly pitched wheel) is no ground to
+        // stand on: its normal would turn the suspension into a horizontal shove.
+        float slant = Vector3.Dot(down, -n);
+        if (!hit || !(slant >= MinGroundSlant))
         {
             w.Grounded = false;
             w.Hit = default;
@@ -90,7 +97,6 @@ internal static partial class WheelSolver
         }
 
         float extension = ground.Distance - radius;
-        Vector3 n = ground.Normal.LengthSquared() > 0.5f ? ground.Normal : up;
         Rigidbody? other = ground.Collider!.AttachedRigidbody;
         w.GroundBody = other != null && other != rb ? other.Body : null;
 
@@ -98,7 +104,6 @@ internal static partial class WheelSolver
         // over the ray's slant to it. (The top's speed along the wheel's axis would read forward
         // speed as compression as soon as the body pitches: 2° at 30 m/s is 1 m/s.)
         Vector3 vTop = RelativeVelocity(body, w.GroundBody, top);
-        float slant = MathF.Max(Vector3.Dot(down, -n), MinRaySlant);
         float compressionSpeed = -Vector3.Dot(vTop, n) / slant;
         JointSpring spring = w.SuspensionSpring;
         float compression = travel - extension;

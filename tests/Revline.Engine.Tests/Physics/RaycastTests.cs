@@ -228,3 +228,62 @@ public class MeshEdgeRaycastTests
         Assert.Equal(2f, hit.Distance, 4);
     }
 }
+
+/// <summary>
+/// Rays onto boxes report the face they enter through, however close to an edge: a wheel's ray
+/// landing on a kerb's top must see a flat top, not a slope rounded off the edge.
+/// </summary>
+public class BoxEdgeRaycastTests
+{
+    [Theory]
+    [InlineData(0.3f - 1e-3f, false)]
+    [InlineData(0.3f - 1e-4f, false)]
+    [InlineData(0.3f - 1e-5f, false)]
+    [InlineData(0.3f - 1e-5f, true)] // on a turned body
+    [InlineData(-0.3f + 3e-5f, false)]
+    public void ARayJustInsideAnEdgeSeesTheTopFace(float z, bool onABody)
+    {
+        GameHost host = Host();
+        host.Physics.Gravity = Vector3.Zero;
+        Quaternion turn = onABody ? Revline.Engine.Maths.GameMath.Euler(0f, 30f, 0f) : Quaternion.Identity;
+        GameObject kerb = host.CreateObject("Kerb");
+        kerb.Transform.SetPositionAndRotation(new Vector3(1f, 0f, 2f), turn);
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.24f, 0.6f);
+        if (onABody) kerb.AddComponent<Rigidbody>().IsKinematic = true;
+        Run(host, 1);
+        Vector3 above = new Vector3(1f, 3f, 2f) + Vector3.Transform(new Vector3(0.5f, 0f, z), turn);
+        Assert.True(host.Physics.Raycast(above, -Vector3.UnitY, out RaycastHit hit, 5f));
+        Assert.Equal(3f - 0.12f, hit.Distance, 4);
+        Assert.True(hit.Normal.Y > 0.99999f, $"normal {hit.Normal}");
+    }
+
+    [Theory]
+    [InlineData(-3.5e-4f)]
+    [InlineData(-3.4e-4f)]
+    [InlineData(-3.3e-4f)]
+    [InlineData(-3.2e-4f)]
+    public void ARayGrazingAnEdgeSeesOneFaceOrTheOther(float dz)
+    {
+        // Nearly along the front face, as the ray of a wheel on a slightly pitched bike runs.
+        GameHost host = Host();
+        GameObject kerb = host.CreateObject("Kerb");
+        kerb.Transform.Position = new Vector3(0f, 0f, 71.75f);
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.24f, 0.6f);
+        Run(host, 1);
+        Assert.True(host.Physics.Raycast(new Vector3(0f, 0.6f, 71.45f + dz), new Vector3(0f, -1f, 7e-4f), out RaycastHit hit, 1f));
+        Assert.True(hit.Normal.Y > 0.99999f || hit.Normal.Z < -0.99999f, $"normal {hit.Normal}");
+    }
+
+    [Fact]
+    public void ASlantedRayIntoASideFaceSeesThatFace()
+    {
+        GameHost host = Host();
+        GameObject kerb = host.CreateObject("Kerb");
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.24f, 0.6f);
+        Run(host, 1);
+        Vector3 from = new(0f, 0.5f, -1f), to = new(0f, 0f, -0.3f + 1e-5f); // meets the front face just under the top edge
+        Assert.True(host.Physics.Raycast(from, to - from, out RaycastHit hit, 5f));
+        Assert.True(hit.Normal.Z < -0.99999f, $"normal {hit.Normal}");
+        Assert.Equal(-0.3f, hit.Point.Z, 4);
+    }
+}
