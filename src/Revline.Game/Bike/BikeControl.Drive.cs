@@ -28,7 +28,6 @@ public sealed partial class BikeControl
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        RequeueUprightIfMoved();
 
         speed = myRigidbody.Velocity.Length() * SpeedUnit;
         SetUpPhysicsForCrashState();

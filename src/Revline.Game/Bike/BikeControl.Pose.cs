@@ -8,11 +8,6 @@ namespace Revline.Game.Bike;
 // and the roll correction that keeps the physics body upright (or on its back when upside down).
 public sealed partial class BikeControl
 {
-    // The transform's version when the pose queued its roll correction; a script that moves the
-    // bike afterwards (a respawn, a reset) changes it, and the correction is then redone from
-    // where the bike now is, rather than turning it back to where it was.
-    int uprightQueuedAt = -1;
-
     protected override void Update()
     {
         float dt = Time.DeltaTime;
@@ -49,19 +44,8 @@ public sealed partial class BikeControl
         deltaRotation1 = GameMath.Euler(-Wheelie, 0f, flipRotate - roll + MotorRotation);
         deltaRotation2 = GameMath.Euler(0f, 0f, flipRotate - roll);
 
+        // A script that moves the bike after this (a respawn) overrides the correction.
         myRigidbody.MoveRotation(Transform.Rotation * deltaRotation2);
-        uprightQueuedAt = Transform.Version;
         bikeSetting.MainBody.LocalRotation = deltaRotation1;
-    }
-
-    /// <summary>Before the physics step: redo a queued roll correction if the bike was moved since.</summary>
-    void RequeueUprightIfMoved()
-    {
-        if (uprightQueuedAt < 0 || Transform.Version == uprightQueuedAt) return;
-        uprightQueuedAt = -1;
-        if (crash) return;
-        float worldRoll = Transform.EulerAngles.Z;
-        float flip = worldRoll > 90f && worldRoll < 270f ? 180f : 0f;
-        myRigidbody.MoveRotation(Transform.Rotation * GameMath.Euler(0f, 0f, flip - Transform.LocalEulerAngles.Z));
     }
 }

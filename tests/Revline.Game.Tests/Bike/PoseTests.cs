@@ -70,6 +70,22 @@ public sealed class PoseTests
     }
 
     [Fact]
+    public void ARespawnAfterThePoseRanIsNotTurnedBack()
+    {
+        // As the level's respawn does it: after the frame's pose has asked for its roll
+        // correction, the bike is put somewhere else, facing another way.
+        var at = new Vector3(30f, 0f, 5f);
+        bike.Transform.SetPositionAndRotation(at, GameMath.Euler(0f, 120f, 0f));
+        bike.myRigidbody.Velocity = Vector3.Zero;
+        f.StepOnce();
+        Assert.Equal(120f, bike.Transform.EulerAngles.Y, 1);
+        Assert.True(Vector3.Distance(at, bike.Transform.Position) < 0.05f, $"at {bike.Transform.Position}");
+        f.Run(0.5f);
+        Assert.Equal(120f, bike.Transform.EulerAngles.Y, 1);
+        Assert.Equal(0f, GameMath.DeltaAngle(0f, bike.Transform.EulerAngles.Z), 1);
+    }
+
+    [Fact]
     public void ACrashedBodySnapsStraightWithoutWheelie()
     {
         bike.Wheelie = 20f;

@@ -96,7 +96,6 @@ internal static class BikeAssembler
         setting.MainBody = mainBody.Transform;
         setting.bikeSteer = steer.Transform;
         d.Tune(setting);
-        root.AddComponent<WheelDamping>().front = d.FrontWheelDamping;
         return root;
     }
 

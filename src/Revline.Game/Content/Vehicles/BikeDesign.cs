@@ -73,9 +73,6 @@ internal sealed class BikeDesign
     public required Action<BikeControl.BikeSetting> Tune { get; init; }
     public required float WheelWeight { get; init; }
 
-    /// <summary>Spin damping of the front wheel (see <see cref="WheelDamping"/>).</summary>
-    public required float FrontWheelDamping { get; init; }
-
     /// <summary>Frame, tank, seat, engine, fenders and bodywork, in the bike's frame.</summary>
     public required Action<MeshKit, BikeGeometry> Body { get; init; }
 

@@ -19,8 +19,9 @@ namespace Revline.Game.Content.Vehicles;
 /// - Friction stiffness 3.2–4: arcade grip, enough for speed 100 in 3.5–5 s and hard turns.
 /// - Power 260–330 with an up-shift at 3000 revolutions: the engine then stays in the best part
 ///   of its efficiency table (1750–3000) instead of falling off past it.
-/// - The front wheel's spin damping (see <see cref="WheelDamping"/>) keeps the bike on line at
-///   speed; it acts as a drag of about 0.04 per second, so the bodies have no drag of their own.
+/// - Drag 0.035–0.05 per second, the body's own: with the wheels rolling free it is all the
+///   rolling and air resistance there is, sized so that speed 100 comes in 3.6–4.7 s and the road
+///   and dirt bikes settle at their speed limits (the heavy police bike some way below its own).
 /// - Wheel mass 80–100 kg: a full-throttle start spins the rear wheel only for a moment.
 /// - Top speed from LimitForwardSpeed and that drag, with a taller top gear where the engine would
 ///   otherwise run past its best (the road bike's gears are the tallest).
@@ -32,13 +33,9 @@ internal static class BikeTuning
     public const float RoadMass = 1700f;
     public const float PoliceMass = 2000f;
 
-    public const float DirtDrag = 0f;
-    public const float RoadDrag = 0f;
-    public const float PoliceDrag = 0f;
-
-    public const float DirtFrontDamping = 12f;
-    public const float RoadFrontDamping = 8f;
-    public const float PoliceFrontDamping = 12f;
+    public const float DirtDrag = 0.05f;
+    public const float RoadDrag = 0.035f;
+    public const float PoliceDrag = 0.045f;
 
     public const float DirtWheelWeight = 80f;
     public const float RoadWheelWeight = 80f;

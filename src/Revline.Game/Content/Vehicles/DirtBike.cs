@@ -35,7 +35,6 @@ internal static class DirtBike
         HeadLamp = new Vector3(0f, 1.0f, 0.6f),
         ExhaustTips = new[] { new Vector3(0.2f, 0.95f, -0.86f) },
         WheelWeight = BikeTuning.DirtWheelWeight,
-        FrontWheelDamping = BikeTuning.DirtFrontDamping,
         Tune = BikeTuning.Dirt,
         Body = BuildBody,
         Front = BuildFront,

@@ -44,7 +44,6 @@ internal static class PoliceBike
         HeadLampOnBars = false,
         ExhaustTips = new[] { new Vector3(-0.21f, 0.42f, -0.94f), new Vector3(0.21f, 0.42f, -0.94f) },
         WheelWeight = BikeTuning.PoliceWheelWeight,
-        FrontWheelDamping = BikeTuning.PoliceFrontDamping,
         Tune = BikeTuning.Police,
         Body = BuildBody,
         Front = BuildFront,

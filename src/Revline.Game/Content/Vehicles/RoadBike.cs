@@ -36,7 +36,6 @@ internal static class RoadBike
         HeadLampOnBars = false,
         ExhaustTips = new[] { new Vector3(-0.19f, 0.72f, -0.78f), new Vector3(0.19f, 0.72f, -0.78f) },
         WheelWeight = BikeTuning.RoadWheelWeight,
-        FrontWheelDamping = BikeTuning.RoadFrontDamping,
         Tune = BikeTuning.Road,
         Body = BuildBody,
         Front = BuildFront,
