@@ -72,6 +72,27 @@ public sealed class RideAcceptanceTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void AYawNudgeUnderFullThrottleDiesAway(VehicleKind kind)
+    {
+        // The driven rear slips a little on its friction curve; the free-rolling front must not
+        // out-grip it, or the yaw runs away (it did at speed 45 and up).
+        var ride = new Ride(kind, new Vector3(0f, 0f, -1900f));
+        ride.Controls.BikeAccelForward();
+        foreach (float speed in new[] { 60f, 100f, 150f })
+        {
+            Assert.True(ride.Fixture.RunUntil(() => ride.Bike.speed >= speed, 30f) < 30f);
+            ride.Bike.myRigidbody.AngularVelocity = new Vector3(0f, 0.1f, 0f);
+            float worst = 0f;
+            ride.Fixture.Run(1f, () => worst = MathF.Max(worst, MathF.Abs(ride.Bike.myRigidbody.AngularVelocity.Y)));
+            float heading = GameMath.DeltaAngle(0f, ride.Bike.Transform.EulerAngles.Y);
+            output.WriteLine($"{kind} at speed {speed}: yaw rate at most {worst:0.000} rad/s, heading {heading:0.0}°");
+            Assert.True(worst <= 0.1001f, $"{kind} at speed {speed}: the yaw rate grew to {worst} rad/s");
+            Assert.True(MathF.Abs(ride.Bike.myRigidbody.AngularVelocity.Y) < 0.01f && MathF.Abs(heading) < 2f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void SteeringRightTurnsTowardsPlusX(VehicleKind kind)
     {
         var ride = new Ride(kind);
