@@ -125,7 +125,7 @@ internal static partial class WheelSolver
     /// walking speed the curve alone decides, so a free-rolling wheel never grips harder than a
     /// slipping one can (a rigid front beside a slipping rear makes the yaw unstable at speed).
     /// </summary>
-    internal static float StaticHold(float slipSpeed, float vLong, float vLat)
+    static float StaticHold(float slipSpeed, float vLong, float vLat)
     {
         float sliding = MathF.Sqrt(slipSpeed * slipSpeed + vLat * vLat);
         float moving = MathF.Sqrt(vLong * vLong + vLat * vLat);
