@@ -48,10 +48,9 @@ public static class FrameBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
 
-        Array.Sort(times);
-        double median = times[frames / 2];
-        double p99 = times[(int)(frames * 0.99)];
-        double mean = times.Average();
+        double median = Timings.Median(times);
+        double p99 = Timings.Percentile(times, 0.99);
+        double mean = Timings.Mean(times);
         Console.WriteLine($"frame: {objects} objects with an updating behaviour, {frames} frames at 1/60 s");
         Console.WriteLine($"  median {median:0.000} ms, mean {mean:0.000} ms, p99 {p99:0.000} ms per frame (goal: under 0.2 ms)");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame (goal: 0), {collections} gen-0 collections");

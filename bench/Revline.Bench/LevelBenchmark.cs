@@ -1,3 +1,4 @@
+using static Revline.Bench.Timings;
 using System.Diagnostics;
 using Revline.Engine.Core;
 using Revline.Game.Content;
@@ -64,14 +65,5 @@ public static class LevelBenchmark
         Console.WriteLine($"  frame without drawing: median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms (goal: 1 ms or less)");
         Console.WriteLine($"  physics step: median {Median(stepTimes):0.000} ms, p99 {Percentile(stepTimes, 0.99):0.000} ms");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame while riding (goal: 0), {collections} gen-0 collections; speed at the end {ridden:0}");
-    }
-
-    static double Median(double[] values) => Percentile(values, 0.5);
-
-    static double Percentile(double[] values, double share)
-    {
-        double[] sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
     }
 }

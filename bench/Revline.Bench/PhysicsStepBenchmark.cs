@@ -61,14 +61,13 @@ public static class PhysicsStepBenchmark
             times[i] = clock.Elapsed.TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Array.Sort(times);
-        double mean = times.Average();
         Console.WriteLine("physics: one 0.02 s step, 20,000-triangle mesh, 300 boxes, 50 triggers, two-wheeled bike");
-        Console.WriteLine($"  mean {mean:F3} ms, median {times[Measured / 2]:F3} ms, p99 {times[(int)(Measured * 0.99)]:F3} ms, max {times[^1]:F3} ms per step");
+        Console.WriteLine($"  mean {Timings.Mean(times):F3} ms, median {Timings.Median(times):F3} ms, " +
+                          $"p99 {Timings.Percentile(times, 0.99):F3} ms, max {Timings.Max(times):F3} ms per step");
         Console.WriteLine($"  {(double)allocated / Measured:F1} bytes allocated per step ({allocated} over {Measured} steps)");
         Rigidbody bike = host.Find("Bike")!.GetComponent<Rigidbody>()!;
         Console.WriteLine($"  bike at {bike.Position} moving {bike.Velocity.Length():F1} m/s, upright {Vector3.Transform(Vector3.UnitY, bike.Rotation).Y:F3}; {host.Physics.BodyCount} bodies, {host.Physics.ColliderCount} colliders");
-        Console.WriteLine($"  goal: at most 0.5 ms and 0 bytes per step: {(mean <= 0.5 && allocated == 0 ? "met" : "NOT met")}");
+        Console.WriteLine($"  goal: at most 0.5 ms and 0 bytes per step: {(Timings.Mean(times) <= 0.5 && allocated == 0 ? "met" : "NOT met")}");
     }
 
     static void BuildLevel(GameHost host)
