@@ -64,12 +64,12 @@ public sealed class SynthesisedSoundTests
     }
 
     [Fact]
-    public void Synthesis_is_repeatable_and_quick()
+    public void Synthesis_is_repeatable()
     {
+        // Its time is a figure to watch (SynthesisTime), not a pass mark: machines differ.
         SoundLibrary again = SoundLibrary.Generate();
 
         Assert.All(Sounds.Clips, clip => Assert.Equal(clip.Data, again[clip.Name].Data));
-        Assert.True(again.SynthesisTime < TimeSpan.FromSeconds(2), $"{again.SynthesisTime.TotalMilliseconds:0} ms");
     }
 
     [Theory]
