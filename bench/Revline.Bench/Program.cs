@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = PhysicsStepBenchmark.Run,
         ["frame"] = () => FrameBenchmark.Run(),
         ["level"] = () => LevelBenchmark.Run(),
+        ["mixer"] = () => MixerBenchmark.Run(),
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Revline.Engine.Audio;
 
@@ -37,29 +36,5 @@ public class MixerAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-    }
-
-    [Fact]
-    public void Mixing_a_block_of_sixteen_voices_is_cheap()
-    {
-        var fx = new MixerFixture();
-        for (int i = 0; i < 16; i++)
-        {
-            var s = fx.AddSource(MixerFixture.Sine(100 + 50 * i, 1.0), $"s{i}", new Vector3(i, 0, 2));
-            s.Loop = true;
-            s.SpatialBlend = 1f;
-            s.Pitch = 1.3f;
-            s.Play();
-        }
-        var buffer = new float[2 * 1024];
-        for (int i = 0; i < 50; i++) fx.Host.Audio.Mix(buffer, MixerFixture.Rate);
-
-        var watch = Stopwatch.StartNew();
-        const int blocks = 400;
-        for (int i = 0; i < blocks; i++) fx.Host.Audio.Mix(buffer, MixerFixture.Rate);
-        double perBlockMs = watch.Elapsed.TotalMilliseconds / blocks;
-
-        // 1024 frames last 23 ms; the mix must take a small part of that even on a slow machine.
-        Assert.True(perBlockMs < 2.0, $"{perBlockMs:0.000} ms per block");
     }
 }
