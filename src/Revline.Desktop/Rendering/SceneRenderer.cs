@@ -128,6 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>An engine colour as raylib's bytes, for the 3D pass and the UI alike.</summary>
     internal static Color ToRaylib(EngineColor c) =>
         new(MeshData.ToByte(c.R), MeshData.ToByte(c.G), MeshData.ToByte(c.B), MeshData.ToByte(c.A));
 

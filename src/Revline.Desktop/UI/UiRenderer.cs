@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Revline.Desktop.Rendering;
 using Revline.Engine.UI;
-using EngineColor = Revline.Engine.Maths.Color;
 
 namespace Revline.Desktop.UI;
 
@@ -55,7 +55,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Sprite? sprite = item.Sprite;
         if (sprite != null) textureId = textures.Get(sprite).Id;
         else textureId = Rlgl.GetTextureIdDefault();
-        Color color = ToRaylib(item.Color);
+        Color color = SceneRenderer.ToRaylib(item.Color);
 
         bool sliced = sprite != null && !sprite.Border.IsNone;
         if (item.ImageType == ImageType.Filled)
@@ -155,10 +155,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(rect.XMax) - x, (int)MathF.Ceiling(rect.YMax) - y);
         }
     }
-
-    internal static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     public void Dispose()
     {

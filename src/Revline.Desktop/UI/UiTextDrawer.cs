@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Revline.Desktop.Rendering;
 using Revline.Engine.UI;
 
 namespace Revline.Desktop.UI;
@@ -56,8 +57,8 @@ internal sealed unsafe class UiTextDrawer(UiFonts fonts)
             origin = Vector2.Zero;
         }
         if (item.ShadowColor.A > 0f)
-            DrawLines(text, face, size, origin + item.ShadowOffset, width, height, blockHeight, item, UiRenderer.ToRaylib(item.ShadowColor), !turned);
-        DrawLines(text, face, size, origin, width, height, blockHeight, item, UiRenderer.ToRaylib(item.Color), !turned);
+            DrawLines(text, face, size, origin + item.ShadowOffset, width, height, blockHeight, item, SceneRenderer.ToRaylib(item.ShadowColor), !turned);
+        DrawLines(text, face, size, origin, width, height, blockHeight, item, SceneRenderer.ToRaylib(item.Color), !turned);
         if (turned) Rlgl.PopMatrix();
     }
 
