@@ -72,9 +72,6 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Sound is reaching a device.</summary>
     public bool HasStream { get; }
 
-    /// <summary>Times the device found no samples ready (a frame took too long).</summary>
-    public int Underruns => ring.Underruns;
-
     /// <summary>Once per frame, after the game's frame: feeds the device, or with none lets the real time pass.</summary>
     public void Update(float realDeltaSeconds)
     {

@@ -70,9 +70,6 @@ internal sealed class MeshCache : IDisposable
         return gpu.VertexCount > 0;
     }
 
-    /// <summary>Meshes from vertex arrays held in video memory.</summary>
-    public int Count => entries.Count;
-
     static MeshData Convert(EngineMesh mesh) => MeshData.From(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.Colors);
 
     internal static unsafe Mesh Upload(MeshData data)

@@ -40,9 +40,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
     }
 
-    /// <summary>Meshes held in video memory (for checks).</summary>
-    public int UploadedMeshCount => meshes.Count;
-
     /// <summary>Clears the frame to the camera's background and draws the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(RenderWorld world)
     {

@@ -21,8 +21,6 @@ internal sealed class UiLayer : IDisposable
     long firstDrawTicks;
     int frames;
 
-    public UiRenderer Renderer => renderer;
-
     public void FeedInput(GameHost host) => pointers.Feed(host.UI);
 
     public void Update(GameHost host)
