@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revline.Engine.Maths;
 
 namespace Revline.Engine.UI;
 
@@ -45,7 +46,7 @@ public static class FillGeometry
     static int Radial(int origin, float amount, bool clockwise, Span<Vector2> p)
     {
         // Origins: 0 bottom, 1 right, 2 top, 3 left; angles counter-clockwise from +u.
-        float start = ((origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f }) * MathF.PI / 180f;
+        float start = ((origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f }) * GameMath.Deg2Rad;
         float sweep = amount * MathF.PI * 2f * (clockwise ? -1f : 1f);
         int n = 0;
         p[n++] = new Vector2(0.5f, 0.5f);

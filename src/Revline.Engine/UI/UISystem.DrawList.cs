@@ -157,7 +157,7 @@ public sealed partial class UISystem
             ScaleX = new Vector2(m.M11, m.M12).Length();
             ScaleY = new Vector2(m.M21, m.M22).Length();
             Vector2 top = TopRight - TopLeft;
-            Rotation = top.LengthSquared() > 0f ? MathF.Atan2(top.Y, top.X) * 180f / MathF.PI : -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            Rotation = (top.LengthSquared() > 0f ? MathF.Atan2(top.Y, top.X) : -MathF.Atan2(m.M12, m.M11)) * GameMath.Rad2Deg;
         }
 
         public Vector2 Centre => (TopLeft + BottomRight) * 0.5f;
