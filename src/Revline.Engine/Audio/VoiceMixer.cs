@@ -68,7 +68,7 @@ internal sealed class VoiceMixer
     {
         ref Voice v = ref voices[index];
         if (!v.Active || v.Releasing) return;
-        v.ReleaseLoops = v.IsMain && v.Source != null && v.Source.Loop;
+        v.ReleaseLoops = Loops(ref v); // still the source's flag: not releasing yet
         v.Releasing = true;
         v.IsMain = false;
         v.Source = null;
