@@ -3,6 +3,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using Revline.Game.Bike.Controls;
 
 namespace Revline.Game.Content;
 
@@ -230,7 +231,6 @@ public static class DemoHud
 /// <summary>Moves the demo HUD: revs that rise while the throttle is held, the needle, speed, gear and boost.</summary>
 public sealed class DemoHudMotion : Behaviour
 {
-    static readonly string[] Numbers = Enumerable.Range(0, 400).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
     static readonly string[] Gears = { "N", "1", "2", "3", "4", "5" };
 
     public Image? Revs;
@@ -255,12 +255,12 @@ public sealed class DemoHudMotion : Behaviour
         // Idle wobble, or a climb towards the limiter while the throttle is held.
         float target = throttle ? 5200f : 2400f + 1700f * MathF.Sin(time * 0.9f);
         rpm = GameMath.MoveTowards(rpm, target, 3000f * Time.DeltaTime);
-        float angle = Math.Clamp(rpm / 20f - 175f, -180f, 90f);
+        float angle = GaugeText.NeedleAngle(rpm);
         if (Needle != null) Needle.Rotation = GameMath.Euler(0f, 0f, -angle);
         if (Revs != null) Revs.FillAmount = (angle + 180f) / 270f * 0.75f;
         int speed = (int)(rpm / 40f);
         int gear = Math.Clamp(speed / 25, 0, 5);
-        if (Speed != null) Speed.Value = Numbers[Math.Clamp(speed, 0, Numbers.Length - 1)];
+        if (Speed != null) Speed.Value = GaugeText.Number(speed);
         if (Gear != null)
         {
             Gear.Value = Gears[gear];
