@@ -76,7 +76,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         ref ContactPair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(current, key, out bool exists);
         if (exists) return;
         Vector3 p = point.ToV();
-        Vector3 relative = PointVelocity(bodyA, p) - PointVelocity(bodyB, p);
+        Vector3 relative = bodyA.PointVelocity(p) - bodyB.PointVelocity(p);
         Vector3 n = normal.ToV();
         pair.Key = key;
         pair.Trigger = trigger;
@@ -88,9 +88,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     static ulong Key(int low, int high) => ((ulong)(uint)low << 32) | (uint)high;
-
-    static Vector3 PointVelocity(JRigidBody body, Vector3 p) =>
-        body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), p - body.Position.ToV());
 
     /// <summary>Ends a step: fills <see cref="Enters"/> and <see cref="Exits"/> in key order.</summary>
     public void EndStep()

@@ -257,11 +257,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Velocity of a world point moving with the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint)
-    {
-        if (Body == null) return Vector3.Zero;
-        return Body.Velocity.ToV() + Vector3.Cross(Body.AngularVelocity.ToV(), worldPoint - Body.Position.ToV());
-    }
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Body == null ? Vector3.Zero : Body.PointVelocity(worldPoint);
 
     /// <summary>
     /// Turns the body to a rotation. A kinematic body turns there over the next step, pushing what

@@ -149,11 +149,8 @@ internal static partial class WheelSolver
         return angle < 0f ? angle + turn : angle;
     }
 
-    static Vector3 PointVelocity(JRigidBody body, Vector3 point) =>
-        body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), point - body.Position.ToV());
-
     static Vector3 RelativeVelocity(JRigidBody body, JRigidBody? other, Vector3 point) =>
-        PointVelocity(body, point) - (other != null ? PointVelocity(other, point) : Vector3.Zero);
+        body.PointVelocity(point) - (other != null ? other.PointVelocity(point) : Vector3.Zero);
 
     /// <summary>1 / effective mass of a body at a point along a unit direction.</summary>
     static float InverseMassAt(JRigidBody body, Vector3 point, Vector3 dir)
