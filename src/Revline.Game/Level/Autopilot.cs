@@ -40,9 +40,6 @@ public sealed class Autopilot : Behaviour
     int segment; // the route leg being ridden: from point segment − 1 (or the start) to point segment
     Vector3 routeStart;
 
-    /// <summary>Index of the route point being ridden towards; the route's length once the end is passed.</summary>
-    public int NextPoint => segment;
-
     protected override void Start() => StartCoroutine(Drive());
 
     protected override void OnDisable() => ReleaseAll();

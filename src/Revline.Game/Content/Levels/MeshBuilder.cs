@@ -24,8 +24,6 @@ public sealed class MeshBuilder
 
     public MeshBuilder(string name) => this.name = name;
 
-    public int TriangleCount { get; private set; }
-
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         Vector3 normal = Vector3.Cross(c - a, b - a);
@@ -40,7 +38,6 @@ public sealed class MeshBuilder
         indices.Add(first);
         indices.Add(first + 1);
         indices.Add(first + 2);
-        TriangleCount++;
     }
 
     /// <summary>Four corners in order round the quad, counter-clockwise seen from outside.</summary>
@@ -62,7 +59,6 @@ public sealed class MeshBuilder
         indices.Add(first);
         indices.Add(first + 2);
         indices.Add(first + 3);
-        TriangleCount += 2;
     }
 
     /// <summary>A box of <paramref name="size"/> centred on the origin of <paramref name="pose"/>,

@@ -51,8 +51,6 @@ internal sealed class StaticColliders
     public void Hull(string name, string tag, Vector3 position, Quaternion rotation, Mesh hull) =>
         solids.Add(new Solid(name, tag, position, rotation, Vector3.One, hull));
 
-    public int TriangleCount => bySurface.Values.Sum(t => t.Indices.Count / 3);
-
     /// <summary>Creates the collider objects under <paramref name="parent"/>.</summary>
     public void Build(GameHost host, Transform parent)
     {

@@ -16,8 +16,6 @@ public sealed class MeshKit
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
-    public int VertexCount => vertices.Count;
-
     /// <summary>Applied to every shape added from now on (author in one frame, store in another).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
 

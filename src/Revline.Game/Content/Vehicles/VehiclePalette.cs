@@ -21,7 +21,6 @@ internal static class VehiclePalette
     public static readonly Color Screen = Color.FromHex("#a9c6dc");
     public static readonly Color HeadLamp = Color.FromHex("#fff6d6");
     public static readonly Color Visor = Color.FromHex("#1e2a3a");
-    public static readonly Color Skin = Color.FromHex("#e9b48e");
     public static readonly Color Boot = Color.FromHex("#1f1f24");
     public static readonly Color Glove = Color.FromHex("#202026");
     public static readonly Color PoliceRed = Color.FromHex("#ff2b2b");
