@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Revline.Engine.Core;
+using Revline.Engine.Maths;
 
 namespace Revline.Engine.Physics;
 
@@ -97,9 +98,11 @@ public sealed class WheelCollider : Collider
         Vector3 top = Transform.Position + Vector3.Transform(center, frame);
         float extension = World == null ? suspensionDistance : Extension;
         position = top - Vector3.Transform(Vector3.UnitY, frame) * extension;
-        rotation = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f)) *
-                   Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
+        rotation = frame * SteerRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
     }
+
+    /// <summary>The steer turn about the wheel's up axis.</summary>
+    internal Quaternion SteerRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * GameMath.Deg2Rad);
 
     internal override bool HasShape => false;
 

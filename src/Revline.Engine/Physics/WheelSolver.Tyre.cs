@@ -49,7 +49,7 @@ internal static partial class WheelSolver
         }
 
         // Tyre frame on the ground plane.
-        Quaternion steered = w.Frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * (MathF.PI / 180f));
+        Quaternion steered = w.Frame * w.SteerRotation;
         Vector3 heading = Vector3.Transform(Vector3.UnitZ, steered);
         Vector3 fwd = heading - n * Vector3.Dot(heading, n);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, steered), n));
