@@ -27,4 +27,16 @@ public sealed class PoliceLights : Behaviour
 
     /// <summary>Current pattern step, 1 to 12 (0 before the first).</summary>
     public int lightNum;
+
+    /// <summary>
+    /// The controls' light switch: steps <paramref name="toggle"/> between 0 and 1 and turns the
+    /// lights on at 1. Without lights (not a police bike) neither changes.
+    /// </summary>
+    public static void Switch(PoliceLights? lights, ref int toggle)
+    {
+        if (lights == null) return;
+        toggle++;
+        if (toggle > 1) toggle = 0;
+        lights.activeLight = toggle == 1;
+    }
 }

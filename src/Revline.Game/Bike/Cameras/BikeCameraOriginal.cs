@@ -82,14 +82,7 @@ public sealed class BikeCameraOriginal : ChaseCamera
     }
 
     /// <summary>Toggles the bike's police lights; a bike without them is left alone.</summary>
-    public void PoliceLightSwitch()
-    {
-        PoliceLights? lights = target != null ? target.GetComponent<PoliceLights>() : null;
-        if (lights == null) return;
-        PLValue++;
-        if (PLValue > 1) PLValue = 0;
-        lights.activeLight = PLValue == 1;
-    }
+    public void PoliceLightSwitch() => PoliceLights.Switch(target != null ? target.GetComponent<PoliceLights>() : null, ref PLValue);
 
     /// <summary>Refreshes the gauges from the bike.</summary>
     public void ShowBikeUI()

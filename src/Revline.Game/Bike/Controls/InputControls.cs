@@ -75,14 +75,7 @@ public sealed class InputControls : Behaviour
     public void ChangeCamera() => FindWithTag(Camera.MainCameraTag)?.SendMessage("CameraSwitch");
 
     /// <summary>Toggles the police lights of <see cref="target"/>; a bike without them is left alone.</summary>
-    public void PoliceLightSwitch()
-    {
-        PoliceLights? lights = target != null ? target.GetComponent<PoliceLights>() : null;
-        if (lights == null) return;
-        PLValue++;
-        if (PLValue > 1) PLValue = 0;
-        lights.activeLight = PLValue == 1;
-    }
+    public void PoliceLightSwitch() => PoliceLights.Switch(target != null ? target.GetComponent<PoliceLights>() : null, ref PLValue);
 
     /// <summary>Does nothing (not the run-start step).</summary>
     public void start() { }
