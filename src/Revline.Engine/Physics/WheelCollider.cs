@@ -113,12 +113,13 @@ public sealed class WheelCollider : Collider
         return null;
     }
 
-    /// <summary>Forget the contact (when the wheel leaves its body or the world).</summary>
+    /// <summary>Forget the contact (no ground under the wheel, or it left its body or the world).</summary>
     internal void ResetContact()
     {
         Grounded = false;
         Hit = default;
         GroundBody = null;
         Extension = suspensionDistance;
+        Compression = 0f;
     }
 }

@@ -88,11 +88,7 @@ internal static partial class WheelSolver
         float slant = Vector3.Dot(down, -n);
         if (!hit || !(slant >= MinGroundSlant))
         {
-            w.Grounded = false;
-            w.Hit = default;
-            w.Extension = travel;
-            w.Compression = 0f;
-            w.GroundBody = null;
+            w.ResetContact();
             return;
         }
 
