@@ -129,7 +129,7 @@ public static class LevelScene
     {
         Canvas canvas = host.CreateCanvas("HudMenu", sortOrder: 10);
         GameObject hud = canvas.GameObject;
-        hud.Tag = "HudMenu";
+        hud.Tag = Tags.HudMenu;
         InputControls controls = hud.AddComponent<InputControls>();
         controls.target = players[0];
         RideBindings bindings = hud.AddComponent<RideBindings>();

@@ -91,7 +91,7 @@ public sealed class Autopilot : Behaviour
         }
         if (bike == null || !bike.GameObject.ActiveInHierarchy)
         {
-            bike = FindWithTag("Player")?.Transform;
+            bike = FindWithTag(Tags.Player)?.Transform;
             if (bike != null && segment == 0) routeStart = bike.Position;
         }
         return bike != null;

@@ -64,7 +64,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         Instance = this;
-        hudMenu = FindWithTag("HudMenu");
+        hudMenu = FindWithTag(Tags.HudMenu);
         slowmoEffect = false;
         resetTime = 0f;
 

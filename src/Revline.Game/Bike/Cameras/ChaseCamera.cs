@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
+using Revline.Game.State;
 
 namespace Revline.Game.Bike.Cameras;
 
@@ -13,8 +14,6 @@ namespace Revline.Game.Bike.Cameras;
 /// </summary>
 public abstract class ChaseCamera : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>The bike's root; when empty, the active object tagged "Player" is taken.</summary>
     public Transform? target;
 
@@ -87,7 +86,7 @@ public abstract class ChaseCamera : Behaviour
     protected bool AcquireTarget()
     {
         if (target != null && !target.IsDestroyed) return false;
-        target = FindWithTag(PlayerTag)?.Transform;
+        target = FindWithTag(Tags.Player)?.Transform;
         return target != null;
     }
 

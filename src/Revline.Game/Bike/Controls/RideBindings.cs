@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Game.Bike.Cameras;
+using Revline.Game.State;
 
 namespace Revline.Game.Bike.Controls;
 
@@ -25,7 +26,6 @@ public sealed class RideBindings : Behaviour
     /// <summary>A trigger counts as pulled beyond this.</summary>
     public float triggerThreshold = 0.3f;
 
-    const string HudMenuTag = "HudMenu";
     static readonly int ActionCount = Enum.GetValues<RideAction>().Length;
 
     // Which sources hold each action, by action index (runtime state, fresh in a copy).
@@ -130,7 +130,7 @@ public sealed class RideBindings : Behaviour
     InputControls? Controls()
     {
         if (controls == null || controls.IsDestroyed)
-            controls = FindWithTag(HudMenuTag)?.GetComponentInChildren<InputControls>(true);
+            controls = FindWithTag(Tags.HudMenu)?.GetComponentInChildren<InputControls>(true);
         return controls;
     }
 

@@ -7,6 +7,7 @@ using Revline.Engine.Rendering;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Effects;
+using Revline.Game.State;
 using static Revline.Game.Content.Vehicles.Shapes;
 
 namespace Revline.Game.Content.Vehicles;
@@ -19,14 +20,12 @@ namespace Revline.Game.Content.Vehicles;
 /// </summary>
 internal static class BikeAssembler
 {
-    public const string PlayerTag = "Player";
-
     public static GameObject Assemble(GameHost host, BikeDesign d, Transform? parent, int layer)
     {
         var g = new BikeGeometry(d);
         GameObject root = host.CreateObject(d.Name, parent);
         root.SetActive(false); // nothing wakes until the level activates the bike
-        root.Tag = PlayerTag;
+        root.Tag = Tags.Player;
         root.Layer = layer;
 
         Rigidbody body = root.AddComponent<Rigidbody>();
