@@ -95,11 +95,13 @@ public abstract class Collider : Behaviour
     internal virtual bool HasShape => true;
 
     /// <summary>Gone for contact purposes: destroyed, about to be, disabled or on an inactive object.</summary>
-    internal bool IsGone
+    internal bool IsGone => IsDestroyed || DestroyPending || !IsActiveAndEnabled || World == null || ObjectDestroyPending;
+
+    /// <summary>Its object, or one above it, is to be destroyed at the end of the frame.</summary>
+    internal bool ObjectDestroyPending
     {
         get
         {
-            if (IsDestroyed || DestroyPending || !IsActiveAndEnabled || World == null) return true;
             for (Transform? t = Transform; t != null; t = t.Parent)
                 if (t.GameObject.DestroyPending) return true;
             return false;

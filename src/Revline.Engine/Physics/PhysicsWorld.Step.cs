@@ -39,16 +39,8 @@ public sealed partial class PhysicsWorld
         {
             if (i >= colliders.Count) continue;
             Collider c = colliders[i];
-            if (IsPendingDestroy(c)) Unregister(c);
+            if (c.DestroyPending || c.IsDestroyed || c.ObjectDestroyPending) Unregister(c);
         }
-    }
-
-    static bool IsPendingDestroy(Collider c)
-    {
-        if (c.DestroyPending || c.IsDestroyed) return true;
-        for (Transform? t = c.Transform; t != null; t = t.Parent)
-            if (t.GameObject.DestroyPending) return true;
-        return false;
     }
 
     void RebuildDirtyShapes()
