@@ -59,7 +59,7 @@ public static class LevelCatalog
         StartingPoint = new StartingPointSpec(new Vector3(0f, 0.6f, 0f), 0f),
         Flag = new GateSpec(new Vector3(0f, 0f, 200f), 0f, 12f),
         Roads = [new RoadSpec("road", [new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, 230f)], 10f, 1.5f, "street",
-            Revline.Engine.Maths.Color.FromHex("#4b515a"), true, true)],
+            LevelLayoutLoader.DefaultRoad, true, true)],
         Waypoints = [new WaypointSpec(new Vector3(0f, 0f, 100f), null), new WaypointSpec(new Vector3(0f, 0f, 200f), null)],
     };
 

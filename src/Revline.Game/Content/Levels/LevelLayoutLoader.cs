@@ -31,7 +31,7 @@ public static class LevelLayoutLoader
     };
 
     static readonly Color DefaultGround = Color.FromHex("#7cc45a");
-    static readonly Color DefaultRoad = Color.FromHex("#4b515a");
+    internal static readonly Color DefaultRoad = Color.FromHex("#4b515a");
     static readonly Color DefaultRamp = Color.FromHex("#f39c32");
     static readonly Color DefaultBox = Color.FromHex("#c98f4f");
     static readonly Color DefaultPlatform = Color.FromHex("#8a96a8");
