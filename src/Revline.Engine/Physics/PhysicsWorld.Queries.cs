@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     // The ray filters read the query's settings from these fields, so the delegates are made once
     // and a query allocates nothing.
-    int queryMask;
+    LayerMask queryMask;
     bool queryTriggers;
     Rigidbody? queryExcluded;
     DynamicTree.RayCastFilterPre? rayPre;
@@ -69,8 +69,7 @@ public sealed partial class PhysicsWorld
         if (c == null || c.World == null) return false;
         if (c.IsTrigger && !queryTriggers) return false;
         if (queryExcluded != null && c.Owner == queryExcluded) return false;
-        int layer = c.GameObject.Layer;
-        return (uint)layer < 32 && (queryMask & (1 << layer)) != 0;
+        return queryMask.Contains(c.GameObject.Layer);
     }
 
     // A ray that starts inside a shape reports a zero normal: pass over that shape, as the game's
