@@ -278,7 +278,7 @@ public static class DemoScene
 
         void Place()
         {
-            float angle = (StartDegrees + DegreesPerSecond * Time.TimeSinceLevelLoad) * (MathF.PI / 180f);
+            float angle = (StartDegrees + DegreesPerSecond * Time.TimeSinceLevelLoad) * GameMath.Deg2Rad;
             var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             var along = new Vector3(MathF.Cos(angle), 0f, -MathF.Sin(angle)) * MathF.Sign(DegreesPerSecond);
             Transform.SetPositionAndRotation(Centre + outward * Radius, GameMath.LookRotation(along));

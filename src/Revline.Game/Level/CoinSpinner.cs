@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Maths;
 
 namespace Revline.Game.Level;
 
@@ -27,8 +28,7 @@ public sealed class CoinSpinner : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * dt * MathF.PI / 180f)
-            * Transform.LocalRotation;
+        Transform.LocalRotation = GameMath.AngleAxis(degreesPerSecond * dt, Vector3.UnitY) * Transform.LocalRotation;
         phase += bobPerSecond * MathF.Tau * dt;
         Transform.LocalPosition = restPosition + new Vector3(0f, MathF.Sin(phase) * bobHeight, 0f);
     }
