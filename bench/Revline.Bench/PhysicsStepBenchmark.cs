@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Maths;
 using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 
@@ -35,7 +36,7 @@ public static class PhysicsStepBenchmark
             Vector3 radial = Vector3.Normalize(new Vector3(p.X, 0f, p.Z) + new Vector3(1e-3f, 0f, 0f));
             Vector3 tangent = new(radial.Z, 0f, -radial.X); // clockwise seen from above
             Vector3 wanted = Vector3.Normalize(tangent - radial * ((new Vector3(p.X, 0f, p.Z).Length() - 80f) * 0.05f));
-            float turn = MathF.Atan2(Vector3.Cross(forward, wanted).Y, Vector3.Dot(forward, wanted)) * (180f / MathF.PI);
+            float turn = MathF.Atan2(Vector3.Cross(forward, wanted).Y, Vector3.Dot(forward, wanted)) * GameMath.Rad2Deg;
             Front!.SteerAngle = Math.Clamp(turn, -15f, 15f);
             Physics.Raycast(Body.Position + Vector3.UnitY, Body.Transform.Forward, out _, 1f);
         }
