@@ -60,7 +60,8 @@ internal static class BikeAssembler
         AddForkSliders(axleFront, d);
         GameObject wheelFront = Wheel(axleFront, "WheelFront", wheelMesh, d.WheelRadius);
 
-        GameObject rider = RiderFigure.Build(model, d);
+        // On MainBody itself: the rider is re-seated there after a crash.
+        GameObject rider = RiderFigure.Build(mainBody, d, new Vector3(0f, 0f, -g.RearAxle.Z));
 
         Light brakeLight = AddBrakeLamp(model, d.TailLamp);
         AddHeadLamp(d.HeadLampOnBars ? steer : model, d, d.HeadLampOnBars ? g.ToSteerFrame : Matrix4x4.Identity);
