@@ -71,10 +71,12 @@ public sealed class RiderPose : Behaviour
             Quaternion endTurn = Quaternion.Identity;
 
             IKGoal goal = animator.Goals[limb.goal];
-            if (haveInverse && goal.PositionWeight > 0f)
-                target = Vector3.Lerp(target, Vector3.Transform(goal.Position, toRider), goal.PositionWeight);
-            if (goal.RotationWeight > 0f)
-                endTurn = Quaternion.Slerp(endTurn, Quaternion.Normalize(riderInverse * goal.Rotation), goal.RotationWeight);
+            // A dancing rider lets go of the bars and pegs.
+            float positionWeight = goal.PositionWeight * (1f - dance), rotationWeight = goal.RotationWeight * (1f - dance);
+            if (haveInverse && goal.PositionSet && positionWeight > 0f)
+                target = Vector3.Lerp(target, Vector3.Transform(goal.Position, toRider), positionWeight);
+            if (goal.RotationSet && rotationWeight > 0f)
+                endTurn = Quaternion.Slerp(endTurn, Quaternion.Normalize(riderInverse * goal.Rotation), rotationWeight);
             limb.Apply(from, target, endTurn);
         }
     }
@@ -87,7 +89,7 @@ public sealed class RiderPose : Behaviour
         {
             // Seated: on the grips (the bars stay where they are). Dancing: up and waving.
             Vector3 shoulder = pelvis + Vector3.Transform(limb.root, torsoTurn);
-            Vector3 wave = shoulder + new Vector3(side * 0.22f, 0.32f + 0.12f * MathF.Sin(dancePhase * 2f + side), 0.12f);
+            Vector3 wave = shoulder + new Vector3(side * 0.22f, 0.42f + 0.1f * MathF.Sin(dancePhase * 2f + side), 0.1f);
             return Vector3.Lerp(limb.rest, wave, dance);
         }
         Vector3 foot = limb.rest;

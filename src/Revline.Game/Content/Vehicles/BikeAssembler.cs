@@ -71,6 +71,7 @@ internal static class BikeAssembler
         List<Transform> views = AddViewpoints(root, d);
 
         BikeControl bike = root.AddComponent<BikeControl>();
+        RiderMount.Mount(root, model, steer, rider, d, sounds.lowCrash!.Transform.Parent!.GameObject);
         bike.controlMode = ControlMode.touch;
         bike.activeControl = true;
         bike.bikeWheels.wheels = new BikeControl.ConnectWheel

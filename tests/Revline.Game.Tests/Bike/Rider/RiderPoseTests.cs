@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Animation;
 using Revline.Engine.Core;
+using Revline.Game.Bike;
 using Revline.Game.Bike.Rider;
 using Revline.Game.Content.Vehicles;
 
@@ -13,7 +14,10 @@ public class RiderPoseTests
     {
         var ride = new RideFixture();
         GameObject bike = VehicleFactory.Build(ride.Host, kind);
+        BikeAnimation riding = bike.GetComponent<BikeAnimation>()!;
+        riding.Enabled = false; // the test sets the parameters itself
         bike.SetActive(true);
+        riding.DisableRagdoll(false);
         RiderPose pose = bike.GetComponentInChildren<RiderPose>()!;
         return (ride, pose.animator!, pose);
     }
@@ -21,7 +25,7 @@ public class RiderPoseTests
     static Vector3 Hand(RiderPose pose, AvatarIKGoal goal)
     {
         RiderLimb limb = pose.limbs.Single(l => l.goal == goal);
-        return limb.end!.Position;
+        return pose.Transform.InverseTransformPoint(limb.end!.Position); // in the rider's frame: the bike may be moving
     }
 
     [Fact]
@@ -32,12 +36,12 @@ public class RiderPoseTests
         ride.Host.Frame(0.02f);
         Transform head = pose.torso.Find("Head")!;
         Vector3 seated = Hand(pose, AvatarIKGoal.RightHand);
-        Assert.True(seated.Y < head.Position.Y);
+        Assert.True(seated.Y < pose.Transform.InverseTransformPoint(head.Position).Y);
 
         animator.SetBool(RiderPose.DanceSwitch, true);
         ride.Run(1f);
         Assert.Equal(1f, pose.DanceWeight);
-        Assert.True(Hand(pose, AvatarIKGoal.RightHand).Y > head.Position.Y - 0.05f);
+        Assert.True(Hand(pose, AvatarIKGoal.RightHand).Y > pose.Transform.InverseTransformPoint(head.Position).Y - 0.05f, $"hand {Hand(pose, AvatarIKGoal.RightHand)} head {pose.Transform.InverseTransformPoint(head.Position)} torso {pose.torso.LocalPosition}");
 
         animator.SetBool(RiderPose.DanceSwitch, false);
         ride.Run(1f);
@@ -51,15 +55,16 @@ public class RiderPoseTests
         var (ride, animator, pose) = Rider();
         animator.SetBool(RiderPose.Grounded, true);
         ride.Host.Frame(0.02f);
-        Vector3 free = Hand(pose, AvatarIKGoal.LeftHand);
-        Vector3 goal = free + new Vector3(0.05f, 0.08f, -0.06f);
+        RiderLimb left = pose.limbs.Single(l => l.goal == AvatarIKGoal.LeftHand);
+        Vector3 goal = default;
         animator.IKPass += a =>
         {
+            goal = left.end!.Position + new Vector3(0.05f, 0.08f, -0.06f); // near where the pose has it
             a.SetIKPosition(AvatarIKGoal.LeftHand, goal);
             a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
         };
         ride.Host.Frame(0.02f);
-        Assert.Equal(0f, Vector3.Distance(goal, Hand(pose, AvatarIKGoal.LeftHand)), 3);
+        Assert.Equal(0f, Vector3.Distance(goal, left.end!.Position), 3);
     }
 
     [Fact]
