@@ -37,7 +37,7 @@ internal static class RideSounds
             float grit = noise.Range(0f, 1f) < g.Grit * 0.01f ? noise.Next() * 4f : 0f;
             x[i] = low.Process(band.Process(n) + grit * 0.3f);
         }
-        return Synth.FinishLoop(CrossFade(x), 0.5f);
+        return Synth.FinishLoop(CrossFade(x), 0.55f);
     }
 
     public static float[] Skid(string surface)
