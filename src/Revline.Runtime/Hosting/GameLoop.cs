@@ -1,24 +1,27 @@
 using Revline.Engine.Core;
 using Revline.Runtime.Input;
+using Revline.Runtime.Records;
 
 namespace Revline.Runtime.Hosting;
 
 /// <summary>
 /// What every driver of a run does around the host's frame, so the window and the headless run
 /// number and feed their frames alike: the input script's events before each frame, the frame
-/// itself, the count of frames asked for and the frame times. The frames are the host's own
+/// itself, the run record's lines, the count of frames asked for and the frame times. The frames are the host's own
 /// (<see cref="GameTime.FrameCount"/>): the first is frame 0.
 /// </summary>
 public sealed class GameLoop
 {
     readonly InputScript? script;
+    readonly RunRecorder? recorder;
     double elapsed;
 
-    public GameLoop(GameHost host, DesktopOptions options, InputScript? script = null)
+    public GameLoop(GameHost host, DesktopOptions options, InputScript? script = null, RunRecorder? recorder = null)
     {
         Host = host;
         Options = options;
         this.script = script;
+        this.recorder = recorder;
         // The window reports its real size every frame; without one the UI is laid out for the asked size.
         host.UI.SetScreenSize(options.Width, options.Height);
     }
@@ -41,7 +44,11 @@ public sealed class GameLoop
         script?.Apply(Host, FrameNumber, elapsed);
         elapsed += delta;
         Host.Frame(delta);
+        recorder?.AfterFrame();
     }
+
+    /// <summary>The run is over: the record's closing line.</summary>
+    public void Finish() => recorder?.Finish();
 
     /// <summary>The frame just run was the last one --frames asked for.</summary>
     public bool ReachedFrameLimit => Options.Frames is int n && FrameNumber >= n;
