@@ -38,10 +38,17 @@ public sealed class GameLoop
     /// <summary>The seconds the next frame advances the game: the fixed delta when one was asked for, else the real time.</summary>
     public float DeltaFor(float realSeconds) => Options.FixedDelta ?? realSeconds;
 
-    /// <summary>Plays the script's due events, then runs one host frame.</summary>
+    /// <summary>Plays the script's due events, then runs one host frame (none once the script has failed).</summary>
     public void RunFrame(float delta)
     {
+        if (ScriptFailed) return;
         script?.Apply(Host, FrameNumber, elapsed);
+        if (script?.Failure is string failure)
+        {
+            Host.Log.Error($"Input script: {failure}.");
+            ScriptFailed = true;
+            return;
+        }
         elapsed += delta;
         Host.Frame(delta);
         recorder?.AfterFrame();
@@ -53,9 +60,12 @@ public sealed class GameLoop
     /// <summary>The frame just run was the last one --frames asked for.</summary>
     public bool ReachedFrameLimit => Options.Frames is int n && FrameNumber >= n;
 
-    /// <summary>The run ends after the frame just run: the frame limit is reached or the game quit.</summary>
-    public bool Finished => ReachedFrameLimit || Host.Platform.QuitRequested;
+    /// <summary>A wait of the input script timed out: the run ends with status 1.</summary>
+    public bool ScriptFailed { get; private set; }
+
+    /// <summary>The run ends after the frame just run: the frame limit is reached, the game quit or the script failed.</summary>
+    public bool Finished => ReachedFrameLimit || Host.Platform.QuitRequested || ScriptFailed;
 
     /// <summary>The process's exit status for the run so far.</summary>
-    public int ExitStatus => 0;
+    public int ExitStatus => ScriptFailed ? 1 : 0;
 }
