@@ -10,6 +10,7 @@ public static class GameScenes
 
     public static void Register(GameHost host)
     {
+        GameResources.Bind(host);
         // Until the menu scene exists, the start scene is the demo that shows the renderer works.
         host.Scenes.Register(FirstScene, DemoScene.Name, DemoScene.Build);
         LevelScene.Register(host);

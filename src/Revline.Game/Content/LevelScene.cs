@@ -35,6 +35,7 @@ public static class LevelScene
     /// <summary>Registers the level scene of every mode that has layouts.</summary>
     public static void Register(GameHost host)
     {
+        GameResources.Bind(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.HasLevels(mode)) continue;
@@ -60,6 +61,7 @@ public static class LevelScene
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
+        foreach (GameObject player in players) player.AddComponent<MyPlayerControl>();
 
         GameObject managerObject = host.CreateObject("GameManager");
         managerObject.Tag = GameManager.TagName;
@@ -69,7 +71,7 @@ public static class LevelScene
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
 
-        AddHud(host, players);
+        AddHud(host, players, templates.Transform);
         if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 
@@ -125,7 +127,7 @@ public static class LevelScene
     }
 
     /// <summary>The HUD root (a stand-in until the gameplay HUD exists): the ride controls and their keys.</summary>
-    static void AddHud(GameHost host, GameObject[] players)
+    static void AddHud(GameHost host, GameObject[] players, Transform templates)
     {
         Canvas canvas = host.CreateCanvas("HudMenu", sortOrder: 10);
         GameObject hud = canvas.GameObject;
@@ -142,5 +144,6 @@ public static class LevelScene
         gauges.Needle.GameObject.SetActive(false);
         gauges.Root.Transform.Find("Dial/Hub")?.GameObject.SetActive(false);
         gauges.BoostBar.Transform.Parent!.GameObject.SetActive(false);
+        TimerPanel.Build(host, hud.Transform, templates);
     }
 }
