@@ -1,4 +1,6 @@
 using Revline.Engine.Core;
+using Revline.Game.Level;
+using Revline.Game.Menus;
 
 namespace Revline.Game.Ads;
 
@@ -13,6 +15,7 @@ public sealed class AdsManager : Behaviour
     public const string TagName = "AdsManager";
 
     public const string NotAvailableMessage = "AD Not Available";
+    public const string ReviveReward = "ReviveMe";
 
     /// <summary>The manager; set when it is created and never cleared.</summary>
     public static AdsManager Instance = null!;
@@ -50,5 +53,10 @@ public sealed class AdsManager : Behaviour
     /// <summary>No video is ever loaded yet: the "no ad" answer.</summary>
     public void ShowAdmobRewarded() => NoRewardedVideo();
 
-    void NoRewardedVideo() { }
+    void NoRewardedVideo()
+    {
+        Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        // A declined revive ends the run as its countdown running out would.
+        if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
+    }
 }

@@ -10,6 +10,7 @@ public static class GameScenes
 
     public static void Register(GameHost host)
     {
+        GameResources.Bind(host);
         host.Scenes.Register(FirstScene, MenuScene.Name, MenuScene.Build);
         LevelScene.Register(host);
     }

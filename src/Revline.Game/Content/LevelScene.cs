@@ -37,6 +37,7 @@ public static class LevelScene
     /// <summary>Registers the level scene of every mode that has layouts.</summary>
     public static void Register(GameHost host)
     {
+        GameResources.Bind(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.HasLevels(mode)) continue;
@@ -62,6 +63,15 @@ public static class LevelScene
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
+        LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
+        foreach (GameObject player in players)
+        {
+            MyPlayerControl rules = player.AddComponent<MyPlayerControl>();
+            rules.levelClearMenu = menus.LevelClear;
+            rules.levelFailMenu = menus.LevelFail;
+            rules.bonusLevelClearMenu = menus.BonusLevelClear;
+            rules.bonuslevelFailMenu = menus.BonusLevelFail;
+        }
 
         GameObject managerObject = host.CreateObject("GameManager");
         managerObject.Tag = GameManager.TagName;
@@ -71,8 +81,7 @@ public static class LevelScene
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
 
-        LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
-        LevelHud.Build(host, menus.Pause);
+        LevelHud.Build(host, menus.Pause, templates.Transform);
         if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 

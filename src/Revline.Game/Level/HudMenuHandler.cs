@@ -4,6 +4,7 @@ using Revline.Engine.Input;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
+using Revline.Game.Menus;
 using Revline.Game.State;
 
 namespace Revline.Game.Level;
@@ -111,7 +112,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     {
         if (Constants.BonusLevel)
         {
-            ShowBonusPauseToast();
+            Toast.ShowMessage(BonusPauseMessage, Toast.Position.bottom, Toast.Time.halfSecond);
             return;
         }
         Constants.isGamePause = true;
@@ -124,12 +125,8 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     {
         Constants.Health -= HealthPerHit;
         if (HealthBar != null) HealthBar.FillAmount = Constants.Health;
-        if (Constants.Health < HealthLimit) EndRunOnHealth();
+        if (Constants.Health < HealthLimit) MyPlayerControl.Instance?.GameOver();
     }
-
-    static void ShowBonusPauseToast() { }
-
-    static void EndRunOnHealth() { }
 
     public void BikeAccelForward() => accelPress = true;
 

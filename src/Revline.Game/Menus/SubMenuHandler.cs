@@ -230,7 +230,7 @@ public sealed class SubMenuHandler : Behaviour
         if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score * 2);
         PlayerPrefsManager.AddCredit(Constants.Score);
-        ShowToast(CoinsDoubleMessage);
+        Toast.ShowMessage(CoinsDoubleMessage, Toast.Position.bottom, Toast.Time.threeSecond);
         PlaySound(SoundNames.CoinCollectedSound);
         DoubleCoinButton?.SetActive(false);
     }
@@ -286,8 +286,6 @@ public sealed class SubMenuHandler : Behaviour
     int LevelCount() => levelsInMode > 0 ? levelsInMode : Constants.timePerLevel?.Length ?? Constants.CurrentLevel + 1;
 
     int LastLevel() => LevelCount() - 1;
-
-    static void ShowToast(string message) { }
 
     static void PlaySound(string name) => AudioManager.Instance?.playSFX(name);
 

@@ -53,8 +53,16 @@ public sealed class RideBindings : Behaviour
     /// <summary>An on-screen button's press (bound by the ride controls panel).</summary>
     public void ScreenPress(RideAction action) => Press(action, RideSource.Screen);
 
-    /// <summary>An on-screen button's release.</summary>
-    public void ScreenRelease(RideAction action) => Release(action, RideSource.Screen);
+    /// <summary>An on-screen button's release. Releasing either steer button releases both.</summary>
+    public void ScreenRelease(RideAction action)
+    {
+        if (action is RideAction.SteerLeft or RideAction.SteerRight)
+        {
+            Release(RideAction.SteerLeft, RideSource.Screen);
+            Release(RideAction.SteerRight, RideSource.Screen);
+        }
+        else Release(action, RideSource.Screen);
+    }
 
     public bool IsHeld(RideAction action) => holders[(int)action] != 0;
 
@@ -119,7 +127,8 @@ public sealed class RideBindings : Behaviour
             case RideAction.Reverse: c.BikeAccelBackStop(); break;
             case RideAction.SteerLeft:
             case RideAction.SteerRight:
-                // The controls' steer release clears both sides; a side still held takes over again.
+                // The controls' steer release clears both sides; a side still held (by a key, the
+                // pad, or the other screen button when a key let go) takes over again.
                 c.BikeSteerStop();
                 if (IsHeld(RideAction.SteerLeft)) c.BikeSteerLeft();
                 if (IsHeld(RideAction.SteerRight)) c.BikeSteerRight();

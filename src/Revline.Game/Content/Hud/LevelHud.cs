@@ -11,7 +11,7 @@ namespace Revline.Game.Content.Hud;
 
 /// <summary>
 /// The HUD root of a level scene, tagged "HudMenu": score and health at the top left, pause at
-/// the top right, the time at the top centre (<see cref="TimerSlotName"/>, filled by the timer),
+/// the top right, the level timer at the top centre,
 /// the steer buttons at the bottom left and the pedals at the bottom right with their first-run
 /// hints above them, the kick button at the right edge, and the dial with the revolution needle,
 /// speed and gear at the bottom centre, where the chase camera leaves the road clear.
@@ -19,14 +19,13 @@ namespace Revline.Game.Content.Hud;
 public static class LevelHud
 {
     public const string Name = "HudMenu";
-    public const string TimerSlotName = "TimerSlot";
     const int SortOrder = 10;
 
     static readonly Color HealthGreen = Color.FromHex("#4cd964");
     static readonly Color HealthTrack = new(1f, 1f, 1f, 0.16f);
 
     /// <summary>Builds the HUD with its component; the ride bindings drive the HUD's ride operations.</summary>
-    public static HudMenuHandler Build(GameHost host, GameObject? pauseMenu)
+    public static HudMenuHandler Build(GameHost host, GameObject? pauseMenu, Transform templates)
     {
         Canvas canvas = host.CreateCanvas(Name, SortOrder);
         GameObject root = canvas.GameObject;
@@ -37,7 +36,7 @@ public static class LevelHud
         bindings.controls = hud;
 
         AddScoreAndHealth(root, hud);
-        AddTimerSlot(root);
+        TimerPanel.Build(host, root.Transform, templates);
         AddPauseButton(root, hud);
         AddKickButton(root, hud);
 
@@ -76,10 +75,6 @@ public static class LevelHud
         bar.RaycastTarget = false;
         hud.HealthBar = bar;
     }
-
-    /// <summary>An empty place at the top centre for the level timer's label and bar.</summary>
-    static void AddTimerSlot(GameObject root) =>
-        RideUi.Element(root, TimerSlotName).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(300f, 90f));
 
     static void AddPauseButton(GameObject root, HudMenuHandler hud)
     {
