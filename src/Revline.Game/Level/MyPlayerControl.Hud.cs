@@ -6,8 +6,15 @@ namespace Revline.Game.Level;
 public sealed partial class MyPlayerControl
 {
     /// <summary>A coin's score; without a HUD in the scene the score still counts.</summary>
-    static void AddCoinScore(int score) => Constants.Score += score;
+    static void AddCoinScore(int score)
+    {
+        if (HudMenuHandler.Instance is { IsDestroyed: false } hud) hud.IncrementScore(score);
+        else Constants.Score += score;
+    }
 
     /// <summary>The revive's full health on the HUD's bar.</summary>
-    static void ShowFullHealth() { }
+    static void ShowFullHealth()
+    {
+        if (HudMenuHandler.Instance is { IsDestroyed: false, HealthBar: { } bar }) bar.FillAmount = 1f;
+    }
 }
