@@ -1,5 +1,5 @@
 using Revline.Desktop.Cli;
-using Revline.Desktop.Input;
+using Revline.Runtime.Input;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
 
@@ -50,7 +50,7 @@ internal static class DesktopApp
             if (options.Headless)
             {
                 session.LoadFirstScene();
-                var game = new HeadlessGame(session.Host, options, script);
+                var game = new HeadlessGame(new GameLoop(session.Host, options, script));
                 status = game.Run();
                 times = game.Times;
             }
@@ -64,7 +64,7 @@ internal static class DesktopApp
                 }
                 // The first scene is built once the window exists, so its meshes can be uploaded at once.
                 session.LoadFirstScene();
-                using var game = new WindowedGame(session.Host, options, script);
+                using var game = new WindowedGame(new GameLoop(session.Host, options, script));
                 status = game.Run();
                 times = game.Times;
             }

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Revline.Engine.Core;
 using Revline.Engine.Input;
 
-namespace Revline.Desktop.Input;
+namespace Revline.Runtime.Input;
 
 /// <summary>
 /// Timed key and pad-button events from a text file (--input-script), played into the game's
@@ -11,7 +12,7 @@ namespace Revline.Desktop.Input;
 /// ACTION is down, up or tap (down, then up a frame later); INPUT is a key ("Right", "Space",
 /// "Digit1") or a pad button ("pad:South"). Blank lines and lines starting with # are skipped.
 /// </summary>
-internal sealed class InputScript
+public sealed class InputScript
 {
     readonly record struct Event(double Seconds, int Frame, bool Down, bool Tap, Key Key, PadButton? Pad);
 
@@ -91,8 +92,9 @@ internal sealed class InputScript
     }
 
     /// <summary>Plays the events due before frame <paramref name="frame"/> (0 first), which starts <paramref name="seconds"/> after the start.</summary>
-    public void Apply(InputState input, int frame, double seconds)
+    public void Apply(GameHost host, int frame, double seconds)
     {
+        InputState input = host.Input;
         for (int i = 0; i < releaseNext.Count; i++) Set(input, releaseNext[i] with { Down = false });
         releaseNext.Clear();
         while (nextFrame < byFrame.Length && byFrame[nextFrame].Frame <= frame) Play(input, byFrame[nextFrame++]);
@@ -114,4 +116,4 @@ internal sealed class InputScript
 }
 
 /// <summary>A mistake in an input script, said in one line.</summary>
-internal sealed class InputScriptException(string message) : Exception(message);
+public sealed class InputScriptException(string message) : Exception(message);

@@ -1,10 +1,9 @@
-using Revline.Desktop.Cli;
-using Revline.Desktop.Hosting;
-using Revline.Desktop.Input;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
+using Revline.Runtime.Hosting;
+using Revline.Runtime.Input;
 
-namespace Revline.Desktop.Tests.Input;
+namespace Revline.Runtime.Tests.Input;
 
 public sealed class InputScriptTests
 {
@@ -22,8 +21,8 @@ public sealed class InputScriptTests
         var host = new GameHost { ThrowComponentExceptions = true };
         KeyWatcher watcher = host.CreateObject("Watcher").AddComponent<KeyWatcher>();
         watcher.Key = key;
-        var game = new HeadlessGame(host, new DesktopOptions { Headless = true, Frames = frames, FixedDelta = delta },
-            InputScript.Parse(script, "ride.txt"));
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = frames, FixedDelta = delta },
+            InputScript.Parse(script, "ride.txt")));
         game.Run();
         return watcher;
     }
