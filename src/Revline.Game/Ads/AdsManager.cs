@@ -1,11 +1,13 @@
 using Revline.Engine.Core;
+using Revline.Game.Level;
 using Revline.Game.Menus;
 
 namespace Revline.Game.Ads;
 
 /// <summary>
-/// The one persistent object that will talk to the ads platform. For now it loads nothing: a
-/// rewarded video is never available, so every request for one answers "AD Not Available".
+/// The one persistent object that will talk to the ads platform. For now it takes the load, show
+/// and hide requests of the run start and the menus and has no ad to show: a rewarded-video
+/// request is answered as "no ad available".
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
@@ -13,15 +15,21 @@ public sealed class AdsManager : Behaviour
     public const string TagName = "AdsManager";
 
     public const string NotAvailableMessage = "AD Not Available";
+    public const string ReviveReward = "ReviveMe";
 
     /// <summary>The manager; set when it is created and never cleared.</summary>
     public static AdsManager Instance = null!;
 
-    /// <summary>The reward the last rewarded-video request asked for.</summary>
+    /// <summary>Reward name of the last rewarded-video request.</summary>
     public string DemandedReward = "";
 
     /// <summary>The loaded rewarded video; none until an ads platform is there.</summary>
     public object? AdmobRewarded;
+
+    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+
+    /// <summary>Whether a rectangle banner is loaded (none yet).</summary>
+    public bool HasRectBanner => false;
 
     protected override void Awake() => Instance = this;
 
@@ -33,17 +41,27 @@ public sealed class AdsManager : Behaviour
     /// <summary>Creates and loads a fresh hidden rectangle banner (none yet).</summary>
     public void LoadAdmobRectBannerAd() { }
 
-    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+    /// <summary>Shows the banner when ads are on and one is loaded (none yet).</summary>
+    public void ShowAdmobRectBannerAd() { }
 
-    /// <summary>Remembers the reward and shows the video; with none loaded, says so.</summary>
+    public void HideAdmobRectBannerAd() { }
+
+    public void DestroyAdmobRectBannerAd() { }
+
+    /// <summary>Remembers the reward asked for and shows a rewarded video; with none loaded the player is told so.</summary>
     public void ShowGameRewardedVideo(string demandedRewared)
     {
         DemandedReward = demandedRewared;
         ShowAdmobRewarded();
     }
 
-    public void ShowAdmobRewarded()
+    /// <summary>No video is ever loaded yet: the "no ad" answer.</summary>
+    public void ShowAdmobRewarded() => NoRewardedVideo();
+
+    void NoRewardedVideo()
     {
-        if (AdmobRewarded == null) Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        // A declined revive ends the run as its countdown running out would.
+        if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
     }
 }

@@ -2,13 +2,14 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Content;
-using Revline.Game.Content.Ui;
 
 namespace Revline.Game.Menus;
 
 /// <summary>
-/// Short messages at the top or bottom of the screen for a fixed time; toasts do not queue, so two
-/// in quick succession overlap, each on its own timer.
+/// Short messages at the top or bottom of the screen for a fixed time. Each is a copy of the
+/// "Message" template that removes itself; toasts do not queue, so two in quick succession
+/// overlap, each on its own timer. The time is real time: a toast shown while the game is paused
+/// still goes away.
 /// </summary>
 public static class Toast
 {
@@ -29,17 +30,15 @@ public static class Toast
     /// <summary>Distance of the message panel from its screen edge, canvas units.</summary>
     public const float EdgeOffset = 100f;
 
+    /// <summary>Shows <paramref name="msg"/> at <paramref name="position"/> for the seconds of <paramref name="time"/>.</summary>
     public static void ShowMessage(string msg, Position position, Time time)
     {
-        GameHost? host = GameResources.Host;
-        if (host == null) return;
-        Canvas canvas = host.CreateCanvas("Message(Clone)", sortOrder: 100);
-        Image panel = UiKit.Card(canvas.GameObject, "Panel", new Revline.Engine.Maths.Color(0.05f, 0.07f, 0.12f, 0.9f),
-            new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(560f, 64f));
-        panel.RaycastTarget = false;
-        UiKit.Label(panel.GameObject, "Text", msg, UiSizes.BodyText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 56f));
+        GameObject? template = GameResources.Load(ToastTemplate.Name);
+        if (template == null) return;
+        Transform panel = template.Transform.GetChild(0);
+        panel.GetChild(0).GetChild(0).GetComponent<Text>()!.Value = msg;
         SetPosition(panel.GetComponent<RectTransform>()!, position);
-        RemoveClone(canvas.GameObject, time);
+        RemoveClone(template.Host.Instantiate(template), time);
     }
 
     /// <summary>Top: 100 units below the top edge; bottom: 100 above the bottom edge; centred.</summary>
@@ -51,7 +50,9 @@ public static class Toast
         rectTransform.AnchoredPosition = new Vector2(0.5f, position == Position.top ? -EdgeOffset : EdgeOffset);
     }
 
-    public static void RemoveClone(GameObject clone, Time time) => clone.Host.Destroy(clone, Seconds(time));
+    /// <summary>Removes a shown toast after the seconds of its time.</summary>
+    public static void RemoveClone(GameObject clone, Time time) =>
+        clone.AddComponent<RemoveAfterRealSeconds>().seconds = Seconds(time);
 
     public static float Seconds(Time time) => time switch
     {
