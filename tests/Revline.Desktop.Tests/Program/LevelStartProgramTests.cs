@@ -81,6 +81,6 @@ public sealed class LevelStartProgramTests : IDisposable
         RevlineProcess.Result result = RevlineProcess.Run(["--headless", "--input-script", script, "--frames", "1"]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up or tap", Assert.Single(result.ErrorLines));
+        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up, tap, click, press, release or wait-for", Assert.Single(result.ErrorLines));
     }
 }
