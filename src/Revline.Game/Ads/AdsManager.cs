@@ -23,6 +23,11 @@ public sealed class AdsManager : Behaviour
     /// <summary>Reward name of the last rewarded-video request.</summary>
     public string DemandedReward = "";
 
+    /// <summary>The loaded rewarded video; none until an ads platform is there.</summary>
+    public object? AdmobRewarded;
+
+    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+
     /// <summary>Whether a rectangle banner is loaded (none yet).</summary>
     public bool HasRectBanner => false;
 
