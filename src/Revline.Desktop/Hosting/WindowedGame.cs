@@ -16,7 +16,7 @@ namespace Revline.Desktop.Hosting;
 internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputScript? script = null) : IDisposable
 {
     readonly DeviceInput input = new();
-    readonly SceneRenderer scene = new();
+    readonly FramePainter picture = new();
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(host);
 
@@ -38,7 +38,8 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
             audio.Update(delta); // hand the mixer's blocks to the sound device
 
             Raylib.BeginDrawing();
-            scene.Draw(host.Rendering);
+            picture.DrawScene(host.Rendering);
+            picture.PresentScene();
             ui.Draw(host);
 
             bool last = frame == options.Frames;
@@ -77,6 +78,6 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
     {
         audio.Dispose();
         ui.Dispose();
-        scene.Dispose();
+        picture.Dispose();
     }
 }
