@@ -1,10 +1,9 @@
-using Revline.Desktop.Cli;
-using Revline.Desktop.Hosting;
-using Revline.Desktop.Input;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
+using Revline.Runtime.Hosting;
+using Revline.Runtime.Input;
 
-namespace Revline.Desktop.Tests.Input;
+namespace Revline.Runtime.Tests.Input;
 
 public sealed class InputScriptTests
 {
@@ -22,8 +21,8 @@ public sealed class InputScriptTests
         var host = new GameHost { ThrowComponentExceptions = true };
         KeyWatcher watcher = host.CreateObject("Watcher").AddComponent<KeyWatcher>();
         watcher.Key = key;
-        var game = new HeadlessGame(host, new DesktopOptions { Headless = true, Frames = frames, FixedDelta = delta },
-            InputScript.Parse(script, "ride.txt"));
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = frames, FixedDelta = delta },
+            InputScript.Parse(script, "ride.txt")));
         game.Run();
         return watcher;
     }
@@ -53,7 +52,12 @@ public sealed class InputScriptTests
     [InlineData("0.5 down", "ride.txt line 1: expected TIME ACTION INPUT")]
     [InlineData("\nsoon down Right", "ride.txt line 2: 'soon' is not a time")]
     [InlineData("-1 down Right", "ride.txt line 1: '-1' is not a time")]
-    [InlineData("1 press Right", "ride.txt line 1: 'press' is not down, up or tap")]
+    [InlineData("1 hold Right", "ride.txt line 1: 'hold' is not down, up, tap, click, press, release or wait-for")]
+    [InlineData("1 click Play Now", "ride.txt line 1: expected TIME ACTION INPUT")]
+    [InlineData("1 wait-for", "ride.txt line 1: expected TIME ACTION INPUT")]
+    [InlineData("1 wait-for Menu soon", "ride.txt line 1: 'soon' is not a timeout in seconds above 0")]
+    [InlineData("1 wait-for Menu 0", "ride.txt line 1: '0' is not a timeout in seconds above 0")]
+    [InlineData("1 wait-for Menu 5 more", "ride.txt line 1: expected TIME wait-for NAME [TIMEOUT]")]
     [InlineData("1 down Rigth", "ride.txt line 1: 'Rigth' is not a key")]
     [InlineData("1 down 3", "ride.txt line 1: '3' is not a key")]
     [InlineData("1 down None", "ride.txt line 1: 'None' is not a key")]

@@ -1,4 +1,3 @@
-using Revline.Desktop.Cli;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform.Analytics;
@@ -7,14 +6,14 @@ using Revline.Game.Content;
 using Revline.Game.Content.Levels;
 using Revline.Game.State;
 
-namespace Revline.Desktop.Hosting;
+namespace Revline.Runtime.Hosting;
 
 /// <summary>
 /// What a run of the game needs whether or not it has a window: the data folder, the log (console
 /// and revline.log in the data folder), saved progress (prefs.json there), analytics events
 /// (analytics.jsonl there), and a host with the game's scenes.
 /// </summary>
-internal sealed class GameSession : IDisposable
+public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "revline.log";
     public const string AnalyticsFileName = "analytics.jsonl";

@@ -1,10 +1,10 @@
-namespace Revline.Desktop.Cli;
+namespace Revline.Runtime.Hosting;
 
 /// <summary>How the game window covers the screen.</summary>
-internal enum WindowMode { Windowed, Fullscreen }
+public enum WindowMode { Windowed, Fullscreen }
 
 /// <summary>What the command line asked for; the defaults are a plain start of the game.</summary>
-internal sealed record DesktopOptions
+public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -38,7 +38,13 @@ internal sealed record DesktopOptions
 
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
+
+    /// <summary>Where the run's record goes (JSON lines); null for none.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>With <see cref="Record"/>, a line every this many frames besides the one at exit; null for the one at exit only.</summary>
+    public int? RecordEvery { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>
-internal readonly record struct LevelChoice(int Mode, int Level);
+public readonly record struct LevelChoice(int Mode, int Level);

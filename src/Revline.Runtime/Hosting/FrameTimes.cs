@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Revline.Desktop.Hosting;
+namespace Revline.Runtime.Hosting;
 
 /// <summary>
 /// Wall-clock length of recent frames, for the log line at exit and for benchmarks. Keeps the
 /// last <see cref="Capacity"/> frames in a ring; nothing is allocated per frame.
 /// </summary>
-internal sealed class FrameTimes
+public sealed class FrameTimes
 {
     public const int Capacity = 4096;
 

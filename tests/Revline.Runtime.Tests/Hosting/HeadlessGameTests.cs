@@ -1,8 +1,7 @@
-using Revline.Desktop.Cli;
-using Revline.Desktop.Hosting;
 using Revline.Engine.Core;
+using Revline.Runtime.Hosting;
 
-namespace Revline.Desktop.Tests.Hosting;
+namespace Revline.Runtime.Tests.Hosting;
 
 public sealed class HeadlessGameTests
 {
@@ -22,7 +21,7 @@ public sealed class HeadlessGameTests
     public void It_runs_the_frames_asked_for_each_advancing_the_fixed_delta()
     {
         var host = new GameHost { ThrowComponentExceptions = true };
-        var game = new HeadlessGame(host, new DesktopOptions { Headless = true, Frames = 50, FixedDelta = 0.02f });
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = 50, FixedDelta = 0.02f }));
         Assert.Equal(0, game.Run());
         Assert.Equal(50, host.Time.FrameCount);
         Assert.Equal(1f, host.Time.Time, 4);
@@ -33,7 +32,7 @@ public sealed class HeadlessGameTests
     {
         var host = new GameHost { ThrowComponentExceptions = true };
         host.CreateObject("Quitter").AddComponent<QuitAfter>().Frames = 7;
-        var game = new HeadlessGame(host, new DesktopOptions { Headless = true, Frames = 1000, FixedDelta = 0.02f });
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = 1000, FixedDelta = 0.02f }));
         Assert.Equal(0, game.Run());
         Assert.Equal(7, host.Time.FrameCount);
     }
