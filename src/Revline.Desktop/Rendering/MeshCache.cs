@@ -25,6 +25,7 @@ internal sealed class MeshCache : IDisposable
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Mesh?[,] primitives = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, PrimitiveGeometry.DetailCount];
     readonly List<EngineMesh> released = new();
+    readonly DynamicMeshBuffers dynamic = new();
     int frame;
 
     /// <summary>Marks the start of a frame; now and then releases meshes that went undrawn.</summary>
@@ -54,6 +55,7 @@ internal sealed class MeshCache : IDisposable
             gpu = slot.Value;
             return true;
         }
+        if (mesh.IsDynamic) return dynamic.TryGet(mesh, out gpu);
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
             entry = new Entry { Gpu = Upload(Convert(mesh)), Version = mesh.Version };
@@ -98,6 +100,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
+        dynamic.Dispose();
         foreach (Entry entry in entries.Values) Release(entry.Gpu);
         entries.Clear();
         foreach (Mesh? primitive in primitives)

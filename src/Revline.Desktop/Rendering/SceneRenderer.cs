@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly SkyDome sky = new();
     readonly MeshCache meshes = new();
+    readonly ParticleDrawer particles = new();
     readonly List<MeshRenderer> seeThrough = new();
     readonly Comparison<MeshRenderer> farthestFirst;
     readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
@@ -70,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
             seeThrough.Clear();
         }
+        particles.Draw(world, meshes, shader, material, eye, view.Rotation);
         Raylib.EndMode3D();
     }
 
