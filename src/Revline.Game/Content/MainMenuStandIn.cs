@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.UI;
 using Revline.Game.Audio;
 using Revline.Game.Content.Levels;
@@ -48,6 +49,7 @@ public sealed class MainMenuStandIn : Behaviour
         UiKit.Label(root, "Keys", "Enter to play", UiSizes.SmallText, centre, new Vector2(0f, -120f), new Vector2(400f, 24f),
             color: UiColors.TextDim);
         root.AddComponent<SelectOnStart>().Target = play;
+        Decorations.Pulse(play.GameObject);
         root.SetActive(false);
         return root;
     }
