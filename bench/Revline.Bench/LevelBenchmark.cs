@@ -18,18 +18,9 @@ public static class LevelBenchmark
 
     public static void Run(int warmupFrames = 250, int frames = 2000, int steps = 1000)
     {
-        Constants.ResetToStartUp();
-        var host = new GameHost();
-        LevelScene.Register(host);
-        LevelStart.Autopilot = true;
-        string? problem = LevelStart.Prepare(0, 0, host.Log);
-        if (problem != null)
-        {
-            Console.WriteLine($"level: {problem}");
-            return;
-        }
         var build = Stopwatch.StartNew();
-        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        GameHost? host = StartLevel();
+        if (host == null) return;
         double buildMs = build.Elapsed.TotalMilliseconds;
 
         for (int i = 0; i < warmupFrames; i++) host.Frame(Step);
@@ -65,5 +56,23 @@ public static class LevelBenchmark
         Console.WriteLine($"  frame without drawing: median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms (goal: 1 ms or less)");
         Console.WriteLine($"  physics step: median {Median(stepTimes):0.000} ms, p99 {Percentile(stepTimes, 0.99):0.000} ms");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame while riding (goal: 0), {collections} gen-0 collections; speed at the end {ridden:0}");
+        RideEffectsCheck.Run(Step, warmupFrames);
+    }
+
+    /// <summary>Level 0 of mode 0 loaded with the scripted rider; null (after saying why) when it cannot be.</summary>
+    internal static GameHost? StartLevel()
+    {
+        Constants.ResetToStartUp();
+        var host = new GameHost();
+        LevelScene.Register(host);
+        LevelStart.Autopilot = true;
+        string? problem = LevelStart.Prepare(0, 0, host.Log);
+        if (problem != null)
+        {
+            Console.WriteLine($"level: {problem}");
+            return null;
+        }
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        return host;
     }
 }
