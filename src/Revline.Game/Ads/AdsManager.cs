@@ -23,6 +23,11 @@ public sealed class AdsManager : Behaviour
     /// <summary>Reward name of the last rewarded-video request.</summary>
     public string DemandedReward = "";
 
+    /// <summary>The loaded rewarded video; none until an ads platform is there.</summary>
+    public object? AdmobRewarded;
+
+    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+
     /// <summary>Whether a rectangle banner is loaded (none yet).</summary>
     public bool HasRectBanner => false;
 
@@ -30,11 +35,14 @@ public sealed class AdsManager : Behaviour
 
     protected override void Start() => DontDestroyOnLoad(GameObject);
 
-    /// <summary>Requests a rewarded video (none yet).</summary>
-    public void LoadAdmobRewardedAd() { }
+    public const string RewardedLoadMessage = "Ads: rewarded video requested (no ads platform yet)";
+    public const string BannerLoadMessage = "Ads: rectangle banner requested (no ads platform yet)";
 
-    /// <summary>Creates and loads a fresh hidden rectangle banner (none yet).</summary>
-    public void LoadAdmobRectBannerAd() { }
+    /// <summary>Requests a rewarded video (none yet; the log keeps the request).</summary>
+    public void LoadAdmobRewardedAd() => Log.Info(RewardedLoadMessage);
+
+    /// <summary>Creates and loads a fresh hidden rectangle banner (none yet; the log keeps the request).</summary>
+    public void LoadAdmobRectBannerAd() => Log.Info(BannerLoadMessage);
 
     /// <summary>Shows the banner when ads are on and one is loaded (none yet).</summary>
     public void ShowAdmobRectBannerAd() { }
