@@ -132,15 +132,22 @@ public sealed partial class GameHost
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new ArgumentException($"'{template.Name}' has been destroyed.", nameof(template));
         GameObject copy;
+        var cloner = new ObjectCloner(this);
         Lifecycle.BeginDeferral();
         try
         {
-            copy = new ObjectCloner(this).Clone(template, parent);
+            copy = cloner.Clone(template, parent);
             copy.Name = template.Name + "(Clone)";
             copy.SetActiveSelfSilently(true);
             copy.UpdateActiveInHierarchy();
             RefreshHierarchyFlags(copy);
             if (pose.HasValue) copy.Transform.SetPositionAndRotation(pose.Value.Position, pose.Value.Rotation);
+        }
+        catch
+        {
+            // No half-made copy stays behind: its behaviours would never get their creation steps.
+            if (cloner.Root != null) DestroyObjectNow(cloner.Root);
+            throw;
         }
         finally { Lifecycle.EndDeferral(Array.Empty<GameObject>()); }
         Lifecycle.RefreshTree(copy);
