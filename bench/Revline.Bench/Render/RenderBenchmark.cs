@@ -8,6 +8,7 @@ using Revline.Desktop.Rendering;
 using Revline.Desktop.UI;
 using Revline.Desktop.Window;
 using Revline.Game.State;
+using Revline.Runtime.Hosting;
 using static Revline.Bench.Timings;
 
 namespace Revline.Bench.Render;
@@ -93,15 +94,13 @@ public static class RenderBenchmark
         var host = session.Host;
         using var picture = new FramePainter();
         using var ui = new UiLayer();
-        using var audio = RaylibAudioOutput.Silent(host);
         var times = new PassTimes(frames);
         long lastSwap = Stopwatch.GetTimestamp();
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
             long start = Stopwatch.GetTimestamp();
+            ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
             host.Frame(Step);
-            ui.Update(host);
-            audio.Update(Step);
             long simulated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
