@@ -20,8 +20,9 @@ public sealed partial class GameHost
     readonly List<EngineObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
 
-    public GameHost()
+    public GameHost(HostOptions? options = null)
     {
+        Options = options ?? new HostOptions();
         Time = new GameTime();
         Log = new EngineLog();
         Scenes = new SceneManager(this);
@@ -37,6 +38,8 @@ public sealed partial class GameHost
         UI = new UI.UISystem(this);
         Platform = new Platform.GamePlatform();
     }
+
+    public HostOptions Options { get; }
 
     public GameTime Time { get; }
 

@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
         string folder = Path.GetFullPath(options.DataDir ?? Engine.Platform.DataFolder.Default());
         Directory.CreateDirectory(folder);
 
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { Autopilot = options.Autopilot });
         host.Log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
         try
@@ -54,7 +54,7 @@ public sealed class GameSession : IDisposable
         }
         host.Log.Info($"Revline starting; data folder {folder}.");
 
-        PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
+        SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
         GameScenes.Register(host);
@@ -67,7 +67,6 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public string? PrepareFirstScene()
     {
-        LevelStart.Autopilot = options.Autopilot;
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);
