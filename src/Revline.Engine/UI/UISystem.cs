@@ -61,6 +61,9 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>True when the keys, the pad or code chose <see cref="SelectedObject"/>: menus then show a focus ring on it.</summary>
+    public bool SelectionFromKeys => selectedByKeys && selected != null;
+
     /// <summary>Canvases drawn this update, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases => roots;
 
