@@ -28,7 +28,7 @@ public sealed class AdsManagerTests
         ads.Manager.LoadAdmobRewardedAd();
         ads.Manager.LoadAdmobRectBannerAd();
         Assert.Equal(4, ads.Sdk.Requests.Count);
-        Assert.All(ads.Sdk.Requests, r => Assert.Equal(new[] { "Torvanic" }, r.Keywords));
+        Assert.All(ads.Sdk.Requests, r => Assert.Equal(new[] { "Torvanic" }, r.Request.Keywords));
     }
 
     [Theory]

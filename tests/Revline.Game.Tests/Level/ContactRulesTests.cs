@@ -56,6 +56,30 @@ public class ContactRulesTests
         Assert.Equal(0, run.Played("CrowdCheering"));
     }
 
+    [Theory]
+    [InlineData("water", "Sea")]
+    [InlineData("water", "Hurdle")]
+    [InlineData("Hurdle", "water")]
+    [InlineData("Hurdle", "Flag")]
+    [InlineData("Flag", "water")]
+    [InlineData("Flag", "Hurdle")]
+    public void Whatever_ends_the_run_first_ends_it_alone(string first, string second)
+    {
+        var run = new RunFixture();
+        run.Zone(first, trigger: first != "Hurdle");
+        run.RunUntil(() => Constants.isGameOver || Constants.isParkingComplete);
+        run.Run(0.04f);
+        run.Zone(second, trigger: second != "Hurdle");
+        run.Run(3f);
+
+        bool cleared = first == "Flag";
+        Assert.Equal(cleared ? 1 : 0, run.Spawned(run.ClearMenu));
+        Assert.Equal(cleared ? 0 : 1, run.Spawned(run.FailMenu));
+        Assert.Equal(cleared ? 0 : 1, run.Played("LevelFailSound"));
+        Assert.Equal(cleared, Constants.isParkingComplete);
+        Assert.Equal(first == "Hurdle" ? GameOverDetail.Hurdle : cleared ? "" : GameOverDetail.Sea, Constants.gameOverDetail);
+    }
+
     [Fact]
     public void The_flag_freezes_the_bike_in_slow_motion_and_the_clear_menu_follows()
     {

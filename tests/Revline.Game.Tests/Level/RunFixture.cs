@@ -73,6 +73,16 @@ internal sealed class RunFixture
         while (RealTime < end) Frame();
     }
 
+    /// <summary>Runs frames up to <paramref name="realTime"/> since the fixture was built, the last one shorter if need be.</summary>
+    public void RunTo(float realTime)
+    {
+        Run(MathF.Floor((realTime - RealTime) / Step + 1e-3f) * Step);
+        float rest = realTime - RealTime;
+        if (rest <= 1e-5f) return;
+        Host.Frame(rest);
+        RealTime += rest;
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds; the real seconds it took.</summary>
     public float RunUntil(Func<bool> done, float maxSeconds = 10f)
     {

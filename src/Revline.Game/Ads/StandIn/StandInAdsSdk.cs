@@ -3,6 +3,13 @@ using Revline.Engine.Platform.Ads;
 
 namespace Revline.Game.Ads.StandIn;
 
+/// <summary>One request the stand-in was given: "rewarded" or "banner", with its targeting.</summary>
+public sealed record StandInRequest(string Kind, AdRequest Request)
+{
+    public const string Rewarded = "rewarded";
+    public const string Banner = "banner";
+}
+
 /// <summary>
 /// The desktop's ads platform: no network, no third party. Banners are house cards of the game's
 /// own modes and riders; a rewarded video is a full-screen "sponsored" card with a countdown that
@@ -13,7 +20,7 @@ namespace Revline.Game.Ads.StandIn;
 public sealed class StandInAdsSdk : IAdsSdk
 {
     readonly GameHost host;
-    readonly List<AdRequest> requests = new();
+    readonly List<StandInRequest> requests = new();
     StandInAdsDriver? driver;
 
     public StandInAdsSdk(GameHost host, StandInAdsSettings? settings = null)
@@ -25,7 +32,7 @@ public sealed class StandInAdsSdk : IAdsSdk
     public StandInAdsSettings Settings { get; set; }
 
     /// <summary>Every banner and rewarded request so far, in order.</summary>
-    public IReadOnlyList<AdRequest> Requests => requests;
+    public IReadOnlyList<StandInRequest> Requests => requests;
 
     public RequestConfiguration? Configuration { get; private set; }
 
@@ -57,7 +64,7 @@ public sealed class StandInAdsSdk : IAdsSdk
 
     public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded)
     {
-        Record(request);
+        Record(StandInRequest.Rewarded, request);
         float delay = Settings.Fill == StandInFill.Instant ? 0f : Settings.LoadSeconds;
         Driver().After(delay, () =>
         {
@@ -72,7 +79,7 @@ public sealed class StandInAdsSdk : IAdsSdk
 
     public void ExecuteInUpdate(Action action) => host.Platform.MainThread.Post(action);
 
-    internal void Record(AdRequest request) => requests.Add(request);
+    internal void Record(string kind, AdRequest request) => requests.Add(new StandInRequest(kind, request));
 
     internal StandInAdsDriver Driver()
     {

@@ -36,7 +36,7 @@ public sealed class StandInBanner : IBannerView
     {
         if (IsDestroyed) return;
         Loads++;
-        sdk.Record(request);
+        sdk.Record(StandInRequest.Banner, request);
     }
 
     public void Show()
