@@ -1,5 +1,6 @@
 using System.Globalization;
 using Revline.Engine.Input;
+using Revline.Engine.Platform;
 
 namespace Revline.Desktop.Input;
 
@@ -26,13 +27,16 @@ internal sealed class InputScript
         byFrame = events.Where(e => e.Frame >= 0).OrderBy(e => e.Frame).ToArray();
     }
 
+    /// <summary>A script of a few thousand events is tens of kilobytes; more is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     public int Count => bySeconds.Length + byFrame.Length;
 
     /// <summary>Reads a script file; a mistake is one line naming the file and the line.</summary>
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = UntrustedFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot be read ({e.Message})");
