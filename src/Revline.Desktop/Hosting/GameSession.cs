@@ -46,7 +46,7 @@ internal sealed class GameSession : IDisposable
         FileLogSink? fileLog = null;
         try
         {
-            fileLog = new FileLogSink(Path.Combine(folder, LogFileName));
+            fileLog = new FileLogSink(Path.Combine(folder, LogFileName), SayOnStandardError);
             host.Log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,4 +81,11 @@ internal sealed class GameSession : IDisposable
     public void LoadFirstScene() => Host.Scenes.LoadNow(firstScene);
 
     public void Dispose() => fileLog?.Dispose();
+
+    // Standard error may sit on the same full disk; what cannot be said there is left unsaid.
+    static void SayOnStandardError(string message)
+    {
+        try { Console.Error.WriteLine($"revline: {message}"); }
+        catch (IOException) { }
+    }
 }
