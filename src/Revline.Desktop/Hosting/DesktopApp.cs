@@ -56,7 +56,7 @@ internal static class DesktopApp
             }
             else
             {
-                using GameWindow? window = GameWindow.Open(options);
+                using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, reason));
                 if (window == null)
                 {
                     session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
@@ -71,6 +71,14 @@ internal static class DesktopApp
             LogFrameTimes(session, times);
             return status;
         }
+    }
+
+    // raylib cannot go on after its platform layer failed, so the run ends here, cleanly.
+    static void EndFailedStart(GameSession session, string reason)
+    {
+        session.Host.Log.Error($"Cannot open a window: {reason}");
+        session.Dispose();
+        Environment.Exit(FailureExitCode);
     }
 
     static void LogFrameTimes(GameSession session, FrameTimes times)

@@ -17,17 +17,18 @@ internal static partial class X11Display
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(IntPtr display);
 
-    const int Attempts = 4;
-    static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(250);
+    /// <summary>Pauses before each new try, doubling: about 3 s in all before the display is given up.</summary>
+    static readonly int[] BackOffMilliseconds = [100, 200, 400, 800, 1600];
 
     public static bool IsReachable()
     {
         // Without a display name there is nothing to wait for.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        for (int attempt = 1; attempt <= Attempts; attempt++)
+        if (TryConnect()) return true;
+        foreach (int pause in BackOffMilliseconds)
         {
+            Thread.Sleep(pause);
             if (TryConnect()) return true;
-            if (attempt < Attempts) Thread.Sleep(Pause);
         }
         return false;
     }
