@@ -2,7 +2,7 @@
 # Starts the game's window many times, each under its own virtual display, optionally with every
 # core kept busy, and counts how the starts ended. A start must end with status 0, or with
 # status 1 and one line saying the window could not be opened; any other status (139 is a
-# segfault) is a fault.
+# segfault) is a fault. "no-display" counts starts where xvfb-run itself gave up before the game ran.
 #
 #   tools/window-starts.sh [-n STARTS] [-j PARALLEL] [-l] [-b BINARY] [-o OUTDIR]
 #
@@ -35,10 +35,11 @@ trap stop_load EXIT INT TERM
 
 one_start() {
     i=$1
-    status=0
-    xvfb-run -a -e "$out/$i.xvfb" -s "-screen 0 1280x720x24" \
-        "$binary" --data-dir "$out/data-$i" --level 0:0 --frames 1 >"$out/$i.out" 2>"$out/$i.err" || status=$?
-    echo $status >"$out/$i.status"
+    # The game's own status: xvfb-run's may be its own (5 when it fails to clean up).
+    OUT="$out/$i.out" ERR="$out/$i.err" xvfb-run -a -e "$out/$i.xvfb" -s "-screen 0 1280x720x24" \
+        sh -c '"$@" >"$OUT" 2>"$ERR"; echo $?' sh \
+        "$binary" --data-dir "$out/data-$i" --level 0:0 --frames 1 >"$out/$i.status" 2>>"$out/$i.xvfb" || true
+    [ -s "$out/$i.status" ] || echo "no-display" >"$out/$i.status"
 }
 
 begin=$(date +%s)
@@ -64,6 +65,6 @@ for f in "$out"/*.status; do
 done | sed 's/[0-9][0-9]*/N/g' | sort | uniq -c | sort -rn | head -12 | sed 's/^/  /'
 collided=$(grep -l "already active" "$out"/*.xvfb 2>/dev/null | wc -l)
 echo "starts whose xvfb-run -a lost a race for a display number first: $collided"
-faults=$(cat "$out"/*.status | grep -cv '^[01]$' || true)
+faults=$(cat "$out"/*.status | grep -cv '^[01]$\|^no-display$' || true)
 echo "faults (status other than 0 and 1): $faults"
 [ "$faults" = 0 ]

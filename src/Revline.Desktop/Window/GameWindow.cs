@@ -14,13 +14,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window the options ask for; null when the platform gives none (no display, or
     /// the window did not come up). raylib 5.5 does not survive a display that refuses its
-    /// platform layer, so the display is tried first (again with a back-off while it refuses),
-    /// and should raylib's start fail all the same, <paramref name="startFailed"/> gets its
+    /// platform layer, so a connection to the display is made first (with a back-off while it
+    /// refuses) and held while raylib starts, and should raylib's start fail all the same, <paramref name="startFailed"/> gets its
     /// messages in one line and must end the process before raylib carries on.
     /// </summary>
     public static GameWindow? Open(DesktopOptions options, EngineLog log, Action<string> startFailed)
     {
-        if (OperatingSystem.IsLinux() && !X11Display.IsReachable()) return null;
+        using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
+        if (OperatingSystem.IsLinux() && held == null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.BeginStart(log);
         RaylibTrace.PlatformFailed = startFailed;

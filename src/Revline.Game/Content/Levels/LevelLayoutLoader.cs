@@ -66,6 +66,7 @@ public static class LevelLayoutLoader
         {
             var root = new LayoutObject(document.RootElement, "", file, TopFields);
             LevelLayout layout = ReadLayout(root);
+            LevelLimits.Check(root, layout);
             CheckRoute(root, layout);
             return layout;
         }
