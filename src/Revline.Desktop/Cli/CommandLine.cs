@@ -64,6 +64,10 @@ internal static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
             (o, v) => o with { InputScript = v }),
+        new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
+            (o, v) => o with { Record = v }),
+        new("--record-every", "N", "with --record, also write a line of the record every N frames",
+            (o, v) => o with { RecordEvery = ParseFrames(v, "--record-every") }),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -114,6 +118,8 @@ internal static class CommandLine
 
     static void CheckCombinations(HashSet<string> seen)
     {
+        if (seen.Contains("--record-every") && !seen.Contains("--record"))
+            throw new UsageException("--record-every needs --record FILE to write to");
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
             throw new UsageException("--windowed and --fullscreen cannot be combined");
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
@@ -145,10 +151,10 @@ internal static class CommandLine
         return new LevelChoice(mode, level);
     }
 
-    static int ParseFrames(string value)
+    static int ParseFrames(string value, string flag = "--frames")
     {
         if (!TryParseWhole(value, out int frames) || frames < 1)
-            throw new UsageException($"--frames: '{Echo(value)}' is not a whole number of 1 or more");
+            throw new UsageException($"{flag}: '{Echo(value)}' is not a whole number of 1 or more");
         return frames;
     }
 

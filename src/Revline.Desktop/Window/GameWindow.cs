@@ -18,8 +18,14 @@ internal sealed class GameWindow : IDisposable
     /// refuses) and held while raylib starts, and should raylib's start fail all the same, <paramref name="startFailed"/> gets its
     /// messages in one line and must end the process before raylib carries on.
     /// </summary>
-    public static GameWindow? Open(DesktopOptions options, EngineLog log, Action<string> startFailed)
+    public static GameWindow? Open(DesktopOptions options, EngineLog? log = null, Action<string>? startFailed = null)
     {
+        log ??= ConsoleLog();
+        startFailed ??= reason =>
+        {
+            Console.Error.WriteLine($"revline: cannot open a window: {reason}");
+            Environment.Exit(1);
+        };
         using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
         if (OperatingSystem.IsLinux() && held == null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,6 +53,13 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         }
         return new GameWindow();
+    }
+
+    static EngineLog ConsoleLog()
+    {
+        var log = new EngineLog();
+        log.AddSink(new ConsoleLogSink());
+        return log;
     }
 
     /// <summary>

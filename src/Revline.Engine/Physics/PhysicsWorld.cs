@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Shape pairs the broad phase holds as possibly touching: what each step tests.</summary>
     internal int PotentialPairCount => world?.DynamicTree.HashSetInfo.Count ?? 0;
 
-    World World => world ??= CreateWorld();
+    internal World World => world ??= CreateWorld();
 
     World CreateWorld()
     {
@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.Friction = DefaultFriction;
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;
+        body.EnableCcd = rb.ContinuousCollision;
         rb.World = this;
         rb.Body = body;
         Transform t = rb.Transform;
