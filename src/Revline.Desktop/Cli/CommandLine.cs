@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Revline.Engine.Platform.Web;
+using Revline.Game.Ads.StandIn;
 
 namespace Revline.Desktop.Cli;
 
@@ -68,6 +70,12 @@ internal static class CommandLine
             (o, v) => o with { Record = v }),
         new("--record-every", "N", "with --record, also write a line of the record every N frames",
             (o, v) => o with { RecordEvery = ParseFrames(v, "--record-every") }),
+        new("--ads", "MODE", "stand-in ads: fill, none, fail or instant (videos pay out at once)",
+            (o, v) => StandInAdsSettings.ParseFill(v) != null ? o with { Ads = v }
+                : throw new UsageException($"--ads: '{Cut(v)}' is not fill, none, fail or instant")),
+        new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
+            (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
+                : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -196,4 +204,7 @@ internal static class CommandLine
             return text.ToString();
         }
     }
+
+    /// <summary>A value cut short for an error line: a mistyped argument must not fill the terminal.</summary>
+    static string Cut(string value) => value.Length <= 40 ? value : value[..37] + "...";
 }

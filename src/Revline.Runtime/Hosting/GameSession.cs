@@ -2,7 +2,11 @@ using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform.Analytics;
 using Revline.Engine.Platform.Preferences;
+using Revline.Engine.Platform.Web;
+using Revline.Game.Ads;
+using Revline.Game.Ads.StandIn;
 using Revline.Game.Content;
+using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
 using Revline.Game.State;
 
@@ -66,8 +70,23 @@ public sealed class GameSession : IDisposable
         PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
+        ApplySettings(host, options);
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);
+    }
+
+    /// <summary>The build's settings with the command line's overrides: the ads stand-in, the web, the promotion feed.</summary>
+    static void ApplySettings(GameHost host, DesktopOptions options)
+    {
+        GameSettings settings = GameSettingsLoader.LoadOrDefault(host.Log);
+        if (options.Ads != null && StandInAdsSettings.ParseFill(options.Ads) is StandInFill fill)
+            settings = settings with { Ads = settings.Ads with { Fill = fill } };
+        if (options.FeedUrl != null) settings = settings with { FeedUrl = options.FeedUrl };
+        GameSettings.Current = settings;
+        StoreLinks.StorePrefix = settings.StorePrefix;
+        host.Platform.PackageIdentifier = settings.PackageId;
+        host.Platform.Ads = new StandInAdsSdk(host, settings.Ads);
+        host.Platform.Web = new HttpWebClient();
     }
 
     /// <summary>
@@ -93,6 +112,7 @@ public sealed class GameSession : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        (Host.Platform.Web as IDisposable)?.Dispose();
         Host.Log.Info("Revline closing.");
         fileLog?.Dispose();
         folderLock?.Dispose();
