@@ -19,9 +19,11 @@ public sealed partial class GameHost
     readonly List<GameObject> roots = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly Action<Exception> reportMainThreadException;
 
     public GameHost(HostOptions? options = null)
     {
+        reportMainThreadException = e => ReportException(e, null, "main-thread action"); // made once: the frame must not allocate
         Options = options ?? new HostOptions();
         Time = new GameTime();
         Log = new EngineLog();
@@ -108,6 +110,7 @@ public sealed partial class GameHost
             }
             finally { Time.EndFixedStep(); }
         }
+        Platform.MainThread.RunPending(reportMainThreadException);
         Timers.RunDue(Time.TimeAsDouble);
         Coroutines.ResumeDue(Time.TimeAsDouble);
         Lifecycle.FlushStarts();
