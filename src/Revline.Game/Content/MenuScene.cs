@@ -18,7 +18,10 @@ public static class MenuScene
 {
     public const string Name = "Menu scene";
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => Build(host, levelTimes: null);
+
+    /// <summary>The scene with these level time limits per mode in place of those of the level files (tests).</summary>
+    public static void Build(GameHost host, int[][]? levelTimes)
     {
         GameObject cameraObject = host.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -35,7 +38,7 @@ public static class MenuScene
 
         StartGame start = host.CreateObject("StartGame").AddComponent<StartGame>();
         GameCatalogue catalogue = CatalogueLoader.LoadOrFallback(host.Log);
-        start.MainMenu = MenuTemplates.Build(host, templates.Transform, loading, catalogue);
+        start.MainMenu = MenuTemplates.Build(host, templates.Transform, loading, catalogue, levelTimes);
         start.AudioManager = AudioManagerTemplate.Build(host);
         start.AdsManager = AdsManagerTemplate.Build(host);
     }

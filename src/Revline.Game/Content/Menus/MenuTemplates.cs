@@ -15,9 +15,9 @@ public static class MenuTemplates
     /// <summary>The resource name the character menu opens the coin store by.</summary>
     public const string BuyCoinsResource = CharacterSelection.BuyCoinsResource;
 
-    public static GameObject Build(GameHost host, Transform holder, GameObject loading, GameCatalogue catalogue)
+    public static GameObject Build(GameHost host, Transform holder, GameObject loading, GameCatalogue catalogue, int[][]? levelTimes = null)
     {
-        int[][] levelTimes = LevelTimes(catalogue.Modes.Length, host);
+        levelTimes ??= LevelTimes(catalogue.Modes.Length, host);
         GameObject store = StoreTemplate.Build(host, holder);
         MenuResources.Register(BuyCoinsResource, store);
 
