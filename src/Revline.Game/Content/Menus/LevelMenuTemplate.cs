@@ -26,7 +26,7 @@ internal static class LevelMenuTemplate
         Title(root, "CHOOSE LEVEL", "Clear a level to open the next one");
         BackButton(root, menu.BackButton);
         menu.AvailableCredit = Balance(root, menu.InitialiseStore);
-        menu.TotalStars = UiKit.Counter(root, "Stars", UiIcons.Star, UiColors.Gold, "0", TopRight, new Vector2(-454f, -58f), 150f, 56f);
+        menu.TotalStars = UiKit.Counter(root, "Stars", UiIcons.Star, UiColors.Gold, "0", TopLeft, new Vector2(200f, -58f), 150f, 56f);
         menu.starOnSprite = UiIcons.Star;
         menu.videoSprite = UiIcons.Video;
 

@@ -33,9 +33,9 @@ internal static class MenuParts
 
     public static void Title(GameObject root, string title, string? subtitle = null)
     {
-        UiKit.Title(root, title, Top, new Vector2(0f, -58f), 640f);
+        UiKit.Title(root, title, Top, new Vector2(0f, -58f), 560f);
         if (subtitle != null)
-            UiKit.Label(root, "Subtitle", subtitle, UiSizes.BodyText, Top, new Vector2(0f, -106f), new Vector2(640f, 30f), color: UiColors.TextDim);
+            UiKit.Label(root, "Subtitle", subtitle, UiSizes.BodyText, Top, new Vector2(0f, -114f), new Vector2(560f, 30f), color: UiColors.TextDim);
     }
 
     public static Button BackButton(GameObject root, Action back)
