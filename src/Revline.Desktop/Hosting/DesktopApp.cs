@@ -1,4 +1,5 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Platform;
 using Revline.Runtime.Input;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
@@ -62,6 +63,8 @@ internal static class DesktopApp
                     session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
                     return FailureExitCode;
                 }
+                // A player at the window gets links opened in the browser; headless runs only record them.
+                session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log);
                 // The first scene is built once the window exists, so its meshes can be uploaded at once.
                 session.LoadFirstScene();
                 using var game = new WindowedGame(new GameLoop(session.Host, options, script));
