@@ -16,7 +16,7 @@ public sealed class MenuLayoutTests
 
     static MenuLayoutTests()
     {
-        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "riders"];
+        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "riders", "locked rider"];
         (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768)];
         foreach (string s in screens)
             foreach ((int w, int h) in sizes) Screens.Add(s, w, h);
@@ -26,7 +26,13 @@ public sealed class MenuLayoutTests
     [MemberData(nameof(Screens))]
     public void Nothing_overlaps_and_everything_is_on_screen(string screen, int width, int height)
     {
-        var f = new MenuFixture(prefs => prefs.SetInt("UnlockLevels0", 2), [Enumerable.Range(60, 21).ToArray(), [], []]);
+        var f = new MenuFixture(prefs =>
+        {
+            prefs.SetInt("UnlockLevels0", 2);
+            if (screen != "locked rider") return;
+            prefs.SetInt("CurrentCharacter", 4); // locked, with its price, its unlock button and the purchase hint
+            prefs.SetInt("AvailableCredit", 20001);
+        }, [Enumerable.Range(60, 21).ToArray(), [], []]);
         f.Host.UI.SetScreenSize(width, height);
         switch (screen)
         {
@@ -35,7 +41,7 @@ public sealed class MenuLayoutTests
             case "store": f.Click("StoreButton"); break;
             case "modes": f.Click("Play"); break;
             case "levels": f.OpenLevels(); break;
-            case "riders": f.OpenCharacters(); f.Host.Input.SetKey(Revline.Engine.Input.Key.Right, false); break;
+            case "riders" or "locked rider": f.OpenCharacters(); break;
         }
         f.Step(2);
 

@@ -34,19 +34,18 @@ internal static class CharacterMenuTemplate
         BackButton(root, menu.BackButton);
         menu.AvailableCredit = Balance(root, menu.InitialiseStore);
 
-        UiKit.IconButton(root, "Previous", UiIcons.Previous, UiButtonStyle.Secondary, Centre, new Vector2(-230f, 20f), 84f, menu.LeftButton);
-        UiKit.IconButton(root, "Next", UiIcons.Next, UiButtonStyle.Secondary, Centre, new Vector2(230f, 20f), 84f, menu.RightButton);
-        menu.CharacterNameText = UiKit.Label(root, "Name", "", UiSizes.HeadingText, Bottom, new Vector2(0f, 196f), new Vector2(420f, 46f));
-
-        // Left: price and unlock, and coins for a video.
-        GameObject buy = UiKit.Panel(root, "BuyPanel", Left, new Vector2(200f, 0f), new Vector2(320f, 250f)).GameObject;
-        UiKit.Label(buy, "Heading", "RIDER", UiSizes.SmallText, MenuParts.Top, new Vector2(0f, -30f), new Vector2(280f, 24f),
-            color: UiColors.TextDim);
-        menu.CharacterPriceTag = UiKit.Label(buy, "Price", "", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -78f), new Vector2(280f, 46f),
+        UiKit.IconButton(root, "Previous", UiIcons.Previous, UiButtonStyle.Secondary, Centre, new Vector2(-210f, 20f), 84f, menu.LeftButton);
+        UiKit.IconButton(root, "Next", UiIcons.Next, UiButtonStyle.Secondary, Centre, new Vector2(210f, 20f), 84f, menu.RightButton);
+        menu.CharacterNameText = UiKit.Label(root, "Name", "", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -122f), new Vector2(420f, 46f),
             color: UiColors.Gold);
-        menu.UnlockLockButton = UiKit.Button(buy, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
+
+        // Left: price and unlock while the rider is locked, coins for a video, and the hint.
+        RectTransform buy = RideUi.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
+        menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, MenuParts.Top, new Vector2(0f, -50f),
+            new Vector2(280f, 60f), color: UiColors.Gold);
+        menu.UnlockLockButton = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
             new Vector2(260f, 70f), menu.UnlockCharacterButton).GameObject;
-        menu.RewardedVideoIcon = UiKit.Button(buy, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 48f),
+        menu.RewardedVideoIcon = UiKit.Button(buy.GameObject, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 30f),
             new Vector2(260f, 60f), menu.OnRewardedIconClick).GameObject;
 
         // Right: the stat bars.
@@ -62,10 +61,11 @@ internal static class CharacterMenuTemplate
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Bottom, new Vector2(0f, 110f),
             new Vector2(300f, 84f), menu.PlayButton);
 
-        Image hint = UiKit.Card(root, "NewBikeHint", new Color(1f, 0.8f, 0f, 0.16f), MenuParts.Top, new Vector2(0f, -122f), new Vector2(560f, 44f));
+        Image hint = UiKit.Card(root, "NewBikeHint", new Color(1f, 0.8f, 0f, 0.16f), Left, new Vector2(200f, -175f), new Vector2(320f, 76f));
         hint.RaycastTarget = false;
-        UiKit.Label(hint.GameObject, "Text", "You can afford one of the top riders now!", UiSizes.BodyText, Centre, Vector2.Zero,
-            new Vector2(540f, 36f), color: UiColors.Gold);
+        Text hintText = UiKit.Label(hint.GameObject, "Text", "You can afford one of the top riders now!", UiSizes.BodyText, Centre, Vector2.Zero,
+            new Vector2(296f, 66f), color: UiColors.Gold);
+        hintText.Wrap = true;
         menu.NewBikePurchaseMessage = hint.GameObject;
 
         KeyHint(root, "Arrows to browse riders  ·  Enter to press  ·  Esc to go back");

@@ -78,7 +78,7 @@ internal static class ModeMenuTemplate
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiKit.Label(obj, "ProgressText", "0%", UiSizes.BodyText, new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(200f, 30f));
+        UiKit.Label(obj, "ProgressText", "", UiSizes.BodyText, new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(200f, 30f));
 
         (Color sky, Color ground) = Looks[index % Looks.Length];
         Image picture = RideUi.Image(obj, "Picture", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit, sky, ground), Color.White,
@@ -87,15 +87,16 @@ internal static class ModeMenuTemplate
         UiKit.Label(picture.GameObject, "Number", "MODE " + (index + 1), UiSizes.HeadingText, Centre, Vector2.Zero, new Vector2(280f, 50f));
         UiKit.Label(obj, "Title", mode.Title, UiSizes.ButtonText, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(300f, 36f));
 
-        // The lock overlay, shown while the mode is locked; clicks go through to the card.
-        Image overlay = UiKit.Card(obj, "Lock", new Color(0.03f, 0.05f, 0.1f, 0.78f), Centre, Vector2.Zero, Vector2.Zero);
+        // The lock overlay over the picture, shown while the mode is locked; clicks go through to the card.
+        Image overlay = RideUi.Image(picture.GameObject, "Lock", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(0.03f, 0.05f, 0.1f, 0.96f),
+            Centre, Vector2.Zero, Vector2.Zero);
         overlay.GetComponent<RectTransform>()!.Stretch();
         overlay.RaycastTarget = false;
-        RideUi.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 50f), new Vector2(84f, 84f))
+        RideUi.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 42f), new Vector2(64f, 64f))
             .RaycastTarget = false;
-        Text price = UiKit.Label(overlay.GameObject, "Price", "Price: " + mode.Price + "$", UiSizes.ButtonText, Centre, new Vector2(0f, -30f),
-            new Vector2(300f, 36f), color: UiColors.Gold);
-        UiKit.Label(overlay.GameObject, "Hint", "Click to buy", UiSizes.SmallText, Centre, new Vector2(0f, -70f), new Vector2(300f, 26f),
+        Text price = UiKit.Label(overlay.GameObject, "Price", "Price: " + mode.Price + "$", UiSizes.ButtonText, Centre, new Vector2(0f, -22f),
+            new Vector2(280f, 36f), color: UiColors.Gold);
+        UiKit.Label(overlay.GameObject, "Hint", "Click to buy", UiSizes.SmallText, Centre, new Vector2(0f, -62f), new Vector2(280f, 26f),
             color: UiColors.TextDim, bold: false);
         UiKit.AddFocusRing(button, UiSizes.CornerRadius * 0.75f); // after the children the menu finds by position
 
