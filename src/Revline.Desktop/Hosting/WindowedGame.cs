@@ -17,7 +17,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
 {
     readonly GameHost host = loop.Host;
     readonly DeviceInput input = new();
-    readonly SceneRenderer scene = new();
+    readonly FramePainter picture = new();
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
 
@@ -36,7 +36,8 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             audio.Update(); // hand the mixer's blocks to the sound device
 
             Raylib.BeginDrawing();
-            scene.Draw(host.Rendering);
+            picture.DrawScene(host.Rendering);
+            picture.PresentScene();
             ui.Draw(host);
 
             bool last = loop.ReachedFrameLimit;
@@ -75,6 +76,6 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
     {
         audio.Dispose();
         ui.Dispose();
-        scene.Dispose();
+        picture.Dispose();
     }
 }

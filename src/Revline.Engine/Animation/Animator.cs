@@ -53,5 +53,9 @@ public sealed class Animator : Behaviour
     public float GetIKRotationWeight(AvatarIKGoal goal) => Goals[goal].RotationWeight;
 
     /// <summary>Runs the IK pass's listeners; the pose that owns this animator calls it.</summary>
-    public void RunIKPass() => IKPass?.Invoke(this);
+    public void RunIKPass()
+    {
+        Goals.BeginPass();
+        IKPass?.Invoke(this);
+    }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using Revline.Game.Content.Ui;
 using Revline.Game.Level;
 using Revline.Game.Menus;
 using Timer = Revline.Game.Level.Timer;
-using static Revline.Game.Content.RideUi;
 
 namespace Revline.Game.Content;
 
@@ -22,7 +22,8 @@ public static class TimerPanel
     /// <summary>Real seconds the low-time warning stays.</summary>
     public const float WarningSeconds = 2.5f;
 
-    static readonly Vector2 Size = new(270f, 78f);
+    static readonly Vector2 Size = new(270f, 80f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>Builds the timer under a UI parent (the HUD root) and its warning template under <paramref name="templates"/>.</summary>
     public static Timer Build(GameHost host, Transform parent, Transform templates)
@@ -30,26 +31,25 @@ public static class TimerPanel
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(templates);
-        Image panel = Image(parent.GameObject, Name, Sprites.RoundedRect(18f), Panel, new Vector2(0.5f, 1f), new Vector2(0f, -12f), Size,
-            new Vector2(0.5f, 1f));
+        Image panel = UiKit.Panel(parent.GameObject, Name, new Vector2(0.5f, 1f), new Vector2(0f, -12f - Size.Y / 2f), Size);
         panel.RaycastTarget = false;
-        Image(panel.GameObject, "Frame", Sprites.RoundedFrame(18f, 3f), PanelEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, Size)
-            .RaycastTarget = false;
 
         // The seam between the two texts sits right of centre, so the whole reading is centred.
         var seam = new Vector2(38f, 8f);
-        Text clock = Label(panel.GameObject, "TimerLabel", TimerText.MinutesAndSeconds(0, 0), 42f, Icon, new Vector2(0.5f, 0.5f), seam,
-            new Vector2(200f, 48f), TextAnchor.MiddleRight);
+        Text clock = UiKit.Label(panel.GameObject, "TimerLabel", TimerText.MinutesAndSeconds(0, 0), 42f, Middle, seam, new Vector2(200f, 48f),
+            TextAnchor.MiddleRight);
+        clock.ShadowColor = UiColors.Shadow;
         clock.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
-        Text hundredths = Label(panel.GameObject, "Hundredths", TimerText.Hundredths(0), 30f, Accent, new Vector2(0.5f, 0.5f),
-            seam + new Vector2(0f, -3f), new Vector2(60f, 40f), TextAnchor.MiddleLeft);
+        Text hundredths = UiKit.Label(panel.GameObject, "Hundredths", TimerText.Hundredths(0), 30f, Middle, seam + new Vector2(0f, -3f),
+            new Vector2(60f, 40f), TextAnchor.MiddleLeft, UiColors.Gold);
+        hundredths.ShadowColor = UiColors.Shadow;
         hundredths.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
 
-        Image barBack = Image(panel.GameObject, "BarBack", Sprites.RoundedRect(5f), new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f),
-            new Vector2(0f, 14f), new Vector2(Size.X - 36f, 12f));
+        Image barBack = UiKit.Card(panel.GameObject, "BarBack", new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
+            new Vector2(Size.X - 36f, 12f));
         barBack.RaycastTarget = false;
-        Image bar = Image(barBack.GameObject, "TimerBar", Sprites.White, Throttle, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(Size.X - 42f, 6f));
+        Image bar = RideUi.Image(barBack.GameObject, "TimerBar", Sprites.White, UiColors.RewardTop, Middle, Vector2.Zero,
+            new Vector2(Size.X - 44f, 6f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
@@ -67,13 +67,10 @@ public static class TimerPanel
     {
         Canvas canvas = host.CreateCanvas(WarningName, 50, templates);
         GameObject root = canvas.GameObject;
-        var size = new Vector2(360f, 64f);
-        Image banner = Image(root, "Banner", Sprites.RoundedRect(16f), new Color(0.78f, 0.1f, 0.08f, 0.9f), new Vector2(0.5f, 1f),
-            new Vector2(0f, -100f), size, new Vector2(0.5f, 1f));
+        var size = new Vector2(400f, 60f);
+        Image banner = UiKit.Card(root, "Banner", UiColors.DangerBottom, new Vector2(0.5f, 1f), new Vector2(0f, -100f - size.Y / 2f), size);
         banner.RaycastTarget = false;
-        Image(banner.GameObject, "Frame", Sprites.RoundedFrame(16f, 3f), Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size).RaycastTarget = false;
-        Label(banner.GameObject, "Text", "HURRY UP! TIME IS RUNNING OUT", 24f, Icon, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            size - new Vector2(24f, 8f)).ShrinkToFit = true;
+        UiKit.Label(banner.GameObject, "Text", "HURRY UP! TIME IS RUNNING OUT", UiSizes.BodyText, Middle, Vector2.Zero, size - new Vector2(24f, 8f));
         root.AddComponent<RemoveAfterRealSeconds>().seconds = WarningSeconds;
         return root;
     }

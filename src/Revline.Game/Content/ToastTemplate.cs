@@ -2,7 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
-using static Revline.Game.Content.RideUi;
+using Revline.Game.Content.Ui;
 
 namespace Revline.Game.Content;
 
@@ -23,13 +23,11 @@ public static class ToastTemplate
     {
         Canvas canvas = host.CreateCanvas(Name, SortOrder, parent);
         GameObject root = canvas.GameObject;
-        Image panel = Image(root, "MessagePanel", Sprites.RoundedRect(20f), new Color(0.06f, 0.07f, 0.1f, 0.88f),
-            new Vector2(0.5f, 0f), new Vector2(0.5f, 100f), PanelSize);
+        Image panel = UiKit.Panel(root, "MessagePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 100f), PanelSize);
         panel.RaycastTarget = false;
-        Image frame = Image(panel.GameObject, "Frame", Sprites.RoundedFrame(20f, 3f), Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
-        frame.RaycastTarget = false;
-        Text text = Label(frame.GameObject, "Text", "", 30f, Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize - new Vector2(40f, 10f));
-        text.ShrinkToFit = true;
+        // The panel's first child is its edge; the text goes under it, where the toast looks for it.
+        GameObject edge = panel.Transform.GetChild(0).GameObject;
+        UiKit.Label(edge, "Text", "", UiSizes.ButtonText, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize - new Vector2(40f, 12f));
         return root;
     }
 }

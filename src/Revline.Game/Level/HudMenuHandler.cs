@@ -57,6 +57,11 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     /// <summary>The HUD of the current level scene; set at run start.</summary>
     public static HudMenuHandler Instance = null!;
 
+    int shownFrame;
+
+    // The Escape that resumed the game shows the HUD again in the same frame: it must not pause at once.
+    protected override void OnEnable() => shownFrame = Time.FrameCount;
+
     protected override void Start()
     {
         Instance = this;
@@ -77,7 +82,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     {
         ShowBikeUI();
         UpdateControl();
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
+        if (Time.FrameCount > shownFrame && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
         {
             if (pauseButton != null) pauseButton.Click();
             else PauseGame();

@@ -38,6 +38,18 @@ public sealed record DesktopOptions
 
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
+
+    /// <summary>Where the run's record goes (JSON lines); null for none.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>With <see cref="Record"/>, a line every this many frames besides the one at exit; null for the one at exit only.</summary>
+    public int? RecordEvery { get; init; }
+
+    /// <summary>How the stand-in ads behave ("fill", "none", "fail", "instant"); null for the setting.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>The promotion feed's address in place of the setting; null for the setting.</summary>
+    public string? FeedUrl { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>

@@ -12,7 +12,7 @@ public sealed class CharacterSelectionTests
     [Fact]
     public void Browsing_goes_round_a_ring_and_every_browse_flips_DanceSwitch_on_the_rider_shown_next()
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         CharacterSelection menu = f.OpenCharacters();
         int last = menu.CharacterArray.Length - 1;
         Assert.True(menu.CharacterArray.Length >= 6);
@@ -43,7 +43,7 @@ public sealed class CharacterSelectionTests
     public void A_rider_is_bought_only_with_at_least_its_price(int overPrice, bool bought)
     {
         const int price = 2500; // the second rider's price in the catalogue
-        var f = new MenuFixture(prefs => { prefs.SetInt("CurrentCharacter", 1); prefs.SetInt("AvailableCredit", price + overPrice); });
+        var f = new MenuSceneFixture(prefs => { prefs.SetInt("CurrentCharacter", 1); prefs.SetInt("AvailableCredit", price + overPrice); });
         CharacterSelection menu = f.OpenCharacters();
         Character rider = menu.CharacterArray[1];
         Assert.Equal(price, rider.PriceToUnlock);
@@ -73,7 +73,7 @@ public sealed class CharacterSelectionTests
     public void The_purchase_hint_shows_above_20000_with_Dirazi_locked_or_above_40000_with_Hawk_locked(
         int balance, bool diraziOpen, bool hawkOpen, bool shown)
     {
-        var f = new MenuFixture(prefs =>
+        var f = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("AvailableCredit", balance);
             prefs.SetInt("CharacterUnlockStatusDirazi", diraziOpen ? 1 : 0);
@@ -87,7 +87,7 @@ public sealed class CharacterSelectionTests
     [Fact]
     public void Play_is_refused_for_a_locked_rider_and_goes_to_the_loading_screen_with_an_open_one()
     {
-        var f = new MenuFixture(prefs => prefs.SetInt("CurrentCharacter", 5));
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("CurrentCharacter", 5));
         CharacterSelection menu = f.OpenCharacters();
         Assert.Equal("Hawk", menu.CharacterArray[5].CharacterName);
         Assert.False(menu.characterIsUnlock);
@@ -109,7 +109,7 @@ public sealed class CharacterSelectionTests
     [Fact]
     public void The_stat_bars_show_the_rider_values()
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         CharacterSelection menu = f.OpenCharacters();
         f.Click("Next");
         float[] fills = menu.CharacterStatsArray.Select(s => s.Transform.GetChild(1).GetComponent<Image>()!.FillAmount).ToArray();

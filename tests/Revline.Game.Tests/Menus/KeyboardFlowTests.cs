@@ -10,7 +10,7 @@ public sealed class KeyboardFlowTests
     [Fact]
     public void Enter_goes_from_the_reward_to_the_loading_screen_and_escape_walks_back_to_the_main_menu()
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         f.Seconds(1.1f);
         f.Press(Key.Enter); // the reward panel starts on CLAIM
         Assert.Equal(2000, PlayerPrefsManager.AvailableCredit);
@@ -42,7 +42,7 @@ public sealed class KeyboardFlowTests
     [Fact]
     public void The_choices_of_one_run_are_where_the_next_run_starts()
     {
-        var first = new MenuFixture(prefs =>
+        var first = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("UnlockLevels0", 2);
             prefs.SetInt("CharacterUnlockStatusBlaze", 1);
@@ -52,7 +52,7 @@ public sealed class KeyboardFlowTests
         first.Click("Next");
         Assert.Equal(1, PlayerPrefsManager.CurrentCharacter);
 
-        var second = new MenuFixture(prefs => { foreach (var (k, v) in first.Prefs.Values) prefs.SetInt(k, v); }, [[60, 61, 62, 63], [], []]);
+        var second = new MenuSceneFixture(prefs => { foreach (var (k, v) in first.Prefs.Values) prefs.SetInt(k, v); }, [[60, 61, 62, 63], [], []]);
         Assert.Equal("$0", second.Main.AvailableCredit.Value);
         LevelSelection levels = second.OpenLevels();
         Assert.Equal(2, Constants.CurrentLevel);

@@ -13,9 +13,9 @@ public sealed class LevelSelectionTests
     /// <summary>21 levels in mode 0 with limits 60, 61, 62, ...; the other modes have none.</summary>
     static readonly int[][] TwentyOne = [Enumerable.Range(60, 21).ToArray(), [], []];
 
-    static (MenuFixture, LevelSelection) Open(int highestOpen = 0, int chosen = 0, Action<Revline.Engine.Platform.Preferences.MemoryPreferenceStore>? more = null)
+    static (MenuSceneFixture, LevelSelection) Open(int highestOpen = 0, int chosen = 0, Action<Revline.Engine.Platform.Preferences.MemoryPreferenceStore>? more = null)
     {
-        var f = new MenuFixture(prefs =>
+        var f = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("UnlockLevels0", highestOpen);
             prefs.SetInt("CurrentLevel0", chosen);
@@ -120,7 +120,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void The_shipped_levels_set_the_row_length_and_the_limits()
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         LevelSelection menu = f.OpenLevels();
         int files = Revline.Game.Content.Levels.LevelCatalog.LevelFiles(0).Length;
         Assert.Equal(files, menu.LevelsArray.Length);

@@ -26,7 +26,7 @@ public sealed class MenuLayoutTests
     [MemberData(nameof(Screens))]
     public void Nothing_overlaps_and_everything_is_on_screen(string screen, int width, int height)
     {
-        var f = new MenuFixture(prefs =>
+        var f = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("UnlockLevels0", 2);
             if (screen != "locked rider") return;

@@ -6,7 +6,7 @@ namespace Revline.Game.Tests.Menus;
 
 public sealed class ModeSelectionTests
 {
-    static ModeSelection OpenModes(MenuFixture f)
+    static ModeSelection OpenModes(MenuSceneFixture f)
     {
         f.Click("Play");
         return f.Screen<ModeSelection>()!;
@@ -19,7 +19,7 @@ public sealed class ModeSelectionTests
     [Fact]
     public void A_fresh_install_shows_the_first_mode_open_at_0_percent_and_the_others_locked_with_their_price()
     {
-        ModeSelection menu = OpenModes(new MenuFixture());
+        ModeSelection menu = OpenModes(new MenuSceneFixture());
         Assert.Equal(3, menu.modesArray.Length);
         Modes first = menu.modesArray[0];
         Assert.False(first.UnlockButton.ActiveSelf);
@@ -41,7 +41,7 @@ public sealed class ModeSelectionTests
     public void Buying_a_locked_mode_takes_the_price_only_when_the_balance_reaches_it(int overPrice, bool bought)
     {
         const int price = 5000; // the second mode's price in the catalogue
-        var f = new MenuFixture(prefs => prefs.SetInt("AvailableCredit", price + overPrice));
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("AvailableCredit", price + overPrice));
         ModeSelection menu = OpenModes(f);
         Modes canyon = menu.modesArray[1];
         Assert.Equal(price, canyon.PriceToUnlock);
@@ -75,7 +75,7 @@ public sealed class ModeSelectionTests
     [InlineData(21, "100%", 1f)]
     public void The_progress_bar_counts_open_levels_out_of_21(int highestOpen, string text, float fill)
     {
-        ModeSelection menu = OpenModes(new MenuFixture(prefs => prefs.SetInt("UnlockLevels0", highestOpen)));
+        ModeSelection menu = OpenModes(new MenuSceneFixture(prefs => prefs.SetInt("UnlockLevels0", highestOpen)));
         Assert.Equal(text, Progress(menu.modesArray[0]));
         Assert.Equal(fill, Bar(menu.modesArray[0]), 5);
     }
@@ -83,7 +83,7 @@ public sealed class ModeSelectionTests
     [Fact]
     public void The_menu_starts_on_the_saved_mode_and_an_open_mode_leads_to_its_level_menu()
     {
-        var f = new MenuFixture(prefs =>
+        var f = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("CurrentMode", 2);
             prefs.SetInt("ModeUnlockStatusHarbour2", 1);

@@ -13,7 +13,7 @@ public sealed class StoreTests
     [InlineData("CharacterSelection", "$1000")]
     public void Coins_earned_in_the_store_show_at_once_on_the_screen_that_opened_it(string screen, string shown)
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         Func<Text> credit = screen switch
         {
             "MainMenu" => () => f.Main.AvailableCredit,
@@ -32,7 +32,7 @@ public sealed class StoreTests
         Assert.Empty(f.Live<StoreHandler>());
     }
 
-    static Func<Text> Open(MenuFixture f, Action open, Func<Text> credit)
+    static Func<Text> Open(MenuSceneFixture f, Action open, Func<Text> credit)
     {
         open();
         return credit;
@@ -41,7 +41,7 @@ public sealed class StoreTests
     [Fact]
     public void The_store_closes_with_the_screen_that_opened_it_when_the_player_moves_on()
     {
-        var f = new MenuFixture();
+        var f = new MenuSceneFixture();
         f.Click("StoreButton");
         f.Main.PlayButton();
         f.Step();

@@ -59,8 +59,8 @@ public static class LevelEndMenus
         Button next = BottomRow(panel, menu, bonus ? null : ("NEXT", menu.NextButton));
         Select(root, next);
 
-        Button rateButton = UiKit.Button(panel, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, new Vector2(1f, 1f),
-            new Vector2(-96f, -40f), new Vector2(150f, 44f));
+        Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, new Vector2(0.5f, 0f),
+            new Vector2(0f, 38f), new Vector2(170f, 44f));
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
@@ -148,8 +148,8 @@ public static class LevelEndMenus
         float size = total ? UiSizes.HeadingText : UiSizes.BodyText;
         UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(-110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Text : UiColors.TextDim);
-        if (total) RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(40f, y), new Vector2(36f, 36f)).RaycastTarget = false;
-        return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 140f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
+        if (total) RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f)).RaycastTarget = false;
+        return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 160f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Gold : UiColors.Text);
     }
 
