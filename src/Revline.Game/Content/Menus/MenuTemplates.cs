@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Levels;
+using Revline.Game.Content.Settings;
 using Revline.Game.Menus;
 
 namespace Revline.Game.Content.Menus;
@@ -21,7 +22,7 @@ public static class MenuTemplates
         GameObject store = StoreTemplate.Build(host, holder);
         MenuResources.Register(BuyCoinsResource, store);
 
-        MainMenuHandler main = MainMenuTemplate.Build(host, holder, catalogue.Links.PrivacyPolicy);
+        MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Current.PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
         LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelTimes);
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
