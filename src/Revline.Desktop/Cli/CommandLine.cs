@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Revline.Desktop.Rendering;
 
 namespace Revline.Desktop.Cli;
 
@@ -58,6 +59,11 @@ internal static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
             (o, v) => o with { InputScript = v }),
+        new("--quality", "Q", "anti-aliasing: low (off), medium (edge filter) or high (4x multisampling); default: what the renderer affords",
+            (o, v) => o with
+            {
+                Quality = AntiAliasingChoice.FromQuality(v) ?? throw new UsageException($"--quality: '{v}' is not low, medium or high"),
+            }),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -113,7 +119,7 @@ internal static class CommandLine
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
             throw new UsageException("--size sets a window's size and cannot be combined with --fullscreen");
         if (seen.Contains("--headless"))
-            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot" })
+            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot", "--quality" })
                 if (seen.Contains(windowFlag))
                     throw new UsageException($"--headless opens no window, so {windowFlag} cannot be combined with it");
     }

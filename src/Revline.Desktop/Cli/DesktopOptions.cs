@@ -1,3 +1,5 @@
+using Revline.Desktop.Rendering;
+
 namespace Revline.Desktop.Cli;
 
 /// <summary>How the game window covers the screen.</summary>
@@ -35,6 +37,9 @@ internal sealed record DesktopOptions
 
     /// <summary>A scripted rider plays the level scenes.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Anti-aliasing asked for on the command line; null leaves it to the saved setting or the renderer.</summary>
+    public AntiAliasing? Quality { get; init; }
 
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }

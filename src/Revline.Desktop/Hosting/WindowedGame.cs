@@ -16,7 +16,7 @@ namespace Revline.Desktop.Hosting;
 internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputScript? script = null) : IDisposable
 {
     readonly DeviceInput input = new();
-    readonly FramePainter picture = new();
+    readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(options.Quality, host.Log));
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(host);
 

@@ -37,7 +37,7 @@ public static class LevelBuilder
         for (int i = 0; i < layout.Checkpoints.Count; i++) LevelMarkers.Checkpoint(host, gates.Transform, layout.Checkpoints[i], i, look);
         LevelMarkers.Flag(host, gates.Transform, layout.Flag, look);
         GameObject hazards = host.CreateObject("Hazards", t);
-        for (int i = 0; i < layout.Water.Count; i++) LevelMarkers.Water(host, hazards.Transform, layout.Water[i], i, look);
+        for (int i = 0; i < layout.Water.Count; i++) LevelMarkers.Water(host, hazards.Transform, layout.Water[i], i, look, layout.Ground);
         for (int i = 0; i < layout.Hurdles.Count; i++) LevelMarkers.Hurdle(host, hazards.Transform, layout.Hurdles[i], i, look);
         GameObject zones = host.CreateObject("Zones", t);
         for (int i = 0; i < layout.SwapTriggers.Count; i++) LevelMarkers.SwapGate(host, zones.Transform, layout.SwapTriggers[i], i);
