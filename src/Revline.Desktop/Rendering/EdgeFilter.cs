@@ -20,11 +20,14 @@ internal sealed unsafe class EdgeFilter : IDisposable
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
+        // The window's pixels match the texture's one to one: the first five reads need no filtering.
+        vec3 pixel(ivec2 p, ivec2 offset) { return texelFetch(texture0, p + offset, 0).rgb; }
         void main()
         {
-            vec3 centre = texture(texture0, fragTexCoord).rgb;
-            float nw = luma(at(vec2(-1.0, -1.0))), ne = luma(at(vec2(1.0, -1.0)));
-            float sw = luma(at(vec2(-1.0, 1.0))), se = luma(at(vec2(1.0, 1.0)));
+            ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(1), textureSize(texture0, 0) - 2);
+            vec3 centre = pixel(p, ivec2(0));
+            float nw = luma(pixel(p, ivec2(-1, -1))), ne = luma(pixel(p, ivec2(1, -1)));
+            float sw = luma(pixel(p, ivec2(-1, 1))), se = luma(pixel(p, ivec2(1, 1)));
             float m = luma(centre);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
