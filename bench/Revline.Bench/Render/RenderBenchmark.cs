@@ -8,6 +8,7 @@ using Revline.Desktop.Rendering;
 using Revline.Desktop.UI;
 using Revline.Desktop.Window;
 using Revline.Game.State;
+using Revline.Runtime.Hosting;
 using static Revline.Bench.Timings;
 
 namespace Revline.Bench.Render;
@@ -96,15 +97,13 @@ public static class RenderBenchmark
         var host = session.Host;
         using var picture = new FramePainter(quality);
         using var ui = new UiLayer();
-        using var audio = RaylibAudioOutput.Silent(host);
         var times = new PassTimes(frames);
         long lastSwap = Stopwatch.GetTimestamp();
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
             long start = Stopwatch.GetTimestamp();
+            ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
             host.Frame(Step);
-            ui.Update(host);
-            audio.Update(Step);
             long simulated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -208,8 +207,8 @@ public static class RenderBenchmark
                                                  && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int level):
                     levels.Add((mode, level));
                     break;
-                case ("--quality", string v) when AntiAliasingChoice.FromQuality(v) is AntiAliasing q:
-                    quality = q;
+                case ("--quality", string v) when Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0]):
+                    quality = AntiAliasingChoice.FromQuality(q);
                     break;
                 default:
                     Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L, --quality low|medium|high");

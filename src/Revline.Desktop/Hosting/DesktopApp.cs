@@ -1,5 +1,7 @@
 using Revline.Desktop.Cli;
-using Revline.Desktop.Input;
+using Revline.Runtime.Hosting;
+using Revline.Runtime.Input;
+using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
 
@@ -12,6 +14,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        // From the start: a stop asked for while the game loads ends it after its first frame.
+        using StopSignals stop = StopSignals.Listen();
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -32,6 +36,11 @@ internal static class DesktopApp
 
         GameSession session;
         try { session = GameSession.Start(options); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"revline: {e.Message}");
+            return FailureExitCode;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"revline: cannot use the data folder: {e.Message}");
@@ -45,32 +54,57 @@ internal static class DesktopApp
                 Console.Error.WriteLine($"revline: --level: {problem}");
                 return CommandLine.UsageExitCode;
             }
-            int status;
-            FrameTimes times;
-            if (options.Headless)
+            RunRecorder? recorder = null;
+            if (options.Record != null)
             {
-                session.LoadFirstScene();
-                var game = new HeadlessGame(session.Host, options, script);
-                status = game.Run();
-                times = game.Times;
-            }
-            else
-            {
-                using GameWindow? window = GameWindow.Open(options);
-                if (window == null)
+                try { recorder = new RunRecorder(session.Host, options.Record, options.RecordEvery ?? 0); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                    session.Host.Log.Error($"Cannot write the run record {options.Record}: {e.Message}");
                     return FailureExitCode;
                 }
-                // The first scene is built once the window exists, so its meshes can be uploaded at once.
-                session.LoadFirstScene();
-                using var game = new WindowedGame(session.Host, options, script);
-                status = game.Run();
-                times = game.Times;
             }
-            LogFrameTimes(session, times);
-            return status;
+            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder) { Stop = stop });
         }
+    }
+
+    static int Play(GameSession session, DesktopOptions options, GameLoop loop)
+    {
+        int status;
+        FrameTimes times;
+        if (options.Headless)
+        {
+            session.LoadFirstScene();
+            var game = new HeadlessGame(loop);
+            status = game.Run();
+            times = game.Times;
+        }
+        else
+        {
+            using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, reason));
+            if (window == null)
+            {
+                session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                return FailureExitCode;
+            }
+            // The first scene is built once the window exists, so its meshes can be uploaded at once.
+            session.LoadFirstScene();
+            using var game = new WindowedGame(loop);
+            status = game.Run();
+            times = game.Times;
+        }
+        loop.Finish();
+        if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
+        LogFrameTimes(session, times);
+        return status;
+    }
+
+    // raylib cannot go on after its platform layer failed, so the run ends here, cleanly.
+    static void EndFailedStart(GameSession session, string reason)
+    {
+        session.Host.Log.Error($"Cannot open a window: {reason}");
+        session.Dispose();
+        Environment.Exit(FailureExitCode);
     }
 
     static void LogFrameTimes(GameSession session, FrameTimes times)

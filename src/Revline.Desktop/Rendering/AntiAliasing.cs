@@ -1,5 +1,6 @@
 using Revline.Engine.Diagnostics;
 using Revline.Game.State;
+using Revline.Runtime.Hosting;
 
 namespace Revline.Desktop.Rendering;
 
@@ -30,13 +31,12 @@ internal static class AntiAliasingChoice
     public static AntiAliasing DefaultFor(string glRenderer) =>
         IsSoftwareRenderer(glRenderer) ? AntiAliasing.Filter : AntiAliasing.Msaa4;
 
-    /// <summary>The anti-aliasing a --quality word names: low, medium or high; null for any other word.</summary>
-    public static AntiAliasing? FromQuality(string word) => word.ToLowerInvariant() switch
+    /// <summary>The anti-aliasing of a --quality: low is none, medium the edge filter, high 4× multisampling.</summary>
+    public static AntiAliasing FromQuality(RenderQuality quality) => quality switch
     {
-        "low" => AntiAliasing.Off,
-        "medium" => AntiAliasing.Filter,
-        "high" => AntiAliasing.Msaa4,
-        _ => null,
+        RenderQuality.Low => AntiAliasing.Off,
+        RenderQuality.Medium => AntiAliasing.Filter,
+        _ => AntiAliasing.Msaa4,
     };
 
     /// <summary>
@@ -56,10 +56,10 @@ internal static class AntiAliasingChoice
     }
 
     /// <summary>The choice for the open window, said once in the log.</summary>
-    public static AntiAliasing ForWindow(AntiAliasing? commandLine, EngineLog log)
+    public static AntiAliasing ForWindow(RenderQuality? commandLine, EngineLog log)
     {
         string renderer = RaylibGl.RendererName();
-        AntiAliasing mode = Choose(commandLine, PlayerPrefsManager.Store.GetInt(SettingKey, -1), renderer, out string? problem);
+        AntiAliasing mode = Choose(commandLine is RenderQuality q ? FromQuality(q) : null, PlayerPrefsManager.Store.GetInt(SettingKey, -1), renderer, out string? problem);
         if (problem != null) log.Warning(problem);
         log.Info($"GL renderer {renderer}; anti-aliasing: {Describe(mode)}.");
         return mode;

@@ -55,7 +55,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Colliders in the world (wheels included).</summary>
     public int ColliderCount => colliders.Count;
 
-    World World => world ??= CreateWorld();
+    /// <summary>Shape pairs the broad phase holds as possibly touching: what each step tests.</summary>
+    internal int PotentialPairCount => world?.DynamicTree.HashSetInfo.Count ?? 0;
+
+    internal World World => world ??= CreateWorld();
 
     World CreateWorld()
     {
@@ -66,6 +69,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         };
         contacts = new ContactTracker(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contacts;
+        w.DynamicTree.Filter = BroadPhasePairs.Keep(w.DynamicTree.Filter);
         w.PreSubStep += OnPreSubStep;
         w.PostSubStep += OnPostSubStep;
         return w;
@@ -81,6 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.Friction = DefaultFriction;
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;
+        body.EnableCcd = rb.ContinuousCollision;
         rb.World = this;
         rb.Body = body;
         Transform t = rb.Transform;
@@ -276,6 +281,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         JRigidBody body = World.CreateRigidBody();
         body.Tag = c;
         body.Friction = DefaultFriction;
+        // Static before its shapes arrive, so they never pair up with the level's other static pieces.
+        body.MotionType = MotionType.Static;
         if (baked) body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         else
         {
