@@ -64,6 +64,7 @@ public static class LevelScene
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
         LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
+        GameObject reviveOffer = ReviveMenuTemplate.Build(host, templates.Transform);
         foreach (GameObject player in players)
         {
             MyPlayerControl rules = player.AddComponent<MyPlayerControl>();
@@ -71,6 +72,7 @@ public static class LevelScene
             rules.levelFailMenu = menus.LevelFail;
             rules.bonusLevelClearMenu = menus.BonusLevelClear;
             rules.bonuslevelFailMenu = menus.BonusLevelFail;
+            rules.ReviveMenu = reviveOffer;
         }
 
         GameObject managerObject = host.CreateObject("GameManager");
@@ -82,7 +84,7 @@ public static class LevelScene
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
 
         LevelHud.Build(host, menus.Pause, templates.Transform);
-        if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
+        if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>
