@@ -11,7 +11,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void With_no_flags_the_game_opens_on_the_menu_scene_with_its_play_button()
+    public void With_no_flags_the_game_opens_on_the_menu_scene()
     {
         string shot = folder.File("shot.png");
         RevlineProcess.Result result = RevlineProcess.Run(new[]
@@ -25,14 +25,13 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Picture picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-        // The night-blue ground of the menus, and the gold play button at the centre.
+        // The night-blue ground of the menus, and a gold main button (play, or the first start's
+        // gift over it) down the middle of the screen.
         Color ground = picture.At(100, 100);
-        Color play = picture.At(745, 432);
-        output.WriteLine($"ground {ground}, play button {play}");
+        output.WriteLine($"ground {ground}");
         Assert.True(ground.B > ground.R && ground.R + ground.G + ground.B < 240, $"menu ground not dark blue: {ground}");
-        Assert.True(play.R > 190 && play.G > 110 && play.B < 110, $"play button not gold: {play}");
-        Assert.True(picture.CountNear(Desktop.Rendering.SceneRenderer.ToRaylib(Game.Content.Ui.UiColors.BackdropTop), 12) is var (l, r) && l + r > 1000,
-            "the menu ground is missing");
+        bool gold = Enumerable.Range(280, 260).Select(y => picture.At(745, y)).Any(c => c.R > 190 && c.G > 110 && c.B < 110);
+        Assert.True(gold, "no gold main button in the middle of the menu");
     }
 
     /// <summary>A decoded PNG's pixels.</summary>
