@@ -64,7 +64,13 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
-            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder) { Stop = stop });
+            var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
+            using (recorder)
+            {
+                // The record's closing line is written however the run ends, a failed window included.
+                try { return Play(session, options, loop); }
+                finally { loop.Finish(); }
+            }
         }
     }
 
@@ -93,7 +99,6 @@ internal static class DesktopApp
             status = game.Run();
             times = game.Times;
         }
-        loop.Finish();
         if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);
         return status;
