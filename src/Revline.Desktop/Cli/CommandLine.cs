@@ -28,6 +28,12 @@ internal static class CommandLine
 
     const int MinWidth = 320, MinHeight = 180, MaxSide = 16384;
 
+    /// <summary>The game never advances a frame by more than this; a smaller step would never add up to a physics step.</summary>
+    public const float MinFixedDelta = 0.0001f, MaxFixedDelta = 0.1f;
+
+    /// <summary>How much of a value a message repeats: enough to recognise it, never a flood.</summary>
+    public const int MaxEchoLength = 40;
+
     sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
 
     static readonly Flag[] Flags =
@@ -46,12 +52,12 @@ internal static class CommandLine
             }),
         new("--frames", "N", "quit after N frames",
             (o, v) => o with { Frames = ParseFrames(v) }),
-        new("--fixed-delta", "S", "every frame advances the game by S seconds",
+        new("--fixed-delta", "S", $"every frame advances the game by S seconds ({Seconds(MinFixedDelta)} to {Seconds(MaxFixedDelta)})",
             (o, v) => o with { FixedDelta = ParseSeconds(v) }),
-        new("--screenshot", "FILE", "write a PNG of the last frame to FILE",
+        new("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs --frames)",
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                 ? o with { Screenshot = v }
-                : throw new UsageException($"--screenshot: '{v}' must name a .png file")),
+                : throw new UsageException($"--screenshot: '{Echo(v)}' must name a .png file")),
         new("--headless", null, "no window and no sound: the game runs alone (checks, benchmarks)",
             (o, _) => o with { Headless = true }),
         new("--level", "M:L", "start straight in level L of mode M (both from 0), as if chosen in the menus",
@@ -88,12 +94,12 @@ internal static class CommandLine
             {
                 string arg = args[i];
                 if (!arg.StartsWith("--", StringComparison.Ordinal))
-                    throw new UsageException($"unexpected argument '{arg}'");
+                    throw new UsageException($"unexpected argument '{Echo(arg)}'");
 
                 int equals = arg.IndexOf('=');
                 string name = equals < 0 ? arg : arg[..equals];
                 Flag flag = Array.Find(Flags, f => f.Name == name)
-                    ?? throw new UsageException($"unknown option '{name}'");
+                    ?? throw new UsageException($"unknown option '{Echo(name)}'");
                 if (!seen.Add(flag.Name)) throw new UsageException($"{flag.Name} is given twice");
 
                 string value = "";
@@ -130,13 +136,16 @@ internal static class CommandLine
             foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot" })
                 if (seen.Contains(windowFlag))
                     throw new UsageException($"--headless opens no window, so {windowFlag} cannot be combined with it");
+        // The picture is of the last of a known number of frames; a played run has no such frame.
+        if (seen.Contains("--screenshot") && !seen.Contains("--frames"))
+            throw new UsageException("--screenshot needs --frames N: the picture is of frame N");
     }
 
     static (int Width, int Height) ParseSize(string value)
     {
         string[] parts = value.Split('x', 'X');
         if (parts.Length != 2 || !TryParseWhole(parts[0], out int w) || !TryParseWhole(parts[1], out int h))
-            throw new UsageException($"--size: '{value}' is not WIDTHxHEIGHT, such as 1280x720");
+            throw new UsageException($"--size: '{Echo(value)}' is not WIDTHxHEIGHT, such as 1280x720");
         if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
             throw new UsageException($"--size: {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
         return (w, h);
@@ -146,24 +155,30 @@ internal static class CommandLine
     {
         string[] parts = value.Split(':');
         if (parts.Length != 2 || !TryParseWhole(parts[0], out int mode) || !TryParseWhole(parts[1], out int level))
-            throw new UsageException($"--level: '{value}' is not MODE:LEVEL, such as 0:2");
+            throw new UsageException($"--level: '{Echo(value)}' is not MODE:LEVEL, such as 0:2");
         return new LevelChoice(mode, level);
     }
 
     static int ParseFrames(string value, string flag = "--frames")
     {
         if (!TryParseWhole(value, out int frames) || frames < 1)
-            throw new UsageException($"{flag}: '{value}' is not a whole number of 1 or more");
+            throw new UsageException($"{flag}: '{Echo(value)}' is not a whole number of 1 or more");
         return frames;
     }
 
     static float ParseSeconds(string value)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-            || !float.IsFinite(seconds) || seconds <= 0f)
-            throw new UsageException($"--fixed-delta: '{value}' is not a number of seconds above 0");
-        return seconds;
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds))
+            throw new UsageException($"--fixed-delta: '{Echo(value)}' is not a number of seconds");
+        if (seconds < MinFixedDelta || seconds > MaxFixedDelta)
+            throw new UsageException($"--fixed-delta: {Echo(value)} is outside {Seconds(MinFixedDelta)} to {Seconds(MaxFixedDelta)} seconds");
+        return (float)seconds;
     }
+
+    static string Seconds(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A value as a message repeats it: cut to <see cref="MaxEchoLength"/> characters.</summary>
+    static string Echo(string value) => value.Length <= MaxEchoLength ? value : value[..MaxEchoLength] + "…";
 
     static bool TryParseWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);

@@ -53,26 +53,6 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends lines with a time stamp to a log file; flushed per line so a crash keeps them.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    readonly StreamWriter writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
-    }
-
-    public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{ConsoleLogSink.LevelTag(level)}] {message}");
-
-    public void Dispose() => writer.Dispose();
-}
-
 /// <summary>Keeps lines in memory; tests read them back.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

@@ -84,7 +84,7 @@ public static class LevelScene
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
 
         LevelHud.Build(host, menus.Pause, templates.Transform);
-        if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
+        if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>

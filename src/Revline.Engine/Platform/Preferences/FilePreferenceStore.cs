@@ -22,6 +22,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>Saved values take a few kilobytes; a file beyond this is refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     const string TempSuffix = ".tmp";
     const string DamagedInfix = ".damaged-";
 
@@ -107,9 +110,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = UntrustedFile.ReadAllBytes(FilePath, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (FileTooLargeException e)
+        {
+            // Far more than any set of saved values: no game wrote it. Moving it aside costs nothing.
+            KeepDamagedFileAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

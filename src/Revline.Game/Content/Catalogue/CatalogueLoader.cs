@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Content.Catalogue;
@@ -38,13 +39,8 @@ public static class CatalogueLoader
     {
         string file = displayName ?? path;
         string json;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelLayoutException(file, "", "the file does not exist");
-            if (info.Length > MaxFileBytes) throw new LevelLayoutException(file, "", "the file is larger than 1 MB");
-            json = File.ReadAllText(path);
-        }
+        try { json = UntrustedFile.ReadAllText(path, MaxFileBytes); }
+        catch (FileNotFoundException) { throw new LevelLayoutException(file, "", "the file does not exist"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelLayoutException(file, "", $"the file cannot be read ({e.Message})");

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads;
 using Revline.Game.Ads.StandIn;
@@ -33,11 +34,7 @@ public static class GameSettingsLoader
 
     static string Read(string path)
     {
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes) throw new LevelLayoutException(path, "", "the file is larger than 64 kB");
-            return File.ReadAllText(path);
-        }
+        try { return UntrustedFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelLayoutException(path, "", $"the file cannot be read ({e.Message})");
