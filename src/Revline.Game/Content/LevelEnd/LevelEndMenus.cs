@@ -129,7 +129,17 @@ public static class LevelEndMenus
         SubMenuHandler menu = root.AddComponent<SubMenuHandler>();
         menu.LoadingMenu = loading;
         menu.levelsInMode = levels;
+        PromotedGames(root, menu, panelSize);
         return (root, menu, panel);
+    }
+
+    /// <summary>Three promoted-game slots in a column beside the panel, hidden until icons fill them.</summary>
+    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize)
+    {
+        float x = panelSize.X * 0.5f + PromotedIconSlot.Size * 0.5f + 36f;
+        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, new Vector2(x, 110f), b => b.OnClick.AddListener(menu.OnIconClick, 1));
+        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, new Vector2(x, 0f), b => b.OnClick.AddListener(menu.OnIconClick, 2));
+        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, new Vector2(x, -110f), b => b.OnClick.AddListener(menu.OnIconClick, 3));
     }
 
     /// <summary>Three faint places and, over them, the three earned stars (children 3 to 5).</summary>
