@@ -98,7 +98,7 @@ internal static class DesktopApp
             }
             // A player at the window gets links opened in the browser; headless runs only record them.
             session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
-                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix });
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
