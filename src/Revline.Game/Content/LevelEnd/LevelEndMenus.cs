@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 
@@ -64,6 +65,7 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
+        PromotedGames(root, menu);
         return Finish(root);
     }
 
@@ -81,6 +83,7 @@ public static class LevelEndMenus
                 new Vector2(300f, 64f), menu.SkipLevel);
         Select(root, BottomRow(panel, menu, ("RETRY", menu.RestartButton), restart: false));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
+        PromotedGames(root, menu);
         return Finish(root);
     }
 
@@ -191,6 +194,19 @@ public static class LevelEndMenus
             UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.RestartButton);
         return UiKit.Button(panel, label == "NEXT" ? "Next" : "Retry", label, label == "NEXT" ? UiIcons.Next : UiIcons.Restart,
             UiButtonStyle.Primary, bottom, new Vector2(restart ? 110f : 70f, y), new Vector2(220f, UiSizes.ButtonHeight), click);
+    }
+
+    /// <summary>Three promoted-game slots in a column right of the panel, hidden until the promotion feed fills them.</summary>
+    static void PromotedGames(GameObject root, SubMenuHandler menu)
+    {
+        var right = new Vector2(1f, 0.5f);
+        GameObject[] slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            slots[i] = MenuParts.PromotedSlot(root, "PromotedGame" + (i + 1), right, new Vector2(-120f, 110f - i * 110f));
+            slots[i].GetComponent<Button>()!.OnClick.AddListener(menu.OnIconClick, i + 1);
+        }
+        (menu.iconAdsButton1, menu.iconAdsButton2, menu.iconAdsButton3) = (slots[0], slots[1], slots[2]);
     }
 
     /// <summary>A note above the panel that the balance buys a new rider.</summary>
