@@ -43,9 +43,11 @@ worker() { # number, kills
         "$binary" --headless --level 0:$level --autopilot --fixed-delta 0.02 --data-dir "$data" >/dev/null 2>&1 &
         pid=$!
         # A random moment from the start-up to well after the level is cleared.
-        sleep "$(awk -v s="$w$i" 'BEGIN { srand(s); printf "%.2f", 0.3 + rand() * 3.5 }')"
+        before=$(cat "$data/prefs.json" 2>/dev/null | cksum)
+        sleep "$(awk -v s="$w$i" 'BEGIN { srand(s); printf "%.2f", 0.5 + rand() * 9.5 }')"
         kill -9 $pid 2>/dev/null || true
         wait $pid 2>/dev/null || true
+        [ "$(cat "$data/prefs.json" 2>/dev/null | cksum)" = "$before" ] || echo $i >>"$out/changed-$w"
         problem=$(check "$data" "$out/seen-$w")
         [ -z "$problem" ] || echo "kill $i: $problem" >>"$problems"
         i=$((i + 1))
@@ -62,9 +64,9 @@ end=$(date +%s)
 total=$((per * workers))
 bad=$(cat "$out"/problems-* | wc -l)
 keys=$(cat "$out"/seen-* 2>/dev/null | sort -u | wc -l)
-saves=$(cat "$out"/data-*/prefs.json 2>/dev/null | grep -c AvailableCredit || true)
+changed=$(cat "$out"/changed-* 2>/dev/null | wc -l)
 echo "kills: $total ($workers workers) in $((end - begin)) s; output in $out"
-echo "distinct keys saved: $keys; folders with saved progress: $saves of $workers"
+echo "runs that saved progress before their kill: $changed; distinct keys saved: $keys"
 echo "kills that left an unreadable file, a lost key or a damaged copy: $bad"
 cat "$out"/problems-* | head -10
 [ "$bad" = 0 ]
