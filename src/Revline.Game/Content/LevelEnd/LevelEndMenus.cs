@@ -65,7 +65,7 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -83,7 +83,7 @@ public static class LevelEndMenus
                 new Vector2(300f, 64f), menu.SkipLevel);
         Select(root, BottomRow(panel, menu, ("RETRY", menu.RestartButton), restart: false));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -92,6 +92,7 @@ public static class LevelEndMenus
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
             "PAUSED");
         menu.resumeOnEscape = true;
+        PromotedGames(root, menu, PanelSize);
         Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 70f),
             new Vector2(340f, UiSizes.ButtonHeight), menu.ResumeButton));
         UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, Centre, new Vector2(0f, -30f),
@@ -132,7 +133,6 @@ public static class LevelEndMenus
         SubMenuHandler menu = root.AddComponent<SubMenuHandler>();
         menu.LoadingMenu = loading;
         menu.levelsInMode = levels;
-        PromotedGames(root, menu, panelSize);
         return (root, menu, panel);
     }
 
@@ -194,19 +194,6 @@ public static class LevelEndMenus
             UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.RestartButton);
         return UiKit.Button(panel, label == "NEXT" ? "Next" : "Retry", label, label == "NEXT" ? UiIcons.Next : UiIcons.Restart,
             UiButtonStyle.Primary, bottom, new Vector2(restart ? 110f : 70f, y), new Vector2(220f, UiSizes.ButtonHeight), click);
-    }
-
-    /// <summary>Three promoted-game slots in a column right of the panel, hidden until the promotion feed fills them.</summary>
-    static void PromotedGames(GameObject root, SubMenuHandler menu)
-    {
-        var right = new Vector2(1f, 0.5f);
-        GameObject[] slots = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            slots[i] = MenuParts.PromotedSlot(root, "PromotedGame" + (i + 1), right, new Vector2(-120f, 110f - i * 110f));
-            slots[i].GetComponent<Button>()!.OnClick.AddListener(menu.OnIconClick, i + 1);
-        }
-        (menu.iconAdsButton1, menu.iconAdsButton2, menu.iconAdsButton3) = (slots[0], slots[1], slots[2]);
     }
 
     /// <summary>A note above the panel that the balance buys a new rider.</summary>
