@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Revline.Desktop.Audio;
 using Revline.Desktop.Input;
@@ -47,11 +48,19 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
+            if (Times.Count == 0) LogStartUp();
             Times.Lap();
             if (loop.Finished) break;
         }
         host.Log.Info(ui.CostSummary());
         return loop.ExitStatus;
+    }
+
+    // How long the player waited for the first picture, counted from the process's start.
+    void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        host.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:F2} s after start.");
     }
 
     bool TrySaveScreenshot(string path)
