@@ -22,6 +22,8 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
 
+    long allocatedAtWarmUp;
+
     public FrameTimes Times => loop.Times;
 
     /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit status.</summary>
@@ -49,10 +51,15 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             }
             Raylib.EndDrawing();
             if (Times.Count == 0) LogStartUp();
+            if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
         }
         host.Log.Info(ui.CostSummary());
+        int steady = Times.Count - FrameTimes.WarmUpFrames - 1;
+        if (steady > 0)
+            host.Log.Info($"{(double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steady:0.0} bytes allocated per frame " +
+                          $"on the main thread over {steady} frames after the warm-up.");
         return loop.ExitStatus;
     }
 
