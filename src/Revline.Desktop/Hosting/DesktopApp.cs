@@ -1,4 +1,7 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Platform;
+using Revline.Engine.Platform;
+using Revline.Game.Content.Settings;
 using Revline.Runtime.Hosting;
 using Revline.Runtime.Input;
 using Revline.Runtime.Records;
@@ -87,6 +90,9 @@ internal static class DesktopApp
                 session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
                 return FailureExitCode;
             }
+            // A player at the window gets links opened in the browser; headless runs only record them.
+            session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix });
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
