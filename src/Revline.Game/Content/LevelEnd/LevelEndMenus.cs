@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
@@ -161,7 +162,12 @@ public static class LevelEndMenus
         float size = total ? UiSizes.HeadingText : UiSizes.BodyText;
         UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(-110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Text : UiColors.TextDim);
-        if (total) RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f)).RaycastTarget = false;
+        if (total)
+        {
+            Image coin = RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
+            coin.RaycastTarget = false;
+            Decorations.Bob(coin.GameObject);
+        }
         return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 160f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Gold : UiColors.Text);
     }
