@@ -11,12 +11,13 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void With_no_flags_the_game_opens_on_the_menu_scene()
+    public void With_no_flags_the_game_opens_on_the_menu_scene_with_its_play_button()
     {
         string shot = folder.File("shot.png");
         RevlineProcess.Result result = RevlineProcess.Run(new[]
         {
-            "--frames", "90", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
+            // 45 frames: before the start-up reward a new player is offered after one second.
+            "--frames", "45", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
         });
         output.WriteLine(result.StandardError);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
@@ -25,13 +26,14 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Picture picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-        // The night-blue ground of the menus, and a gold main button (play, or the first start's
-        // gift over it) down the middle of the screen.
+        // The night-blue ground of the menus, and the gold play button at the centre.
         Color ground = picture.At(100, 100);
-        output.WriteLine($"ground {ground}");
+        Color play = picture.At(760, 350);
+        output.WriteLine($"ground {ground}, play button {play}");
         Assert.True(ground.B > ground.R && ground.R + ground.G + ground.B < 240, $"menu ground not dark blue: {ground}");
-        bool gold = Enumerable.Range(280, 260).Select(y => picture.At(745, y)).Any(c => c.R > 190 && c.G > 110 && c.B < 110);
-        Assert.True(gold, "no gold main button in the middle of the menu");
+        Assert.True(play.R > 190 && play.G > 110 && play.B < 110, $"play button not gold: {play}");
+        Assert.True(picture.CountNear(Desktop.Rendering.SceneRenderer.ToRaylib(Game.Content.Ui.UiColors.BackdropTop), 12) is var (l, r) && l + r > 1000,
+            "the menu ground is missing");
     }
 
     /// <summary>A decoded PNG's pixels.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
@@ -65,7 +66,7 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -83,7 +84,7 @@ public static class LevelEndMenus
                 new Vector2(300f, 64f), menu.SkipLevel);
         Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton)));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -92,6 +93,7 @@ public static class LevelEndMenus
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
             "PAUSED");
         menu.resumeOnEscape = true;
+        PromotedGames(root, menu, PanelSize);
         Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 70f),
             new Vector2(340f, UiSizes.ButtonHeight), menu.ResumeButton));
         UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, Centre, new Vector2(0f, -30f),
@@ -135,6 +137,15 @@ public static class LevelEndMenus
         return (root, menu, panel);
     }
 
+    /// <summary>Three promoted-game slots in a column beside the panel, hidden until icons fill them.</summary>
+    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize)
+    {
+        float x = panelSize.X * 0.5f + PromotedIconSlot.Size * 0.5f + 36f;
+        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, new Vector2(x, 110f), b => b.OnClick.AddListener(menu.OnIconClick, 1));
+        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, new Vector2(x, 0f), b => b.OnClick.AddListener(menu.OnIconClick, 2));
+        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, new Vector2(x, -110f), b => b.OnClick.AddListener(menu.OnIconClick, 3));
+    }
+
     /// <summary>Three faint places and, over them, the three earned stars (children 3 to 5).</summary>
     static GameObject Stars(GameObject panel)
     {
@@ -151,7 +162,12 @@ public static class LevelEndMenus
         float size = total ? UiSizes.HeadingText : UiSizes.BodyText;
         UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(-110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Text : UiColors.TextDim);
-        if (total) RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f)).RaycastTarget = false;
+        if (total)
+        {
+            Image coin = RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
+            coin.RaycastTarget = false;
+            Decorations.Bob(coin.GameObject);
+        }
         return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 160f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Gold : UiColors.Text);
     }
@@ -192,19 +208,6 @@ public static class LevelEndMenus
             UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.RestartButton);
         return UiKit.Button(panel, action.Name, action.Label, action.Icon, UiButtonStyle.Primary, bottom, new Vector2(retry ? 70f : 110f, y),
             new Vector2(220f, UiSizes.ButtonHeight), action.Click);
-    }
-
-    /// <summary>Three promoted-game slots in a column right of the panel, hidden until the promotion feed fills them.</summary>
-    static void PromotedGames(GameObject root, SubMenuHandler menu)
-    {
-        var right = new Vector2(1f, 0.5f);
-        GameObject[] slots = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            slots[i] = MenuParts.PromotedSlot(root, "PromotedGame" + (i + 1), right, new Vector2(-120f, 110f - i * 110f));
-            slots[i].GetComponent<Button>()!.OnClick.AddListener(menu.OnIconClick, i + 1);
-        }
-        (menu.iconAdsButton1, menu.iconAdsButton2, menu.iconAdsButton3) = (slots[0], slots[1], slots[2]);
     }
 
     /// <summary>A note above the panel that the balance buys a new rider.</summary>
