@@ -2,13 +2,15 @@ using System.Reflection;
 using Revline.Engine.Core;
 using Revline.Engine.Platform;
 using Revline.Engine.Platform.Preferences;
+using Revline.Game.Ads;
+using Revline.Game.Content.Settings;
 
 namespace Revline.Game.State;
 
 /// <summary>
 /// Everything of the game that lives for the whole process rather than in a host: the shared run
 /// state (<see cref="Constants"/>), the static instances the scene scripts register themselves
-/// under (GameManager.Instance and the like) and the preference store. One reset puts all of it
+/// under (GameManager.Instance and the like), the preference store and the build's settings. One reset puts all of it
 /// back as at start-up, for a host about to build its first scene and for tests.
 /// </summary>
 public static class SharedState
@@ -28,5 +30,7 @@ public static class SharedState
         Constants.ResetToStartUp();
         foreach (FieldInfo field in Instances) field.SetValue(null, null);
         PlayerPrefsManager.Store = store ?? new MemoryPreferenceStore();
+        GameSettings.Current = GameSettings.Default;
+        StoreLinks.StorePrefix = GameSettings.Default.StorePrefix;
     }
 }
