@@ -66,6 +66,10 @@ internal static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
             (o, v) => o with { InputScript = v }),
+        new("--quality", "Q", "anti-aliasing: low (off), medium (edge filter) or high (4x multisampling); default: what the renderer affords",
+            (o, v) => Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0])
+                ? o with { Quality = q }
+                : throw new UsageException($"--quality: '{Cut(v)}' is not low, medium or high")),
         new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
             (o, v) => o with { Record = v }),
         new("--record-every", "N", "with --record, also write a line of the record every N frames",
@@ -76,6 +80,8 @@ internal static class CommandLine
         new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
             (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
                 : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
+        new("--no-browser", null, "log the links the game would open instead of opening them",
+            (o, _) => o with { NoBrowser = true }),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -133,7 +139,7 @@ internal static class CommandLine
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
             throw new UsageException("--size sets a window's size and cannot be combined with --fullscreen");
         if (seen.Contains("--headless"))
-            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot" })
+            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot", "--quality" })
                 if (seen.Contains(windowFlag))
                     throw new UsageException($"--headless opens no window, so {windowFlag} cannot be combined with it");
         // The picture is of the last of a known number of frames; a played run has no such frame.

@@ -31,7 +31,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.BeginStart(log);
         RaylibTrace.PlatformFailed = startFailed;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // No multisampled window: anti-aliasing is the renderer's own pass, chosen once GL is up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         // Nothing else may reach raylib before this says yes: without a window every call fails.
         if (!Raylib.IsWindowReady())

@@ -1,5 +1,8 @@
 namespace Revline.Runtime.Hosting;
 
+/// <summary>The picture quality asked for with --quality; what each gives is the renderer's choice.</summary>
+public enum RenderQuality { Low, Medium, High }
+
 /// <summary>How the game window covers the screen.</summary>
 public enum WindowMode { Windowed, Fullscreen }
 
@@ -36,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>A scripted rider plays the level scenes.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Anti-aliasing asked for on the command line; null leaves it to the saved setting or the renderer.</summary>
+    public RenderQuality? Quality { get; init; }
+
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
 
@@ -50,6 +56,9 @@ public sealed record DesktopOptions
 
     /// <summary>The promotion feed's address in place of the setting; null for the setting.</summary>
     public string? FeedUrl { get; init; }
+
+    /// <summary>Links the game opens are logged, not handed to the browser.</summary>
+    public bool NoBrowser { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>

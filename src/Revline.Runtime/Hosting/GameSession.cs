@@ -51,7 +51,7 @@ public sealed class GameSession : IDisposable
         // Before anything is written: a second game on the folder leaves it untouched.
         DataFolderLock? folderLock = DataFolderLock.Take(folder);
 
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { Autopilot = options.Autopilot });
         host.Log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
         try
@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
         if (folderLock == null)
             host.Log.Warning($"Cannot lock {folder} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
 
-        PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
+        SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
         ApplySettings(host, options);
@@ -95,7 +95,6 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public string? PrepareFirstScene()
     {
-        LevelStart.Autopilot = options.Autopilot;
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);

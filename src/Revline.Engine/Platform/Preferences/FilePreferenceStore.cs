@@ -159,7 +159,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     string FreeDamagedName()
     {
-        string stem = FilePath + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stem = FilePath + DamagedInfix + WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string name = stem;
         for (int n = 2; File.Exists(name) || Directory.Exists(name); n++)
             name = $"{stem}-{n}";

@@ -2,7 +2,7 @@ using Revline.Game.Ads.StandIn;
 
 namespace Revline.Game.Content.Settings;
 
-/// <summary>Settings of the build that are not gameplay: the ads stand-in, ad units and the promotion feed.</summary>
+/// <summary>Settings of the build that are not gameplay: the ads stand-in, ad units, the promotion feed and the privacy policy.</summary>
 public sealed record GameSettings
 {
     public StandInAdsSettings Ads { get; init; } = StandInAdsSettings.Default;
@@ -16,7 +16,10 @@ public sealed record GameSettings
 
     public string StorePrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
 
-    /// <summary>This game's own store id (the feed skips it).</summary>
+    /// <summary>The privacy-policy page the main menu opens.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://revline.example/privacy";
+
+    /// <summary>This game's own store id (the feed skips it; the rating button opens its page).</summary>
     public string PackageId { get; init; } = "com.revline.game";
 
     public static readonly GameSettings Default = new();

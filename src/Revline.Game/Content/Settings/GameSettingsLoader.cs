@@ -80,6 +80,13 @@ public static class GameSettingsLoader
                 if (!StoreLinks.IsPackageName(package)) throw new LevelLayoutException(file, "promotion.packageId", "is not a store id");
                 settings = settings with { FeedUrl = feed, StorePrefix = prefix, PackageId = package };
             }
+            if (Section(root, "links", file) is JsonElement links)
+            {
+                string privacy = Text(links, "privacyPolicy", file, "links.") ?? settings.PrivacyPolicyUrl;
+                if (!HttpWebClient.IsWebAddress(privacy, out _))
+                    throw new LevelLayoutException(file, "links.privacyPolicy", "is not an http or https address");
+                settings = settings with { PrivacyPolicyUrl = privacy };
+            }
             return settings;
         }
     }
