@@ -61,10 +61,11 @@ public static class LevelBenchmark
         Console.WriteLine($"  frame without drawing: median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms (goal: 1 ms or less)");
         Console.WriteLine($"  physics step: median {Median(stepTimes):0.000} ms, p99 {Percentile(stepTimes, 0.99):0.000} ms");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame while riding (goal: 0), {collections} gen-0 collections; speed at the end {ridden:0}");
+        RideEffectsCheck.Run(Step, warmupFrames);
         RunAsPlayedInChild();
     }
 
-    static (GameHost Host, double BuildMs)? StartLevel()
+    internal static (GameHost Host, double BuildMs)? StartLevel()
     {
         SharedState.Reset();
         var host = new GameHost(new HostOptions { Autopilot = true });

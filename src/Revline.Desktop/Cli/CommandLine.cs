@@ -80,6 +80,8 @@ internal static class CommandLine
         new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
             (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
                 : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
+        new("--no-browser", null, "log the links the game would open instead of opening them",
+            (o, _) => o with { NoBrowser = true }),
         new("--help", null, "show this text", (o, _) => o),
     };
 

@@ -67,7 +67,13 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
-            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder) { Stop = stop });
+            var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
+            using (recorder)
+            {
+                // The record's closing line is written however the run ends, a failed window included.
+                try { return Play(session, options, loop); }
+                finally { loop.Finish(); }
+            }
         }
     }
 
@@ -92,14 +98,13 @@ internal static class DesktopApp
             }
             // A player at the window gets links opened in the browser; headless runs only record them.
             session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
-                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix });
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
             status = game.Run();
             times = game.Times;
         }
-        loop.Finish();
         if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);
         return status;

@@ -56,6 +56,9 @@ public sealed record DesktopOptions
 
     /// <summary>The promotion feed's address in place of the setting; null for the setting.</summary>
     public string? FeedUrl { get; init; }
+
+    /// <summary>Links the game opens are logged, not handed to the browser.</summary>
+    public bool NoBrowser { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>
