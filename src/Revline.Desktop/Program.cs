@@ -1,4 +1,5 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
 
 namespace Revline.Desktop;
@@ -15,6 +16,8 @@ internal static class Program
             case CommandLineResult.Error error:
                 Console.Error.WriteLine($"revline: {error.Message}");
                 return CommandLine.UsageExitCode;
+            case CommandLineResult.Run { Options.ValidateLevels: not null } check:
+                return LevelCheckCommand.Run(check.Options);
             case CommandLineResult.Run run:
                 return DesktopApp.Run(run.Options);
             default:

@@ -1,3 +1,5 @@
+using Revline.Game.Level.Checking;
+
 namespace Revline.Desktop.Cli;
 
 /// <summary>How the game window covers the screen.</summary>
@@ -38,6 +40,15 @@ internal sealed record DesktopOptions
 
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
+
+    /// <summary>Ride these levels with the scripted rider and report; empty for every level; null for a normal run.</summary>
+    public IReadOnlyList<LevelCheckTarget>? ValidateLevels { get; init; }
+
+    /// <summary>The level check prints JSON instead of a table.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
+    public string? LevelFile { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>

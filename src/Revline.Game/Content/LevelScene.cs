@@ -68,6 +68,7 @@ public static class LevelScene
         manager.LevelsList = levels;
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
+        if (LevelStart.BonusLayout is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
         AddHud(host, players);
         if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
