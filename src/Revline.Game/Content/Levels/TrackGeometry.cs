@@ -43,7 +43,7 @@ internal static class TrackGeometry
 
     public static void Road(RoadSpec r, MeshBuilder look, StaticColliders solid)
     {
-        List<RoadCurve.Point> samples = RoadCurve.Sample(r.Points, RoadStep);
+        List<RoadCurve.Point> samples = Banked(RoadCurve.Sample(r.Points, RoadStep), r.Bank);
         float half = r.Width / 2f;
         float kerb = r.Kerbs ? MathF.Min(0.9f, r.Width * 0.12f) : 0f;
         const float line = 0.3f;
@@ -65,12 +65,21 @@ internal static class TrackGeometry
             Vector3 l0 = s0.Position - s0.Right * half, r0 = s0.Position + s0.Right * half;
             Vector3 l1 = s1.Position - s1.Right * half, r1 = s1.Position + s1.Right * half;
             solid.Quad(r.Surface, l0, r0, r1, l1);
-            Shoulders(look, solid, s0, s1, half, r.Depth);
+            if (r.Shoulders) Shoulders(look, solid, s0, s1, half, r.Depth);
+            else Walls(look, solid, r.Surface, l0, l1, r0, r1, MathF.Min(MathF.Min(l0.Y, r0.Y), MathF.Min(l1.Y, r1.Y)) - r.Depth, Palette.RoadSide);
         }
         RoadCurve.Point first = samples[0], last = samples[^1];
         Caps(look, solid, r.Surface, first.Position - first.Right * half, first.Position + first.Right * half,
             last.Position - last.Right * half, last.Position + last.Right * half,
             MathF.Min(first.Position.Y, last.Position.Y) - r.Depth, Palette.RoadSide);
+    }
+
+    /// <summary>Tilts the road's cross-direction by <paramref name="bank"/> degrees about its heading; positive lifts the left edge.</summary>
+    static List<RoadCurve.Point> Banked(List<RoadCurve.Point> samples, float bank)
+    {
+        if (bank == 0f) return samples;
+        float angle = bank * GameMath.Deg2Rad;
+        return samples.Select(p => p with { Right = Vector3.Normalize(p.Right * MathF.Cos(angle) - Vector3.UnitY * MathF.Sin(angle)) }).ToList();
     }
 
     /// <summary>How far a road's shoulder reaches out for each metre it drops: gentle enough to ride back up.</summary>
