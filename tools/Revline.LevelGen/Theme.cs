@@ -46,10 +46,10 @@ sealed record Theme
     public static readonly Theme SkyDecks = new()
     {
         Name = "sky decks",
-        Look = LookOf("#7cc8ff", "#e4f4ff", 120f, 640f, "#a3b2c8", "#ffffff", 1.15f),
+        Look = LookOf("#7cc8ff", "#e4f4ff", 120f, 640f, "#8e9ab0", "#ffffff", 1.0f),
         BaseY = 24f,
         GroundY = null,
-        RoadColor = "#8a96a8",
+        RoadColor = "#4f5868",
         RampColor = "#ff6b3d",
         BridgeColor = "#c49a5a",
         EasyWidth = 9f, HardWidth = 5.5f,
@@ -72,6 +72,7 @@ sealed record Theme
         Near = ["container", "container", "cone", "tyres"],
         Far = ["tower", "crane", "tower", "container"],
         LampSpacing = 24f,
+        Sheer = true,
     };
 
     public static Theme ForMode(int mode) => mode switch { 1 => SkyDecks, 2 => Harbour, _ => Countryside };

@@ -212,7 +212,7 @@ sealed class TrackPen
         });
         at += Forward * length;
         AddRoad(at);
-        Route(at + new Vector3(0f, height, 0f), speed);
+        Route(at - Forward * 0.8f + new Vector3(0f, height * 0.92f, 0f), speed);
         EndRoad();
         Vector3 takeOff = at;
         Vector3 landing = at + Forward * gap;
@@ -410,7 +410,7 @@ sealed class TrackPen
     /// <summary>Tall thin legs under a deck in the air, down to the sea: they show how high the track runs.</summary>
     void Pillars()
     {
-        if (!theme.Sheer) return;
+        if (theme.GroundY != null) return;
         foreach ((Vector3[] points, _) in roads)
             for (int i = 2; i < points.Length - 1; i += 5)
             {
@@ -452,11 +452,11 @@ sealed class TrackPen
                 float offset = width / 2f + (far ? 30f + (float)random.NextDouble() * 40f : 7f + (float)random.NextDouble() * 8f);
                 Vector3 p = b + right * (side * offset);
                 float y = theme.GroundY ?? 0f;
-                if (kind == "cloud") y = b.Y - 10f - (float)random.NextDouble() * 14f;
+                if (kind == "cloud") y = b.Y - 5f - (float)random.NextDouble() * 9f;
                 if (kind is "rock" && theme.GroundY == null) y = -1f;
                 if (kind is "buoy") y = 0f;
                 if (DistanceToTrack(p) < width / 2f + (kind is "tower" or "crane" or "cloud" ? 14f : 4f)) continue;
-                float scale = kind switch { "rock" when theme.GroundY == null => 6f + (float)random.NextDouble() * 6f, "cloud" => 1f + (float)random.NextDouble(), _ => 0.9f + (float)random.NextDouble() * 0.5f };
+                float scale = kind switch { "rock" when theme.GroundY == null => 6f + (float)random.NextDouble() * 6f, "cloud" => 1.2f + (float)random.NextDouble() * 1.3f, _ => 0.9f + (float)random.NextDouble() * 0.5f };
                 if (kind is "tower" or "container" or "crane") scale = 1f;
                 scenery.Add(new JsonObject { ["kind"] = kind, ["position"] = P(new Vector3(p.X, y, p.Z)), ["yaw"] = Round(random.Next(0, 360)), ["scale"] = Round(scale) });
                 if (kind == "container" && random.NextDouble() < 0.5)

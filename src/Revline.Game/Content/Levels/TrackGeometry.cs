@@ -74,12 +74,20 @@ internal static class TrackGeometry
             MathF.Min(first.Position.Y, last.Position.Y) - r.Depth, Palette.RoadSide);
     }
 
+    /// <summary>A banked road reaches its full tilt this far from either end, so it meets flat neighbours flat.</summary>
+    public const float BankEase = 10f;
+
     /// <summary>Tilts the road's cross-direction by <paramref name="bank"/> degrees about its heading; positive lifts the left edge.</summary>
     static List<RoadCurve.Point> Banked(List<RoadCurve.Point> samples, float bank)
     {
         if (bank == 0f) return samples;
-        float angle = bank * GameMath.Deg2Rad;
-        return samples.Select(p => p with { Right = Vector3.Normalize(p.Right * MathF.Cos(angle) - Vector3.UnitY * MathF.Sin(angle)) }).ToList();
+        float length = samples[^1].Distance;
+        return samples.Select(p =>
+        {
+            float ease = Math.Clamp(MathF.Min(p.Distance, length - p.Distance) / BankEase, 0f, 1f);
+            float angle = bank * ease * GameMath.Deg2Rad;
+            return p with { Right = Vector3.Normalize(p.Right * MathF.Cos(angle) - Vector3.UnitY * MathF.Sin(angle)) };
+        }).ToList();
     }
 
     /// <summary>How far a road's shoulder reaches out for each metre it drops: gentle enough to ride back up.</summary>
