@@ -1,6 +1,9 @@
 namespace Revline.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (all of them when none is named).</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (all of them when none is named, except the
+/// render benchmark, which needs a display and is run on its own).
+/// </summary>
 public static class Program
 {
     static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
@@ -13,6 +16,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The render benchmark opens a window and takes options of its own: "render --size 1920x1080".
+        if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase)) return Render.RenderBenchmark.Run(args[1..]);
         IEnumerable<string> names = args.Length == 0 ? Benchmarks.Keys : args;
         foreach (string name in names)
         {

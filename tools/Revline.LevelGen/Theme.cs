@@ -10,10 +10,12 @@ sealed record Theme
     /// <summary>Height of the road surface at the start.</summary>
     public float BaseY { get; init; }
     /// <summary>Height of the ground; null when there is none (tracks in the air over the sea).</summary>
-    public float? GroundY { get; init; } = -0.4f;
+    /// <summary>Deep enough that the low edge of a banked turn stays above it.</summary>
+    public float? GroundY { get; init; } = -1.6f;
     public string GroundColor { get; init; } = "#7cc45a";
     public string GroundSurface { get; init; } = "grass";
     public string RoadColor { get; init; } = "#4b515a";
+    public string? ShoulderColor { get; init; }
     public string RampColor { get; init; } = "#f39c32";
     public string BridgeColor { get; init; } = "#a8743f";
     /// <summary>Road width at difficulty 0 and at 1.</summary>
@@ -72,7 +74,7 @@ sealed record Theme
         Near = ["container", "container", "cone", "tyres"],
         Far = ["tower", "crane", "tower", "container"],
         LampSpacing = 24f,
-        Sheer = true,
+        ShoulderColor = "#6a6f78",
     };
 
     public static Theme ForMode(int mode) => mode switch { 1 => SkyDecks, 2 => Harbour, _ => Countryside };

@@ -375,6 +375,7 @@ sealed class TrackPen
             if (theme.Sheer) { r["shoulders"] = false; r["depth"] = 1.2f; }
             else if (theme.GroundY is float g) r["depth"] = Round(MathF.Max(1.5f, top - g + 1f));
             if (bank != 0f) r["bank"] = Round(bank);
+            if (theme.ShoulderColor != null) r["shoulderColor"] = theme.ShoulderColor;
             roadArray.Add(r);
         }
         Bounds(out Vector3 min, out Vector3 max);

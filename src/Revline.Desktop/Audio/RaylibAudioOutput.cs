@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Revline.Engine.Audio;
 using Revline.Engine.Core;
 
 namespace Revline.Desktop.Audio;
@@ -10,13 +11,13 @@ namespace Revline.Desktop.Audio;
 /// mixer renders on the main thread, once per frame, enough blocks to keep a small ring of
 /// samples topped up; raylib's audio thread takes exactly what the device asks for from that
 /// ring. (Feeding the stream's own two sub-buffers instead leaves gaps whenever the device's
-/// period is longer than the block, which it often is.) With no sound device, or in a headless
-/// run, nothing is opened and the game plays silently: the mixer's voices are only moved on with
-/// the real time that passes, so clips still end when they would have.
+/// period is longer than the block, which it often is.) With no sound device nothing is attached
+/// and the game plays silently: the host's frame then moves the voices on by the real time that
+/// passes, so clips still end when they would have.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = AudioSystem.OutputSampleRate;
 
     /// <summary>Frames the mixer renders at a time.</summary>
     public const int BlockFrames = 512;
@@ -35,14 +36,12 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     readonly SampleRing ring = new(16384);
     readonly bool deviceOpened;
     AudioStream stream;
-    double pendingFrames;
     int underrunsLogged;
     bool disposed;
 
-    RaylibAudioOutput(GameHost host, bool useDevice)
+    RaylibAudioOutput(GameHost host)
     {
         this.host = host;
-        if (!useDevice) return;
         Raylib.InitAudioDevice();
         deviceOpened = Raylib.IsAudioDeviceReady(); // closing a device that failed to open only warns
         if (!deviceOpened)
@@ -59,32 +58,21 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         liveRing = ring;
         Raylib.SetAudioStreamCallback(stream, &FillFromRing);
         HasStream = true;
+        host.Audio.OutputAttached = true;
         TopUp();
         Raylib.PlayAudioStream(stream);
     }
 
-    /// <summary>Opens the sound device if there is one (a windowed run).</summary>
-    public static RaylibAudioOutput Open(GameHost host) => new(host, useDevice: true);
-
-    /// <summary>Never touches a device (a headless run).</summary>
-    public static RaylibAudioOutput Silent(GameHost host) => new(host, useDevice: false);
+    /// <summary>Opens the sound device if there is one (a windowed run; a headless run opens none).</summary>
+    public static RaylibAudioOutput Open(GameHost host) => new(host);
 
     /// <summary>Sound is reaching a device.</summary>
     public bool HasStream { get; }
 
-    /// <summary>Once per frame, after the game's frame: feeds the device, or with none lets the real time pass.</summary>
-    public void Update(float realDeltaSeconds)
+    /// <summary>Once per frame, after the game's frame: keeps the device's ring topped up.</summary>
+    public void Update()
     {
-        if (disposed) return;
-        if (HasStream)
-        {
-            TopUp();
-            return;
-        }
-        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f) pendingFrames += realDeltaSeconds * SampleRate;
-        int frames = (int)pendingFrames;
-        pendingFrames -= frames;
-        host.Audio.Advance(frames, SampleRate);
+        if (!disposed && HasStream) TopUp();
     }
 
     void TopUp()
@@ -118,6 +106,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             liveRing = null;
+            host.Audio.OutputAttached = false;
         }
         if (deviceOpened) Raylib.CloseAudioDevice();
     }

@@ -63,6 +63,10 @@ internal static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
             (o, v) => o with { InputScript = v }),
+        new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
+            (o, v) => o with { Record = v }),
+        new("--record-every", "N", "with --record, also write a line of the record every N frames",
+            (o, v) => o with { RecordEvery = ParseFrames(v, "--record-every") }),
         new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level) with the scripted rider and print how each ended; exits 0 when all are cleared",
             (o, v) => o with { ValidateLevels = v.Length == 0 ? o.ValidateLevels ?? [] : [.. o.ValidateLevels ?? [], ParseTarget(v)] })
             { Many = true },
@@ -127,6 +131,8 @@ internal static class CommandLine
 
     static void CheckCombinations(HashSet<string> seen)
     {
+        if (seen.Contains("--record-every") && !seen.Contains("--record"))
+            throw new UsageException("--record-every needs --record FILE to write to");
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
             throw new UsageException("--windowed and --fullscreen cannot be combined");
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
@@ -162,10 +168,10 @@ internal static class CommandLine
         return new LevelChoice(mode, level);
     }
 
-    static int ParseFrames(string value)
+    static int ParseFrames(string value, string flag = "--frames")
     {
         if (!TryParseWhole(value, out int frames) || frames < 1)
-            throw new UsageException($"--frames: '{value}' is not a whole number of 1 or more");
+            throw new UsageException($"{flag}: '{value}' is not a whole number of 1 or more");
         return frames;
     }
 

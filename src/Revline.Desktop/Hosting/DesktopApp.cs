@@ -1,5 +1,6 @@
 using Revline.Desktop.Cli;
-using Revline.Desktop.Input;
+using Revline.Runtime.Input;
+using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
 
@@ -45,32 +46,48 @@ internal static class DesktopApp
                 Console.Error.WriteLine($"revline: --level: {problem}");
                 return CommandLine.UsageExitCode;
             }
-            int status;
-            FrameTimes times;
-            if (options.Headless)
+            RunRecorder? recorder = null;
+            if (options.Record != null)
             {
-                session.LoadFirstScene();
-                var game = new HeadlessGame(session.Host, options, script);
-                status = game.Run();
-                times = game.Times;
-            }
-            else
-            {
-                using GameWindow? window = GameWindow.Open(options);
-                if (window == null)
+                try { recorder = new RunRecorder(session.Host, options.Record, options.RecordEvery ?? 0); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                    session.Host.Log.Error($"Cannot write the run record {options.Record}: {e.Message}");
                     return FailureExitCode;
                 }
-                // The first scene is built once the window exists, so its meshes can be uploaded at once.
-                session.LoadFirstScene();
-                using var game = new WindowedGame(session.Host, options, script);
-                status = game.Run();
-                times = game.Times;
             }
-            LogFrameTimes(session, times);
-            return status;
+            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder));
         }
+    }
+
+    static int Play(GameSession session, DesktopOptions options, GameLoop loop)
+    {
+        int status;
+        FrameTimes times;
+        if (options.Headless)
+        {
+            session.LoadFirstScene();
+            var game = new HeadlessGame(loop);
+            status = game.Run();
+            times = game.Times;
+        }
+        else
+        {
+            using GameWindow? window = GameWindow.Open(options);
+            if (window == null)
+            {
+                session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                return FailureExitCode;
+            }
+            // The first scene is built once the window exists, so its meshes can be uploaded at once.
+            session.LoadFirstScene();
+            using var game = new WindowedGame(loop);
+            status = game.Run();
+            times = game.Times;
+        }
+        loop.Finish();
+        LogFrameTimes(session, times);
+        return status;
     }
 
     static void LogFrameTimes(GameSession session, FrameTimes times)

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Revline.Desktop.Audio;
-using Revline.Desktop.Cli;
 using Revline.Desktop.Input;
 using Revline.Desktop.Rendering;
 using Revline.Desktop.UI;
@@ -10,38 +9,38 @@ using Revline.Engine.Core;
 namespace Revline.Desktop.Hosting;
 
 /// <summary>
-/// The main loop with a window. Each frame: read the devices into the game's input, run one game
-/// frame, feed the sound, draw the 3D scene, then the UI over it, and show the picture.
+/// The window's driver of the game loop. Each frame: read the devices into the game's input and
+/// the window's size and pointers into the UI, run the frame, feed the sound device, draw the 3D
+/// scene, then the UI over it, and show the picture.
 /// </summary>
-internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputScript? script = null) : IDisposable
+internal sealed class WindowedGame(GameLoop loop) : IDisposable
 {
+    readonly GameHost host = loop.Host;
     readonly DeviceInput input = new();
-    readonly SceneRenderer scene = new();
+    readonly FramePainter picture = new();
     readonly UiLayer ui = new();
-    readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(host);
+    readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
 
-    public FrameTimes Times { get; } = new();
+    public FrameTimes Times => loop.Times;
 
     /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit status.</summary>
     public int Run()
     {
-        double elapsed = 0;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        DesktopOptions options = loop.Options;
+        while (!Raylib.WindowShouldClose())
         {
-            float delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            float delta = loop.DeltaFor(Raylib.GetFrameTime());
             input.Poll(host.Input);
-            script?.Apply(host.Input, frame - 1, elapsed); // after the devices, so scripted keys stay held
-            elapsed += delta;
             ui.FeedInput(host); // pointer events reach the components in this frame
-            host.Frame(delta);
-            ui.Update(host); // layout and draw list of what the frame's scripts set
-            audio.Update(delta); // hand the mixer's blocks to the sound device
+            loop.RunFrame(delta); // the script's events after the devices, so scripted keys stay held
+            audio.Update(); // hand the mixer's blocks to the sound device
 
             Raylib.BeginDrawing();
-            scene.Draw(host.Rendering);
+            picture.DrawScene(host.Rendering);
+            picture.PresentScene();
             ui.Draw(host);
 
-            bool last = frame == options.Frames;
+            bool last = loop.ReachedFrameLimit;
             if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
             {
                 Raylib.EndDrawing();
@@ -49,10 +48,10 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
             }
             Raylib.EndDrawing();
             Times.Lap();
-            if (last || host.Platform.QuitRequested) break;
+            if (loop.Finished) break;
         }
         host.Log.Info(ui.CostSummary());
-        return 0;
+        return loop.ExitStatus;
     }
 
     bool TrySaveScreenshot(string path)
@@ -77,6 +76,6 @@ internal sealed class WindowedGame(GameHost host, DesktopOptions options, InputS
     {
         audio.Dispose();
         ui.Dispose();
-        scene.Dispose();
+        picture.Dispose();
     }
 }

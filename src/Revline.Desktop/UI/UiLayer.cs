@@ -6,9 +6,9 @@ namespace Revline.Desktop.UI;
 
 /// <summary>
 /// The desktop's side of the UI, in the order the main loop calls it: <see cref="FeedInput"/>
-/// before the game frame (pointer events reach the components in that frame), <see cref="Update"/>
-/// after it (layout and draw list of what the scripts just set), <see cref="Draw"/> after the 3D
-/// pass. Keeps the cost of the last two for the log.
+/// before the game frame (the window's size, and pointer events that reach the components in that
+/// frame), <see cref="Draw"/> of the frame's draw list after the 3D pass. Keeps the cost of the
+/// drawing for the log; the frame lays the UI out itself.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -16,18 +16,14 @@ internal sealed class UiLayer : IDisposable
 
     readonly UiRenderer renderer = new();
     readonly UiPointerFeed pointers = new();
-    readonly long[] updateTicks = new long[Samples];
     readonly long[] drawTicks = new long[Samples];
     long firstDrawTicks;
     int frames;
 
-    public void FeedInput(GameHost host) => pointers.Feed(host.UI);
-
-    public void Update(GameHost host)
+    public void FeedInput(GameHost host)
     {
-        long start = Stopwatch.GetTimestamp();
-        host.UI.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        updateTicks[frames % Samples] = Stopwatch.GetTimestamp() - start;
+        host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        pointers.Feed(host.UI);
     }
 
     public void Draw(GameHost host)
@@ -47,7 +43,7 @@ internal sealed class UiLayer : IDisposable
         int n = Math.Min(frames, Samples);
         if (n < 2) return "UI: too few frames to time";
         double us = 1e6 / Stopwatch.Frequency;
-        return $"UI per frame (median of {n - 1}): update {Median(updateTicks, n) * us:F0} µs, draw {Median(drawTicks, n) * us:F0} µs; " +
+        return $"UI per frame (median of {n - 1}): draw {Median(drawTicks, n) * us:F0} µs; " +
                $"first frame draw {firstDrawTicks * us / 1000:F0} ms; {renderer.TextureCount} textures; font {renderer.FontPath ?? "built-in"}";
     }
 

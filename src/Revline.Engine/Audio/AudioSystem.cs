@@ -6,12 +6,18 @@ namespace Revline.Engine.Audio;
 /// <summary>
 /// The host's audio: the live sources and listeners, the global listener volume, and the mixer
 /// that turns the playing sources into PCM blocks. Runs on the main thread: the audio back end
-/// asks for a block whenever its device has room, between frames, so no lock is needed.
+/// asks for a block whenever its device has room, between frames, so no lock is needed. With no
+/// device attached (a headless run, a machine without sound) the host's frame moves the voices on
+/// by the real time that passed, so clips still end when they would have.
 /// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>The rate the sound device plays at, and the one a run without a device keeps time by.</summary>
+    public const int OutputSampleRate = 44100;
+
     readonly GameHost host;
     float listenerVolume = 1f;
+    double pendingFrames;
 
     public AudioSystem(GameHost host) => this.host = host;
 
@@ -29,6 +35,9 @@ public sealed class AudioSystem
         get => listenerVolume;
         set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>A sound device takes the mixer's blocks (set by the driver); without one the frame advances the voices.</summary>
+    public bool OutputAttached { get; set; }
 
     /// <summary>Voices in use: main voices, one-shots and voices still fading out.</summary>
     public int ActiveVoiceCount => Mixer.ActiveCount;
@@ -81,5 +90,15 @@ public sealed class AudioSystem
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (frames <= 0) return;
         Mixer.Advance(frames, sampleRate, CurrentListenerPose, listenerVolume);
+    }
+
+    /// <summary>The frame's audio step: with no device attached, the voices move on by the frame's real seconds.</summary>
+    internal void AdvanceFrame(float realDeltaSeconds)
+    {
+        if (OutputAttached) return;
+        if (float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f) pendingFrames += realDeltaSeconds * (double)OutputSampleRate;
+        int frames = (int)pendingFrames;
+        pendingFrames -= frames;
+        Advance(frames, OutputSampleRate);
     }
 }

@@ -84,8 +84,11 @@ public sealed partial class GameHost
     }
 
     /// <summary>
-    /// Runs one frame: physics steps (FixedUpdate, systems), due timed calls and routines, Update,
-    /// LateUpdate, then end-of-frame routines, destruction and a pending scene load.
+    /// Runs one whole frame, everything but reading the devices and presenting the picture and the
+    /// sound: physics steps (FixedUpdate, systems), due timed calls and routines, Update, the UI's
+    /// input and navigation, LateUpdate, end-of-frame routines, destruction, a pending scene load,
+    /// the UI's layout and draw list, the audio's advance and the input's end of frame. Every
+    /// driver (the window, a headless run, a test, a benchmark) runs exactly this.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -106,10 +109,14 @@ public sealed partial class GameHost
         Coroutines.ResumeDue(Time.TimeAsDouble);
         Lifecycle.FlushStarts();
         Lifecycle.RunUpdates();
+        UI.UpdateInput();
         Lifecycle.RunLateUpdates();
         Coroutines.ResumeEndOfFrame();
         ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
+        // Laid out after the load, so what is drawn is what the next frame's pointers will hit.
+        UI.UpdateLayout();
+        Audio.AdvanceFrame(realDelta);
         Input.EndFrame();
     }
 

@@ -164,6 +164,14 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => parent == null ? Host.RootIndexOf(GameObject) : parent.children.IndexOf(this);
 
+    /// <summary>Makes this the first child of its parent (drawn first, beneath its siblings); a root stays where it is.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent == null || parent.children[0] == this) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+    }
+
     internal List<Transform> Children => children;
 
     void MarkDirty()

@@ -44,12 +44,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public ContactTracker(INarrowPhaseFilter? inner) => this.inner = inner;
 
+    static bool SameGroup(Rigidbody? a, Rigidbody? b) =>
+        a != null && b != null && a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup;
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
         Collider? a = ShapeOwner.Of(shapeA), b = ShapeOwner.Of(shapeB);
         if (a == null || b == null)
             return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (SameGroup(a.Owner, b.Owner)) return false;
         if (a.IsTrigger || b.IsTrigger)
         {
             if (penetration >= 0f) Record(a, b, shapeA.RigidBody, shapeB.RigidBody, pointA, normal, true);

@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Colliders in the world (wheels included).</summary>
     public int ColliderCount => colliders.Count;
 
-    World World => world ??= CreateWorld();
+    internal World World => world ??= CreateWorld();
 
     World CreateWorld()
     {
@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.Friction = DefaultFriction;
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;
+        body.EnableCcd = rb.ContinuousCollision;
         rb.World = this;
         rb.Body = body;
         Transform t = rb.Transform;

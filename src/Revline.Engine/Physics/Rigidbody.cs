@@ -51,6 +51,28 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The transform's version when each move was asked for: a later change to the transform overrides the move.</summary>
     internal int MoveRotationVersion, MovePositionVersion;
 
+    /// <summary>
+    /// Bodies that share a group other than 0 never touch each other: the parts of a ragdoll,
+    /// joined at overlapping ends, and the bike it was thrown from.
+    /// </summary>
+    public int CollisionGroup;
+
+    [SerializeField] bool continuousCollision;
+
+    /// <summary>
+    /// Sweeps the body's motion through each step so a small fast part (a thrown rider's arm)
+    /// meets the ground instead of sinking into it between two steps. Costs extra work.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Body != null) Body.EnableCcd = value;
+        }
+    }
+
     /// <summary>Mass in kilograms.</summary>
     public float Mass
     {

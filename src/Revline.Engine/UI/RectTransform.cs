@@ -32,6 +32,9 @@ public sealed class RectTransform : Component
     internal Vector2 ParentPivot;
     internal bool DrivenByLayout;
     internal int LayoutStamp;
+    // Where the last draw list put it, for finding an element on screen by name.
+    internal Vector2 ScreenCentre;
+    internal int SeenStamp;
 
     /// <summary>Width and height from the last layout, in this object's own units.</summary>
     public Vector2 Size => size;

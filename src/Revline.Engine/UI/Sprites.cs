@@ -13,7 +13,7 @@ public enum IconDirection { Right, Up, Left, Down }
 /// Sizes are in canvas units; <c>pixelsPerUnit</c> texels per unit keep them sharp when the canvas
 /// scales up (2 is sharp up to 1440p).
 /// </summary>
-public static class Sprites
+public static partial class Sprites
 {
     static readonly ConcurrentDictionary<string, Sprite> Cache = new();
 

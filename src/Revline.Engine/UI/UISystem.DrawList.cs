@@ -15,6 +15,18 @@ public sealed partial class UISystem
     /// <summary>What to draw this frame, bottom first. Also what pointers are tested against.</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => items.AsSpan(0, itemCount);
 
+    /// <summary>
+    /// Where a UI element sits on screen, as last laid out: the centre of its rectangle. False when
+    /// it was not on screen at the last update (no rectangle, inactive, or not under an enabled canvas).
+    /// </summary>
+    public bool TryGetScreenCentre(GameObject element, out Vector2 centre)
+    {
+        RectTransform? rect = element.GetComponent<RectTransform>();
+        bool shown = rect != null && !element.IsDestroyed && element.ActiveInHierarchy && rect.SeenStamp == drawStamp;
+        centre = shown ? rect!.ScreenCentre : default;
+        return shown;
+    }
+
     void BuildDrawList()
     {
         itemCount = 0;
@@ -47,6 +59,8 @@ public sealed partial class UISystem
         if (rect != null)
         {
             var frame = new ItemFrame(rect, ScreenHeight);
+            rect.ScreenCentre = frame.Centre;
+            rect.SeenStamp = drawStamp;
             if (image != null) EmitImage(image, frame, clipped, clip);
             if (text != null) EmitText(text, frame, clipped, clip);
             if (button != null)

@@ -8,13 +8,14 @@ namespace Revline.Engine.UI;
 /// The host's user interface: the enabled canvases, their layout, the flat list the front end
 /// draws, pointer and key input to buttons and scroll views, and the selected object.
 ///
-/// Per frame the front end (1) reports pointers with <see cref="SetPointer"/> before
-/// <see cref="GameHost.Frame"/>, so button events reach the components in the same frame, then
-/// (2) calls <see cref="Update"/> after the frame, which releases presses cut short, moves the
-/// selection by the arrow keys / d-pad, lays every canvas out, glides the scroll views and fills
-/// <see cref="DrawList"/>, and (3) draws that list over the 3D view. Pointers are hit-tested
-/// against the last list, that is, against what is on screen. Nothing here allocates once the
-/// lists have grown.
+/// The host's frame runs it: after the frame's Update calls it releases presses cut short and
+/// moves or submits the selection by the arrow keys / d-pad (so a click's listeners run inside
+/// the frame, before LateUpdate); at the end of the frame, after a scene load, it lays every
+/// canvas out for <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>, glides the scroll views
+/// and fills <see cref="DrawList"/>. The driver reports the window's size with
+/// <see cref="SetScreenSize"/> and pointers with <see cref="SetPointer"/> before the frame, and
+/// draws the list after it. Pointers are hit-tested against the last list, that is, against what
+/// is on screen. Nothing here allocates once the lists have grown.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -33,10 +34,17 @@ public sealed partial class UISystem
         for (int i = 0; i < pointers.Length; i++) pointers[i] = new Pointer();
     }
 
-    /// <summary>Window size of the last update, in screen units (logical pixels).</summary>
+    /// <summary>The window's size in screen units (logical pixels), as the driver last reported it.</summary>
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>The driver reports the window's size before each frame; the frame's layout uses it.</summary>
+    public void SetScreenSize(int screenWidth, int screenHeight)
+    {
+        ScreenWidth = Math.Max(1, screenWidth);
+        ScreenHeight = Math.Max(1, screenHeight);
+    }
 
     /// <summary>
     /// The selected object: the button last pressed by a pointer, moved by the arrow keys or the
@@ -53,19 +61,33 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>True when the keys, the pad or code chose <see cref="SelectedObject"/>: menus then show a focus ring on it.</summary>
+    public bool SelectionFromKeys => selectedByKeys && selected != null;
+
     /// <summary>Canvases drawn this update, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases => roots;
 
     /// <summary>
-    /// Lays out every canvas for a window of this size (screen units) and rebuilds the draw list.
-    /// Call after the frame's scripts have run and before drawing.
+    /// The whole UI update at once, outside a frame: navigation, then layout for a window of this
+    /// size and the draw list. The host's frame runs the same two parts at their own points.
     /// </summary>
     public void Update(int screenWidth, int screenHeight)
     {
-        ScreenWidth = Math.Max(1, screenWidth);
-        ScreenHeight = Math.Max(1, screenHeight);
+        SetScreenSize(screenWidth, screenHeight);
+        UpdateInput();
+        UpdateLayout();
+    }
+
+    /// <summary>Presses cut short let go, then the navigation keys move or submit the selection.</summary>
+    internal void UpdateInput()
+    {
         ReleaseCutShortPresses();
         ReadNavigationKeys();
+    }
+
+    /// <summary>Lays out every canvas, glides the scroll views and rebuilds the draw list.</summary>
+    internal void UpdateLayout()
+    {
         CollectRootCanvases();
         for (int i = 0; i < roots.Count; i++) LayoutCanvas(roots[i]);
         float dt = host.Time.UnscaledDeltaTime;

@@ -140,12 +140,17 @@ public sealed partial class BikeControl : Behaviour
         myRigidbody = GetComponent<Rigidbody>()!;
         SteerRotation = bikeSetting.bikeSteer.LocalRotation;
 
-        ConnectWheel parts = bikeWheels.wheels;
-        wheels = new[]
+        // A copy of a bike that was already running comes with copies of its wheel holders: those
+        // are this bike's own two. Building two more would leave four wheels in the physics.
+        if (!HasOwnWheels())
         {
-            SetWheelComponent(parts.wheelFront, parts.AxleFront, false, bikeSetting.maxSteerAngle),
-            SetWheelComponent(parts.wheelBack, parts.AxleBack, true, 0f),
-        };
+            ConnectWheel parts = bikeWheels.wheels;
+            wheels = new[]
+            {
+                SetWheelComponent(parts.wheelFront, parts.AxleFront, false, bikeSetting.maxSteerAngle),
+                SetWheelComponent(parts.wheelBack, parts.AxleBack, true, 0f),
+            };
+        }
 
         // Both wheels run in the bike's centre plane, whatever the meshes' offsets.
         foreach (WheelComponent w in wheels)
@@ -195,6 +200,14 @@ public sealed partial class BikeControl : Behaviour
         motorRPM = Constants.motorRPM;
         powerShift = Constants.powerShift;
         currentGear = Constants.currentGear;
+    }
+
+    bool HasOwnWheels()
+    {
+        if (wheels.Length != 2) return false;
+        foreach (WheelComponent w in wheels)
+            if (w?.collider == null || w.collider.IsDestroyed || w.collider.Transform.Parent != Transform) return false;
+        return true;
     }
 
     /// <summary>Builds one physics wheel on a new holder object at the wheel mesh's position.</summary>

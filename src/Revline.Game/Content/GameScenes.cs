@@ -5,13 +5,13 @@ namespace Revline.Game.Content;
 /// <summary>Registers the game's scenes under their build indices.</summary>
 public static class GameScenes
 {
-    /// <summary>Build index of the scene the game starts in.</summary>
+    /// <summary>Build index of the scene the game starts in: the menu scene.</summary>
     public const int FirstScene = 0;
 
     public static void Register(GameHost host)
     {
-        // Until the menu scene exists, the start scene is the demo that shows the renderer works.
-        host.Scenes.Register(FirstScene, DemoScene.Name, DemoScene.Build);
+        GameResources.Bind(host);
+        host.Scenes.Register(FirstScene, MenuScene.Name, MenuScene.Build);
         LevelScene.Register(host);
     }
 }

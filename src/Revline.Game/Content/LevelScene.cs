@@ -8,6 +8,8 @@ using Revline.Game.Ads;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Vehicles;
+using Revline.Game.Content.Hud;
+using Revline.Game.Content.LevelEnd;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Game.State;
@@ -17,7 +19,7 @@ namespace Revline.Game.Content;
 /// <summary>
 /// The level scene of a mode (build index mode + 1): the level manager with the three vehicles
 /// and the mode's layouts, the bonus layouts, the chase camera, the sun and sky, and the HUD root
-/// with the ride controls. Mode 0's scene also hosts every bonus level.
+/// with the ride controls, and the level-end and pause menus. Mode 0's scene also hosts every bonus level.
 /// </summary>
 public static class LevelScene
 {
@@ -35,6 +37,7 @@ public static class LevelScene
     /// <summary>Registers the level scene of every mode that has layouts.</summary>
     public static void Register(GameHost host)
     {
+        GameResources.Bind(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.HasLevels(mode)) continue;
@@ -60,6 +63,15 @@ public static class LevelScene
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
+        LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
+        foreach (GameObject player in players)
+        {
+            MyPlayerControl rules = player.AddComponent<MyPlayerControl>();
+            rules.levelClearMenu = menus.LevelClear;
+            rules.levelFailMenu = menus.LevelFail;
+            rules.bonusLevelClearMenu = menus.BonusLevelClear;
+            rules.bonuslevelFailMenu = menus.BonusLevelFail;
+        }
 
         GameObject managerObject = host.CreateObject("GameManager");
         managerObject.Tag = GameManager.TagName;
@@ -70,7 +82,7 @@ public static class LevelScene
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
         if (LevelStart.BonusLayout is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
-        AddHud(host, players);
+        LevelHud.Build(host, menus.Pause, templates.Transform);
         if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
     }
 
@@ -85,9 +97,9 @@ public static class LevelScene
         }
         if (host.FindWithTag(AdsManager.TagName) == null)
         {
-            GameObject ads = host.CreateObject("AdsManager");
-            ads.Tag = AdsManager.TagName;
-            ads.AddComponent<AdsManager>();
+            GameObject template = AdsManagerTemplate.Build(host);
+            host.Instantiate(template);
+            host.Destroy(template);
         }
     }
 
@@ -123,25 +135,5 @@ public static class LevelScene
         camera.BackgroundColor = Sky;
         obj.AddComponent<BikeCamera>();
         obj.AddComponent<AudioListener>();
-    }
-
-    /// <summary>The HUD root (a stand-in until the gameplay HUD exists): the ride controls and their keys.</summary>
-    static void AddHud(GameHost host, GameObject[] players)
-    {
-        Canvas canvas = host.CreateCanvas("HudMenu", sortOrder: 10);
-        GameObject hud = canvas.GameObject;
-        hud.Tag = Tags.HudMenu;
-        InputControls controls = hud.AddComponent<InputControls>();
-        controls.target = players[0];
-        RideBindings bindings = hud.AddComponent<RideBindings>();
-        bindings.controls = controls;
-        RideControlsPanel.Build(host, hud.Transform, controls, bindings);
-        // The ride controls drive the speed and gear readout; the needle and the boost bar belong
-        // to the gauge camera, so the stand-in leaves them out rather than show them frozen.
-        RideGauges gauges = RideGauges.Build(host, hud.Transform);
-        gauges.AttachTo(controls);
-        gauges.Needle.GameObject.SetActive(false);
-        gauges.Root.Transform.Find("Dial/Hub")?.GameObject.SetActive(false);
-        gauges.BoostBar.Transform.Parent!.GameObject.SetActive(false);
     }
 }

@@ -22,11 +22,25 @@ public static class RideControlsPanel
     /// <summary>Builds the panel under a UI parent (the HUD root, under a canvas) and returns it.</summary>
     public static GameObject Build(GameHost host, Transform parent, InputControls controls, RideBindings bindings)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(controls);
         ArgumentNullException.ThrowIfNull(bindings);
         bindings.controls ??= controls;
+        GameObject root = BuildRideButtons(host, parent, bindings);
+        var bottomRight = new Vector2(1f, 0f);
+        var right = new Vector2(1f, 0.5f);
+        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-305f, 245f), 110f, Boost,
+            Sprites.Chevron(IconDirection.Right), "NITRO");
+        ClickButton(root, "Camera", controls.ChangeCamera, right, new Vector2(-70f, 90f), "CAM");
+        ClickButton(root, "Light", controls.PoliceLightSwitch, right, new Vector2(-70f, -10f), "LIGHT");
+        return root;
+    }
+
+    /// <summary>The four held ride buttons alone (steer left and right, throttle, brake), as the level HUD has them.</summary>
+    public static GameObject BuildRideButtons(GameHost host, Transform parent, RideBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(bindings);
 
         RectTransform panel = Element(parent.GameObject, Name);
         panel.Stretch();
@@ -34,23 +48,22 @@ public static class RideControlsPanel
 
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
-        var right = new Vector2(1f, 0.5f);
-
-        HoldButton(root, "SteerLeft", bindings, RideAction.SteerLeft, bottomLeft, new Vector2(120f, 110f), 150f, Steer,
+        HoldButton(root, "SteerLeft", bindings, RideAction.SteerLeft, bottomLeft, SteerLeftAt, 150f, Steer,
             Sprites.Arrow(IconDirection.Left), null);
-        HoldButton(root, "SteerRight", bindings, RideAction.SteerRight, bottomLeft, new Vector2(290f, 110f), 150f, Steer,
+        HoldButton(root, "SteerRight", bindings, RideAction.SteerRight, bottomLeft, SteerRightAt, 150f, Steer,
             Sprites.Arrow(IconDirection.Right), null);
-        HoldButton(root, "Throttle", bindings, RideAction.Throttle, bottomRight, new Vector2(-120f, 120f), 170f, Throttle,
+        HoldButton(root, "Throttle", bindings, RideAction.Throttle, bottomRight, ThrottleAt, 170f, Throttle,
             Sprites.Chevron(IconDirection.Up), "GO");
-        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, new Vector2(-300f, 90f), 130f, Brake,
+        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, BrakeAt, 130f, Brake,
             Sprites.Chevron(IconDirection.Down), "BRAKE");
-        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-305f, 245f), 110f, Boost,
-            Sprites.Chevron(IconDirection.Right), "NITRO");
-
-        ClickButton(root, "Camera", controls.ChangeCamera, right, new Vector2(-70f, 90f), "CAM");
-        ClickButton(root, "Light", controls.PoliceLightSwitch, right, new Vector2(-70f, -10f), "LIGHT");
         return root;
     }
+
+    // Centres of the held buttons: the steer pair from the bottom-left corner, the pedals from the bottom-right.
+    public static readonly Vector2 SteerLeftAt = new(120f, 110f);
+    public static readonly Vector2 SteerRightAt = new(290f, 110f);
+    public static readonly Vector2 ThrottleAt = new(-120f, 120f);
+    public static readonly Vector2 BrakeAt = new(-300f, 90f);
 
     static void HoldButton(GameObject root, string name, RideBindings bindings, RideAction action, Vector2 anchor, Vector2 position,
         float size, Color tint, Sprite icon, string? caption)

@@ -86,6 +86,15 @@ public sealed class RideGauges
         camera.BikeUI.GearText = Gear;
     }
 
+    /// <summary>The level HUD shows the needle, speed and gear; it has no boost, so the bar goes.</summary>
+    public void AttachTo(Level.HudMenuHandler hud)
+    {
+        hud.BikeUI.tachometerNeedle = Needle.Transform;
+        hud.BikeUI.speedText = Speed;
+        hud.BikeUI.GearText = Gear;
+        BoostBar.Transform.Parent!.GameObject.SetActive(false);
+    }
+
     /// <summary>The ride controls show speed and gear only (they keep the needle angle without showing it).</summary>
     public void AttachTo(InputControls controls)
     {

@@ -49,12 +49,17 @@ public sealed class GameManager : Behaviour
     /// <summary>The draws for the bonus layout and the level track; tests give a seeded one.</summary>
     public Random Random { get; set; } = new();
 
+    /// <summary>Unused copies of the vehicles as the scene made them: a revive destroys its vehicle and
+    /// <see cref="GeneratePlayer"/> rebuilds it from here.</summary>
+    GameObject[] vehicleTemplates = [];
+
     GameObject ActiveVehicle => playersList[Constants.CurrentCharacter];
 
     /// <summary>Level creation: the layout, the revive position and the first vehicle.</summary>
     protected override void Awake()
     {
         Constants.CurrentCharacter = 0;
+        KeepVehicleTemplates();
         GenerateLevels();
         Constants.latestRevivePosition = Find("StartingPoint")!.Transform.Position;
         GeneratePlayer();
@@ -87,8 +92,9 @@ public sealed class GameManager : Behaviour
 
         AudioManager.Instance?.playSFX("AirHorn");
         PlayMusic();
-        AdsManager.Instance.LoadAdmobRewardedAd();
-        AdsManager.Instance.LoadAdmobRectBannerAd();
+        // A scene started without the menu scene before it has no ad manager: nothing to load then.
+        AdsManager.Instance?.LoadAdmobRewardedAd();
+        AdsManager.Instance?.LoadAdmobRectBannerAd();
         Host.Platform.Analytics.Progression(ProgressionStatus.Start,
             "Game Mode" + Constants.CurrentMode.ToString(CultureInfo.InvariantCulture),
             Constants.CurrentLevel.ToString(CultureInfo.InvariantCulture));
@@ -130,13 +136,39 @@ public sealed class GameManager : Behaviour
         else Instantiate(BonusLevels[Random.Next(0, 3)]);
     }
 
-    /// <summary>Activates the active vehicle at the revive position, turned as the starting point.</summary>
+    /// <summary>
+    /// Activates the active vehicle at the revive position, turned as the starting point. A vehicle
+    /// that has been destroyed (the revive's) is first rebuilt from its template.
+    /// </summary>
     public void GeneratePlayer()
     {
-        GameObject vehicle = ActiveVehicle;
+        int index = Constants.CurrentCharacter;
+        if (playersList[index].IsDestroyed && index < vehicleTemplates.Length)
+        {
+            GameObject rebuilt = Instantiate(vehicleTemplates[index], null);
+            rebuilt.Name = vehicleTemplates[index].Name;
+            playersList[index] = rebuilt;
+        }
+        GameObject vehicle = playersList[index];
         vehicle.SetActive(true);
         vehicle.Transform.Position = Constants.latestRevivePosition;
         vehicle.Transform.Rotation = Find("StartingPoint")!.Transform.Rotation;
+    }
+
+    /// <summary>
+    /// Copies every vehicle before any has woken, under an inactive shelf, so the copies stay
+    /// asleep: no wheels, no physics, nothing drawn, until one is copied out again.
+    /// </summary>
+    void KeepVehicleTemplates()
+    {
+        GameObject shelf = CreateObject("Vehicle templates", Transform);
+        shelf.SetActive(false);
+        vehicleTemplates = new GameObject[playersList.Length];
+        for (int i = 0; i < playersList.Length; i++)
+        {
+            vehicleTemplates[i] = Instantiate(playersList[i], shelf.Transform);
+            vehicleTemplates[i].Name = playersList[i].Name;
+        }
     }
 
     /// <summary>Starts a level track unless music is already playing.</summary>

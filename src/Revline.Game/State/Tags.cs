@@ -8,4 +8,10 @@ public static class Tags
 
     /// <summary>The root of the level's HUD, holding the ride controls.</summary>
     public const string HudMenu = "HudMenu";
+
+    /// <summary>The open coin store; a screen opens a store only when none carries it.</summary>
+    public const string Store = "Store";
+
+    /// <summary>The main menu panel; start-up creates one when none carries it.</summary>
+    public const string MainMenu = "MainMenu";
 }

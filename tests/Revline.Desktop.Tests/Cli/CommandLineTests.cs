@@ -42,6 +42,8 @@ public sealed class CommandLineTests
         { new[] { "--level=3:20" }, new DesktopOptions { Level = new LevelChoice(3, 20) } },
         { new[] { "--autopilot" }, new DesktopOptions { Autopilot = true } },
         { new[] { "--input-script", "ride.txt" }, new DesktopOptions { InputScript = "ride.txt" } },
+        { new[] { "--record", "run.jsonl" }, new DesktopOptions { Record = "run.jsonl" } },
+        { new[] { "--record", "run.jsonl", "--record-every=30" }, new DesktopOptions { Record = "run.jsonl", RecordEvery = 30 } },
         {
             new[] { "--headless", "--level", "0:1", "--autopilot", "--frames", "600", "--fixed-delta", "0.02" },
             new DesktopOptions { Headless = true, Level = new LevelChoice(0, 1), Autopilot = true, Frames = 600, FixedDelta = 0.02f }
@@ -94,6 +96,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot: 'shot.bmp' must name a .png file", "--screenshot", "shot.bmp")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--record-every: '0' is not a whole number of 1 or more", "--record", "r.jsonl", "--record-every", "0")]
+    [InlineData("--record-every needs --record FILE to write to", "--record-every", "10")]
     [InlineData("--windowed and --fullscreen cannot be combined", "--windowed", "--fullscreen")]
     [InlineData("--size sets a window's size and cannot be combined with --fullscreen", "--fullscreen", "--size", "800x600")]
     [InlineData("--headless opens no window, so --screenshot cannot be combined with it", "--headless", "--screenshot", "a.png")]
@@ -136,8 +140,8 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage;
         foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
-                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--validate-levels [M:L ...]",
-                     "--json", "--level-file PATH", "--help" })
+                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N",
+                     "--validate-levels [M:L ...]", "--json", "--level-file PATH", "--help" })
             Assert.Contains(flag, usage);
     }
 }

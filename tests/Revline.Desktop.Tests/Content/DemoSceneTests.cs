@@ -12,8 +12,9 @@ public sealed class DemoSceneTests
     static GameHost LoadedHost()
     {
         var host = new GameHost { ThrowComponentExceptions = true };
-        GameScenes.Register(host);
-        host.Scenes.LoadNow(GameScenes.FirstScene);
+        // The game starts in its menu scene; the demo arena is kept as a check of the drawing path.
+        host.Scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        host.Scenes.LoadNow(0);
         return host;
     }
 
@@ -23,7 +24,7 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
-    public void The_first_scene_has_a_main_camera_a_sun_and_every_kind_of_mesh()
+    public void The_demo_scene_has_a_main_camera_a_sun_and_every_kind_of_mesh()
     {
         GameHost host = LoadedHost();
         Camera camera = Assert.IsType<Camera>(host.Rendering.MainCamera);

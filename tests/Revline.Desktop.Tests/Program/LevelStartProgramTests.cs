@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Revline.Desktop.Tests.Program;
 
 /// <summary>The real program started straight in a level, ridden by the scripted rider or by a script.</summary>
@@ -23,12 +25,40 @@ public sealed class LevelStartProgramTests : IDisposable
     [Fact]
     public void A_level_started_with_an_input_script_rides_by_the_script()
     {
-        string data = folder.File("data"), script = folder.File("ride.txt");
+        string data = folder.File("data"), script = folder.File("ride.txt"), record = folder.File("run.jsonl");
         File.WriteAllText(script, "# throttle for two seconds\n0 down Up\n2 up Up\n");
         RevlineProcess.Result result = RevlineProcess.Run(
-            ["--headless", "--level", "0:0", "--input-script", script, "--frames", "150", "--fixed-delta", "0.02", "--data-dir", data]);
+            ["--headless", "--level", "0:0", "--input-script", script, "--frames", "150", "--fixed-delta", "0.02",
+             "--data-dir", data, "--record", record, "--record-every", "50"]);
 
         Assert.True(result.ExitCode == 0, result.StandardError);
+        JsonElement[] lines = File.ReadAllLines(record).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal([50, 100, 150], lines.Select(l => l.GetProperty("frame").GetInt32()));
+        // Two seconds of throttle from rest carry the bike well down the road; let go, it slows.
+        float forwardAt100 = lines[1].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
+        float forwardAt150 = lines[2].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
+        float speedAt100 = lines[1].GetProperty("vehicle").GetProperty("velocity").GetSingle();
+        float speedAt150 = lines[2].GetProperty("vehicle").GetProperty("velocity").GetSingle();
+        Assert.InRange(forwardAt100, 8f, 60f);
+        Assert.True(forwardAt150 > forwardAt100 + 5f, $"at 150 the bike is at z {forwardAt150}, at 100 at {forwardAt100}");
+        Assert.InRange(speedAt100, 8f, 40f);
+        Assert.True(speedAt150 < speedAt100, $"speed {speedAt150} after the throttle closed, {speedAt100} with it open");
+        JsonElement last = lines[^1];
+        Assert.Equal(1, last.GetProperty("scene").GetInt32());
+        Assert.Equal(0, last.GetProperty("run").GetProperty("level").GetInt32());
+        Assert.Equal(0, last.GetProperty("errors").GetInt32());
+        Assert.Equal(0, last.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_written_fails_with_status_1_before_the_run()
+    {
+        RevlineProcess.Result result = RevlineProcess.Run(
+            ["--headless", "--frames", "1", "--data-dir", folder.File("data"), "--record", folder.File(Path.Combine("no-such-folder", "run.jsonl"))]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("[error] Cannot write the run record", result.StandardError);
+        Assert.DoesNotContain("frames, median frame", result.StandardError);
     }
 
     [Theory]
@@ -51,6 +81,6 @@ public sealed class LevelStartProgramTests : IDisposable
         RevlineProcess.Result result = RevlineProcess.Run(["--headless", "--input-script", script, "--frames", "1"]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up or tap", Assert.Single(result.ErrorLines));
+        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up, tap, click, press, release or wait-for", Assert.Single(result.ErrorLines));
     }
 }

@@ -13,7 +13,7 @@ static class RevlineProcess
 
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    /// <summary>What raylib prints when the X server refused its connection; the run then crashes.</summary>
+    /// <summary>What raylib prints (on either stream) when the X server refused its connection; the run then crashes.</summary>
     const string RefusedByXServer = "GLFW: Failed to initialize GLFW";
 
     /// <summary>
@@ -27,7 +27,7 @@ static class RevlineProcess
         string? display = environment != null && environment.TryGetValue("DISPLAY", out string? set)
             ? set
             : Environment.GetEnvironmentVariable("DISPLAY");
-        if (result.ExitCode != 0 && !string.IsNullOrEmpty(display) && result.StandardError.Contains(RefusedByXServer, StringComparison.Ordinal))
+        if (result.ExitCode != 0 && !string.IsNullOrEmpty(display) && (result.StandardError + result.StandardOutput).Contains(RefusedByXServer, StringComparison.Ordinal))
         {
             Thread.Sleep(500);
             result = RunOnce(args, environment);

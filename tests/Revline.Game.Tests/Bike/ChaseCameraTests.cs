@@ -131,6 +131,7 @@ public sealed class ChaseCameraTests
         f.Run(0.5f);
         Vector3 before = cameraObject.Transform.Position;
         bike.crash = true;
+        bike.GetComponent<BikeAnimation>()!.timer = 5f; // the rider's rest time runs, so the crash holds
         bike.myRigidbody.Velocity = new Vector3(6f, 0f, 0f);
         f.Run(0.5f);
         Assert.Equal(before, cameraObject.Transform.Position);

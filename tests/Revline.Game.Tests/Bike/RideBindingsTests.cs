@@ -83,6 +83,24 @@ public sealed class RideBindingsTests
     }
 
     [Fact]
+    public void ReleasingOneOfBothHeldSteerButtonsReleasesBothAndTheSteeringCentres()
+    {
+        bindings.ScreenPress(RideAction.SteerRight);
+        for (int i = 0; i < 10; i++) host.Frame(0.02f);
+        bindings.ScreenPress(RideAction.SteerLeft);
+        bindings.ScreenRelease(RideAction.SteerLeft);
+
+        Assert.False(controls.leftSteer || controls.rightSteer);
+        Assert.False(bindings.IsHeld(RideAction.SteerRight));
+        host.Frame(0.02f);
+        host.Frame(0.02f);
+        Assert.Equal(0f, Constants.steeringInput);
+
+        bindings.ScreenRelease(RideAction.SteerRight); // the finger lifted later changes nothing
+        Assert.False(controls.leftSteer || controls.rightSteer);
+    }
+
+    [Fact]
     public void TheStickSteersPastItsDeadZone()
     {
         Input.PadConnected = true;

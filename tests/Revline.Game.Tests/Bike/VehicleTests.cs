@@ -86,6 +86,27 @@ public sealed class VehicleTests
     }
 
     [Fact]
+    public void ACopyOfARunningBikeHasExactlyItsOwnTwoWheels()
+    {
+        var f = new RideFixture();
+        BikeControl bike = f.Spawn();
+        f.Run(0.2f);
+        int collidersBefore = f.Host.Physics.ColliderCount;
+
+        GameObject copy = f.Host.Instantiate(bike.GameObject, new Vector3(20f, 2f, 0f), Quaternion.Identity);
+        f.Run(0.2f);
+
+        WheelCollider[] wheels = copy.GetComponentsInChildren<WheelCollider>();
+        Assert.Equal(2, wheels.Length);
+        BikeControl copied = copy.GetComponent<BikeControl>()!;
+        Assert.Equal(wheels, copied.wheels.Select(w => w.collider));
+        Assert.All(wheels, w => Assert.Same(copy.GetComponent<Rigidbody>(), w.AttachedRigidbody));
+        Assert.Equal(2, bike.GetComponentsInChildren<WheelCollider>().Length);
+        // The copy adds its hull and its two wheels, nothing more.
+        Assert.Equal(collidersBefore + 3, f.Host.Physics.ColliderCount);
+    }
+
+    [Fact]
     public void AnAutomaticBikeStartsInReverseAndTheFirstThrottleSelectsFirst()
     {
         var f = new RideFixture();

@@ -64,7 +64,8 @@ public class LevelBuilderTests
         host.Instantiate(LevelBuilder.Build(host, LevelLayoutLoader.Parse(NightDeck, "deck.json")));
         host.Frame(0.02f);
 
-        // 15 degrees lifts the left edge: 8 m across the middle rise by 8 × tan 15° ≈ 2.1 m.
+        // 15 degrees lifts the left edge: 8 m across the middle rise by 8 × tan 15° ≈ 2.1 m,
+        // about the road's centre line.
         float left = HeightAt(host, -4f, 30f)!.Value, right = HeightAt(host, 4f, 30f)!.Value;
         Assert.Equal(8f * MathF.Tan(15f * MathF.PI / 180f), left - right, 0.15f);
         Assert.Equal(20f, (left + right) / 2f, 0.1f);

@@ -101,6 +101,7 @@ public class LevelLayoutLoaderTests
         Add(r => First(r, "roads")["bank"] = 40, "roads[0].bank", "must be from -35 to 35, not 40");
         Add(r => First(r, "roads")["bank"] = "left", "roads[0].bank", "must be a number");
         Add(r => First(r, "roads")["shoulders"] = 0, "roads[0].shoulders", "must be true or false");
+        Add(r => First(r, "roads")["shoulderColor"] = "#12345", "roads[0].shoulderColor", "must be a colour");
         return cases;
     }
 

@@ -67,8 +67,7 @@ public class LevelSceneTests
         GameObject hud = host.FindWithTag("HudMenu")!;
         Assert.Same(hud, manager.hudMenu);
         Assert.NotNull(hud.GetComponent<Canvas>());
-        Assert.NotNull(hud.GetComponent<InputControls>());
-        Assert.NotNull(hud.GetComponent<RideBindings>());
+        Assert.Same(hud.GetComponent<HudMenuHandler>(), hud.GetComponent<RideBindings>()!.controls);
         Assert.Null(host.Find("Autopilot"));
     }
 

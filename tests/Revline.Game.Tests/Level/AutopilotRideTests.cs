@@ -59,6 +59,11 @@ public class AutopilotRideTests
             Assert.DoesNotContain("water", RideRecorder.Touched);
             Assert.DoesNotContain("Sea", RideRecorder.Touched);
             Assert.DoesNotContain("Hurdle", RideRecorder.Touched);
+
+            // The flag ends the run: the goal is reached and nothing fails it afterwards.
+            for (int frame = 0; frame < 150; frame++) host.Frame(0.02f);
+            Assert.True(Constants.isParkingComplete, $"level {level}: the flag did not end the run");
+            Assert.False(Constants.isGameOver);
         }
         finally { LevelStart.Autopilot = false; }
     }

@@ -4,6 +4,7 @@ using Revline.Engine.Diagnostics;
 using Revline.Engine.Maths;
 using Revline.Engine.Physics;
 using Revline.Engine.Platform.Analytics;
+using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
@@ -97,6 +98,29 @@ public class GameManagerTests
         Assert.Equal(12f, Constants.LevelPlayTime);
         Assert.Equal(["AirHorn"], scene.EffectsPlayed());
         Assert.Equal([(ProgressionStatus.Start, "Game Mode2", "1")], scene.Analytics.Progressions);
+    }
+
+    [Fact]
+    public void Run_start_asks_the_ad_manager_for_a_rewarded_video_then_the_banner()
+    {
+        var scene = new LevelFixture();
+        scene.Host.Frame(0.02f);
+
+        string[] requests = scene.Log.Lines.Select(l => l.Message)
+            .Where(m => m is AdsManager.RewardedLoadMessage or AdsManager.BannerLoadMessage).ToArray();
+        Assert.Equal([AdsManager.RewardedLoadMessage, AdsManager.BannerLoadMessage], requests);
+    }
+
+    [Fact]
+    public void A_scene_without_an_ad_manager_still_starts_its_run()
+    {
+        AdsManager.Instance = null!; // this process never made one
+        var scene = new LevelFixture(beforeCreation: s => s.Host.DestroyImmediate(s.Host.Find("Ads Manager")!));
+        scene.Host.Frame(0.02f);
+
+        Assert.Same(scene.Manager, GameManager.Instance);
+        Assert.Equal(["AirHorn"], scene.EffectsPlayed());
+        Assert.Single(scene.Analytics.Progressions);
     }
 
     [Theory]

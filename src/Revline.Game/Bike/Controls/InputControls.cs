@@ -12,7 +12,7 @@ namespace Revline.Game.Bike.Controls;
 /// and gear readout. Throttle and full lock take 0.5 s; the throttle drops at once on release and
 /// the steering returns to centre in 1/30 s.
 /// </summary>
-public sealed class InputControls : Behaviour
+public sealed class InputControls : Behaviour, IRideControls
 {
     /// <summary>The readout widgets.</summary>
     [Serializable]
@@ -41,9 +41,6 @@ public sealed class InputControls : Behaviour
 
     /// <summary>Police-light toggle, 0 (off) or 1 (on).</summary>
     public int PLValue;
-
-    const float RampRate = 2f;
-    const float CentreRate = 30f;
 
     public void BikeAccelForward() => accelPress = true;
 
@@ -95,19 +92,7 @@ public sealed class InputControls : Behaviour
     }
 
     /// <summary>Turns the hold flags into the shared throttle and steering demands.</summary>
-    public void UpdateControl()
-    {
-        float dt = Time.DeltaTime;
-        Constants.accelInput = accelPress ? GameMath.MoveTowards(Constants.accelInput, 1f, RampRate * dt) : 0f;
-        if (leftSteer) Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, -1f, RampRate * dt);
-        if (rightSteer)
-        {
-            Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, 1f, RampRate * dt);
-            return;
-        }
-        if (leftSteer) return;
-        Constants.steeringInput = GameMath.MoveTowards(Constants.steeringInput, 0f, CentreRate * dt);
-    }
+    public void UpdateControl() => RideDemand.Apply(accelPress, leftSteer, rightSteer, Time.DeltaTime);
 
     /// <summary>Speed and gear readout from the shared state.</summary>
     public void ShowBikeUI()

@@ -6,19 +6,20 @@ using Revline.Game.State;
 namespace Revline.Game.Bike.Controls;
 
 /// <summary>
-/// Binds the keyboard, the gamepad and the on-screen buttons to the ride controls of an
-/// <see cref="InputControls"/>. Each held control remembers which sources hold it: the
+/// Binds the keyboard, the gamepad and the on-screen buttons to ride controls (the gauge scenes'
+/// <see cref="InputControls"/> or the level HUD). Each held control remembers which sources hold it: the
 /// control's press operation runs when the first source takes hold, its release when the last
 /// lets go, so a released key never drops a button the pointer still holds.
 /// Keys: Up/W throttle, Down/S reverse and brake, Left/A and Right/D steer, Left Shift boost,
-/// C camera and E light (unless the gauge camera handles those keys itself). Pad: right trigger
+/// C camera and E light (unless the gauge camera handles those keys itself); boost, camera and
+/// light need ride controls that have them (<see cref="InputControls"/>; the level HUD has none). Pad: right trigger
 /// or South throttle, left trigger reverse, left stick or d-pad steer, West or right shoulder
 /// boost, North camera, left shoulder light. (East is the pad's back button.)
 /// </summary>
 public sealed class RideBindings : Behaviour
 {
     /// <summary>The controls driven; when empty, the ones under the HUD root ("HudMenu") are used.</summary>
-    public InputControls? controls;
+    public IRideControls? controls;
 
     /// <summary>The left stick steers once it is pushed further than this.</summary>
     public float stickDeadZone = 0.35f;
@@ -52,8 +53,16 @@ public sealed class RideBindings : Behaviour
     /// <summary>An on-screen button's press (bound by the ride controls panel).</summary>
     public void ScreenPress(RideAction action) => Press(action, RideSource.Screen);
 
-    /// <summary>An on-screen button's release.</summary>
-    public void ScreenRelease(RideAction action) => Release(action, RideSource.Screen);
+    /// <summary>An on-screen button's release. Releasing either steer button releases both.</summary>
+    public void ScreenRelease(RideAction action)
+    {
+        if (action is RideAction.SteerLeft or RideAction.SteerRight)
+        {
+            Release(RideAction.SteerLeft, RideSource.Screen);
+            Release(RideAction.SteerRight, RideSource.Screen);
+        }
+        else Release(action, RideSource.Screen);
+    }
 
     public bool IsHeld(RideAction action) => holders[(int)action] != 0;
 
@@ -78,8 +87,8 @@ public sealed class RideBindings : Behaviour
         Follow(RideAction.Boost, RideSource.Gamepad,
             pad && (input.GetPadButton(PadButton.West) || input.GetPadButton(PadButton.RightShoulder)));
 
-        if ((input.GetKeyDown(Key.C) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.North)) Controls()?.ChangeCamera();
-        if ((input.GetKeyDown(Key.E) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.LeftShoulder)) Controls()?.PoliceLightSwitch();
+        if ((input.GetKeyDown(Key.C) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.North)) Extras()?.ChangeCamera();
+        if ((input.GetKeyDown(Key.E) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.LeftShoulder)) Extras()?.PoliceLightSwitch();
     }
 
     protected override void OnDisable()
@@ -98,7 +107,7 @@ public sealed class RideBindings : Behaviour
         else Release(action, source);
     }
 
-    void Begin(InputControls c, RideAction action)
+    void Begin(IRideControls c, RideAction action)
     {
         switch (action)
         {
@@ -106,11 +115,11 @@ public sealed class RideBindings : Behaviour
             case RideAction.Reverse: c.BikeAccelBackward(); break;
             case RideAction.SteerLeft: c.BikeSteerLeft(); break;
             case RideAction.SteerRight: c.BikeSteerRight(); break;
-            case RideAction.Boost: c.BikeNosPress(); break;
+            case RideAction.Boost: (c as InputControls)?.BikeNosPress(); break;
         }
     }
 
-    void End(InputControls c, RideAction action)
+    void End(IRideControls c, RideAction action)
     {
         switch (action)
         {
@@ -118,21 +127,25 @@ public sealed class RideBindings : Behaviour
             case RideAction.Reverse: c.BikeAccelBackStop(); break;
             case RideAction.SteerLeft:
             case RideAction.SteerRight:
-                // The controls' steer release clears both sides; a side still held takes over again.
+                // The controls' steer release clears both sides; a side still held (by a key, the
+                // pad, or the other screen button when a key let go) takes over again.
                 c.BikeSteerStop();
                 if (IsHeld(RideAction.SteerLeft)) c.BikeSteerLeft();
                 if (IsHeld(RideAction.SteerRight)) c.BikeSteerRight();
                 break;
-            case RideAction.Boost: c.BikeNosRelease(); break;
+            case RideAction.Boost: (c as InputControls)?.BikeNosRelease(); break;
         }
     }
 
-    InputControls? Controls()
+    IRideControls? Controls()
     {
-        if (controls == null || controls.IsDestroyed)
-            controls = FindWithTag(Tags.HudMenu)?.GetComponentInChildren<InputControls>(true);
+        if (controls == null || controls is EngineObject { IsDestroyed: true })
+            controls = FindWithTag(Tags.HudMenu)?.GetComponentInChildren<IRideControls>(true);
         return controls;
     }
+
+    /// <summary>The camera, light and boost operations, which only the gauge scenes' controls have.</summary>
+    InputControls? Extras() => Controls() as InputControls;
 
     /// <summary>The gauge camera reads C and E itself; binding them here too would act twice.</summary>
     bool GaugeCameraHandlesKeys()

@@ -61,6 +61,9 @@ public sealed record RoadSpec(string Name, Vector3[] Points, float Width, float 
 
     /// <summary>Grass banks down from both edges; without them the sides drop sheer, as a deck in the air.</summary>
     public bool Shoulders { get; init; } = true;
+
+    /// <summary>Colour of the banks down from the edges.</summary>
+    public Color ShoulderColor { get; init; } = LevelLayoutLoader.DefaultShoulder;
 }
 
 /// <summary>The light of a level: sky colour, distance haze, the shadowless fill light and the sun.</summary>

@@ -36,6 +36,7 @@ public static class LevelLayoutLoader
 
     static readonly Color DefaultGround = Color.FromHex("#7cc45a");
     internal static readonly Color DefaultRoad = Color.FromHex("#4b515a");
+    internal static readonly Color DefaultShoulder = Color.FromHex("#63b04a");
     static readonly Color DefaultRamp = Color.FromHex("#f39c32");
     static readonly Color DefaultBox = Color.FromHex("#c98f4f");
     static readonly Color DefaultPlatform = Color.FromHex("#8a96a8");
@@ -99,7 +100,8 @@ public static class LevelLayoutLoader
                 p => new GroundSpec(Name(p, "ground"), p.Point("start"), p.Coordinate("yaw", 0f), p.Size("length"), p.Size("width"),
                     p.Numbers("profile", 2, -LayoutObject.MaxCoordinate, LayoutObject.MaxCoordinate, [0f, 0f]),
                     p.Size("depth", 2f), Surface(p, "grass"), p.Colour("color", DefaultGround))),
-            Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders"],
+            Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders",
+                "shoulderColor"],
                 ReadRoad),
             Ramps = o.List("ramps", ["name", "position", "yaw", "length", "width", "height", "surface", "color"],
                 p => new RampSpec(Name(p, "ramp"), p.Point("position"), p.Coordinate("yaw", 0f), p.Size("length"),
@@ -149,6 +151,7 @@ public static class LevelLayoutLoader
         {
             Bank = p.Number("bank", -MaxBank, MaxBank, 0f),
             Shoulders = p.Flag("shoulders", true),
+            ShoulderColor = p.Colour("shoulderColor", DefaultShoulder),
         };
     }
 

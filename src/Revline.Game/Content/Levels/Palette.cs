@@ -7,7 +7,6 @@ internal static class Palette
 {
     public static readonly Color Earth = Color.FromHex("#9a6b43");
     public static readonly Color RoadSide = Color.FromHex("#6d6a66");
-    public static readonly Color Verge = Color.FromHex("#63b04a");
     public static readonly Color KerbRed = Color.FromHex("#e2342c");
     public static readonly Color KerbWhite = Color.FromHex("#f5f5f0");
     public static readonly Color LineWhite = Color.FromHex("#f8f8f2");

@@ -60,7 +60,8 @@ internal static class BikeAssembler
         AddForkSliders(axleFront, d);
         GameObject wheelFront = Wheel(axleFront, "WheelFront", wheelMesh, d.WheelRadius);
 
-        GameObject rider = RiderFigure.Build(model, d);
+        // On MainBody itself: the rider is re-seated there after a crash.
+        GameObject rider = RiderFigure.Build(mainBody, d, new Vector3(0f, 0f, -g.RearAxle.Z));
 
         Light brakeLight = AddBrakeLamp(model, d.TailLamp);
         AddHeadLamp(d.HeadLampOnBars ? steer : model, d, d.HeadLampOnBars ? g.ToSteerFrame : Matrix4x4.Identity);
@@ -70,6 +71,7 @@ internal static class BikeAssembler
         List<Transform> views = AddViewpoints(root, d);
 
         BikeControl bike = root.AddComponent<BikeControl>();
+        RiderMount.Mount(root, model, steer, rider, d, sounds.lowCrash!.Transform.Parent!.GameObject);
         bike.controlMode = ControlMode.touch;
         bike.activeControl = true;
         bike.bikeWheels.wheels = new BikeControl.ConnectWheel

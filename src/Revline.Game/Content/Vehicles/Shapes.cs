@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revline.Engine.Animation;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
@@ -46,16 +47,7 @@ internal static class Shapes
     }
 
     /// <summary>The rotation that turns +Y onto a direction.</summary>
-    public static Quaternion FromUp(Vector3 direction)
-    {
-        if (direction.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        Vector3 d = Vector3.Normalize(direction);
-        float dot = Vector3.Dot(Vector3.UnitY, d);
-        if (dot > 0.99999f) return Quaternion.Identity;
-        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
+    public static Quaternion FromUp(Vector3 direction) => TwoBoneIK.AlongY(direction);
 
     /// <summary>
     /// The middle joint of a two-bone limb from root to end (elbow, knee), bent towards a hint
@@ -63,13 +55,7 @@ internal static class Shapes
     /// </summary>
     public static Vector3 Joint(Vector3 root, Vector3 end, float upper, float lower, Vector3 bendHint)
     {
-        Vector3 span = end - root;
-        float d = MathF.Min(span.Length(), (upper + lower) * 0.999f);
-        Vector3 dir = Vector3.Normalize(span);
-        float along = (upper * upper - lower * lower + d * d) / (2f * d);
-        float off = MathF.Sqrt(MathF.Max(upper * upper - along * along, 0f));
-        Vector3 perp = bendHint - dir * Vector3.Dot(bendHint, dir);
-        perp = perp.LengthSquared() > 1e-8f ? Vector3.Normalize(perp) : Vector3.UnitY;
-        return root + dir * along + perp * off;
+        TwoBoneIK.Solve(root, end, upper, lower, bendHint, out Vector3 middle, out _);
+        return middle;
     }
 }

@@ -70,22 +70,23 @@ public static class LevelRideCheck
     {
         GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
         var watch = new RunWatch();
-        foreach (GameObject vehicle in manager.playersList) watch.Attach(vehicle);
         int coinsPlaced = host.FindGameObjectsWithTag("coin").Length;
 
         int limit = target.Bonus ? 0 : Constants.timePerLevel![target.Level];
-        // The timer ends the run in the first frame with less than a second left.
-        float giveUp = target.Bonus ? BonusGiveUpSeconds : limit - 1f;
+        // The game's timer ends a normal run (with less than a second left); this only guards against a run that never ends.
+        float giveUp = target.Bonus ? BonusGiveUpSeconds : limit + 2f;
         float lowest = layout.Waypoints.Min(w => w.Position.Y);
         Vector3 anchor = layout.StartingPoint.Position;
         float anchorTime = 0f;
         RideOutcome? outcome = null;
         float endedAt = 0f;
+        string detail = "";
 
         while (outcome == null)
         {
             host.Frame(FrameSeconds);
             float now = host.Time.TimeSinceLevelLoad;
+            watch.Observe(now, limit);
             if (watch.Ended is RideOutcome ended)
             {
                 outcome = ended;
@@ -101,6 +102,7 @@ public static class LevelRideCheck
             if (now >= giveUp) (outcome, endedAt) = (RideOutcome.TimeUp, now);
             else if (bike.Y < lowest - FallMetres) (outcome, endedAt) = (RideOutcome.Fell, now);
             else if (now - anchorTime > StuckSeconds) (outcome, endedAt) = (RideOutcome.Stuck, now);
+            if (outcome is RideOutcome.Stuck or RideOutcome.Fell) detail = $"at {Place(bike)}";
         }
 
         return new LevelCheckResult
@@ -110,10 +112,13 @@ public static class LevelRideCheck
             Outcome = outcome.Value,
             TimeLimit = limit,
             RideSeconds = endedAt,
-            CoinsTaken = watch.CoinsTaken,
+            CoinsTaken = RunWatch.CoinsTaken,
             CoinsPlaced = coinsPlaced,
+            Detail = detail.Length > 0 ? detail : watch.Detail,
         };
     }
+
+    static string Place(Vector3 p) => FormattableString.Invariant($"({p.X:F0}, {p.Y:F0}, {p.Z:F0})");
 
     static LevelCheckResult NotLoaded(LevelCheckTarget target, string problem) => new()
     {

@@ -1,56 +1,45 @@
-using Revline.Engine.Core;
-using Revline.Engine.Physics;
+using Revline.Game.State;
 
 namespace Revline.Game.Level.Checking;
 
 /// <summary>
-/// What a checked ride has come to: the first of flag, water or hurdle, and the coins picked up.
-/// Read from the vehicles' own contacts (a <see cref="Probe"/> on each), the same contacts the
-/// game's rules react to; the first end counts and later ones are ignored, as in the game.
+/// What a checked ride has come to, read after every frame from the run state the game's own
+/// contact rules and timer keep: the goal reached, or the run lost and why, and the coins taken.
 /// </summary>
 public sealed class RunWatch
 {
-    readonly HashSet<GameObject> coins = new();
-
     /// <summary>How the run ended; null while it goes on.</summary>
     public RideOutcome? Ended { get; private set; }
 
-    /// <summary>Game seconds since the level loaded when the run ended.</summary>
+    /// <summary>Game seconds from the start to the end of the run.</summary>
     public float EndedAt { get; private set; }
 
-    public int CoinsTaken => coins.Count;
+    public static int CoinsTaken => Constants.Coins;
 
-    /// <summary>Watches a vehicle's contacts.</summary>
-    public void Attach(GameObject vehicle) => vehicle.AddComponent<Probe>().watch = this;
+    /// <summary>The game's own word for an end this watch has no outcome for.</summary>
+    public string Detail { get; private set; } = "";
 
-    void End(RideOutcome outcome, float at)
+    /// <summary>Looks at the run state after a frame; <paramref name="now"/> is the game time since the level loaded.</summary>
+    public void Observe(float now, int timeLimit)
     {
         if (Ended != null) return;
-        Ended = outcome;
-        EndedAt = at;
-    }
-
-    /// <summary>Sits on a vehicle and reports its contacts to the watch.</summary>
-    public sealed class Probe : Behaviour
-    {
-        public RunWatch? watch;
-
-        protected override void OnTriggerEnter(Collider other)
+        if (Constants.isParkingComplete)
         {
-            if (watch == null) return;
-            GameObject touched = other.GameObject;
-            float now = Time.TimeSinceLevelLoad;
-            switch (touched.Tag)
-            {
-                case "coin": watch.coins.Add(touched); break;
-                case "Flag": watch.End(RideOutcome.Cleared, now); break;
-                case "water" or "Sea": watch.End(RideOutcome.Water, now); break;
-            }
+            Ended = RideOutcome.Cleared;
+            // The timer stops at the flag and keeps the time left there: what the star award reads.
+            EndedAt = timeLimit > 0 ? timeLimit - Constants.LevelPlayTime : now;
         }
-
-        protected override void OnCollisionEnter(Collision collision)
+        else if (Constants.isGameOver)
         {
-            if (watch != null && collision.GameObject.CompareTag("Hurdle")) watch.End(RideOutcome.Hurdle, Time.TimeSinceLevelLoad);
+            Ended = Constants.gameOverDetail switch
+            {
+                GameOverDetail.Sea => RideOutcome.Water,
+                GameOverDetail.Hurdle => RideOutcome.Hurdle,
+                GameOverDetail.TimeUp => RideOutcome.TimeUp,
+                _ => RideOutcome.Stuck,
+            };
+            if (Ended == RideOutcome.Stuck) Detail = $"the run ended ({Constants.gameOverDetail})";
+            EndedAt = now;
         }
     }
 }

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Revline.Desktop.Audio;
+using Revline.Desktop.Cli;
+using Revline.Desktop.Hosting;
+using Revline.Desktop.Rendering;
+using Revline.Desktop.UI;
+using Revline.Desktop.Window;
+using Revline.Game.State;
+using Revline.Runtime.Hosting;
+using static Revline.Bench.Timings;
+
+namespace Revline.Bench.Render;
+
+/// <summary>
+/// The frame with drawing, in the real window: each level rides with the scripted rider at a fixed
+/// step, twice. The first ride times the frames as a player gets them (swap to swap); the second
+/// finishes every pass before the next starts, so that each pass's own cost shows (simulation,
+/// scene submission, 3D raster, the scene's way into the window, UI, present). Then a reference
+/// scene of the same meshes, triangles and shading is timed in the same window, and the ratio
+/// printed. Options: --size WxH, --frames N, --level M:L (repeatable; default 0:0, 0:1 and 0:2).
+/// </summary>
+public static class RenderBenchmark
+{
+    const float Step = 1f / 60f;
+    const int WarmUpFrames = 60;
+
+    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels);
+
+    public static int Run(string[] args)
+    {
+        if (Parse(args) is not Settings settings) return 2;
+        string data = Path.Combine(Path.GetTempPath(), $"revline-render-bench-{Environment.ProcessId}");
+        var options = new DesktopOptions
+        {
+            DataDir = data, Width = settings.Width, Height = settings.Height, Frames = settings.Frames + WarmUpFrames,
+            FixedDelta = Step, Autopilot = true,
+        };
+        using GameWindow? window = GameWindow.Open(options);
+        if (window == null)
+        {
+            Console.Error.WriteLine("render: no window (is there a display? under Xvfb: xvfb-run -a -s \"-screen 0 1920x1080x24\")");
+            return 1;
+        }
+        bool counted = GlCounters.Install();
+        Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL renderer \"{GlCounters.RendererName()}\", " +
+                          $"{settings.Frames} frames of {Step:0.0000000} s after {WarmUpFrames} warm-up; load {LoadAverage()}");
+        if (!counted) Console.WriteLine("  (GL draws and triangles are not counted: the GL entry points are not reachable here)");
+        Console.WriteLine("  figures in ms; split = medians of a second ride that finishes each pass before the next");
+        Console.WriteLine($"  {"scene",-10} {"median",7} {"p95",7} {"p99",7} | {"sim",5} {"submit",6} {"raster",6} {"to-win",6} {"ui",5} {"present",7} | {"draws",9} {"triangles",9}");
+        try
+        {
+            foreach ((int mode, int level) in settings.Levels)
+            {
+                PassTimes? played = RideLevel(options, mode, level, finishEachPass: false, settings.Frames);
+                PassTimes? split = RideLevel(options, mode, level, finishEachPass: true, settings.Frames);
+                if (played == null || split == null) return 1;
+                Print($"level {mode}:{level}", played, split);
+                using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame);
+                PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
+                PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
+                Print("reference", refPlayed, refSplit);
+                Console.WriteLine($"  {"ratio",-10} {Median(played.Frame) / Median(refPlayed.Frame),7:0.00} {Percentile(played.Frame, 0.95) / Percentile(refPlayed.Frame, 0.95),7:0.00} " +
+                                  $"{Percentile(played.Frame, 0.99) / Percentile(refPlayed.Frame, 0.99),7:0.00}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return 0;
+    }
+
+    static void Print(string name, PassTimes played, PassTimes split)
+    {
+        Console.WriteLine($"  {name,-10} {Median(played.Frame),7:0.00} {Percentile(played.Frame, 0.95),7:0.00} {Percentile(played.Frame, 0.99),7:0.00} | " +
+                          $"{Median(split.Simulation),5:0.00} {Median(split.Submission),6:0.00} {Median(split.Raster),6:0.00} {Median(split.SceneToWindow),6:0.00} " +
+                          $"{Median(split.Ui),5:0.00} {Median(split.Present),7:0.00} | " +
+                          $"{$"{played.SceneDrawsPerFrame:0}+{played.UiDrawsPerFrame:0}",9} {played.TrianglesPerFrame,9:0}");
+    }
+
+    /// <summary>One ride of a level from a fresh start; null when the level cannot start.</summary>
+    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, bool finishEachPass, int frames)
+    {
+        Constants.ResetToStartUp();
+        using GameSession session = GameSession.Start(options with { Level = new LevelChoice(mode, level) });
+        if (session.PrepareFirstScene() is string problem)
+        {
+            Console.Error.WriteLine($"render: level {mode}:{level}: {problem}");
+            return null;
+        }
+        session.LoadFirstScene();
+        var host = session.Host;
+        using var picture = new FramePainter();
+        using var ui = new UiLayer();
+        var times = new PassTimes(frames);
+        long lastSwap = Stopwatch.GetTimestamp();
+        for (int frame = -WarmUpFrames; frame < frames; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
+            host.Frame(Step);
+            long simulated = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            GlCounters.Reset();
+            picture.DrawScene(host.Rendering);
+            Rlgl.DrawRenderBatchActive();
+            long submitted = Stopwatch.GetTimestamp();
+            if (finishEachPass) GlCounters.Finish();
+            long rastered = Stopwatch.GetTimestamp();
+            picture.PresentScene();
+            if (finishEachPass) GlCounters.Finish();
+            long inWindow = Stopwatch.GetTimestamp();
+            long sceneDraws = GlCounters.Draws, sceneTriangles = GlCounters.TrianglesDrawn;
+            ui.Draw(host);
+            if (finishEachPass) GlCounters.Finish();
+            long uiDone = Stopwatch.GetTimestamp();
+            long uiDraws = GlCounters.Draws - sceneDraws;
+            Raylib.EndDrawing();
+            long swapped = Stopwatch.GetTimestamp();
+
+            if (frame >= 0)
+            {
+                times.Frame[frame] = Ms(lastSwap, swapped);
+                times.Simulation[frame] = Ms(start, simulated);
+                times.Submission[frame] = Ms(simulated, submitted);
+                times.Raster[frame] = Ms(submitted, rastered);
+                times.SceneToWindow[frame] = Ms(rastered, inWindow);
+                times.Ui[frame] = Ms(inWindow, uiDone);
+                times.Present[frame] = Ms(uiDone, swapped);
+                times.SceneDraws += sceneDraws;
+                times.SceneTriangles += sceneTriangles;
+                times.UiDraws += uiDraws;
+                times.Count++;
+            }
+            lastSwap = swapped;
+        }
+        return times;
+    }
+
+    static PassTimes RideReference(ReferenceScene reference, bool finishEachPass, int frames)
+    {
+        var times = new PassTimes(frames);
+        long lastSwap = Stopwatch.GetTimestamp();
+        for (int frame = -WarmUpFrames; frame < frames; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            GlCounters.Reset();
+            reference.Draw(frame + WarmUpFrames, Step);
+            Rlgl.DrawRenderBatchActive();
+            long submitted = Stopwatch.GetTimestamp();
+            if (finishEachPass) GlCounters.Finish();
+            long rastered = Stopwatch.GetTimestamp();
+            long draws = GlCounters.Draws, triangles = GlCounters.TrianglesDrawn;
+            Raylib.EndDrawing();
+            long swapped = Stopwatch.GetTimestamp();
+            if (frame >= 0)
+            {
+                times.Frame[frame] = Ms(lastSwap, swapped);
+                times.Submission[frame] = Ms(start, submitted);
+                times.Raster[frame] = Ms(submitted, rastered);
+                times.Present[frame] = Ms(rastered, swapped);
+                times.SceneDraws += draws;
+                times.SceneTriangles += triangles;
+                times.Count++;
+            }
+            lastSwap = swapped;
+        }
+        return times;
+    }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    static Settings? Parse(string[] args)
+    {
+        int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight, frames = 1200;
+        var levels = new List<(int, int)>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string? value = i + 1 < args.Length ? args[++i] : null;
+            switch (flag, value)
+            {
+                case ("--size", string v) when v.Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)
+                                                && width >= 320 && height >= 180:
+                    break;
+                case ("--frames", string v) when int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0:
+                    break;
+                case ("--level", string v) when v.Split(':') is [var m, var l] && int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out int mode)
+                                                 && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int level):
+                    levels.Add((mode, level));
+                    break;
+                default:
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L");
+                    return null;
+            }
+        }
+        if (levels.Count == 0) levels.AddRange([(0, 0), (0, 1), (0, 2)]);
+        return new Settings(width, height, frames, levels);
+    }
+}

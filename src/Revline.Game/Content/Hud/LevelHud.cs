@@ -1,0 +1,125 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Bike.Controls;
+using Revline.Game.Content.Ui;
+using Revline.Game.Level;
+using Revline.Game.State;
+
+namespace Revline.Game.Content.Hud;
+
+/// <summary>
+/// The HUD root of a level scene, tagged "HudMenu": score and health at the top left, pause at
+/// the top right, the level timer at the top centre,
+/// the steer buttons at the bottom left and the pedals at the bottom right with their first-run
+/// hints above them, the kick button at the right edge, and the dial with the revolution needle,
+/// speed and gear at the bottom centre, where the chase camera leaves the road clear.
+/// </summary>
+public static class LevelHud
+{
+    public const string Name = "HudMenu";
+    const int SortOrder = 10;
+
+    static readonly Color HealthGreen = Color.FromHex("#4cd964");
+    static readonly Color HealthTrack = new(1f, 1f, 1f, 0.16f);
+
+    /// <summary>Builds the HUD with its component; the ride bindings drive the HUD's ride operations.</summary>
+    public static HudMenuHandler Build(GameHost host, GameObject? pauseMenu, Transform templates)
+    {
+        Canvas canvas = host.CreateCanvas(Name, SortOrder);
+        GameObject root = canvas.GameObject;
+        root.Tag = Tags.HudMenu;
+        HudMenuHandler hud = root.AddComponent<HudMenuHandler>();
+        hud.PauseMenu = pauseMenu;
+        RideBindings bindings = root.AddComponent<RideBindings>();
+        bindings.controls = hud;
+
+        AddScoreAndHealth(root, hud);
+        TimerPanel.Build(host, root.Transform, templates);
+        AddPauseButton(root, hud);
+        AddKickButton(root, hud);
+
+        GameObject buttons = RideControlsPanel.BuildRideButtons(host, root.Transform, bindings);
+        AddHints(root, buttons, hud);
+
+        RideGauges gauges = RideGauges.Build(host, root.Transform);
+        gauges.AttachTo(hud);
+        return hud;
+    }
+
+    static void AddScoreAndHealth(GameObject root, HudMenuHandler hud)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        Image panel = RideUi.Image(root, "ScorePanel", Sprites.RoundedRect(18f, UiSizes.PixelsPerUnit), new Color(0.05f, 0.07f, 0.12f, 0.62f),
+            topLeft, new Vector2(24f, -24f), new Vector2(280f, 104f), new Vector2(0f, 1f));
+        panel.RaycastTarget = false;
+        GameObject p = panel.GameObject;
+        RideUi.Image(p, "Coin", UiIcons.Coin, Color.White, topLeft, new Vector2(38f, -34f), new Vector2(44f, 44f)).RaycastTarget = false;
+        Text score = UiKit.Label(p, "Score", ScoreLabel.Of(0), 38f, topLeft, new Vector2(160f, -34f), new Vector2(200f, 46f), TextAnchor.MiddleLeft,
+            UiColors.Gold);
+        score.ShadowColor = UiColors.Shadow;
+        hud.ScoreText = score;
+
+        UiKit.Label(p, "HealthLabel", "HEALTH", 14f, new Vector2(0f, 0f), new Vector2(52f, 40f), new Vector2(70f, 18f), TextAnchor.MiddleLeft,
+            UiColors.TextDim);
+        Image track = RideUi.Image(p, "HealthTrack", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthTrack, new Vector2(0f, 0f),
+            new Vector2(16f, 20f), new Vector2(248f, 16f), new Vector2(0f, 0.5f));
+        track.RaycastTarget = false;
+        Image bar = RideUi.Image(track.GameObject, "HealthBar", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthGreen, new Vector2(0.5f, 0.5f),
+            Vector2.Zero, Vector2.Zero);
+        bar.GetComponent<RectTransform>()!.Stretch();
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1f;
+        bar.RaycastTarget = false;
+        hud.HealthBar = bar;
+    }
+
+    static void AddPauseButton(GameObject root, HudMenuHandler hud)
+    {
+        Button pause = UiKit.IconButton(root, "Pause", UiIcons.Pause, UiButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-62f, -62f),
+            80f, hud.PauseGame);
+        // Escape and Start pause; the arrows and the pad's South drive the bike and must not reach it.
+        pause.Navigable = false;
+        hud.pauseButton = pause;
+    }
+
+    static void AddKickButton(GameObject root, HudMenuHandler hud)
+    {
+        Button kick = UiKit.IconButton(root, "Kick", Sprites.Chevron(IconDirection.Up, UiSizes.IconTexels), UiButtonStyle.Secondary,
+            new Vector2(1f, 0.5f), new Vector2(-70f, 60f), 92f, hud.CameraButton);
+        kick.Navigable = false;
+        UiKit.Label(kick.GameObject, "Caption", "KICK", 15f, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f));
+    }
+
+    /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>
+    static void AddHints(GameObject root, GameObject buttons, HudMenuHandler hud)
+    {
+        var bottomLeft = new Vector2(0f, 0f);
+        var bottomRight = new Vector2(1f, 0f);
+        hud.LeftTutorial = Hint(root, buttons, hud, "LeftTutorial", "SteerLeft", 4, "Hold to lean left\n← or A", bottomLeft,
+            RideControlsPanel.SteerLeftAt + new Vector2(-10f, 140f));
+        hud.RightTutorial = Hint(root, buttons, hud, "RightTutorial", "SteerRight", 3, "Hold to lean right\n→ or D", bottomLeft,
+            RideControlsPanel.SteerRightAt + new Vector2(10f, 140f));
+        hud.AccelTutorial = Hint(root, buttons, hud, "AccelTutorial", "Throttle", 1, "Hold to ride\n↑ or W", bottomRight,
+            RideControlsPanel.ThrottleAt + new Vector2(0f, 150f));
+        hud.BrakeTutorial = Hint(root, buttons, hud, "BrakeTutorial", "Brake", 2, "Brake, then reverse\n↓ or S", bottomRight,
+            RideControlsPanel.BrakeAt + new Vector2(-20f, 130f));
+    }
+
+    static GameObject Hint(GameObject root, GameObject buttons, HudMenuHandler hud, string name, string buttonName, int index, string text,
+        Vector2 anchor, Vector2 position)
+    {
+        Image bubble = RideUi.Image(root, name, Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(1f, 0.96f, 0.82f, 0.94f), anchor,
+            position, new Vector2(168f, 66f));
+        UiKit.Label(bubble.GameObject, "Text", text, 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 58f), TextAnchor.MiddleCenter,
+            UiColors.TextDark);
+        Button dismiss = bubble.GetComponent<RectTransform>()!.AddButton();
+        dismiss.Navigable = false;
+        dismiss.OnClick.AddListener(hud.HideTutorial, index);
+        buttons.Transform.Find(buttonName)?.GameObject.GetComponent<Button>()?.OnPress.AddListener(hud.HideTutorial, index);
+        bubble.GameObject.SetActive(false);
+        return bubble.GameObject;
+    }
+}

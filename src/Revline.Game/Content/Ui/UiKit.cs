@@ -1,0 +1,180 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+
+namespace Revline.Game.Content.Ui;
+
+/// <summary>
+/// Builders for the game's one look: backdrops, panels, titles, buttons with labels and icons, coin
+/// and star counters, and the keyboard focus ring. Positions and sizes are canvas units (1280 × 720
+/// reference, y up) relative to an anchor of the parent, as in <see cref="RideUi"/>, whose element,
+/// image and label helpers these build on.
+/// </summary>
+public static class UiKit
+{
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The full-screen ground of a menu: a night-blue gradient that catches stray clicks.</summary>
+    public static Image Backdrop(GameObject parent, string name = "Backdrop")
+    {
+        Image image = RideUi.Image(parent, name, Sprites.Gradient(UiColors.BackdropTop, UiColors.BackdropBottom), Color.White,
+            Centre, Vector2.Zero, Vector2.Zero);
+        image.GetComponent<RectTransform>()!.Stretch();
+        return image;
+    }
+
+    /// <summary>A translucent veil over the screen behind a pop-up; it takes the clicks meant for what is under it.</summary>
+    public static Image Dim(GameObject parent, string name = "Dim")
+    {
+        Image image = RideUi.Image(parent, name, null, UiColors.Dim, Centre, Vector2.Zero, Vector2.Zero);
+        image.GetComponent<RectTransform>()!.Stretch();
+        return image;
+    }
+
+    /// <summary>A rounded glass panel with a thin light edge.</summary>
+    public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Image panel = RideUi.Image(parent, name, PanelSprite, Color.White, anchor, position, size);
+        Image edge = RideUi.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius, 2f, UiSizes.PixelsPerUnit),
+            UiColors.PanelEdge, Centre, Vector2.Zero, Vector2.Zero);
+        edge.GetComponent<RectTransform>()!.Stretch();
+        edge.RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>A flat rounded card in a colour (an entry inside a panel).</summary>
+    public static Image Card(GameObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
+        RideUi.Image(parent, name, Sprites.RoundedRect(UiSizes.CornerRadius * 0.75f, UiSizes.PixelsPerUnit), color, anchor, position, size);
+
+    /// <summary>A screen's title: large, bold, with a soft shadow.</summary>
+    public static Text Title(GameObject parent, string value, Vector2 anchor, Vector2 position, float width = 900f)
+    {
+        Text title = RideUi.Label(parent, "Title", value, UiSizes.TitleText, UiColors.Text, anchor, position,
+            new Vector2(width, UiSizes.TitleText * 1.4f));
+        title.ShrinkToFit = true;
+        return title;
+    }
+
+    /// <summary>A line of text in the body style; fits itself into its rectangle.</summary>
+    public static Text Label(GameObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = true)
+    {
+        Text text = RideUi.Label(parent, name, value, fontSize, color ?? UiColors.Text, anchor, position, size, alignment, bold);
+        text.ShrinkToFit = true;
+        return text;
+    }
+
+    /// <summary>
+    /// A pill button with a label and an optional icon before it, in the colours of its style; it
+    /// tints when hovered or pressed and shows the focus ring when the keys choose it. The button
+    /// is the object named <paramref name="name"/>.
+    /// </summary>
+    public static Button Button(GameObject parent, string name, string label, Sprite? icon, UiButtonStyle style, Vector2 anchor,
+        Vector2 position, Vector2 size, Action? onClick = null)
+    {
+        Image face = RideUi.Image(parent, name, ButtonSprite(style, size.Y * 0.5f), Color.White, anchor, position, size);
+        Button button = Wire(face, size.Y * 0.5f, onClick);
+        Color ink = style == UiButtonStyle.Primary ? UiColors.TextDark : UiColors.Text;
+        float iconSize = size.Y * 0.52f;
+        bool hasLabel = label.Length > 0;
+        if (icon != null)
+        {
+            Vector2 iconAnchor = hasLabel ? new Vector2(0f, 0.5f) : Centre;
+            Vector2 iconAt = hasLabel ? new Vector2(size.Y * 0.55f, 0f) : Vector2.Zero;
+            RideUi.Image(face.GameObject, "Icon", icon, IconInk(icon, ink), iconAnchor, iconAt, new Vector2(iconSize, iconSize)).RaycastTarget = false;
+        }
+        if (hasLabel)
+        {
+            Text text = RideUi.Label(face.GameObject, "Label", label, Math.Min(UiSizes.ButtonText, size.Y * 0.42f), ink, Centre, Vector2.Zero,
+                Vector2.Zero);
+            float left = icon != null ? size.Y * 0.95f : size.Y * 0.4f;
+            text.GetComponent<RectTransform>()!.Stretch(left, 4f, size.Y * 0.4f, 4f);
+            text.ShrinkToFit = true;
+            if (style == UiButtonStyle.Primary) text.ShadowColor = Color.Clear;
+        }
+        return button;
+    }
+
+    /// <summary>A round button that holds only an icon (sound, store, back).</summary>
+    public static Button IconButton(GameObject parent, string name, Sprite icon, UiButtonStyle style, Vector2 anchor, Vector2 position,
+        float diameter = UiSizes.IconButton, Action? onClick = null)
+    {
+        Image face = RideUi.Image(parent, name, ButtonSprite(style, diameter * 0.5f), Color.White, anchor, position,
+            new Vector2(diameter, diameter));
+        Button button = Wire(face, diameter * 0.5f, onClick);
+        Color ink = style == UiButtonStyle.Primary ? UiColors.TextDark : UiColors.Text;
+        float iconSize = diameter * 0.58f;
+        RideUi.Image(face.GameObject, "Icon", icon, IconInk(icon, ink), Centre, Vector2.Zero, new Vector2(iconSize, iconSize))
+            .RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A dark pill with an icon and a value (the coin balance, the star total); returns the value's text.</summary>
+    public static Text Counter(GameObject parent, string name, Sprite icon, Color iconColor, string value, Vector2 anchor, Vector2 position,
+        float width = 210f, float height = 56f)
+    {
+        Image pill = RideUi.Image(parent, name, Sprites.RoundedRect(height * 0.5f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.4f),
+            anchor, position, new Vector2(width, height));
+        float iconSize = height * 0.8f;
+        RideUi.Image(pill.GameObject, "Icon", icon, iconColor, new Vector2(0f, 0.5f), new Vector2(height * 0.5f, 0f),
+            new Vector2(iconSize, iconSize)).RaycastTarget = false;
+        Text text = RideUi.Label(pill.GameObject, "Value", value, height * 0.5f, UiColors.Text, Centre, Vector2.Zero, Vector2.Zero,
+            TextAnchor.MiddleLeft);
+        text.GetComponent<RectTransform>()!.Stretch(height * 1.05f, 2f, height * 0.35f, 2f);
+        text.ShrinkToFit = true;
+        return text;
+    }
+
+    /// <summary>A star image, earned (gold) or not (a faint outline shows where it would be).</summary>
+    public static Image StarImage(GameObject parent, string name, bool earned, Vector2 anchor, Vector2 position, float size) =>
+        RideUi.Image(parent, name, earned ? UiIcons.Star : UiIcons.StarOutline, earned ? UiColors.Gold : UiColors.StarOff, anchor, position,
+            new Vector2(size, size));
+
+    /// <summary>
+    /// Gives a button the focus ring of the kit: a bright rounded frame just outside it, shown while
+    /// the keyboard or pad has chosen it. For buttons not made by this kit (a level tile, a card).
+    /// </summary>
+    public static FocusRing AddFocusRing(Button button, float cornerRadius)
+    {
+        const float gap = 7f;
+        Image ring = RideUi.Image(button.GameObject, "FocusRing", Sprites.RoundedFrame(cornerRadius + gap, UiSizes.FocusRingWidth,
+            UiSizes.PixelsPerUnit), Color.Clear, Centre, Vector2.Zero, Vector2.Zero);
+        ring.GetComponent<RectTransform>()!.Stretch(-gap, -gap, -gap, -gap);
+        ring.RaycastTarget = false;
+        FocusRing focus = button.GameObject.AddComponent<FocusRing>();
+        focus.Ring = ring;
+        return focus;
+    }
+
+    /// <summary>The colours of a button style, top and bottom of its gradient.</summary>
+    public static (Color Top, Color Bottom) StyleColors(UiButtonStyle style) => style switch
+    {
+        UiButtonStyle.Primary => (UiColors.PrimaryTop, UiColors.PrimaryBottom),
+        UiButtonStyle.Reward => (UiColors.RewardTop, UiColors.RewardBottom),
+        UiButtonStyle.Danger => (UiColors.DangerTop, UiColors.DangerBottom),
+        _ => (UiColors.SecondaryTop, UiColors.SecondaryBottom),
+    };
+
+    /// <summary>The face sprite of a button style with this corner radius.</summary>
+    public static Sprite ButtonSprite(UiButtonStyle style, float radius)
+    {
+        (Color top, Color bottom) = StyleColors(style);
+        return Sprites.RoundedRect(MathF.Round(radius), UiSizes.PixelsPerUnit, top, bottom);
+    }
+
+    static Sprite PanelSprite => Sprites.RoundedRect(UiSizes.CornerRadius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.PanelBottom);
+
+    // The coin keeps its gold whatever the button's ink.
+    static Color IconInk(Sprite icon, Color ink) => icon == UiIcons.Coin ? Color.White : ink;
+
+    static Button Wire(Image face, float radius, Action? onClick)
+    {
+        Button button = face.GetComponent<RectTransform>()!.AddButton(onClick);
+        button.TargetGraphic = face;
+        button.HighlightedColor = new Color(0.86f, 0.86f, 0.86f);
+        button.PressedColor = new Color(0.68f, 0.68f, 0.68f);
+        AddFocusRing(button, radius);
+        return button;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Bike.Controls;
+using Revline.Game.Menus;
+using Revline.Game.State;
+
+namespace Revline.Game.Level;
+
+/// <summary>
+/// The in-level HUD, on the root tagged "HudMenu": score, health bar, speed, gear and the
+/// revolution needle; the pause and kick buttons, the first-run tutorial hints, and the ride
+/// buttons (throttle, brake/reverse, steer), which the keyboard and pad press too. Escape and the
+/// pad's Start button press the pause button.
+/// </summary>
+public sealed class HudMenuHandler : Behaviour, IRideControls
+{
+    /// <summary>The gauge widgets.</summary>
+    [Serializable]
+    public sealed class BikeUIClass
+    {
+        /// <summary>Turned about its local z axis by the needle angle.</summary>
+        public Transform? tachometerNeedle;
+        public Text? speedText;
+        public Text? GearText;
+    }
+
+    /// <summary>Each hit takes this much health; below <see cref="HealthLimit"/> the run ends.</summary>
+    public const float HealthPerHit = 0.33f;
+    public const float HealthLimit = 0.2f;
+
+    public const string BonusPauseMessage = "Not Allowed in Bonus Level!!";
+
+    public GameObject? PauseMenu;
+    public GameObject? AccelTutorial;
+    public GameObject? BrakeTutorial;
+    public GameObject? RightTutorial;
+    public GameObject? LeftTutorial;
+    public bool accelPress;
+    public bool rightSteer;
+    public bool leftSteer;
+    public Image? HealthBar;
+    public Text? ScoreText;
+    public BikeUIClass BikeUI = new();
+
+    /// <summary>Not used.</summary>
+    public int Switch;
+
+    public int gearst;
+    public float thisAngle = -150f;
+
+    /// <summary>The button that Escape and the pad's Start press; pausing goes through it so a hidden HUD cannot pause.</summary>
+    public Button? pauseButton;
+
+    /// <summary>The HUD of the current level scene; set at run start.</summary>
+    public static HudMenuHandler Instance = null!;
+
+    int shownFrame;
+
+    // The Escape that resumed the game shows the HUD again in the same frame: it must not pause at once.
+    protected override void OnEnable() => shownFrame = Time.FrameCount;
+
+    protected override void Start()
+    {
+        Instance = this;
+        leftSteer = false;
+        accelPress = false;
+        rightSteer = false;
+        if (PlayerPrefsManager.GetCanShowTutorialStatus())
+        {
+            AccelTutorial?.SetActive(true);
+            BrakeTutorial?.SetActive(true);
+            RightTutorial?.SetActive(true);
+            LeftTutorial?.SetActive(true);
+            PlayerPrefsManager.SetCanShowTutorial(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        ShowBikeUI();
+        UpdateControl();
+        if (Time.FrameCount > shownFrame && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
+        {
+            if (pauseButton != null) pauseButton.Click();
+            else PauseGame();
+        }
+    }
+
+    /// <summary>Hides one hint: 1 throttle, 2 brake, 3 steer right, 4 steer left; other values do nothing.</summary>
+    public void HideTutorial(int i)
+    {
+        GameObject? hint = i switch
+        {
+            1 => AccelTutorial,
+            2 => BrakeTutorial,
+            3 => RightTutorial,
+            4 => LeftTutorial,
+            _ => null,
+        };
+        hint?.SetActive(false);
+    }
+
+    /// <summary>Adds to the run's score and shows it.</summary>
+    public void IncrementScore(int score)
+    {
+        Constants.Score += score;
+        if (ScoreText != null) ScoreText.Value = ScoreLabel.Of(Constants.Score);
+    }
+
+    /// <summary>The kick button: the bike gets an upward velocity change.</summary>
+    public void CameraButton() => GameManager.Instance.ApplyForce();
+
+    public void PauseGame()
+    {
+        if (Constants.BonusLevel)
+        {
+            Toast.ShowMessage(BonusPauseMessage, Toast.Position.bottom, Toast.Time.halfSecond);
+            return;
+        }
+        Constants.isGamePause = true;
+        if (PauseMenu != null) Instantiate(PauseMenu);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>One hit: takes health, and below the limit ends the run as a crash would.</summary>
+    public void ReduceHealth()
+    {
+        Constants.Health -= HealthPerHit;
+        if (HealthBar != null) HealthBar.FillAmount = Constants.Health;
+        if (Constants.Health < HealthLimit) MyPlayerControl.Instance?.GameOver();
+    }
+
+    public void BikeAccelForward() => accelPress = true;
+
+    public void BikeAccelFwdStop() => accelPress = false;
+
+    public void BikeAccelBackward() => Constants.reverseInput = -1f;
+
+    public void BikeAccelBackStop() => Constants.reverseInput = 0f;
+
+    public void BikeSteerLeft() => leftSteer = true;
+
+    public void BikeSteerRight() => rightSteer = true;
+
+    public void BikeSteerStop()
+    {
+        leftSteer = false;
+        rightSteer = false;
+    }
+
+    public void UpdateControl() => RideDemand.Apply(accelPress, leftSteer, rightSteer, Time.DeltaTime);
+
+    /// <summary>Speed, gear and the needle from the shared state.</summary>
+    public void ShowBikeUI()
+    {
+        gearst = Constants.currentGear;
+        if (BikeUI.speedText != null) BikeUI.speedText.Value = GaugeText.Speed(Constants.speed);
+        string gear = GaugeText.AutomaticGear(gearst, Constants.speed, out Color color);
+        if (BikeUI.GearText != null)
+        {
+            BikeUI.GearText.Value = gear;
+            BikeUI.GearText.Color = color;
+        }
+        thisAngle = GaugeText.NeedleAngle(Constants.motorRPM);
+        if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.LocalRotation = GameMath.AngleAxis(-thisAngle, Vector3.UnitZ);
+    }
+}

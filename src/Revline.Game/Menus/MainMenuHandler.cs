@@ -1,0 +1,146 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.UI;
+using Revline.Game.Ads;
+using Revline.Game.Audio;
+using Revline.Game.State;
+
+namespace Revline.Game.Menus;
+
+/// <summary>
+/// The main menu: play, the bonus level for a rewarded video, the sound switch, the one-time
+/// start-up reward, the coin store, the publisher's page, the privacy policy, and the quit menu on
+/// the back key.
+/// </summary>
+public sealed class MainMenuHandler : Behaviour
+{
+    public const int StartupReward = 2000;
+    public const string BonusLevelReward = "BonusLevel";
+    public const string PublisherSearchLink = "market://search?q=pub:Brasklow";
+
+    /// <summary>The main menu on screen; set when it starts.</summary>
+    public static MainMenuHandler instance = null!;
+
+    public GameObject musicButton = null!;
+    public Sprite musicOffSprite = null!;
+    public Sprite musicOnSprite = null!;
+    public GameObject NextMenu = null!;
+    public GameObject QuitMenu = null!;
+    public GameObject Loading = null!;
+    public GameObject StartupRewardMenu = null!;
+    public GameObject? iconAdsButton;
+    public GameObject Store = null!;
+    public Modes11[] modesArray = [];
+    public string currentGamePackageName = "";
+    public Text AvailableCredit = null!;
+
+    /// <summary>The privacy-policy page, a setting of the build.</summary>
+    public string privacyPolicyUrl = "";
+
+    protected override void Start()
+    {
+        instance = this;
+        Constants.BonusLevel = false;
+        if (Find(AudioManager.MusicObjectName) == null) AudioManager.Instance?.playMusic(SoundNames.Music);
+        ShowMusicStatus(PlayerPrefsManager.GetMusicStatus());
+        MenuSupport.ShowCredit(AvailableCredit);
+        ShowMainMenuIcon();
+        if (PlayerPrefsManager.StartupRewardStatus) Invoke(nameof(InitializeStartUpReward), 1f);
+        AdsManager.Instance?.LoadAdmobRectBannerAd();
+    }
+
+    public void InitializeStartUpReward()
+    {
+        StartupRewardMenu.SetActive(true);
+        MenuSupport.Play(SoundNames.CoinCollectedSound);
+    }
+
+    public void ClaimButtom()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        PlayerPrefsManager.AddCredit(StartupReward);
+        PlayerPrefsManager.StartupRewardStatus = false;
+        MenuSupport.ShowCredit(AvailableCredit);
+        StartupRewardMenu.SetActive(false);
+    }
+
+    public void PlayButton()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        MenuSupport.Replace(this, NextMenu);
+        MenuSupport.CloseOpenStore(Host);
+    }
+
+    public void BonusLevelButton()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        AdsManager.Instance?.ShowGameRewardedVideo(BonusLevelReward);
+    }
+
+    /// <summary>The bonus-level reward: off to a bonus layout in mode 0's level scene.</summary>
+    public void LoadBonusLevel()
+    {
+        Constants.BonusLevel = true;
+        Constants.scenetoload = SceneIndex.FirstLevelScene;
+        MenuSupport.Replace(this, Loading);
+    }
+
+    /// <summary>One switch for music and effects together.</summary>
+    public void MusicButton()
+    {
+        bool on = !PlayerPrefsManager.GetMusicStatus();
+        PlayerPrefsManager.SetMusicStatus(on);
+        PlayerPrefsManager.SetSfxStatus(on);
+        ShowMusicStatus(on);
+        AudioManager.Instance?.UpdateAudioStatus();
+        // After the new setting, so the click is heard only when sound came on.
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+    }
+
+    public void InitialiseStore()
+    {
+        MenuSupport.OpenStore(Host, Store, "MainMenu");
+    }
+
+    /// <summary>The promoted game's icon; hidden until the promotion feed exists.</summary>
+    public void ShowMainMenuIcon()
+    {
+        iconAdsButton?.SetActive(false);
+    }
+
+    public void OnIconClick()
+    {
+        if (currentGamePackageName.Length > 0) Host.Platform.UrlOpener.Open("market://details?id=" + currentGamePackageName);
+    }
+
+    public void MoreGames()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        Host.Platform.UrlOpener.Open(PublisherSearchLink);
+    }
+
+    public void PrivacyPolicy()
+    {
+        if (privacyPolicyUrl.Length > 0) Host.Platform.UrlOpener.Open(privacyPolicyUrl);
+    }
+
+    protected override void Update()
+    {
+        if ((Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) && Find(QuitMenuHandler.CloneName) == null && !PopupOpen())
+            Instantiate(QuitMenu);
+    }
+
+    // Escape over an open store closes the store (its own back key), not the game.
+    bool PopupOpen()
+    {
+        MenuKeys? keys = GetComponent<MenuKeys>();
+        return keys != null && !keys.IsOnTop;
+    }
+
+    void ShowMusicStatus(bool on)
+    {
+        Image? image = musicButton.GetComponent<Image>();
+        if (image == null) return;
+        image.Sprite = on ? musicOnSprite : musicOffSprite;
+    }
+}

@@ -1,0 +1,72 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.UI;
+
+namespace Revline.Game.Menus;
+
+/// <summary>
+/// The keyboard and gamepad side of a menu panel: Escape (or the pad's B) runs <see cref="Back"/>,
+/// the left stick moves the focus like the arrow keys, and a menu opened by a player who is using
+/// the keys starts with <see cref="FirstSelected"/> in focus. Only the panel on top answers, so a
+/// store open over a menu takes Escape for itself.
+/// </summary>
+public sealed class MenuKeys : Behaviour
+{
+    const float StickPush = 0.5f;
+
+    /// <summary>What Escape does on this panel; null swallows the key (a dialog that must be answered).</summary>
+    public Action? Back;
+
+    public Button? FirstSelected;
+
+    /// <summary>Panels with a higher order lie over those with a lower one (a pop-up over its menu).</summary>
+    public int Order;
+
+    static readonly List<MenuKeys> Live = new();
+    static int enableCount;
+    int enableStamp;
+    readonly bool[] stickHeld = new bool[4];
+
+    /// <summary>The panel that answers the keys now: the highest order, then the one opened last.</summary>
+    public bool IsOnTop
+    {
+        get
+        {
+            foreach (MenuKeys other in Live)
+                if (other != this && other.Host == Host && other.IsActiveAndEnabled &&
+                    (other.Order > Order || (other.Order == Order && other.enableStamp > enableStamp)))
+                    return false;
+            return IsActiveAndEnabled;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        enableStamp = ++enableCount;
+        Live.Add(this);
+    }
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    protected override void Start()
+    {
+        if (FirstSelected != null && Host.UI.SelectionFromKeys) Host.UI.SelectedObject = FirstSelected.GameObject;
+    }
+
+    protected override void Update()
+    {
+        if (!IsOnTop) return;
+        float x = Input.GetPadAxis(PadAxis.LeftX), y = Input.GetPadAxis(PadAxis.LeftY);
+        Stick(0, x < -StickPush, NavigationDirection.Left);
+        Stick(1, x > StickPush, NavigationDirection.Right);
+        Stick(2, y > StickPush, NavigationDirection.Up);
+        Stick(3, y < -StickPush, NavigationDirection.Down);
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) Back?.Invoke();
+    }
+
+    void Stick(int index, bool pushed, NavigationDirection direction)
+    {
+        if (pushed && !stickHeld[index]) Host.UI.Navigate(direction);
+        stickHeld[index] = pushed;
+    }
+}

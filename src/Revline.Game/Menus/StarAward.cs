@@ -1,0 +1,17 @@
+namespace Revline.Game.Menus;
+
+/// <summary>Stars for a cleared level by the share of its time left: more than 60 % three, more than 50 % two, else one.</summary>
+public static class StarAward
+{
+    /// <summary>
+    /// Compared as time left × 100 against the limit × the threshold, so exactly 60 % or 50 % stays
+    /// on the lower side (36 / 60 × 100 in floats comes out a hair above 60).
+    /// </summary>
+    public static int ForTimeLeft(float timeLeft, int timeLimit)
+    {
+        double share = timeLeft * 100.0;
+        if (share > 60.0 * timeLimit) return 3;
+        if (share > 50.0 * timeLimit) return 2;
+        return 1;
+    }
+}

@@ -1,0 +1,295 @@
+using System.Globalization;
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.Platform.Analytics;
+using Revline.Engine.UI;
+using Revline.Game.Ads;
+using Revline.Game.Audio;
+using Revline.Game.Level;
+using Revline.Game.State;
+
+namespace Revline.Game.Menus;
+
+/// <summary>
+/// The menus over a running level: level clear, level fail and pause (and any other panel built
+/// on it, such as the rate-us prompt). The object's tag picks the variant when the menu starts.
+/// The level-clear variant pays the run's score in, unlocks the next level, awards the stars and
+/// saves them; the buttons restart, go on, leave for the menu scene, resume, double the coins or
+/// skip the level through a rewarded video, and rate the game.
+/// </summary>
+public sealed class SubMenuHandler : Behaviour
+{
+    public const string LevelClearTag = "LevelClearMenu";
+    public const string LevelFailTag = "LevelFailMenu";
+    public const string PauseTag = "PauseMenu";
+
+    public const string DoubleCoinReward = "DoubleCoin";
+    public const string SkipReward = "SkipToNextLevel";
+    public const string CoinsDoubleMessage = "Coins Double";
+
+    /// <summary>The two riders whose price the new-rider notice watches, and the credit above which each is affordable.</summary>
+    public const string FirstDearRider = "Dirazi";
+    public const string SecondDearRider = "Hawk";
+    public const int FirstDearRiderCredit = 20000;
+    public const int SecondDearRiderCredit = 40000;
+
+    /// <summary>The menu that started last (or last asked for a reward); rewarded videos pay out to it.</summary>
+    public static SubMenuHandler? instance;
+
+    public Text? CoinsCollectedText;
+    public Text? FlipsCountText;
+    public Text? TotalText;
+    public GameObject? LoadingMenu;
+    public GameObject? NewBikePurchaseMessageMenu;
+
+    /// <summary>Star display: children 0 to 2 the empty places, 3 to 5 the earned stars (4 and 5 the second and third).</summary>
+    public GameObject? StarsParent;
+
+    /// <summary>Reason panels of the fail menu: 0 the time ran out, 1 a crash.</summary>
+    public GameObject[] LevelFailedDescription = [];
+
+    public GameObject? rateUSStarParent;
+    public GameObject? DoubleCoinButton;
+    public string currentGamePackageName1 = "";
+    public string currentGamePackageName2 = "";
+    public string currentGamePackageName3 = "";
+    public GameObject? iconAdsButton1;
+    public GameObject? iconAdsButton2;
+    public GameObject? iconAdsButton3;
+
+    /// <summary>The store link of the rated game, before its package id (a setting).</summary>
+    public string rateLinkPrefix = "market://details?id=";
+
+    /// <summary>Package id of the rated game; the running app's when empty.</summary>
+    public string ratedPackageName = "";
+
+    /// <summary>Levels in the current mode; 0 takes the count of the level time limits.</summary>
+    public int levelsInMode;
+
+    /// <summary>Escape and the pad's Start press resume (the pause menu).</summary>
+    public bool resumeOnEscape;
+
+    int startFrame;
+
+    protected override void Start()
+    {
+        instance = this;
+        startFrame = Time.FrameCount;
+        GameManager.Instance?.HideHudMenu();
+        ShowNewRiderNotice();
+
+        if (CompareTag(LevelClearTag)) StartLevelClear();
+        else if (CompareTag(LevelFailTag)) StartLevelFail();
+
+        ShowSubMenuIcons();
+        AdsManager.Instance?.ShowAdmobRectBannerAd();
+    }
+
+    protected override void Update()
+    {
+        // The press that opened the pause menu must not close it in the same breath.
+        if (!resumeOnEscape || Time.FrameCount <= startFrame) return;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) ResumeButton();
+    }
+
+    void ShowNewRiderNotice()
+    {
+        if (NewBikePurchaseMessageMenu == null) return;
+        int credit = PlayerPrefsManager.AvailableCredit;
+        bool show = (credit > FirstDearRiderCredit && !PlayerPrefsManager.GetChracterUnlockStatus(FirstDearRider))
+                    || (credit > SecondDearRiderCredit && !PlayerPrefsManager.GetChracterUnlockStatus(SecondDearRider));
+        NewBikePurchaseMessageMenu.SetActive(show);
+    }
+
+    void StartLevelClear()
+    {
+        Time.TimeScale = 1f;
+        PlaySound(SoundNames.LevelClearSfx);
+        if (PlayerPrefsManager.GetUnlockLevels() == Constants.CurrentLevel && !Constants.BonusLevel)
+            PlayerPrefsManager.SetUnlockLevels(Math.Min(Constants.CurrentLevel + 1, LastLevel()));
+        if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
+        if (FlipsCountText != null) FlipsCountText.Value = Decimal(Constants.Flips) + " X 500";
+        if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
+        PlayerPrefsManager.AddCredit(Constants.Score);
+        GiveStars();
+        SendProgression(ProgressionStatus.Complete);
+    }
+
+    void StartLevelFail()
+    {
+        Time.TimeScale = 1f;
+        PlaySound(SoundNames.LevelFailedSfx);
+        int shown = Constants.gameOverReason == GameOverReason.TimeUp ? 0 : 1;
+        for (int i = 0; i < LevelFailedDescription.Length; i++) LevelFailedDescription[i].SetActive(i == shown);
+        SendProgression(ProgressionStatus.Fail);
+    }
+
+    /// <summary>The star award of a cleared normal level, saved as the level's result.</summary>
+    public void GiveStars()
+    {
+        if (Constants.BonusLevel) return;
+        int limit = Constants.timePerLevel![Constants.CurrentLevel];
+        int stars = StarAward.ForTimeLeft(Constants.LevelPlayTime, limit);
+        Constants.starsPerLevel![Constants.CurrentLevel] = stars;
+        if (StarsParent != null)
+        {
+            Transform parent = StarsParent.Transform;
+            if (stars < 3 && parent.ChildCount > 5) parent.GetChild(5).GameObject.SetActive(false);
+            if (stars < 2 && parent.ChildCount > 4) parent.GetChild(4).GameObject.SetActive(false);
+        }
+        PlayerPrefsManager.SetLevelStars(stars, Constants.CurrentLevel);
+        Constants.totalStars = StarTotal.OfCurrentMode(LevelCount());
+        PlayerPrefsManager.TotalStars = Constants.totalStars;
+    }
+
+    public void RestartButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        Constants.isGamePause = false;
+        Time.TimeScale = 1f;
+        SpawnLoadingScreen();
+    }
+
+    public void MainMenuButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        LeaveForMenuScene();
+    }
+
+    public void NextButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        Time.TimeScale = 1f;
+        if (!AdvanceLevel()) return;
+        SpawnLoadingScreen();
+    }
+
+    public void ResumeButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        Constants.isGamePause = false;
+        Time.TimeScale = 1f;
+        GameManager.Instance?.ShowHudMenu();
+        Destroy(GameObject);
+        AdsManager.Instance?.HideAdmobRectBannerAd();
+    }
+
+    public void Like()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        Time.TimeScale = 1f;
+        string package = ratedPackageName.Length > 0 ? ratedPackageName : Host.Platform.PackageIdentifier;
+        Host.Platform.UrlOpener.Open(rateLinkPrefix + package);
+        PlayerPrefsManager.SetRateUsStatus(true);
+        rateUSStarParent?.SetActive(true);
+        Destroy(GameObject, 0.1f);
+    }
+
+    public void DisLike()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        PlayerPrefsManager.SetRateUsStatus(true);
+        Time.TimeScale = 1f;
+        Destroy(GameObject);
+    }
+
+    public void DoubleYourCoinButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        // The reward goes to the menu that asked for it, whatever panel started since.
+        instance = this;
+        AdsManager.Instance?.ShowGameRewardedVideo(DoubleCoinReward);
+    }
+
+    public void SkipLevel()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        instance = this;
+        AdsManager.Instance?.ShowGameRewardedVideo(SkipReward);
+    }
+
+    /// <summary>Opens the store page of promoted game 1 to 3; nothing until the promotion feed fills the icons.</summary>
+    public void OnIconClick(int i) => PlaySound(SoundNames.DefaultButtonSfx);
+
+    /// <summary>Does nothing.</summary>
+    public void ShowAds() { }
+
+    /// <summary>Fills the promoted-game icons; with no promotion feed they stay hidden.</summary>
+    public void ShowSubMenuIcons()
+    {
+        iconAdsButton1?.SetActive(false);
+        iconAdsButton2?.SetActive(false);
+        iconAdsButton3?.SetActive(false);
+    }
+
+    /// <summary>The "DoubleCoin" reward: the run's score is paid in once more.</summary>
+    public void DoubleYourCoin()
+    {
+        if (IsDestroyed) return;
+        Constants.Coins *= 2;
+        if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
+        if (TotalText != null) TotalText.Value = Decimal(Constants.Score * 2);
+        PlayerPrefsManager.AddCredit(Constants.Score);
+        Toast.ShowMessage(CoinsDoubleMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        PlaySound(SoundNames.CoinCollectedSound);
+        DoubleCoinButton?.SetActive(false);
+    }
+
+    /// <summary>The "SkipToNextLevel" reward: the next level opens and loads.</summary>
+    public void SkipAndPlayNextLevel()
+    {
+        if (IsDestroyed) return;
+        Time.TimeScale = 1f;
+        bool more = AdvanceLevel();
+        if (more)
+        {
+            SpawnLoadingScreen();
+            PlayerPrefsManager.SetUnlockLevels(Math.Min(PlayerPrefsManager.GetUnlockLevels() + 1, LastLevel()));
+        }
+        PlaySound(SoundNames.DefaultButtonSfx);
+    }
+
+    /// <summary>
+    /// Moves to the next level of the mode; after the last one there is none to load, so the
+    /// player goes back to the menu scene instead. Returns whether a next level exists.
+    /// </summary>
+    bool AdvanceLevel()
+    {
+        if (Constants.CurrentLevel >= LastLevel())
+        {
+            LeaveForMenuScene();
+            return false;
+        }
+        PlayerPrefsManager.CurrentLevel += 1;
+        Constants.CurrentLevel += 1;
+        return true;
+    }
+
+    void LeaveForMenuScene()
+    {
+        Constants.isGamePause = false;
+        Time.TimeScale = 1f;
+        Constants.BonusLevel = false;
+        Constants.scenetoload = SceneIndex.Menu;
+        SpawnLoadingScreen();
+    }
+
+    void SpawnLoadingScreen()
+    {
+        if (LoadingMenu != null) Instantiate(LoadingMenu);
+        Destroy(GameObject);
+    }
+
+    void SendProgression(ProgressionStatus status) =>
+        Host.Platform.Analytics.Progression(status, "Game Mode" + Decimal(Constants.CurrentMode), Decimal(Constants.CurrentLevel));
+
+    int LevelCount() => levelsInMode > 0 ? levelsInMode : Constants.timePerLevel?.Length ?? Constants.CurrentLevel + 1;
+
+    int LastLevel() => LevelCount() - 1;
+
+    static void PlaySound(string name) => AudioManager.Instance?.playSFX(name);
+
+    static string CoinLine(int coins) => Decimal(coins) + " X 100";
+
+    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,61 @@
+using Revline.Game.Level.Checking;
+
+namespace Revline.Runtime.Hosting;
+
+/// <summary>How the game window covers the screen.</summary>
+public enum WindowMode { Windowed, Fullscreen }
+
+/// <summary>What the command line asked for; the defaults are a plain start of the game.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Folder for saved progress, settings and logs; null for the platform's default.</summary>
+    public string? DataDir { get; init; }
+
+    public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds every frame advances the game; null uses the real time between frames.</summary>
+    public float? FixedDelta { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame; null for none.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window and no audio device: the engine runs alone.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Start straight in this level (0-based mode and level); null starts on the first scene.</summary>
+    public LevelChoice? Level { get; init; }
+
+    /// <summary>A scripted rider plays the level scenes.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>A file of timed key and button events played into the game; null for none.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Where the run's record goes (JSON lines); null for none.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>With <see cref="Record"/>, a line every this many frames besides the one at exit; null for the one at exit only.</summary>
+    public int? RecordEvery { get; init; }
+
+    /// <summary>Ride these levels with the scripted rider and report; empty for every level; null for a normal run.</summary>
+    public IReadOnlyList<LevelCheckTarget>? ValidateLevels { get; init; }
+
+    /// <summary>The level check prints JSON instead of a table.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
+    public string? LevelFile { get; init; }
+}
+
+/// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>
+public readonly record struct LevelChoice(int Mode, int Level);

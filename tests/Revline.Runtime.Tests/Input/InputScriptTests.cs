@@ -1,0 +1,71 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Runtime.Hosting;
+using Revline.Runtime.Input;
+
+namespace Revline.Runtime.Tests.Input;
+
+public sealed class InputScriptTests
+{
+    /// <summary>Records, per frame, whether a key is held and whether it went down in that frame.</summary>
+    sealed class KeyWatcher : Behaviour
+    {
+        public readonly List<(bool Held, bool Down, bool Up)> Frames = new();
+        public Key Key = Key.Right;
+
+        protected override void Update() => Frames.Add((Input.GetKey(Key), Input.GetKeyDown(Key), Input.GetKeyUp(Key)));
+    }
+
+    static KeyWatcher Run(string script, int frames, float delta = 0.1f, Key key = Key.Right)
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        KeyWatcher watcher = host.CreateObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Key = key;
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = frames, FixedDelta = delta },
+            InputScript.Parse(script, "ride.txt")));
+        game.Run();
+        return watcher;
+    }
+
+    [Fact]
+    public void Keys_go_down_and_up_at_their_times_and_stay_held_between()
+    {
+        // Frames start at 0, 0.1, 0.2, ...: down is due in frame 2, up in frame 5.
+        KeyWatcher watcher = Run("# steer right for a while\n0.2 down Right\n\n0.5s up right\n", 8);
+
+        Assert.Equal([false, false, true, true, true, false, false, false], watcher.Frames.Select(f => f.Held));
+        Assert.Equal(2, watcher.Frames.FindIndex(f => f.Down));
+        Assert.Equal(5, watcher.Frames.FindIndex(f => f.Up));
+    }
+
+    [Fact]
+    public void Frame_numbers_and_taps_work_too()
+    {
+        KeyWatcher watcher = Run("3f tap Space", 6, key: Key.Space);
+
+        Assert.Equal([false, false, false, true, false, false], watcher.Frames.Select(f => f.Held));
+        Assert.True(watcher.Frames[3].Down);
+        Assert.True(watcher.Frames[4].Up);
+    }
+
+    [Theory]
+    [InlineData("0.5 down", "ride.txt line 1: expected TIME ACTION INPUT")]
+    [InlineData("\nsoon down Right", "ride.txt line 2: 'soon' is not a time")]
+    [InlineData("-1 down Right", "ride.txt line 1: '-1' is not a time")]
+    [InlineData("1 hold Right", "ride.txt line 1: 'hold' is not down, up, tap, click, press, release or wait-for")]
+    [InlineData("1 click Play Now", "ride.txt line 1: expected TIME ACTION INPUT")]
+    [InlineData("1 wait-for", "ride.txt line 1: expected TIME ACTION INPUT")]
+    [InlineData("1 wait-for Menu soon", "ride.txt line 1: 'soon' is not a timeout in seconds above 0")]
+    [InlineData("1 wait-for Menu 0", "ride.txt line 1: '0' is not a timeout in seconds above 0")]
+    [InlineData("1 wait-for Menu 5 more", "ride.txt line 1: expected TIME wait-for NAME [TIMEOUT]")]
+    [InlineData("1 down Rigth", "ride.txt line 1: 'Rigth' is not a key")]
+    [InlineData("1 down 3", "ride.txt line 1: '3' is not a key")]
+    [InlineData("1 down None", "ride.txt line 1: 'None' is not a key")]
+    [InlineData("1 down pad:Triangle", "ride.txt line 1: 'Triangle' is not a pad button")]
+    public void A_mistake_names_the_file_and_the_line(string script, string message)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, "ride.txt"));
+        Assert.StartsWith(message, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+}
