@@ -4,6 +4,7 @@ using Revline.Engine.Platform.Analytics;
 using Revline.Engine.Platform.Preferences;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Runtime.Hosting;
@@ -68,6 +69,11 @@ public sealed class GameSession : IDisposable
     public string? PrepareFirstScene()
     {
         LevelStart.Autopilot = options.Autopilot;
+        if (options.LevelFile != null)
+        {
+            firstScene = LiveLevelFile.SceneIndex;
+            return LiveLevelFile.Use(options.LevelFile);
+        }
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);
