@@ -18,10 +18,9 @@ public static class LevelBenchmark
 
     public static void Run(int warmupFrames = 250, int frames = 2000, int steps = 1000)
     {
-        Constants.ResetToStartUp();
-        var host = new GameHost();
+        SharedState.Reset();
+        var host = new GameHost(new HostOptions { Autopilot = true });
         LevelScene.Register(host);
-        LevelStart.Autopilot = true;
         string? problem = LevelStart.Prepare(0, 0, host.Log);
         if (problem != null)
         {
@@ -58,7 +57,6 @@ public static class LevelBenchmark
             watch.Stop();
             stepTimes[i] = watch.Elapsed.TotalMilliseconds;
         }
-        LevelStart.Autopilot = false;
 
         Console.WriteLine($"level: mode 0 level 0 with its bike and the scripted rider, {frames} frames of {Step} s (one physics step each)");
         Console.WriteLine($"  scene build {buildMs:0} ms; {host.Physics.ColliderCount} colliders, {host.Rendering.Renderers.Count} renderers");

@@ -10,7 +10,8 @@ namespace Revline.LevelGen;
 /// </summary>
 static partial class TimeLimits
 {
-    public static void Apply(string checkJson, string levelsDir)
+    /// <summary>Sets the limits of the planned levels; levels drawn by hand keep theirs.</summary>
+    public static void Apply(string checkJson, string levelsDir, IReadOnlyCollection<string> plannedFiles)
     {
         using JsonDocument check = JsonDocument.Parse(File.ReadAllText(checkJson));
         foreach (JsonElement level in check.RootElement.GetProperty("levels").EnumerateArray())
@@ -19,7 +20,9 @@ static partial class TimeLimits
             if (id.StartsWith("bonus", StringComparison.Ordinal) || !level.GetProperty("cleared").GetBoolean()) continue;
             string[] parts = id.Split(':');
             int mode = int.Parse(parts[0]), index = int.Parse(parts[1]);
-            string path = Path.Combine(levelsDir, $"mode{mode}", $"level{index:00}.json");
+            string file = $"mode{mode}/level{index:00}.json";
+            if (!plannedFiles.Contains(file)) continue;
+            string path = Path.Combine(levelsDir, file);
             float ride = level.GetProperty("rideSeconds").GetSingle();
             // The share of the limit the rider's time takes: 0.45 on the first level, 0.48 on the last.
             float share = 0.45f + 0.03f * index / 20f;

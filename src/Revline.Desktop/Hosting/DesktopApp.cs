@@ -1,4 +1,8 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Platform;
+using Revline.Engine.Platform;
+using Revline.Game.Content.Settings;
+using Revline.Runtime.Hosting;
 using Revline.Runtime.Input;
 using Revline.Runtime.Records;
 using Revline.Desktop.Window;
@@ -14,6 +18,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        // From the start: a stop asked for while the game loads ends it after its first frame.
+        using StopSignals stop = StopSignals.Listen();
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -40,6 +46,11 @@ internal static class DesktopApp
 
         GameSession session;
         try { session = GameSession.Start(options); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"revline: {e.Message}");
+            return FailureExitCode;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"revline: cannot use the data folder: {e.Message}");
@@ -63,7 +74,7 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
-            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder));
+            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder) { Stop = stop });
         }
     }
 
@@ -80,12 +91,15 @@ internal static class DesktopApp
         }
         else
         {
-            using GameWindow? window = GameWindow.Open(options);
+            using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, reason));
             if (window == null)
             {
                 session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
                 return FailureExitCode;
             }
+            // A player at the window gets links opened in the browser; headless runs only record them.
+            session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix });
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
@@ -93,8 +107,17 @@ internal static class DesktopApp
             times = game.Times;
         }
         loop.Finish();
+        if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);
         return status;
+    }
+
+    // raylib cannot go on after its platform layer failed, so the run ends here, cleanly.
+    static void EndFailedStart(GameSession session, string reason)
+    {
+        session.Host.Log.Error($"Cannot open a window: {reason}");
+        session.Dispose();
+        Environment.Exit(FailureExitCode);
     }
 
     static void LogFrameTimes(GameSession session, FrameTimes times)

@@ -17,7 +17,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
 {
     readonly GameHost host = loop.Host;
     readonly DeviceInput input = new();
-    readonly FramePainter picture = new();
+    readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
 

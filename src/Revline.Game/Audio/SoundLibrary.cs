@@ -31,12 +31,21 @@ public sealed class SoundLibrary
     public const string MenuTheme = "MenuTheme";
     public const string DrivingTheme = "DrivingTheme";
     public const string ChipTheme = "ChipTheme";
+    public const string SirenWail = "SirenWail";
+    public const string SirenYelp = "SirenYelp";
+
+    /// <summary>The rolling loop of a tyre on a ground surface ("street", "grass", "wood", "dirt", "sand").</summary>
+    public static string Rolling(string surface) => "Roll_" + surface;
+
+    /// <summary>The skidding loop of a tyre on a ground surface.</summary>
+    public static string Skidding(string surface) => "Skid_" + surface;
 
     /// <summary>Clips that are made to repeat: their last sample leads into their first.</summary>
-    public static readonly IReadOnlySet<string> Loops = new HashSet<string>
-    {
-        EngineIdle, EngineLow, EngineHigh, Nitro, MenuTheme, DrivingTheme, ChipTheme,
-    };
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
+    [
+        EngineIdle, EngineLow, EngineHigh, Nitro, MenuTheme, DrivingTheme, ChipTheme, SirenWail, SirenYelp,
+        ..RideSounds.Surfaces.Select(Rolling), ..RideSounds.Surfaces.Select(Skidding),
+    ]);
 
     // Longest first, so the music (which itself runs on several threads) starts at once.
     static readonly (string Name, Func<float[]> Make, int Channels)[] Recipes =
@@ -61,6 +70,10 @@ public sealed class SoundLibrary
         (Coin, EffectSounds.Coin, 1),
         (PlayButtonClick, EffectSounds.PlayButtonClick, 1),
         (ButtonClick, EffectSounds.ButtonClick, 1),
+        (SirenWail, RideSounds.SirenWail, 1),
+        (SirenYelp, RideSounds.SirenYelp, 1),
+        ..RideSounds.Surfaces.Select(s => (Rolling(s), (Func<float[]>)(() => RideSounds.Rolling(s)), 1)),
+        ..RideSounds.Surfaces.Select(s => (Skidding(s), (Func<float[]>)(() => RideSounds.Skid(s)), 1)),
     ];
 
     static readonly object loadingLock = new();

@@ -69,6 +69,7 @@ public static class LevelScene
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
         LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
+        GameObject reviveOffer = ReviveMenuTemplate.Build(host, templates.Transform);
         foreach (GameObject player in players)
         {
             MyPlayerControl rules = player.AddComponent<MyPlayerControl>();
@@ -76,6 +77,7 @@ public static class LevelScene
             rules.levelFailMenu = menus.LevelFail;
             rules.bonusLevelClearMenu = menus.BonusLevelClear;
             rules.bonuslevelFailMenu = menus.BonusLevelFail;
+            rules.ReviveMenu = reviveOffer;
         }
 
         GameObject managerObject = host.CreateObject("GameManager");
@@ -88,7 +90,7 @@ public static class LevelScene
         if (LevelStart.BonusLayout is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
         LevelHud.Build(host, menus.Pause, templates.Transform);
-        if (LevelStart.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
+        if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
         if (LiveLevelFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
     }
 

@@ -60,6 +60,9 @@ public sealed class LevelSelection : Behaviour
         TotalStars.Value = Constants.totalStars.ToString(CultureInfo.InvariantCulture);
         Constants.CurrentLevel = PlayerPrefsManager.CurrentLevel;
         PlaceHighlighter(Constants.CurrentLevel);
+        // The keys start where the highlighter is, so Enter rides the level chosen last.
+        if (Constants.CurrentLevel >= 0 && Constants.CurrentLevel < LevelsArray.Length)
+            Host.UI.SelectedObject = LevelsArray[Constants.CurrentLevel].LevelParentObj;
 
         int count = LevelsArray.Length;
         Constants.timePerLevel = new int[count];

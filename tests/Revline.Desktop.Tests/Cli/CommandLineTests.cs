@@ -32,8 +32,9 @@ public sealed class CommandLineTests
         { new[] { "--frames=1" }, new DesktopOptions { Frames = 1 } },
         { new[] { "--fixed-delta", "0.02" }, new DesktopOptions { FixedDelta = 0.02f } },
         { new[] { "--fixed-delta", "1e-3" }, new DesktopOptions { FixedDelta = 0.001f } },
-        { new[] { "--screenshot", "out/shot.png" }, new DesktopOptions { Screenshot = "out/shot.png" } },
-        { new[] { "--screenshot", "SHOT.PNG" }, new DesktopOptions { Screenshot = "SHOT.PNG" } },
+        { new[] { "--frames", "2", "--screenshot", "out/shot.png" }, new DesktopOptions { Frames = 2, Screenshot = "out/shot.png" } },
+        { new[] { "--screenshot", "SHOT.PNG", "--frames", "1" }, new DesktopOptions { Frames = 1, Screenshot = "SHOT.PNG" } },
+        { new[] { "--fixed-delta", "0.0001" }, new DesktopOptions { FixedDelta = 0.0001f } },
         {
             new[] { "--headless", "--frames", "5", "--fixed-delta", "0.1", "--data-dir", "d" },
             new DesktopOptions { Headless = true, Frames = 5, FixedDelta = 0.1f, DataDir = "d" }
@@ -82,11 +83,15 @@ public sealed class CommandLineTests
     [InlineData("--frames: '1.5' is not a whole number of 1 or more", "--frames", "1.5")]
     [InlineData("--frames: 'abc' is not a whole number of 1 or more", "--frames", "abc")]
     [InlineData("--frames: '99999999999' is not a whole number of 1 or more", "--frames", "99999999999")]
-    [InlineData("--fixed-delta: '0' is not a number of seconds above 0", "--fixed-delta", "0")]
-    [InlineData("--fixed-delta: '-0.5' is not a number of seconds above 0", "--fixed-delta", "-0.5")]
-    [InlineData("--fixed-delta: 'NaN' is not a number of seconds above 0", "--fixed-delta", "NaN")]
-    [InlineData("--fixed-delta: 'Infinity' is not a number of seconds above 0", "--fixed-delta", "Infinity")]
-    [InlineData("--fixed-delta: '0,02' is not a number of seconds above 0", "--fixed-delta", "0,02")]
+    [InlineData("--fixed-delta: 0 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta: -0.5 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "-0.5")]
+    [InlineData("--fixed-delta: 1e9 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "1e9")]
+    [InlineData("--fixed-delta: 1e-45 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "1e-45")]
+    [InlineData("--fixed-delta: 0.1000001 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "0.1000001")]
+    [InlineData("--fixed-delta: 'NaN' is not a number of seconds", "--fixed-delta", "NaN")]
+    [InlineData("--fixed-delta: 'Infinity' is not a number of seconds", "--fixed-delta", "Infinity")]
+    [InlineData("--fixed-delta: '0,02' is not a number of seconds", "--fixed-delta", "0,02")]
+    [InlineData("--screenshot needs --frames N: the picture is of frame N", "--screenshot", "a.png")]
     [InlineData("--size: '800' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800")]
     [InlineData("--size: '800x' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x")]
     [InlineData("--size: '800x600x2' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x600x2")]
@@ -125,6 +130,20 @@ public sealed class CommandLineTests
         DesktopOptions options = Parsed(args);
         Assert.Equal(levels, options.ValidateLevels!.Select(t => t.ToString()));
         Assert.Equal(args.Contains("--json"), options.Json);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--size")]
+    [InlineData("--fixed-delta")]
+    [InlineData("--bogus")]
+    public void A_huge_value_is_echoed_cut_short(string flag)
+    {
+        string huge = new('7', 100_000);
+        string[] args = flag == "--bogus" ? [flag + huge] : [flag, huge];
+        var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
+        Assert.True(error.Message.Length < 150, error.Message);
+        Assert.Contains(new string('7', CommandLine.MaxEchoLength - "--bogus".Length) + "…", error.Message);
     }
 
     [Theory]

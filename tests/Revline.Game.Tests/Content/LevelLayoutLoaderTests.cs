@@ -91,6 +91,19 @@ public class LevelLayoutLoaderTests
         Add(r => r["waypoints"]![1]!["position"] = new JsonArray(30, 0, 100), "waypoints[1].position", "flag's gate");
         Add(r => r["waypoints"]![0]!["speed"] = 1, "waypoints[0].speed", "must be from 5 to 300");
         Add(r => { r.Remove("roads"); r.Remove("ramps"); }, "ground", "nothing to ride on");
+
+        // What a level may hold: far more than any level needs, far less than a file can ask for.
+        Add(r => First(r, "ramps")["height"] = 1e-40, "ramps[0].height", "must be at least 0.05 m");
+        Add(r => r["hurdles"] = JsonNode.Parse("""[{ "position": [0, 0, 60], "size": [3, 0.01, 1] }]"""),
+            "hurdles[0].size[1]", "must be at least 0.05 m");
+        Add(r => r["checkpoints"] = Copies(201, """{ "position": [0, 0, 50] }"""), "checkpoints", "has 201 entries, more than the 200");
+        Add(r => r["coins"] = Copies(21, """{ "from": [0, 1, 30], "to": [0, 1, 34], "count": 100 }"""),
+            "coins", "has 2100 entries, more than the 2000");
+        Add(r => r["ground"] = JsonNode.Parse($$"""[{ "start": [0, -1, -50], "length": 300, "width": 80, "profile": [{{string.Join(",", new int[2001])}}] }]"""),
+            "ground[0].profile", "has 2001 heights, more than 2000");
+        Add(r => First(r, "roads")["points"] = Road(2001, 0), "roads[0].points", "has 2001 points, more than 2000");
+        Add(r => r["roads"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)new JsonObject { ["points"] = Road(2000, i * 20) }).ToArray()),
+            "roads[5].points", "brings the roads to 12000 points, more than the 10000");
         // The level's look, and banked and sheer-sided roads.
         Add(r => r["look"] = "night", "look", "must be an object");
         Add(r => r["look"] = JsonNode.Parse("""{ "sky": "#0b1430", "haze": "#1b2646" }"""), "look.haze", "unknown field");
@@ -125,6 +138,13 @@ public class LevelLayoutLoaderTests
         Assert.Same(LookSpec.Daylight, plain.Look);
         Assert.Equal((0f, true), (plain.Roads[0].Bank, plain.Roads[0].Shoulders));
     }
+
+    static JsonArray Copies(int count, string json) =>
+        new(Enumerable.Range(0, count).Select(_ => JsonNode.Parse(json)).ToArray());
+
+    /// <summary>A straight road of <paramref name="count"/> points 1.5 m apart, beside x = <paramref name="x"/>.</summary>
+    static JsonArray Road(int count, float x) =>
+        new(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonArray(x, 0, i * 1.5f - 10)).ToArray());
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -118,6 +118,16 @@ public class TimerTests
     }
 
     [Fact]
+    public void A_level_started_without_its_time_limits_leaves_the_timer_idle()
+    {
+        Constants.timePerLevel = null; // the level menu never ran in this process
+        var run = new RunFixture(); // its frames throw on a component's exception
+        run.Run(2f);
+
+        Assert.False(run.Timer.isTimeUp || Constants.isGameOver);
+    }
+
+    [Fact]
     public void A_bonus_level_has_no_limit()
     {
         Constants.BonusLevel = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Revline.Engine.Maths;
+using Revline.Engine.Platform;
 
 namespace Revline.Game.Content.Levels;
 
@@ -47,13 +48,8 @@ public static class LevelLayoutLoader
     {
         string file = displayName ?? path;
         string json;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelLayoutException(file, "", "the file does not exist");
-            if (info.Length > MaxFileBytes) throw new LevelLayoutException(file, "", $"the file is larger than {MaxFileBytes / 1024 / 1024} MB");
-            json = File.ReadAllText(path);
-        }
+        try { json = UntrustedFile.ReadAllText(path, MaxFileBytes); }
+        catch (FileNotFoundException) { throw new LevelLayoutException(file, "", "the file does not exist"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelLayoutException(file, "", $"the file cannot be read ({e.Message})");
@@ -75,6 +71,7 @@ public static class LevelLayoutLoader
         {
             var root = new LayoutObject(document.RootElement, "", file, TopFields);
             LevelLayout layout = ReadLayout(root);
+            LevelLimits.Check(root, layout);
             CheckRoute(root, layout);
             return layout;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
+using Revline.Game.Audio;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
 using Revline.Game.Bike;
@@ -59,7 +60,9 @@ internal static class PoliceBike
         AudioSource siren = Child(bike, "Siren", new Vector3(0f, 1f, 0f)).AddComponent<AudioSource>();
         siren.Loop = true;
         siren.Volume = 0.6f;
+        siren.SpatialBlend = 1f;
         lights.policeAudioSource = siren;
+        lights.policeAudioClips = new[] { SoundLibrary.Shared[SoundLibrary.SirenWail], SoundLibrary.Shared[SoundLibrary.SirenYelp] };
     }
 
     static Light Lamp(GameObject model, string name, Vector3 at, Color color)

@@ -30,10 +30,8 @@ public static class LevelRideCheck
     public static LevelCheckResult Ride(LevelCheckTarget target)
     {
         Constants.ResetToStartUp();
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { Autopilot = true });
         LevelScene.Register(host);
-        bool autopilot = LevelStart.Autopilot;
-        LevelStart.Autopilot = true;
         try
         {
             if (Prepare(target, host.Log) is string problem) return NotLoaded(target, problem);
@@ -46,7 +44,6 @@ public static class LevelRideCheck
         }
         finally
         {
-            LevelStart.Autopilot = autopilot;
             LevelStart.BonusLayout = null;
             Constants.ResetToStartUp();
         }
