@@ -92,6 +92,8 @@ internal static class CommandLine
             (o, _) => o with { Json = true }),
         new("--level-file", "PATH", "play the level file PATH; saving it reloads the level (for level makers)",
             (o, v) => o with { LevelFile = v }),
+        new("--no-browser", null, "log the links the game would open instead of opening them",
+            (o, _) => o with { NoBrowser = true }),
         new("--help", null, "show this text", (o, _) => o),
     };
 

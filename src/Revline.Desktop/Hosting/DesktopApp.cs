@@ -74,7 +74,13 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
-            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder) { Stop = stop });
+            var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
+            using (recorder)
+            {
+                // The record's closing line is written however the run ends, a failed window included.
+                try { return Play(session, options, loop); }
+                finally { loop.Finish(); }
+            }
         }
     }
 
@@ -99,14 +105,13 @@ internal static class DesktopApp
             }
             // A player at the window gets links opened in the browser; headless runs only record them.
             session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
-                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix });
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
             status = game.Run();
             times = game.Times;
         }
-        loop.Finish();
         if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);
         return status;
@@ -123,6 +128,7 @@ internal static class DesktopApp
     static void LogFrameTimes(GameSession session, FrameTimes times)
     {
         if (times.MedianMilliseconds() is double median)
-            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms.");
+            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms, p95 {times.PercentileMilliseconds(0.95):F2} ms, " +
+                                  $"p99 {times.PercentileMilliseconds(0.99):F2} ms.");
     }
 }

@@ -22,12 +22,24 @@ internal sealed class DesktopUrlOpener : IUrlOpener
         this.start = start ?? StartDetached;
     }
 
+    /// <summary>Only log and keep the links allowed (--no-browser): for scripted runs and tests.</summary>
+    public bool RecordOnly { get; init; }
+
+    /// <summary>The addresses the allowed links resolved to, in order.</summary>
+    public List<string> Opened { get; } = new();
+
     public void Open(string url)
     {
         string? address = policy.Resolve(url, out string reason);
         if (address == null)
         {
             log.Warning($"Refused to open the link {LinkPolicy.ForLog(url)}: {reason}.");
+            return;
+        }
+        Opened.Add(address);
+        if (RecordOnly)
+        {
+            log.Info($"Link not opened (--no-browser): {address}");
             return;
         }
         ProcessStartInfo info = StartInfo(address);

@@ -67,6 +67,8 @@ public sealed record DesktopOptions
 
     /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>Links the game opens are logged, not handed to the browser.</summary>
+    public bool NoBrowser { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>

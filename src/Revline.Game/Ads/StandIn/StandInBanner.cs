@@ -60,7 +60,7 @@ public sealed class StandInBanner : IBannerView
     {
         Canvas canvas = driver.Host.CreateCanvas(ObjectName, sortOrder: 900, parent: driver.Transform);
         var topLeft = new Vector2(0f, 1f);
-        Image card = UiKit.Panel(canvas.GameObject, "Card", topLeft, new Vector2(166f, -141f), new Vector2(300f, 250f));
+        Image card = UiKit.Panel(canvas.GameObject, "Card", topLeft, new Vector2(158f, -133f), new Vector2(300f, 250f));
         GameObject k = card.GameObject;
         UiKit.Label(k, "Ad", "AD", UiSizes.SmallText, topLeft, new Vector2(30f, -22f), new Vector2(40f, 24f), TextAnchor.MiddleLeft,
             UiColors.TextDim);

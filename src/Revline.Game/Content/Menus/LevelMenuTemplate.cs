@@ -47,9 +47,9 @@ internal static class LevelMenuTemplate
 
         UiKit.Button(root, "UnlockNext", "NEXT LEVEL", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 100f),
             new Vector2(320f, 70f), menu.WatchRewardedVideoToUnlockNextLevel);
-        menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", Bottom, new Vector2(-420f, 100f));
-        menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", Bottom, new Vector2(-320f, 100f));
-        menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", Bottom, new Vector2(320f, 100f));
+        menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", Bottom, new Vector2(-420f, 100f), menu.OnIconClick, 1);
+        menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", Bottom, new Vector2(-320f, 100f), menu.OnIconClick, 2);
+        menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", Bottom, new Vector2(320f, 100f), menu.OnIconClick, 3);
         KeyHint(root, "Arrows to choose a level  ·  Enter to ride  ·  Esc to go back");
         return menu;
     }

@@ -46,7 +46,7 @@ internal static class MainMenuTemplate
         UiKit.IconButton(root, "Privacy", UiIcons.Privacy, UiButtonStyle.Secondary, TopRight, new Vector2(-152f, -58f), 72f, menu.PrivacyPolicy);
         UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, TopRight, new Vector2(-240f, -58f), 72f, menu.MoreGames);
 
-        menu.iconAdsButton = PromotedSlot(root, "PromotedGame", new Vector2(0f, 0.5f), new Vector2(80f, 0f));
+        menu.iconAdsButton = PromotedSlot(root, "PromotedGame", new Vector2(0f, 0.5f), new Vector2(80f, 0f), menu.OnIconClick);
         KeyHint(root, "Arrows or stick to choose  ·  Enter or A to press  ·  Esc to leave");
         StartFocus(root, play);
         menu.StartupRewardMenu = StartupReward(root, menu);

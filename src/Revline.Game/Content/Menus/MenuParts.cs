@@ -59,11 +59,11 @@ internal static class MenuParts
     /// <summary>Makes the keyboard and pad start on this button when the panel opens.</summary>
     public static void StartFocus(GameObject root, Button button) => root.AddComponent<SelectOnStart>().Target = button;
 
-    /// <summary>A promoted-game slot: kept hidden until the promotion feed exists.</summary>
-    public static GameObject PromotedSlot(GameObject root, string name, Vector2 anchor, Vector2 position)
-    {
-        Button slot = UiKit.IconButton(root, name, UiIcons.MoreGames, UiButtonStyle.Secondary, anchor, position, 84f);
-        slot.GameObject.SetActive(false);
-        return slot.GameObject;
-    }
+    /// <summary>A promoted-game slot: hidden until a game's icon fills it; a click calls the screen's icon click.</summary>
+    public static GameObject PromotedSlot(GameObject root, string name, Vector2 anchor, Vector2 position, Action onClick) =>
+        PromotedIconSlot.Build(root, name, anchor, position, button => button.OnClick.AddListener(onClick));
+
+    /// <summary>Slot <paramref name="slot"/> (1 to 3) of a three-slot screen.</summary>
+    public static GameObject PromotedSlot(GameObject root, string name, Vector2 anchor, Vector2 position, Action<int> onClick, int slot) =>
+        PromotedIconSlot.Build(root, name, anchor, position, button => button.OnClick.AddListener(onClick, slot));
 }

@@ -80,7 +80,9 @@ public sealed class HttpWebClientTests : IDisposable
     public void A_redirect_loop_ends()
     {
         server.Redirect("/loop", "/loop");
-        WebRequest request = Wait(client.Get(server.Url("/loop")));
+        // Six connections in a row: a loaded machine must not turn this into a timeout.
+        using var patient = new HttpWebClient(Tight with { Timeout = TimeSpan.FromSeconds(20) });
+        WebRequest request = Wait(patient.Get(server.Url("/loop")), seconds: 25);
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("too many redirects", request.Error);
     }
