@@ -1,5 +1,6 @@
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Input;
 using Revline.Engine.Platform;
 using Revline.Engine.Platform.Preferences;
 using Revline.Engine.UI;
@@ -52,6 +53,15 @@ internal sealed class GameAdsFixture
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Frame(Frame);
+    }
+
+    /// <summary>Presses and releases a key over two frames, as a player would.</summary>
+    public void Tap(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Step();
+        Host.Input.SetKey(key, false);
+        Step();
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));

@@ -1,7 +1,9 @@
 using Revline.Engine.Core;
+using Revline.Engine.Input;
 using Revline.Game.Ads;
 using Revline.Game.Ads.StandIn;
 using Revline.Game.Content.LevelEnd;
+using Revline.Game.Content.Menus;
 using Revline.Game.Level;
 using Revline.Game.Menus;
 using Revline.Game.State;
@@ -182,5 +184,29 @@ public sealed class RewardFlowTests
         Assert.True(f.Log.Contains($"Reward \"{reward}\" arrived after {screen} closed"));
         Assert.Equal(balance, PlayerPrefsManager.AvailableCredit);
         Assert.False(Constants.BonusLevel);
+    }
+
+    [Theory]
+    [InlineData("BonusLevel")] // the main menu's Escape opens the quit menu
+    [InlineData("ReviveMe")]   // the HUD's Escape pauses
+    [InlineData("GiveCoin")]   // the store's Escape closes it
+    public void The_keys_belong_to_the_video_while_it_plays_and_escape_closes_it_unpaid(string reward)
+    {
+        var f = new GameAdsFixture(StandInFill.Fill);
+        Cases[reward].Ask(f);
+        Assert.NotNull(f.Sdk.PlayingVideo);
+
+        f.Tap(Key.Enter); // a second Enter neither presses the screen's button again nor throws the video away
+        Assert.NotNull(f.Sdk.PlayingVideo);
+        Assert.Equal(1, ((StandInRewardedAd)AdsManager.Instance.AdmobRewarded!).Shows);
+        Assert.NotEqual(StandInVideo.CloseButtonName, f.Host.UI.SelectedObject?.Name);
+
+        f.Tap(Key.Escape);
+        Assert.Null(f.Sdk.PlayingVideo);
+        f.Seconds(1.5f);
+        Assert.False(f.Log.Contains("Rewarded ad granted a reward"));
+        Assert.Null(f.Host.Find(QuitMenuHandler.CloneName));
+        Assert.Null(f.Host.FindWithTag(SubMenuHandler.PauseTag));
+        Assert.Equal(reward == "GiveCoin", f.Host.Find(StoreTemplate.Name + "(Clone)") is { IsDestroyed: false }); // still open under it
     }
 }
