@@ -1,5 +1,6 @@
 using Revline.Desktop.Cli;
 using Revline.Desktop.Hosting;
+using Revline.Game.Audio;
 
 namespace Revline.Desktop;
 
@@ -16,6 +17,9 @@ internal static class Program
                 Console.Error.WriteLine($"revline: {error.Message}");
                 return CommandLine.UsageExitCode;
             case CommandLineResult.Run run:
+                // Most of the start-up's work is making the sounds: it runs on workers from here
+                // while the window opens, and the level waits only for what is left of it.
+                SoundLibrary.BeginLoading();
                 return DesktopApp.Run(run.Options);
             default:
                 throw new InvalidOperationException("Unhandled command line result.");

@@ -2,6 +2,7 @@
  * how the game starts then. Loaded with LD_PRELOAD; it counts connect() calls to X11 sockets.
  *   REFUSE_X_FIRST=k   the first k connections fail
  *   REFUSE_X_AFTER=k   the first k connections work, every later one fails
+ *   REFUSE_X_TRACE=1   say each connection on standard error
  */
 #define _GNU_SOURCE
 #include <dlfcn.h>

@@ -7,7 +7,7 @@ namespace Revline.Bench.Render;
 internal sealed class PassTimes
 {
     public readonly double[] Frame, Simulation, Submission, Raster, SceneToWindow, Ui, Present;
-    public long SceneDraws, SceneTriangles, UiDraws;
+    public long SceneDraws, SceneTriangles, UiDraws, AllocatedBytes;
     public int Count;
 
     public PassTimes(int frames)

@@ -60,6 +60,7 @@ public static class RenderBenchmark
                 PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames);
                 if (played == null || split == null) return 1;
                 Print($"level {mode}:{level}", played, split);
+                Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
                 using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
@@ -98,9 +99,10 @@ public static class RenderBenchmark
         using var picture = new FramePainter(quality);
         using var ui = new UiLayer();
         var times = new PassTimes(frames);
-        long lastSwap = Stopwatch.GetTimestamp();
+        long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0;
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
+            if (frame == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
             host.Frame(Step);
@@ -140,6 +142,7 @@ public static class RenderBenchmark
             }
             lastSwap = swapped;
         }
+        times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         return times;
     }
 

@@ -121,6 +121,7 @@ internal static class DesktopApp
     static void LogFrameTimes(GameSession session, FrameTimes times)
     {
         if (times.MedianMilliseconds() is double median)
-            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms.");
+            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms, p95 {times.PercentileMilliseconds(0.95):F2} ms, " +
+                                  $"p99 {times.PercentileMilliseconds(0.99):F2} ms.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Revline.Desktop.Audio;
 using Revline.Desktop.Input;
@@ -20,6 +21,8 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
     readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
+
+    long allocatedAtWarmUp;
 
     public FrameTimes Times => loop.Times;
 
@@ -47,11 +50,24 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
+            if (Times.Count == 0) LogStartUp();
+            if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
         }
         host.Log.Info(ui.CostSummary());
+        int steady = Times.Count - FrameTimes.WarmUpFrames - 1;
+        if (steady > 0)
+            host.Log.Info($"{(double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steady:0.0} bytes allocated per frame " +
+                          $"on the main thread over {steady} frames after the warm-up.");
         return loop.ExitStatus;
+    }
+
+    // How long the player waited for the first picture, counted from the process's start.
+    void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        host.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:F2} s after start.");
     }
 
     bool TrySaveScreenshot(string path)

@@ -28,6 +28,7 @@ internal sealed class MeshCache : IDisposable
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Mesh?[,] primitives = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, PrimitiveGeometry.DetailCount];
     readonly List<EngineMesh> released = new();
+    readonly DynamicMeshBuffers dynamic = new();
     int frame;
 
     /// <summary>Marks the start of a frame; now and then releases meshes that went undrawn.</summary>
@@ -61,6 +62,13 @@ internal sealed class MeshCache : IDisposable
             centre = Vector3.Zero;
             radius = PrimitiveGeometry.BoundingRadius(mesh.Shape);
             return true;
+        }
+        if (mesh.IsDynamic)
+        {
+            // Tyre marks and particles change shape every frame: never culled.
+            centre = Vector3.Zero;
+            radius = float.PositiveInfinity;
+            return dynamic.TryGet(mesh, out gpu);
         }
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
@@ -110,6 +118,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
+        dynamic.Dispose();
         foreach (Entry entry in entries.Values) Release(entry.Gpu);
         entries.Clear();
         foreach (Mesh? primitive in primitives)

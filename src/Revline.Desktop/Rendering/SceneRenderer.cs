@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches batches = new();
     readonly SkyDome sky = new();
     readonly MeshCache meshes = new();
+    readonly ParticleDrawer particles = new();
     readonly List<MeshRenderer> seeThrough = new();
     readonly Comparison<MeshRenderer> farthestFirst;
     readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
@@ -82,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i], batched: false);
             seeThrough.Clear();
         }
+        particles.Draw(world, meshes, shader, material, eye, camera.Transform.Rotation);
         Raylib.EndMode3D();
     }
 

@@ -19,6 +19,7 @@ public sealed partial class GameHost
     readonly List<GameObject> roots = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly Stack<List<Component>> componentSnapshots = new();
     readonly Action<Exception> reportMainThreadException;
 
     public GameHost(HostOptions? options = null)
@@ -216,10 +217,22 @@ public sealed partial class GameHost
         // Children first, so a parent's OnDestroy still finds its object but not destroyed children.
         List<Transform> children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyObjectNow(children[i].GameObject);
-        foreach (Component c in obj.components.ToArray())
+        // Objects go while riding (a coin picked up): the components are walked over a reused copy,
+        // one per nested destruction (an OnDestroy may destroy more), instead of a new array each time.
+        List<Component> snapshot = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
+        snapshot.AddRange(obj.components);
+        try
         {
-            if (c is Behaviour b) Lifecycle.DestroyBehaviour(b);
-            else c.IsDestroyed = true;
+            foreach (Component c in snapshot)
+            {
+                if (c is Behaviour b) Lifecycle.DestroyBehaviour(b);
+                else c.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            componentSnapshots.Push(snapshot);
         }
         Transform? parent = obj.Transform.Parent;
         if (parent != null) parent.Children.Remove(obj.Transform);

@@ -71,6 +71,7 @@ public sealed class Mesh : Asset
     public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null)
     {
         if (Shape != PrimitiveShape.None) throw new InvalidOperationException("Built-in shapes cannot be changed.");
+        if (IsDynamic) throw new InvalidOperationException($"Mesh '{Name}' is dynamic: fill its arrays and call SetActive.");
         Vertices = vertices;
         Indices = indices;
         Normals = normals;
@@ -80,6 +81,43 @@ public sealed class Mesh : Asset
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// True for a mesh made by <see cref="CreateDynamic"/>: its arrays are sized once to a
+    /// capacity and rewritten in place, and only the first <see cref="ActiveIndexCount"/>
+    /// indices are drawn. The front end keeps buffers of the full size for it and refills them.
+    /// </summary>
+    public bool IsDynamic { get; private set; }
+
+    /// <summary>Indices in use (all of them for a mesh that is not dynamic).</summary>
+    public int ActiveIndexCount => IsDynamic ? activeIndexCount : Indices.Length;
+
+    /// <summary>Vertices in use (all of them for a mesh that is not dynamic).</summary>
+    public int ActiveVertexCount => IsDynamic ? activeVertexCount : Vertices.Length;
+
+    int activeIndexCount, activeVertexCount;
+
+    /// <summary>A mesh for marks and effects that change every frame without new arrays: fill its arrays, then <see cref="SetActive"/>.</summary>
+    public static Mesh CreateDynamic(string name, int maxVertices, int maxIndices, bool withColors = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxVertices);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxIndices);
+        if (maxIndices % 3 != 0) throw new ArgumentException($"Mesh '{name}': index capacity {maxIndices} is not a multiple of 3.");
+        var mesh = new Mesh(name, new Vector3[maxVertices], new int[maxIndices], new Vector3[maxVertices],
+            withColors ? new Color[maxVertices] : null) { IsDynamic = true };
+        return mesh;
+    }
+
+    /// <summary>Says how much of a dynamic mesh's arrays is in use now and that it changed.</summary>
+    public void SetActive(int vertexCount, int indexCount)
+    {
+        if (!IsDynamic) throw new InvalidOperationException($"Mesh '{Name}' is not dynamic.");
+        if ((uint)vertexCount > (uint)Vertices.Length || (uint)indexCount > (uint)Indices.Length || indexCount % 3 != 0)
+            throw new ArgumentOutOfRangeException(nameof(indexCount), $"Mesh '{Name}': {vertexCount} vertices and {indexCount} indices do not fit.");
+        activeVertexCount = vertexCount;
+        activeIndexCount = indexCount;
+        Version++;
+    }
 
     void Validate()
     {

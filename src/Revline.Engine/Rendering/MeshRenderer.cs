@@ -14,6 +14,14 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn at full brightness, ignoring lights (lamps, glowing signs).</summary>
     public bool Unlit;
 
+    /// <summary>The material shared with the template it was copied from.</summary>
+    public SurfaceMaterial? SharedMaterial;
+
+    [NonCopied] SurfaceMaterial? ownMaterial;
+
+    /// <summary>This renderer's own material: a copy of the shared one made on first use, so changing it changes no other.</summary>
+    public SurfaceMaterial Material => ownMaterial ??= SharedMaterial?.Clone() ?? new SurfaceMaterial(Name);
+
     protected internal override void OnEnable() => Host.Rendering.Renderers.Add(this);
 
     protected internal override void OnDisable() => Host.Rendering.Renderers.Remove(this);

@@ -13,6 +13,7 @@ public sealed class RenderWorld
     public readonly LiveSet<MeshRenderer> Renderers = new();
     public readonly LiveSet<Camera> Cameras = new();
     public readonly LiveSet<Light> Lights = new();
+    public readonly LiveSet<ParticleSystem> ParticleSystems = new();
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color AmbientColor = new(0.45f, 0.47f, 0.52f);

@@ -219,6 +219,7 @@ public sealed partial class BikeControl
         if (c.GetGroundHit(out WheelHit hit) && (rear || Wheelie == 0f))
         {
             if (bikeParticles.brakeParticlePrefab != null) WheelSurfaceEffects(i, hit, rear);
+            SetSkidmarks(c, true);
             float gap = Vector3.Dot(w.wheel.Position - hit.Point, Transform.Up) - c.Radius;
             targetY = GameMath.Clamp(p.Y - gap, w.startPos.Y - travel, w.startPos.Y + travel);
             myRigidbody.AngularDrag = crash ? 0f : 7f;
@@ -228,6 +229,7 @@ public sealed partial class BikeControl
         {
             grounded = false;
             SetEmission(Particle[i], false);
+            SetSkidmarks(c, false);
             targetY = w.startPos.Y - travel;
             if (!wheels[Front].collider.IsGrounded && !wheels[Rear].collider.IsGrounded)
             {

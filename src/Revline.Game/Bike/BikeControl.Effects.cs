@@ -61,17 +61,20 @@ public sealed partial class BikeControl
         if (emitter != null) emitter.EmissionRate = GameMath.Lerp(emitter.EmissionRate, target, k);
     }
 
+    /// <summary>A wheel leaves marks only while it touches the ground.</summary>
+    static void SetSkidmarks(WheelCollider wheel, bool on)
+    {
+        WheelSkidmarks? marks = wheel.GetComponent<WheelSkidmarks>();
+        if (marks != null) marks.Enabled = on;
+    }
+
     static void SetEmission(GameObject? effect, bool on)
     {
         if (effect == null) return;
+        ParticleSystem? system = effect.GetComponent<ParticleSystem>();
+        if (system != null) system.emitting = on;
         ParticleEmitter? emitter = effect.GetComponent<ParticleEmitter>();
         if (emitter != null) emitter.Emitting = on;
     }
 
-    /// <summary>
-    /// Dust, smoke and rolling or skidding sounds for a wheel on the ground, chosen by the surface
-    /// under it. Only called when the bike has a wheel-effect template; the effects themselves
-    /// are not built yet, so a template changes nothing for now.
-    /// </summary>
-    partial void WheelSurfaceEffects(int wheelIndex, WheelHit hit, bool rear);
 }

@@ -63,6 +63,7 @@ public static class LevelScene
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
         // hierarchy then never reaches the others.
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
+        TyreMarks.Build(host);
         LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
         GameObject reviveOffer = ReviveMenuTemplate.Build(host, templates.Transform);
         foreach (GameObject player in players)

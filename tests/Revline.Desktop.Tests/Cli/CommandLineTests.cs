@@ -42,6 +42,9 @@ public sealed class CommandLineTests
         { new[] { "--level", "0:2" }, new DesktopOptions { Level = new LevelChoice(0, 2) } },
         { new[] { "--level=3:20" }, new DesktopOptions { Level = new LevelChoice(3, 20) } },
         { new[] { "--autopilot" }, new DesktopOptions { Autopilot = true } },
+        { new[] { "--quality", "low" }, new DesktopOptions { Quality = RenderQuality.Low } },
+        { new[] { "--quality=Medium" }, new DesktopOptions { Quality = RenderQuality.Medium } },
+        { new[] { "--quality", "high" }, new DesktopOptions { Quality = RenderQuality.High } },
         { new[] { "--input-script", "ride.txt" }, new DesktopOptions { InputScript = "ride.txt" } },
         { new[] { "--record", "run.jsonl" }, new DesktopOptions { Record = "run.jsonl" } },
         { new[] { "--record", "run.jsonl", "--record-every=30" }, new DesktopOptions { Record = "run.jsonl", RecordEvery = 30 } },
@@ -108,6 +111,10 @@ public sealed class CommandLineTests
     [InlineData("--headless opens no window, so --screenshot cannot be combined with it", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless opens no window, so --fullscreen cannot be combined with it", "--fullscreen", "--headless")]
     [InlineData("--headless opens no window, so --size cannot be combined with it", "--headless", "--size", "800x600")]
+    [InlineData("--headless opens no window, so --quality cannot be combined with it", "--headless", "--quality", "low")]
+    [InlineData("--quality: 'ultra' is not low, medium or high", "--quality", "ultra")]
+    [InlineData("--quality: '2' is not low, medium or high", "--quality", "2")]
+    [InlineData("--quality: '-1' is not low, medium or high", "--quality", "-1")]
     public void Mistakes_give_one_line_that_names_them(string message, params string[] args)
     {
         var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));

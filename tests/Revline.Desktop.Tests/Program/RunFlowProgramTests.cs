@@ -14,7 +14,22 @@ public sealed class RunFlowProgramTests : IDisposable
     {
         string data = folder.File("data"), script = folder.File("play.txt");
         // The scripted rider rides; the script works the menus by their buttons.
-        File.WriteAllText(script, "0 wait-for Play 5\n0.2 click Play\n0 wait-for Next 150\n0.5 click Next\n0 wait-for HudMenu 5\n");
+        File.WriteAllText(script, """
+            # main menu, the first mode, its first level, the first rider
+            0 wait-for Play 10
+            0.2 click Play
+            0 wait-for Countryside0 5
+            0.2 click Countryside0
+            0 wait-for 0 5
+            0.2 click 0
+            0 wait-for CharacterSelection(Clone) 5
+            0.2 click Play
+            # the scripted rider rides to the flag; then the level-clear menu's next button
+            0 wait-for HudMenu 10
+            0 wait-for Next 150
+            0.5 click Next
+            0 wait-for HudMenu 10
+            """);
         RevlineProcess.Result result = RevlineProcess.Run(
             ["--headless", "--autopilot", "--input-script", script, "--frames", "5000", "--fixed-delta", "0.02", "--data-dir", data]);
 
@@ -55,7 +70,7 @@ public sealed class RunFlowProgramTests : IDisposable
     public void Escape_pauses_and_resume_returns_to_the_ride()
     {
         string data = folder.File("data"), script = folder.File("pause.txt");
-        File.WriteAllText(script, "1 tap Escape\n0 wait-for Resume 2\n0.5 click Resume\n0 wait-for Pause 2\n0.5 tap Escape\n0 wait-for MainMenu 2\n0.5 click MainMenu\n0 wait-for Play 5\n");
+        File.WriteAllText(script, "1 tap Escape\n0 wait-for Resume 2\n0.5 click Resume\n0 wait-for Pause 2\n0.5 tap Escape\n0 wait-for MainMenu 2\n0.5 click MainMenu\n0 wait-for MainMenu(Clone) 5\n");
         RevlineProcess.Result result = RevlineProcess.Run(
             ["--headless", "--level", "0:0", "--input-script", script, "--frames", "400", "--fixed-delta", "0.02", "--data-dir", data]);
 

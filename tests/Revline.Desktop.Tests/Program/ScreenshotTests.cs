@@ -16,7 +16,8 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         string shot = folder.File("shot.png");
         RevlineProcess.Result result = RevlineProcess.Run(new[]
         {
-            "--frames", "90", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
+            // 45 frames: before the start-up reward a new player is offered after one second.
+            "--frames", "45", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
         });
         output.WriteLine(result.StandardError);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
@@ -27,7 +28,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 
         // The night-blue ground of the menus, and the gold play button at the centre.
         Color ground = picture.At(100, 100);
-        Color play = picture.At(745, 432);
+        Color play = picture.At(760, 350);
         output.WriteLine($"ground {ground}, play button {play}");
         Assert.True(ground.B > ground.R && ground.R + ground.G + ground.B < 240, $"menu ground not dark blue: {ground}");
         Assert.True(play.R > 190 && play.G > 110 && play.B < 110, $"play button not gold: {play}");

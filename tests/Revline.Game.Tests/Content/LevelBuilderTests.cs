@@ -87,8 +87,9 @@ public class LevelBuilderTests
         host.Instantiate(template);
         host.Frame(0.02f);
 
+        // One mesh per chunk the small fixture reaches (it straddles x = 0, so two columns of them).
         GameObject look = host.Find("Look")!;
-        Assert.InRange(look.Transform.ChildCount, 1, 3);
+        Assert.InRange(look.Transform.ChildCount, 1, 4);
         for (int i = 0; i < look.Transform.ChildCount; i++)
         {
             Mesh mesh = look.Transform.GetChild(i).GameObject.GetComponent<MeshRenderer>()!.Mesh!;

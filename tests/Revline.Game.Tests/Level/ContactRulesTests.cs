@@ -12,7 +12,7 @@ public class ContactRulesTests
 {
     public ContactRulesTests()
     {
-        Constants.ResetToStartUp();
+        SharedState.Reset();
         RunFixture.ReadyLevel();
     }
 

@@ -8,7 +8,7 @@ namespace Revline.Game.Tests.Level;
 /// <summary>The level timer against the game clock: its display, its bar, its warning and its end.</summary>
 public class TimerTests
 {
-    public TimerTests() => Constants.ResetToStartUp();
+    public TimerTests() => SharedState.Reset();
 
     static RunFixture Level(int limit)
     {

@@ -41,7 +41,8 @@ public sealed class MenuLayoutTests
             case "store": f.Click("StoreButton"); break;
             case "modes": f.Click("Play"); break;
             case "levels": f.OpenLevels(); break;
-            case "riders" or "locked rider": f.OpenCharacters(); break;
+            case "riders": f.OpenCharacters(); break;
+            case "locked rider": f.OpenCharacters().RewardedVideoIcon.SetActive(true); break; // as when a video is loaded
         }
         f.Step(2);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 
@@ -64,6 +66,7 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -81,6 +84,7 @@ public static class LevelEndMenus
                 new Vector2(300f, 64f), menu.SkipLevel);
         Select(root, BottomRow(panel, menu, ("RETRY", menu.RestartButton), restart: false));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
+        PromotedGames(root, menu, PanelSize);
         return Finish(root);
     }
 
@@ -89,6 +93,7 @@ public static class LevelEndMenus
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
             "PAUSED");
         menu.resumeOnEscape = true;
+        PromotedGames(root, menu, PanelSize);
         Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 70f),
             new Vector2(340f, UiSizes.ButtonHeight), menu.ResumeButton));
         UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, Centre, new Vector2(0f, -30f),
@@ -129,7 +134,6 @@ public static class LevelEndMenus
         SubMenuHandler menu = root.AddComponent<SubMenuHandler>();
         menu.LoadingMenu = loading;
         menu.levelsInMode = levels;
-        PromotedGames(root, menu, panelSize);
         return (root, menu, panel);
     }
 
@@ -158,7 +162,12 @@ public static class LevelEndMenus
         float size = total ? UiSizes.HeadingText : UiSizes.BodyText;
         UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(-110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Text : UiColors.TextDim);
-        if (total) RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f)).RaycastTarget = false;
+        if (total)
+        {
+            Image coin = RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
+            coin.RaycastTarget = false;
+            Decorations.Bob(coin.GameObject);
+        }
         return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 160f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Gold : UiColors.Text);
     }

@@ -97,6 +97,7 @@ internal static class BikeAssembler
         setting.MainBody = mainBody.Transform;
         setting.bikeSteer = steer.Transform;
         d.Tune(setting);
+        WheelEffects.Fit(bike, root);
         return root;
     }
 
