@@ -11,17 +11,23 @@ namespace Revline.Bench;
 /// A level with its bike, as the game runs it, without drawing: level 0 of mode 0 ridden by the
 /// scripted rider at 50 physics steps a second (one step per frame). Prints the cost of a frame,
 /// the bytes allocated per frame while riding, and the cost of one physics step of that scene.
+/// Those frames run back to back in fully optimised code; a second run in a child process then
+/// measures what a player gets: the runtime's default compilation (tiered, as the game ships)
+/// and one frame of 1/60 s every 1/60 s of real time, so caches and the code's tiers cool down
+/// between frames as they do in the game.
 /// </summary>
 public static class LevelBenchmark
 {
     const float Step = 0.02f;
 
+    /// <summary>The name the child process is started under (not listed: it is part of "level").</summary>
+    public const string AsPlayedName = "level-as-played";
+
+    const double GamePace = 1.0 / 60.0;
+
     public static void Run(int warmupFrames = 250, int frames = 2000, int steps = 1000)
     {
-        var build = Stopwatch.StartNew();
-        GameHost? host = StartLevel();
-        if (host == null) return;
-        double buildMs = build.Elapsed.TotalMilliseconds;
+        if (StartLevel() is not (GameHost host, double buildMs)) return;
 
         for (int i = 0; i < warmupFrames; i++) host.Frame(Step);
 
@@ -49,7 +55,6 @@ public static class LevelBenchmark
             watch.Stop();
             stepTimes[i] = watch.Elapsed.TotalMilliseconds;
         }
-        LevelStart.Autopilot = false;
 
         Console.WriteLine($"level: mode 0 level 0 with its bike and the scripted rider, {frames} frames of {Step} s (one physics step each)");
         Console.WriteLine($"  scene build {buildMs:0} ms; {host.Physics.ColliderCount} colliders, {host.Rendering.Renderers.Count} renderers");
@@ -57,22 +62,59 @@ public static class LevelBenchmark
         Console.WriteLine($"  physics step: median {Median(stepTimes):0.000} ms, p99 {Percentile(stepTimes, 0.99):0.000} ms");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame while riding (goal: 0), {collections} gen-0 collections; speed at the end {ridden:0}");
         RideEffectsCheck.Run(Step, warmupFrames);
+        RunAsPlayedInChild();
     }
 
-    /// <summary>Level 0 of mode 0 loaded with the scripted rider; null (after saying why) when it cannot be.</summary>
-    internal static GameHost? StartLevel()
+    internal static (GameHost Host, double BuildMs)? StartLevel()
     {
-        Constants.ResetToStartUp();
-        var host = new GameHost();
+        SharedState.Reset();
+        var host = new GameHost(new HostOptions { Autopilot = true });
         LevelScene.Register(host);
-        LevelStart.Autopilot = true;
         string? problem = LevelStart.Prepare(0, 0, host.Log);
         if (problem != null)
         {
             Console.WriteLine($"level: {problem}");
             return null;
         }
+        var build = Stopwatch.StartNew();
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
-        return host;
+        return (host, build.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>This benchmark's program again, with the runtime's default compilation settings in place of the project's.</summary>
+    static void RunAsPlayedInChild()
+    {
+        string? program = Environment.ProcessPath;
+        string assembly = typeof(LevelBenchmark).Assembly.Location;
+        if (program == null) return;
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        // Run through the host ("dotnet bench.dll") or as the app itself, as this process was.
+        if (Path.GetFileName(program) is "dotnet" or "dotnet.exe") start.ArgumentList.Add(assembly);
+        start.ArgumentList.Add(AsPlayedName);
+        start.Environment["DOTNET_TieredCompilation"] = "1";
+        start.Environment["DOTNET_TieredPGO"] = "1";
+        using Process? child = Process.Start(start);
+        child?.WaitForExit();
+    }
+
+    /// <summary>The child's part: frames of 1/60 s at the game's pace, from the level's start.</summary>
+    public static void RunAsPlayed(int warmupFrames = 60, int frames = 1200)
+    {
+        if (StartLevel() is not (GameHost host, _)) return;
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        var clock = Stopwatch.StartNew();
+        for (int i = -warmupFrames; i < frames; i++)
+        {
+            watch.Restart();
+            host.Frame((float)GamePace);
+            watch.Stop();
+            if (i >= 0) times[i] = watch.Elapsed.TotalMilliseconds;
+            double wait = (i + warmupFrames + 1) * GamePace - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        Console.WriteLine($"  as played (default compilation, tiered: {Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") == "1"}; " +
+                          $"one {GamePace * 1000:0.0} ms frame every {GamePace * 1000:0.0} ms, {frames} frames after {warmupFrames}): " +
+                          $"frame median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms");
     }
 }

@@ -18,6 +18,11 @@ public static class Program
     {
         // The render benchmark opens a window and takes options of its own: "render --size 1920x1080".
         if (args.Length > 0 && args[0].Equals("render", StringComparison.OrdinalIgnoreCase)) return Render.RenderBenchmark.Run(args[1..]);
+        if (args is [LevelBenchmark.AsPlayedName])
+        {
+            LevelBenchmark.RunAsPlayed();
+            return 0;
+        }
         IEnumerable<string> names = args.Length == 0 ? Benchmarks.Keys : args;
         foreach (string name in names)
         {

@@ -18,8 +18,7 @@ internal static class RideEffectsCheck
 {
     public static void Run(float step, int warmupFrames, int frames = 1500)
     {
-        GameHost? host = LevelBenchmark.StartLevel();
-        if (host == null) return;
+        if (LevelBenchmark.StartLevel() is not (GameHost host, _)) return;
         for (int i = 0; i < warmupFrames; i++) host.Frame(step);
         BikeControl? rider = FindActive(host);
         GameObject? police = FindInactive(host, "PoliceBike");
@@ -57,7 +56,6 @@ internal static class RideEffectsCheck
         Console.WriteLine($"  ride effects, {frames} frames with a parked police bike and the rider sliding now and then:");
         Console.WriteLine($"    frame median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms; " +
                           $"{(double)allocated / frames:0.0} bytes allocated per frame (goal: 0)");
-        Revline.Game.Content.Levels.LevelStart.Autopilot = false;
         Console.WriteLine($"    rider posed: {posed}; {(marks?.numMarks ?? 0) - marksBefore} mark sections added, {marks?.QuadCount ?? 0} quads; " +
                           $"{host.Rendering.ParticleSystems.Count} particle systems, up to {liveParticles} live in one; blue lamps lit in {flashes} frames");
     }

@@ -1,5 +1,7 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
+using Revline.Game.Audio;
 
 namespace Revline.Desktop;
 
@@ -15,7 +17,12 @@ internal static class Program
             case CommandLineResult.Error error:
                 Console.Error.WriteLine($"revline: {error.Message}");
                 return CommandLine.UsageExitCode;
+            case CommandLineResult.Run { Options.ValidateLevels: not null } check:
+                return LevelCheckCommand.Run(check.Options);
             case CommandLineResult.Run run:
+                // Most of the start-up's work is making the sounds: it runs on workers from here
+                // while the window opens, and the level waits only for what is left of it.
+                SoundLibrary.BeginLoading();
                 return DesktopApp.Run(run.Options);
             default:
                 throw new InvalidOperationException("Unhandled command line result.");

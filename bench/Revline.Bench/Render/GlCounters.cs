@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Revline.Desktop.Rendering;
 
 namespace Revline.Bench.Render;
 
@@ -11,42 +12,32 @@ namespace Revline.Bench.Render;
 /// </summary>
 internal static unsafe class GlCounters
 {
-    const uint Triangles = 0x0004, RendererString = 0x1F01;
+    const uint Triangles = 0x0004;
 
     static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
     static delegate* unmanaged<uint, int, int, void> drawArrays;
-    static delegate* unmanaged<uint, int, uint, void*, int, void> drawElementsInstanced;
-    static delegate* unmanaged<uint, int, int, int, void> drawArraysInstanced;
     static delegate* unmanaged<void> finish;
-    static delegate* unmanaged<uint, byte*> getString;
     static bool installed;
 
-    public static long Draws { get; private set; }
-    public static long TrianglesDrawn { get; private set; }
+    static long draws, triangles;
+
+    /// <summary>Draws since the last <see cref="Reset"/>, the renderer's instanced ones included.</summary>
+    public static long Draws => draws + InstanceBatches.InstancedDraws;
+
+    public static long TrianglesDrawn => triangles + InstanceBatches.InstancedTriangles;
 
     /// <summary>Hooks the draw calls; call once the window (and so the GL context) exists. False where the pointers are not exported.</summary>
     public static bool Install()
     {
         if (installed) return true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library)) return false;
-        void** Slot(string name) => NativeLibrary.TryGetExport(library, name, out IntPtr p) ? (void**)p : null;
-        void** elements = Slot("glad_glDrawElements"), arrays = Slot("glad_glDrawArrays");
-        void** elementsInstanced = Slot("glad_glDrawElementsInstanced"), arraysInstanced = Slot("glad_glDrawArraysInstanced");
-        void** finishSlot = Slot("glad_glFinish"), stringSlot = Slot("glad_glGetString");
-        if (elements == null || arrays == null || elementsInstanced == null || arraysInstanced == null || finishSlot == null || stringSlot == null)
-            return false;
+        void** elements = RaylibGl.Slot("glDrawElements"), arrays = RaylibGl.Slot("glDrawArrays");
+        finish = (delegate* unmanaged<void>)RaylibGl.Function("glFinish");
+        if (elements == null || arrays == null || finish == null) return false;
 
         drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)*elements;
         drawArrays = (delegate* unmanaged<uint, int, int, void>)*arrays;
-        drawElementsInstanced = (delegate* unmanaged<uint, int, uint, void*, int, void>)*elementsInstanced;
-        drawArraysInstanced = (delegate* unmanaged<uint, int, int, int, void>)*arraysInstanced;
-        finish = (delegate* unmanaged<void>)*finishSlot;
-        getString = (delegate* unmanaged<uint, byte*>)*stringSlot;
-
         *elements = (delegate* unmanaged<uint, int, uint, void*, void>)&CountDrawElements;
         *arrays = (delegate* unmanaged<uint, int, int, void>)&CountDrawArrays;
-        if (*elementsInstanced != null) *elementsInstanced = (delegate* unmanaged<uint, int, uint, void*, int, void>)&CountDrawElementsInstanced;
-        if (*arraysInstanced != null) *arraysInstanced = (delegate* unmanaged<uint, int, int, int, void>)&CountDrawArraysInstanced;
         installed = true;
         return true;
     }
@@ -58,24 +49,18 @@ internal static unsafe class GlCounters
         if (finish != null) finish();
     }
 
-    /// <summary>GL_RENDERER of the current context.</summary>
-    public static string RendererName()
-    {
-        if (getString == null) return "unknown";
-        byte* name = getString(RendererString);
-        return name == null ? "unknown" : Marshal.PtrToStringUTF8((IntPtr)name) ?? "unknown";
-    }
-
     public static void Reset()
     {
-        Draws = 0;
-        TrianglesDrawn = 0;
+        draws = 0;
+        triangles = 0;
+        InstanceBatches.InstancedDraws = 0;
+        InstanceBatches.InstancedTriangles = 0;
     }
 
     static void Count(uint mode, long vertices, long instances)
     {
-        Draws++;
-        if (mode == Triangles) TrianglesDrawn += vertices / 3 * instances;
+        draws++;
+        if (mode == Triangles) triangles += vertices / 3 * instances;
     }
 
     [UnmanagedCallersOnly]
@@ -90,19 +75,5 @@ internal static unsafe class GlCounters
     {
         Count(mode, count, 1);
         drawArrays(mode, first, count);
-    }
-
-    [UnmanagedCallersOnly]
-    static void CountDrawElementsInstanced(uint mode, int count, uint type, void* indices, int instances)
-    {
-        Count(mode, count, instances);
-        drawElementsInstanced(mode, count, type, indices, instances);
-    }
-
-    [UnmanagedCallersOnly]
-    static void CountDrawArraysInstanced(uint mode, int first, int count, int instances)
-    {
-        Count(mode, count, instances);
-        drawArraysInstanced(mode, first, count, instances);
     }
 }

@@ -10,7 +10,8 @@ namespace Revline.Bench.Render;
 /// A plain raylib scene to measure the game's drawing against: a rolling, vertex-coloured terrain
 /// of the same number of meshes and triangles as the game's frame, shaded by the game's own scene
 /// shader and sky, seen from a camera that glides along it at riding height. It has no culling,
-/// no UI and no game: what the same load costs when drawn the simple way.
+/// no UI and no game: what the same load costs when drawn the simple way, with the same
+/// anti-aliasing pass.
 /// </summary>
 internal sealed unsafe class ReferenceScene : IDisposable
 {
@@ -19,10 +20,12 @@ internal sealed unsafe class ReferenceScene : IDisposable
     readonly LitShader shader = new();
     readonly SkyDome sky = new();
     readonly Mesh[] tiles;
+    readonly FramePainter picture;
     Material material;
 
-    public ReferenceScene(int meshes, int triangles)
+    public ReferenceScene(int meshes, int triangles, AntiAliasing quality)
     {
+        picture = new FramePainter(quality);
         meshes = Math.Max(1, meshes);
         // Quads per tile side so that the tiles together hold about the asked triangles.
         int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(Math.Max(2, triangles) / (2f * meshes))));
@@ -43,6 +46,7 @@ internal sealed unsafe class ReferenceScene : IDisposable
         float z = Speed * delta * frame % (TileLength * Math.Max(1, tiles.Length - 12));
         var eye = new Vector3(0f, EyeHeight + Height(0f, z), z);
         var camera = new Camera3D(eye, eye + new Vector3(0f, -0.12f, 1f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        picture.BeginScene();
         Raylib.ClearBackground(new RayColor(135, 184, 230, 255));
         Rlgl.SetClipPlanes(0.3f, 1000f);
         Raylib.BeginMode3D(camera);
@@ -54,7 +58,11 @@ internal sealed unsafe class ReferenceScene : IDisposable
         foreach (Mesh tile in tiles) Raylib.DrawMesh(tile, material, Matrix4x4.Identity);
         sky.Draw(eye, 0.3f, 1000f, new Vector3(0.7f, 0.8f, 0.9f), new Vector3(0.53f, 0.72f, 0.9f));
         Raylib.EndMode3D();
+        picture.EndScene();
     }
+
+    /// <summary>The anti-aliasing pass, as the game's frame has it.</summary>
+    public void PresentScene() => picture.PresentScene();
 
     static float Height(float x, float z) => 1.5f * MathF.Sin(z * 0.05f) * MathF.Cos(x * 0.04f) + 0.4f * MathF.Sin(x * 0.3f + z * 0.2f);
 
@@ -103,5 +111,6 @@ internal sealed unsafe class ReferenceScene : IDisposable
         Raylib.MemFree(material.Maps);
         sky.Dispose();
         shader.Dispose();
+        picture.Dispose();
     }
 }

@@ -19,14 +19,15 @@ namespace Revline.Bench.Render;
 /// finishes every pass before the next starts, so that each pass's own cost shows (simulation,
 /// scene submission, 3D raster, the scene's way into the window, UI, present). Then a reference
 /// scene of the same meshes, triangles and shading is timed in the same window, and the ratio
-/// printed. Options: --size WxH, --frames N, --level M:L (repeatable; default 0:0, 0:1 and 0:2).
+/// printed. Options: --size WxH, --frames N, --level M:L (repeatable; default 0:0, 0:1 and 0:2),
+/// --quality low|medium|high (default: the game's choice for the renderer).
 /// </summary>
 public static class RenderBenchmark
 {
     const float Step = 1f / 60f;
     const int WarmUpFrames = 60;
 
-    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels);
+    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality);
 
     public static int Run(string[] args)
     {
@@ -44,7 +45,9 @@ public static class RenderBenchmark
             return 1;
         }
         bool counted = GlCounters.Install();
-        Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL renderer \"{GlCounters.RendererName()}\", " +
+        string renderer = RaylibGl.RendererName();
+        AntiAliasing quality = AntiAliasingChoice.Choose(settings.Quality, -1, renderer, out _);
+        Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL renderer \"{renderer}\", anti-aliasing {AntiAliasingChoice.Describe(quality)}, " +
                           $"{settings.Frames} frames of {Step:0.0000000} s after {WarmUpFrames} warm-up; load {LoadAverage()}");
         if (!counted) Console.WriteLine("  (GL draws and triangles are not counted: the GL entry points are not reachable here)");
         Console.WriteLine("  figures in ms; split = medians of a second ride that finishes each pass before the next");
@@ -53,11 +56,12 @@ public static class RenderBenchmark
         {
             foreach ((int mode, int level) in settings.Levels)
             {
-                PassTimes? played = RideLevel(options, mode, level, finishEachPass: false, settings.Frames);
-                PassTimes? split = RideLevel(options, mode, level, finishEachPass: true, settings.Frames);
+                PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames);
+                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames);
                 if (played == null || split == null) return 1;
                 Print($"level {mode}:{level}", played, split);
-                using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame);
+                Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
+                using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
                 Print("reference", refPlayed, refSplit);
@@ -81,7 +85,7 @@ public static class RenderBenchmark
     }
 
     /// <summary>One ride of a level from a fresh start; null when the level cannot start.</summary>
-    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, bool finishEachPass, int frames)
+    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(options with { Level = new LevelChoice(mode, level) });
@@ -92,12 +96,13 @@ public static class RenderBenchmark
         }
         session.LoadFirstScene();
         var host = session.Host;
-        using var picture = new FramePainter();
+        using var picture = new FramePainter(quality);
         using var ui = new UiLayer();
         var times = new PassTimes(frames);
-        long lastSwap = Stopwatch.GetTimestamp();
+        long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0;
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
+            if (frame == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
             host.Frame(Step);
@@ -122,21 +127,11 @@ public static class RenderBenchmark
             long swapped = Stopwatch.GetTimestamp();
 
             if (frame >= 0)
-            {
-                times.Frame[frame] = Ms(lastSwap, swapped);
-                times.Simulation[frame] = Ms(start, simulated);
-                times.Submission[frame] = Ms(simulated, submitted);
-                times.Raster[frame] = Ms(submitted, rastered);
-                times.SceneToWindow[frame] = Ms(rastered, inWindow);
-                times.Ui[frame] = Ms(inWindow, uiDone);
-                times.Present[frame] = Ms(uiDone, swapped);
-                times.SceneDraws += sceneDraws;
-                times.SceneTriangles += sceneTriangles;
-                times.UiDraws += uiDraws;
-                times.Count++;
-            }
+                times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
+                    sceneDraws, sceneTriangles, uiDraws);
             lastSwap = swapped;
         }
+        times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         return times;
     }
 
@@ -154,25 +149,18 @@ public static class RenderBenchmark
             long submitted = Stopwatch.GetTimestamp();
             if (finishEachPass) GlCounters.Finish();
             long rastered = Stopwatch.GetTimestamp();
+            reference.PresentScene();
+            if (finishEachPass) GlCounters.Finish();
+            long inWindow = Stopwatch.GetTimestamp();
             long draws = GlCounters.Draws, triangles = GlCounters.TrianglesDrawn;
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
             if (frame >= 0)
-            {
-                times.Frame[frame] = Ms(lastSwap, swapped);
-                times.Submission[frame] = Ms(start, submitted);
-                times.Raster[frame] = Ms(submitted, rastered);
-                times.Present[frame] = Ms(rastered, swapped);
-                times.SceneDraws += draws;
-                times.SceneTriangles += triangles;
-                times.Count++;
-            }
+                times.Record(frame, new FrameMarks(lastSwap, start, start, submitted, rastered, inWindow, inWindow, swapped), draws, triangles, 0);
             lastSwap = swapped;
         }
         return times;
     }
-
-    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     static string LoadAverage()
     {
@@ -183,6 +171,7 @@ public static class RenderBenchmark
     static Settings? Parse(string[] args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight, frames = 1200;
+        AntiAliasing? quality = null;
         var levels = new List<(int, int)>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -199,12 +188,15 @@ public static class RenderBenchmark
                                                  && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int level):
                     levels.Add((mode, level));
                     break;
+                case ("--quality", string v) when Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0]):
+                    quality = AntiAliasingChoice.FromQuality(q);
+                    break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L");
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L, --quality low|medium|high");
                     return null;
             }
         }
         if (levels.Count == 0) levels.AddRange([(0, 0), (0, 1), (0, 2)]);
-        return new Settings(width, height, frames, levels);
+        return new Settings(width, height, frames, levels, quality);
     }
 }

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Revline.Game.Level.Checking;
+using Revline.Engine.Platform.Web;
+using Revline.Game.Ads.StandIn;
 
 namespace Revline.Desktop.Cli;
 
@@ -26,7 +29,17 @@ internal static class CommandLine
 
     const int MinWidth = 320, MinHeight = 180, MaxSide = 16384;
 
-    sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
+    /// <summary>The game never advances a frame by more than this; a smaller step would never add up to a physics step.</summary>
+    public const float MinFixedDelta = 0.0001f, MaxFixedDelta = 0.1f;
+
+    /// <summary>How much of a value a message repeats: enough to recognise it, never a flood.</summary>
+    public const int MaxEchoLength = 40;
+
+    sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply)
+    {
+        /// <summary>Takes every following argument up to the next flag (none is fine); Apply sees them one by one, then "".</summary>
+        public bool Many { get; init; }
+    }
 
     static readonly Flag[] Flags =
     {
@@ -44,12 +57,12 @@ internal static class CommandLine
             }),
         new("--frames", "N", "quit after N frames",
             (o, v) => o with { Frames = ParseFrames(v) }),
-        new("--fixed-delta", "S", "every frame advances the game by S seconds",
+        new("--fixed-delta", "S", $"every frame advances the game by S seconds ({Seconds(MinFixedDelta)} to {Seconds(MaxFixedDelta)})",
             (o, v) => o with { FixedDelta = ParseSeconds(v) }),
-        new("--screenshot", "FILE", "write a PNG of the last frame to FILE",
+        new("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs --frames)",
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                 ? o with { Screenshot = v }
-                : throw new UsageException($"--screenshot: '{v}' must name a .png file")),
+                : throw new UsageException($"--screenshot: '{Echo(v)}' must name a .png file")),
         new("--headless", null, "no window and no sound: the game runs alone (checks, benchmarks)",
             (o, _) => o with { Headless = true }),
         new("--level", "M:L", "start straight in level L of mode M (both from 0), as if chosen in the menus",
@@ -58,10 +71,29 @@ internal static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", "FILE", "play the timed key and button events of FILE (see the README)",
             (o, v) => o with { InputScript = v }),
+        new("--quality", "Q", "anti-aliasing: low (off), medium (edge filter) or high (4x multisampling); default: what the renderer affords",
+            (o, v) => Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0])
+                ? o with { Quality = q }
+                : throw new UsageException($"--quality: '{Cut(v)}' is not low, medium or high")),
         new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
             (o, v) => o with { Record = v }),
         new("--record-every", "N", "with --record, also write a line of the record every N frames",
             (o, v) => o with { RecordEvery = ParseFrames(v, "--record-every") }),
+        new("--ads", "MODE", "stand-in ads: fill, none, fail or instant (videos pay out at once)",
+            (o, v) => StandInAdsSettings.ParseFill(v) != null ? o with { Ads = v }
+                : throw new UsageException($"--ads: '{Cut(v)}' is not fill, none, fail or instant")),
+        new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
+            (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
+                : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
+        new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level) with the scripted rider and print how each ended; exits 0 when all are cleared",
+            (o, v) => o with { ValidateLevels = v.Length == 0 ? o.ValidateLevels ?? [] : [.. o.ValidateLevels ?? [], ParseTarget(v)] })
+            { Many = true },
+        new("--json", null, "with --validate-levels: print the results as JSON",
+            (o, _) => o with { Json = true }),
+        new("--level-file", "PATH", "play the level file PATH; saving it reloads the level (for level makers)",
+            (o, v) => o with { LevelFile = v }),
+        new("--no-browser", null, "log the links the game would open instead of opening them",
+            (o, _) => o with { NoBrowser = true }),
         new("--help", null, "show this text", (o, _) => o),
     };
 
@@ -80,15 +112,22 @@ internal static class CommandLine
             {
                 string arg = args[i];
                 if (!arg.StartsWith("--", StringComparison.Ordinal))
-                    throw new UsageException($"unexpected argument '{arg}'");
+                    throw new UsageException($"unexpected argument '{Echo(arg)}'");
 
                 int equals = arg.IndexOf('=');
                 string name = equals < 0 ? arg : arg[..equals];
                 Flag flag = Array.Find(Flags, f => f.Name == name)
-                    ?? throw new UsageException($"unknown option '{name}'");
+                    ?? throw new UsageException($"unknown option '{Echo(name)}'");
                 if (!seen.Add(flag.Name)) throw new UsageException($"{flag.Name} is given twice");
 
                 string value = "";
+                if (flag.Many)
+                {
+                    if (equals >= 0) options = flag.Apply(options, arg[(equals + 1)..]);
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options = flag.Apply(options, args[++i]);
+                    options = flag.Apply(options, "");
+                    continue;
+                }
                 if (flag.ValueName == null)
                 {
                     if (equals >= 0) throw new UsageException($"{flag.Name} takes no value");
@@ -118,44 +157,60 @@ internal static class CommandLine
             throw new UsageException("--windowed and --fullscreen cannot be combined");
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
             throw new UsageException("--size sets a window's size and cannot be combined with --fullscreen");
+        if (seen.Contains("--json") && !seen.Contains("--validate-levels"))
+            throw new UsageException("--json only goes with --validate-levels");
+        if (seen.Contains("--level-file") && seen.Contains("--level"))
+            throw new UsageException("--level-file and --level cannot be combined");
         if (seen.Contains("--headless"))
-            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot" })
+            foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot", "--quality" })
                 if (seen.Contains(windowFlag))
                     throw new UsageException($"--headless opens no window, so {windowFlag} cannot be combined with it");
+        // The picture is of the last of a known number of frames; a played run has no such frame.
+        if (seen.Contains("--screenshot") && !seen.Contains("--frames"))
+            throw new UsageException("--screenshot needs --frames N: the picture is of frame N");
     }
 
     static (int Width, int Height) ParseSize(string value)
     {
         string[] parts = value.Split('x', 'X');
         if (parts.Length != 2 || !TryParseWhole(parts[0], out int w) || !TryParseWhole(parts[1], out int h))
-            throw new UsageException($"--size: '{value}' is not WIDTHxHEIGHT, such as 1280x720");
+            throw new UsageException($"--size: '{Echo(value)}' is not WIDTHxHEIGHT, such as 1280x720");
         if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
             throw new UsageException($"--size: {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
         return (w, h);
     }
 
+    static LevelCheckTarget ParseTarget(string value) => LevelCheckTarget.Parse(value)
+        ?? throw new UsageException($"--validate-levels: '{value}' is not MODE:LEVEL or bonus:N, such as 0:2");
+
     static LevelChoice ParseLevel(string value)
     {
         string[] parts = value.Split(':');
         if (parts.Length != 2 || !TryParseWhole(parts[0], out int mode) || !TryParseWhole(parts[1], out int level))
-            throw new UsageException($"--level: '{value}' is not MODE:LEVEL, such as 0:2");
+            throw new UsageException($"--level: '{Echo(value)}' is not MODE:LEVEL, such as 0:2");
         return new LevelChoice(mode, level);
     }
 
     static int ParseFrames(string value, string flag = "--frames")
     {
         if (!TryParseWhole(value, out int frames) || frames < 1)
-            throw new UsageException($"{flag}: '{value}' is not a whole number of 1 or more");
+            throw new UsageException($"{flag}: '{Echo(value)}' is not a whole number of 1 or more");
         return frames;
     }
 
     static float ParseSeconds(string value)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-            || !float.IsFinite(seconds) || seconds <= 0f)
-            throw new UsageException($"--fixed-delta: '{value}' is not a number of seconds above 0");
-        return seconds;
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds))
+            throw new UsageException($"--fixed-delta: '{Echo(value)}' is not a number of seconds");
+        if (seconds < MinFixedDelta || seconds > MaxFixedDelta)
+            throw new UsageException($"--fixed-delta: {Echo(value)} is outside {Seconds(MinFixedDelta)} to {Seconds(MaxFixedDelta)} seconds");
+        return (float)seconds;
     }
+
+    static string Seconds(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A value as a message repeats it: cut to <see cref="MaxEchoLength"/> characters.</summary>
+    static string Echo(string value) => value.Length <= MaxEchoLength ? value : value[..MaxEchoLength] + "…";
 
     static bool TryParseWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
@@ -181,4 +236,7 @@ internal static class CommandLine
             return text.ToString();
         }
     }
+
+    /// <summary>A value cut short for an error line: a mistyped argument must not fill the terminal.</summary>
+    static string Cut(string value) => value.Length <= 40 ? value : value[..37] + "...";
 }

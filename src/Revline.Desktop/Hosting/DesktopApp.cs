@@ -1,8 +1,13 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Platform;
+using Revline.Engine.Platform;
+using Revline.Game.Content.Settings;
+using Revline.Runtime.Hosting;
 using Revline.Runtime.Input;
 using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level.LiveFile;
 
 namespace Revline.Desktop.Hosting;
 
@@ -13,6 +18,8 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        // From the start: a stop asked for while the game loads ends it after its first frame.
+        using StopSignals stop = StopSignals.Listen();
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -31,8 +38,19 @@ internal static class DesktopApp
             return CommandLine.UsageExitCode;
         }
 
+        if (options.LevelFile != null && LiveLevelFile.Use(options.LevelFile) is string unusable)
+        {
+            Console.Error.WriteLine($"revline: --level-file: {unusable}");
+            return CommandLine.UsageExitCode;
+        }
+
         GameSession session;
         try { session = GameSession.Start(options); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"revline: {e.Message}");
+            return FailureExitCode;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"revline: cannot use the data folder: {e.Message}");
@@ -43,7 +61,7 @@ internal static class DesktopApp
         {
             if (session.PrepareFirstScene() is string problem)
             {
-                Console.Error.WriteLine($"revline: --level: {problem}");
+                Console.Error.WriteLine($"revline: {(options.LevelFile != null ? "--level-file" : "--level")}: {problem}");
                 return CommandLine.UsageExitCode;
             }
             RunRecorder? recorder = null;
@@ -56,7 +74,13 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
-            using (recorder) return Play(session, options, new GameLoop(session.Host, options, script, recorder));
+            var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
+            using (recorder)
+            {
+                // The record's closing line is written however the run ends, a failed window included.
+                try { return Play(session, options, loop); }
+                finally { loop.Finish(); }
+            }
         }
     }
 
@@ -73,26 +97,38 @@ internal static class DesktopApp
         }
         else
         {
-            using GameWindow? window = GameWindow.Open(options);
+            using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, reason));
             if (window == null)
             {
                 session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
                 return FailureExitCode;
             }
+            // A player at the window gets links opened in the browser; headless runs only record them.
+            session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
+                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
             // The first scene is built once the window exists, so its meshes can be uploaded at once.
             session.LoadFirstScene();
             using var game = new WindowedGame(loop);
             status = game.Run();
             times = game.Times;
         }
-        loop.Finish();
+        if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);
         return status;
+    }
+
+    // raylib cannot go on after its platform layer failed, so the run ends here, cleanly.
+    static void EndFailedStart(GameSession session, string reason)
+    {
+        session.Host.Log.Error($"Cannot open a window: {reason}");
+        session.Dispose();
+        Environment.Exit(FailureExitCode);
     }
 
     static void LogFrameTimes(GameSession session, FrameTimes times)
     {
         if (times.MedianMilliseconds() is double median)
-            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms.");
+            session.Host.Log.Info($"{times.Count} frames, median frame {median:F2} ms, p95 {times.PercentileMilliseconds(0.95):F2} ms, " +
+                                  $"p99 {times.PercentileMilliseconds(0.99):F2} ms.");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Revline.Desktop.Audio;
 using Revline.Desktop.Input;
@@ -17,9 +18,11 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
 {
     readonly GameHost host = loop.Host;
     readonly DeviceInput input = new();
-    readonly FramePainter picture = new();
+    readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
     readonly UiLayer ui = new();
     readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
+
+    long allocatedAtWarmUp;
 
     public FrameTimes Times => loop.Times;
 
@@ -31,6 +34,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
         {
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
             input.Poll(host.Input);
+            DroppedLevelFiles.Poll(host);
             ui.FeedInput(host); // pointer events reach the components in this frame
             loop.RunFrame(delta); // the script's events after the devices, so scripted keys stay held
             audio.Update(); // hand the mixer's blocks to the sound device
@@ -47,11 +51,24 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
+            if (Times.Count == 0) LogStartUp();
+            if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
         }
         host.Log.Info(ui.CostSummary());
+        int steady = Times.Count - FrameTimes.WarmUpFrames - 1;
+        if (steady > 0)
+            host.Log.Info($"{(double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steady:0.0} bytes allocated per frame " +
+                          $"on the main thread over {steady} frames after the warm-up.");
         return loop.ExitStatus;
+    }
+
+    // How long the player waited for the first picture, counted from the process's start.
+    void LogStartUp()
+    {
+        using var process = Process.GetCurrentProcess();
+        host.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:F2} s after start.");
     }
 
     bool TrySaveScreenshot(string path)

@@ -32,6 +32,35 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// For many copies of one mesh in one draw: each copy's model matrix comes as an attribute,
+    /// with its tint packed into the matrix's bottom row (always 0, 0, 0 for a placement), so
+    /// copies of different colours still share the draw.
+    /// </summary>
+    const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * vec4(fragPosition, 1.0);
+        }
+        """;
+
     const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -80,11 +109,12 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int pointCount, pointPositions, pointColors, pointRanges;
     float lastUnlit = -1f;
 
-    public LitShader()
+    /// <param name="instanced">The variant for <see cref="Raylib.DrawMeshInstanced(Mesh, Material, Matrix4x4[], int)"/>, tints packed as <see cref="PackTint"/> does.</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+        Shader = ShaderSource.Compile(instanced ? InstancedVertexSource : VertexSource, FragmentSource, "the scene shader");
+        // raylib feeds the instances' matrices to the attribute at the model-matrix slot.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");
         ambientColor = Location("ambientColor");
@@ -133,6 +163,15 @@ internal sealed unsafe class LitShader : IDisposable
         if (v == lastUnlit) return;
         lastUnlit = v;
         Raylib.SetShaderValue(Shader, unlit, &v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>A raylib-layout model matrix with an opaque tint packed in for the instanced variant.</summary>
+    public static Matrix4x4 PackTint(Matrix4x4 raylibModel, Vector3 tint)
+    {
+        raylibModel.M41 = tint.X;
+        raylibModel.M42 = tint.Y;
+        raylibModel.M43 = tint.Z;
+        return raylibModel;
     }
 
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

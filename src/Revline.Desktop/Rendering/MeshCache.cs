@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Revline.Engine.Rendering.Mesh;
 using PrimitiveShape = Revline.Engine.Rendering.PrimitiveShape;
@@ -20,6 +21,8 @@ internal sealed class MeshCache : IDisposable
         public Mesh Gpu;
         public int Version;
         public int LastUsedFrame;
+        public Vector3 Centre;
+        public float Radius;
     }
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -44,8 +47,11 @@ internal sealed class MeshCache : IDisposable
         released.Clear();
     }
 
-    /// <summary>The uploaded form of a game mesh; false for a mesh without triangles.</summary>
-    public bool TryGet(EngineMesh mesh, Detail detail, out Mesh gpu)
+    /// <summary>
+    /// The uploaded form of a game mesh and the sphere round it in the mesh's own space (for
+    /// culling); false for a mesh without triangles.
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, Detail detail, out Mesh gpu, out Vector3 centre, out float radius)
     {
         if (mesh.Shape != PrimitiveShape.None)
         {
@@ -53,22 +59,34 @@ internal sealed class MeshCache : IDisposable
             ref Mesh? slot = ref primitives[(int)mesh.Shape, (int)detail];
             slot ??= Upload(PrimitiveGeometry.Build(mesh.Shape, detail));
             gpu = slot.Value;
+            centre = Vector3.Zero;
+            radius = PrimitiveGeometry.BoundingRadius(mesh.Shape);
             return true;
         }
-        if (mesh.IsDynamic) return dynamic.TryGet(mesh, out gpu);
+        if (mesh.IsDynamic)
+        {
+            // Tyre marks and particles change shape every frame: never culled.
+            centre = Vector3.Zero;
+            radius = float.PositiveInfinity;
+            return dynamic.TryGet(mesh, out gpu);
+        }
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
             entry = new Entry { Gpu = Upload(Convert(mesh)), Version = mesh.Version };
+            (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Release(entry.Gpu);
             entry.Gpu = Upload(Convert(mesh));
+            (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
         gpu = entry.Gpu;
+        centre = entry.Centre;
+        radius = entry.Radius;
         return gpu.VertexCount > 0;
     }
 

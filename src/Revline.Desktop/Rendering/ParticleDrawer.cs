@@ -32,7 +32,7 @@ internal sealed unsafe class ParticleDrawer
             EngineMesh mesh = MeshFor(system);
             int quads = Fill(system, mesh, right, up);
             mesh.SetActive(quads * 4, quads * 6);
-            if (cache.TryGet(mesh, Detail.High, out Raylib_cs.Mesh gpu))
+            if (cache.TryGet(mesh, Detail.High, out Raylib_cs.Mesh gpu, out _, out _))
                 Raylib.DrawMesh(gpu, material, GlSpace.ModelMatrix(Matrix4x4.Identity));
         }
         Rlgl.DrawRenderBatchActive();

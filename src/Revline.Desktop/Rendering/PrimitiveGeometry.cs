@@ -40,6 +40,17 @@ internal static class PrimitiveGeometry
         return builder.ToMeshData();
     }
 
+    /// <summary>The radius of the sphere round a built-in shape at unit scale, centred on its origin.</summary>
+    public static float BoundingRadius(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => 0.8661f,      // half the diagonal of the unit cube
+        PrimitiveShape.Sphere => 0.5f,
+        PrimitiveShape.Cylinder => 0.7072f, // from the centre to a rim
+        PrimitiveShape.Capsule => 1f,       // from the centre to a pole
+        PrimitiveShape.Plane => 0.7072f,
+        _ => 0f,
+    };
+
     static void AddBox(Builder b)
     {
         Vector3[] axes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };

@@ -12,12 +12,15 @@ namespace Revline.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's 3D scene from its main camera: every live mesh renderer with the scene
-/// shader, opaque ones first, then see-through ones from far to near. Reads the game's state and
+/// shader, opaque ones first, then the sky where they left the picture empty, then see-through
+/// ones from far to near. Reads the game's state and
 /// never changes it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly LitShader shader = new();
+    readonly LitShader instancedShader = new(instanced: true);
+    readonly InstanceBatches batches = new();
     readonly SkyDome sky = new();
     readonly MeshCache meshes = new();
     readonly ParticleDrawer particles = new();
@@ -26,7 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     readonly float[] pointRanges = new float[LitShader.MaxPointLights];
-    Material material;
+    Material material, instancedMaterial;
+    ViewVolume view;
     Vector3 eye;
     float pixelsPerUnitAtOneMetre;
 
@@ -37,6 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
         farthestFirst = (a, b) =>
             Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
     }
@@ -49,12 +55,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? world.FogColor));
         if (camera == null) return;
 
-        Transform view = camera.Transform;
-        eye = view.Position;
-        pixelsPerUnitAtOneMetre = Raylib.GetRenderHeight() / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        Transform pose = camera.Transform;
+        eye = pose.Position;
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        pixelsPerUnitAtOneMetre = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        // Past the end of the fog there is nothing left to see but the fog's colour.
+        float reach = world.FogEnd > world.FogStart ? MathF.Min(camera.FarClip, world.FogEnd) : camera.FarClip;
+        view = new ViewVolume(eye, pose.Rotation, camera.FieldOfView, Raylib.GetRenderWidth() / (float)height, camera.NearClip, reach);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(GlSpace.Camera(eye, view.Rotation, camera.FieldOfView));
-        sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
+        Raylib.BeginMode3D(GlSpace.Camera(eye, pose.Rotation, camera.FieldOfView));
         SetFrameLighting(world);
 
         LiveSet<MeshRenderer> renderers = world.Renderers;
@@ -63,15 +72,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer r = renderers[i];
             if (r.Mesh == null) continue;
             if (r.Color.A < 1f) seeThrough.Add(r);
-            else DrawOne(r);
+            else DrawOne(r, batched: true);
         }
+        batches.DrawAndClear(shader, material, instancedShader, instancedMaterial);
+        // The sky fills what the opaque scene left, and lies behind what can be seen through.
+        sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(farthestFirst);
-            for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+            for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i], batched: false);
             seeThrough.Clear();
         }
-        particles.Draw(world, meshes, shader, material, eye, view.Rotation);
+        particles.Draw(world, meshes, shader, material, eye, camera.Transform.Rotation);
         Raylib.EndMode3D();
     }
 
@@ -81,6 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 sunDirection = sun == null ? -Vector3.UnitY : GlSpace.Direction(sun.Transform.Forward);
         Vector3 sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         shader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
+            world.FogStart, world.FogEnd, GlSpace.Point(eye));
+        instancedShader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
             world.FogStart, world.FogEnd, GlSpace.Point(eye));
 
         // Point and spot lights (spots shine all round): the first few that reach anything.
@@ -96,18 +110,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             count++;
         }
         shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
+        instancedShader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
     }
 
-    void DrawOne(MeshRenderer r)
+    /// <summary>Draws a renderer the camera can see: queued with its mesh's other copies when <paramref name="batched"/>, else at once.</summary>
+    void DrawOne(MeshRenderer r, bool batched)
     {
         Matrix4x4 toWorld = r.Transform.LocalToWorld;
         EngineMesh mesh = r.Mesh!;
         Detail detail = PrimitiveGeometry.IsRound(mesh.Shape) ? DetailFor(toWorld) : Detail.High;
-        if (!meshes.TryGet(mesh, detail, out Mesh gpu)) return;
+        if (!meshes.TryGet(mesh, detail, out Mesh gpu, out Vector3 centre, out float radius)) return;
+        (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
+        if (!view.Sees(worldCentre, worldRadius)) return;
+        // A mirroring scale turns the triangles inside out; draw those two-sided, on their own.
+        bool insideOut = toWorld.GetDeterminant() < 0f;
+        if (batched && !insideOut)
+        {
+            batches.Add(gpu, r.Unlit, GlSpace.ModelMatrix(toWorld), Rgb(r.Color));
+            return;
+        }
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(r.Color);
         shader.SetUnlit(r.Unlit);
-        // A mirroring scale turns the triangles inside out; draw those two-sided.
-        bool insideOut = toWorld.GetDeterminant() < 0f;
         if (insideOut) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, material, GlSpace.ModelMatrix(toWorld));
         if (insideOut) Rlgl.EnableBackfaceCulling();
@@ -136,6 +159,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         sky.Dispose();
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
         shader.Dispose();
+        instancedShader.Dispose();
     }
 }

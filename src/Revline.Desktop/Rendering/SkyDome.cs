@@ -6,7 +6,8 @@ namespace Revline.Desktop.Rendering;
 /// <summary>
 /// The sky behind the scene: a sphere round the eye, shaded from the fog colour at the horizon
 /// to the camera's background colour overhead, so distant ground fades into the sky without a
-/// seam. Drawn first, without depth, so everything else covers it.
+/// seam. Drawn after the opaque scene, at the far end of the depth range and tested against it,
+/// so only the pixels the scene left empty are shaded.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed unsafe class SkyDome : IDisposable
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Depth just short of the far plane: behind everything the scene drew, yet not clipped.
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w * 0.999999, position.w);
         }
         """;
 
@@ -43,9 +46,7 @@ internal sealed unsafe class SkyDome : IDisposable
 
     public SkyDome()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+        shader = ShaderSource.Compile(VertexSource, FragmentSource, "the sky shader");
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         zenithColor = Raylib.GetShaderLocation(shader, "zenithColor");
         sphere = MeshCache.Upload(PrimitiveGeometry.Build(Revline.Engine.Rendering.PrimitiveShape.Sphere));
@@ -53,21 +54,19 @@ internal sealed unsafe class SkyDome : IDisposable
         material.Shader = shader;
     }
 
-    /// <summary>Draws the sky; call inside BeginMode3D before the scene. Positions are in the renderer's space.</summary>
+    /// <summary>Draws the sky; call inside BeginMode3D after the opaque scene. Positions are in the renderer's space.</summary>
     public void Draw(Vector3 eye, float nearClip, float farClip, Vector3 horizon, Vector3 zenith)
     {
         Raylib.SetShaderValue(shader, horizonColor, &horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, zenithColor, &zenith, ShaderUniformDataType.Vec3);
-        // Any size between the clip planes will do: depth is neither tested nor written.
+        // Any size between the clip planes will do: the shader puts its depth at the far plane.
         float diameter = Math.Clamp(20f, nearClip * 4f, farClip);
         Matrix4x4 place = Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(place));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ internal sealed class UiLayer : IDisposable
     readonly UiRenderer renderer = new();
     readonly UiPointerFeed pointers = new();
     readonly long[] drawTicks = new long[Samples];
+    readonly long[] waitTicks = new long[Samples];
     long firstDrawTicks;
     int frames;
 
@@ -30,20 +31,26 @@ internal sealed class UiLayer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         renderer.Draw(host.UI.DrawList);
-        long ticks = Stopwatch.GetTimestamp() - start;
+        long ticks = Stopwatch.GetTimestamp() - start - renderer.FlushTicks;
         // The first frame loads fonts and uploads textures: keep it apart from the steady cost.
         if (frames == 0) firstDrawTicks = ticks;
         drawTicks[frames % Samples] = ticks;
+        waitTicks[frames % Samples] = renderer.FlushTicks;
         frames++;
     }
 
-    /// <summary>Median UI cost per frame (CPU side) after the first, for the log.</summary>
+    /// <summary>
+    /// Median UI cost per frame (CPU side) after the first, for the log, and apart from it the
+    /// hand-over of its batch to GL, which on a software renderer waits for the 3D pass to be
+    /// rasterised (the render benchmark splits the frame exactly).
+    /// </summary>
     public string CostSummary()
     {
         int n = Math.Min(frames, Samples);
         if (n < 2) return "UI: too few frames to time";
         double us = 1e6 / Stopwatch.Frequency;
-        return $"UI per frame (median of {n - 1}): draw {Median(drawTicks, n) * us:F0} µs; " +
+        return $"UI per frame (median of {n - 1}): draw {Median(drawTicks, n) * us:F0} µs, then {Median(waitTicks, n) * us:F0} µs " +
+               "handing it to GL (on a software renderer mostly waiting for the 3D pass to finish); " +
                $"first frame draw {firstDrawTicks * us / 1000:F0} ms; {renderer.TextureCount} textures; font {renderer.FontPath ?? "built-in"}";
     }
 

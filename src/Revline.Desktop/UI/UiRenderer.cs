@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Revline.Desktop.Rendering;
@@ -26,6 +27,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Ticks the last <see cref="Draw"/> spent handing its batch to GL.</summary>
+    public long FlushTicks { get; private set; }
+
     /// <summary>Draws the list; call inside BeginDrawing, after the 3D pass.</summary>
     public void Draw(ReadOnlySpan<UIDrawItem> items)
     {
@@ -43,7 +47,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             else DrawImage(item);
         }
         SetClip(false, default);
+        // Timed apart: handing the batch to GL waits, on a software renderer, until the 3D pass is
+        // rasterised (GL cannot refill the batch's buffer before), which is no cost of the UI's.
+        long flushStart = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        FlushTicks = Stopwatch.GetTimestamp() - flushStart;
         // Back to rlgl's 2D defaults: culling on, depth test off (3D mode turns it on for itself).
         Rlgl.EnableBackfaceCulling();
     }

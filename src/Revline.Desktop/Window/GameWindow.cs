@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Revline.Desktop.Cli;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Window;
 
@@ -10,14 +11,36 @@ internal sealed class GameWindow : IDisposable
 
     GameWindow() { }
 
-    /// <summary>Opens the window the options ask for; null when the platform gives none (no display).</summary>
-    public static GameWindow? Open(DesktopOptions options)
+    /// <summary>
+    /// Opens the window the options ask for; null when the platform gives none (no display, or
+    /// the window did not come up). raylib 5.5 does not survive a display that refuses its
+    /// platform layer, so a connection to the display is made first (with a back-off while it
+    /// refuses) and held while raylib starts, and should raylib's start fail all the same, <paramref name="startFailed"/> gets its
+    /// messages in one line and must end the process before raylib carries on.
+    /// </summary>
+    public static GameWindow? Open(DesktopOptions options, EngineLog? log = null, Action<string>? startFailed = null)
     {
-        if (OperatingSystem.IsLinux() && !X11Display.IsReachable()) return null;
+        log ??= ConsoleLog();
+        startFailed ??= reason =>
+        {
+            Console.Error.WriteLine($"revline: cannot open a window: {reason}");
+            Environment.Exit(1);
+        };
+        using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
+        if (OperatingSystem.IsLinux() && held == null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        RaylibTrace.BeginStart(log);
+        RaylibTrace.PlatformFailed = startFailed;
+        // No multisampled window: anti-aliasing is the renderer's own pass, chosen once GL is up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady()) return null;
+        // Nothing else may reach raylib before this says yes: without a window every call fails.
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error($"The window did not come up: {RaylibTrace.HeldMessages}");
+            return null;
+        }
+        RaylibTrace.EndStart();
 
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -31,6 +54,13 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         }
         return new GameWindow();
+    }
+
+    static EngineLog ConsoleLog()
+    {
+        var log = new EngineLog();
+        log.AddSink(new ConsoleLogSink());
+        return log;
     }
 
     /// <summary>

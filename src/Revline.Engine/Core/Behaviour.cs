@@ -12,10 +12,7 @@ public abstract partial class Behaviour : Component
     bool enabled = true;
 
     // Lifecycle bookkeeping, owned by the host's lifecycle.
-    internal bool AwakeCalled;
-    internal bool IsLive;
-    internal bool Started;
-    internal bool StartQueued;
+    LifecycleStage stage;
     internal int UpdateSlot = -1, FixedUpdateSlot = -1, LateUpdateSlot = -1;
 
     public bool Enabled
@@ -28,6 +25,22 @@ public abstract partial class Behaviour : Component
             if (GameObject != null) Host.Lifecycle.Refresh(this);
         }
     }
+
+    /// <summary>Where the behaviour is in its life; the host's lifecycle moves it, one allowed step at a time.</summary>
+    public LifecycleStage Stage
+    {
+        get => stage;
+        internal set
+        {
+            if (!stage.CanMoveTo(value))
+                throw new InvalidOperationException($"{this}: a behaviour cannot go from {stage} to {value}.");
+            stage = value;
+        }
+    }
+
+    internal bool IsLive => stage.IsLive();
+
+    internal bool AwakeCalled => stage.HasAwoken();
 
     /// <summary>Enabled, on an active object, and past its OnEnable.</summary>
     public bool IsActiveAndEnabled => IsLive;

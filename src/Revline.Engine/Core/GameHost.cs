@@ -19,9 +19,13 @@ public sealed partial class GameHost
     readonly List<GameObject> roots = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<IFixedStepSystem> fixedSystems = new();
+    readonly Stack<List<Component>> componentSnapshots = new();
+    readonly Action<Exception> reportMainThreadException;
 
-    public GameHost()
+    public GameHost(HostOptions? options = null)
     {
+        reportMainThreadException = e => ReportException(e, null, "main-thread action"); // made once: the frame must not allocate
+        Options = options ?? new HostOptions();
         Time = new GameTime();
         Log = new EngineLog();
         Scenes = new SceneManager(this);
@@ -37,6 +41,8 @@ public sealed partial class GameHost
         UI = new UI.UISystem(this);
         Platform = new Platform.GamePlatform();
     }
+
+    public HostOptions Options { get; }
 
     public GameTime Time { get; }
 
@@ -105,6 +111,7 @@ public sealed partial class GameHost
             }
             finally { Time.EndFixedStep(); }
         }
+        Platform.MainThread.RunPending(reportMainThreadException);
         Timers.RunDue(Time.TimeAsDouble);
         Coroutines.ResumeDue(Time.TimeAsDouble);
         Lifecycle.FlushStarts();
@@ -132,15 +139,22 @@ public sealed partial class GameHost
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new ArgumentException($"'{template.Name}' has been destroyed.", nameof(template));
         GameObject copy;
+        var cloner = new ObjectCloner(this);
         Lifecycle.BeginDeferral();
         try
         {
-            copy = new ObjectCloner(this).Clone(template, parent);
+            copy = cloner.Clone(template, parent);
             copy.Name = template.Name + "(Clone)";
             copy.SetActiveSelfSilently(true);
             copy.UpdateActiveInHierarchy();
             RefreshHierarchyFlags(copy);
             if (pose.HasValue) copy.Transform.SetPositionAndRotation(pose.Value.Position, pose.Value.Rotation);
+        }
+        catch
+        {
+            // No half-made copy stays behind: its behaviours would never get their creation steps.
+            if (cloner.Root != null) DestroyObjectNow(cloner.Root);
+            throw;
         }
         finally { Lifecycle.EndDeferral(Array.Empty<GameObject>()); }
         Lifecycle.RefreshTree(copy);
@@ -203,10 +217,22 @@ public sealed partial class GameHost
         // Children first, so a parent's OnDestroy still finds its object but not destroyed children.
         List<Transform> children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyObjectNow(children[i].GameObject);
-        foreach (Component c in obj.components.ToArray())
+        // Objects go while riding (a coin picked up): the components are walked over a reused copy,
+        // one per nested destruction (an OnDestroy may destroy more), instead of a new array each time.
+        List<Component> snapshot = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
+        snapshot.AddRange(obj.components);
+        try
         {
-            if (c is Behaviour b) Lifecycle.DestroyBehaviour(b);
-            else c.IsDestroyed = true;
+            foreach (Component c in snapshot)
+            {
+                if (c is Behaviour b) Lifecycle.DestroyBehaviour(b);
+                else c.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            componentSnapshots.Push(snapshot);
         }
         Transform? parent = obj.Transform.Parent;
         if (parent != null) parent.Children.Remove(obj.Transform);

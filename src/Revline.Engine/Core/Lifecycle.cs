@@ -79,26 +79,28 @@ internal sealed class Lifecycle
     {
         if (deferral > 0 || b.IsDestroyed) return;
         GameObject obj = b.GameObject;
-        if (obj.ActiveInHierarchy && !b.AwakeCalled && !b.DestroyPending)
+        if (obj.ActiveInHierarchy && b.Stage == LifecycleStage.Created && !b.DestroyPending)
         {
-            b.AwakeCalled = true;
+            b.Stage = LifecycleStage.Awake;
             Call(b, static x => x.Awake(), "Awake");
+            // Awake may have destroyed the behaviour or turned its object off.
+            if (b.IsDestroyed) return;
         }
-        bool wantLive = b.AwakeCalled && b.Enabled && obj.ActiveInHierarchy && !b.IsDestroyed && !b.DestroyPending;
+        bool wantLive = b.AwakeCalled && b.Enabled && obj.ActiveInHierarchy && !b.DestroyPending;
         if (wantLive && !b.IsLive)
         {
-            b.IsLive = true;
-            Register(b);
-            if (!b.Started && !b.StartQueued)
+            if (b.Stage == LifecycleStage.Disabled) b.Stage = LifecycleStage.Started;
+            else
             {
-                b.StartQueued = true;
+                b.Stage = LifecycleStage.Enabled;
                 startQueue.Add(b);
             }
+            Register(b);
             Call(b, static x => x.OnEnable(), "OnEnable");
         }
         else if (!wantLive && b.IsLive)
         {
-            b.IsLive = false;
+            b.Stage = b.Stage == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
             Unregister(b);
             Call(b, static x => x.OnDisable(), "OnDisable");
             if (!obj.ActiveInHierarchy) host.Coroutines.StopAll(b);
@@ -108,13 +110,13 @@ internal sealed class Lifecycle
     /// <summary>Runs the pending Start calls (before the fixed steps and before Update).</summary>
     public void FlushStarts()
     {
-        // Start may enable more behaviours; they join the queue and run in this flush too.
+        // Start may enable more behaviours; they join the queue and run in this flush too. One
+        // disabled and enabled again before its Start is in the queue twice: only the first starts it.
         for (int i = 0; i < startQueue.Count; i++)
         {
             Behaviour b = startQueue[i];
-            b.StartQueued = false;
-            if (b.Started || !b.IsLive) continue;
-            b.Started = true;
+            if (b.Stage != LifecycleStage.Enabled) continue;
+            b.Stage = LifecycleStage.Started;
             Call(b, static x => x.Start(), "Start");
         }
         startQueue.Clear();
@@ -125,7 +127,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < Updates.Length; i++)
         {
             Behaviour? b = Updates[i];
-            if (b == null || !b.Started) continue;
+            if (b == null || b.Stage != LifecycleStage.Started) continue;
             try { b.Update(); }
             catch (Exception e) { host.ReportException(e, b, "Update"); }
         }
@@ -137,7 +139,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < FixedUpdates.Length; i++)
         {
             Behaviour? b = FixedUpdates[i];
-            if (b == null || !b.Started) continue;
+            if (b == null || b.Stage != LifecycleStage.Started) continue;
             try { b.FixedUpdate(); }
             catch (Exception e) { host.ReportException(e, b, "FixedUpdate"); }
         }
@@ -149,7 +151,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < LateUpdates.Length; i++)
         {
             Behaviour? b = LateUpdates[i];
-            if (b == null || !b.Started) continue;
+            if (b == null || b.Stage != LifecycleStage.Started) continue;
             try { b.LateUpdate(); }
             catch (Exception e) { host.ReportException(e, b, "LateUpdate"); }
         }
@@ -161,13 +163,15 @@ internal sealed class Lifecycle
     {
         if (b.IsDestroyed) return;
         b.DestroyPending = true;
+        bool awoken = b.AwakeCalled;
         if (b.IsLive)
         {
-            b.IsLive = false;
+            b.Stage = b.Stage == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
             Unregister(b);
             Call(b, static x => x.OnDisable(), "OnDisable");
         }
-        if (b.AwakeCalled) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        b.Stage = LifecycleStage.Destroyed;
         b.IsDestroyed = true;
         host.Coroutines.StopAll(b);
         host.Timers.Forget(b);

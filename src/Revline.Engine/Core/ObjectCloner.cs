@@ -23,6 +23,9 @@ internal sealed class ObjectCloner
 
     public ObjectCloner(GameHost host) => this.host = host;
 
+    /// <summary>The copy's root, once made: a copy that fails half-way is taken down by it.</summary>
+    public GameObject? Root { get; private set; }
+
     public GameObject Clone(GameObject source, Transform? parent)
     {
         GameObject copy = CloneStructure(source, parent);
@@ -39,6 +42,7 @@ internal sealed class ObjectCloner
             Tag = source.Tag,
             Layer = source.Layer,
         };
+        Root ??= copy;
         copy.SetActiveSelfSilently(source.ActiveSelf);
         copy.UpdateActiveInHierarchy();
         copy.Transform.CopyLocalPose(source.Transform);

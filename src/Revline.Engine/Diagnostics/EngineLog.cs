@@ -43,7 +43,9 @@ public sealed class EngineLog
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message) =>
+#pragma warning disable RS0030 // the console sink is where the log meets standard error
         Console.Error.WriteLine($"[{LevelTag(level)}] {message}");
+#pragma warning restore RS0030
 
     internal static string LevelTag(LogLevel level) => level switch
     {
@@ -51,26 +53,6 @@ public sealed class ConsoleLogSink : ILogSink
         LogLevel.Error => "error",
         _ => "info",
     };
-}
-
-/// <summary>Appends lines with a time stamp to a log file; flushed per line so a crash keeps them.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    readonly StreamWriter writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
-    }
-
-    public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{ConsoleLogSink.LevelTag(level)}] {message}");
-
-    public void Dispose() => writer.Dispose();
 }
 
 /// <summary>Keeps lines in memory; tests read them back.</summary>

@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Colliders in the world (wheels included).</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Shape pairs the broad phase holds as possibly touching: what each step tests.</summary>
+    internal int PotentialPairCount => world?.DynamicTree.HashSetInfo.Count ?? 0;
+
     internal World World => world ??= CreateWorld();
 
     World CreateWorld()
@@ -66,6 +69,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         };
         contacts = new ContactTracker(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contacts;
+        w.DynamicTree.Filter = BroadPhasePairs.Keep(w.DynamicTree.Filter);
         w.PreSubStep += OnPreSubStep;
         w.PostSubStep += OnPostSubStep;
         return w;
@@ -277,6 +281,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         JRigidBody body = World.CreateRigidBody();
         body.Tag = c;
         body.Friction = DefaultFriction;
+        // Static before its shapes arrive, so they never pair up with the level's other static pieces.
+        body.MotionType = MotionType.Static;
         if (baked) body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         else
         {

@@ -1,4 +1,6 @@
+using Revline.Engine.Platform.Ads;
 using Revline.Engine.Platform.Analytics;
+using Revline.Engine.Platform.Web;
 
 namespace Revline.Engine.Platform;
 
@@ -18,10 +20,21 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
 /// <summary>
 /// The stand-ins for what a phone platform would provide, each replaceable by a test: analytics,
-/// the URL opener, the app's package identifier and quit.
+/// the URL opener, the ads SDK, web requests, the app's package identifier and quit.
 /// </summary>
 public sealed class GamePlatform
 {
+    public GamePlatform() => Ads = new NoFillAdsSdk(MainThread);
+
+    /// <summary>Work handed back to the main thread by SDK callbacks and workers; run every frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The ads SDK; by default one that never fills.</summary>
+    public IAdsSdk Ads { get; set; }
+
+    /// <summary>Web requests; by default none reach the network.</summary>
+    public IWebClient Web { get; set; } = new OfflineWebClient();
+
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();

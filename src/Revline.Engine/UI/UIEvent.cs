@@ -33,7 +33,7 @@ public sealed class UIEvent
     public void RemoveAllListeners() => calls.Clear();
 
     /// <summary>Calls every listener; one that throws is reported and the rest still run.</summary>
-    internal void Invoke(Behaviour source, string eventName)
+    public void Invoke(Behaviour source, string eventName)
     {
         // A listener may add or remove listeners: run those present when the event fired.
         int count = calls.Count;

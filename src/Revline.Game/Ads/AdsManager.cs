@@ -1,70 +1,84 @@
 using Revline.Engine.Core;
+using Revline.Engine.Platform.Ads;
+using Revline.Engine.UI;
 using Revline.Game.Level;
 using Revline.Game.Menus;
+using Revline.Game.State;
 
 namespace Revline.Game.Ads;
 
 /// <summary>
-/// The one persistent object that will talk to the ads platform. For now it takes the load, show
-/// and hide requests of the run start and the menus and has no ad to show: a rewarded-video
-/// request is answered as "no ad available".
+/// The one persistent object that talks to the ads platform: it configures and starts it, keeps
+/// one rectangle banner the menus show and hide, keeps the last loaded rewarded video, and turns a
+/// watched video into the reward the asking screen named. It also starts the promotion feed and,
+/// once per process, adds up the saved stars. Every platform callback reaches game state on the
+/// main thread.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour
 {
     /// <summary>Tag of the object that carries the manager; a scene spawns one when none has it.</summary>
     public const string TagName = "AdsManager";
 
+    public const string Keyword = "Torvanic";
     public const string NotAvailableMessage = "AD Not Available";
+
     public const string ReviveReward = "ReviveMe";
+    public const string CoinReward = "GiveCoin";
+    public const string CharacterCoinReward = "GiveCharactorSelectionCoin";
+    public const string DoubleCoinReward = "DoubleCoin";
+    public const string SkipReward = "SkipToNextLevel";
+    public const string UnlockNextLevelReward = "UnlockNextLevel";
+    public const string BonusLevelReward = "BonusLevel";
 
     /// <summary>The manager; set when it is created and never cleared.</summary>
     public static AdsManager Instance = null!;
 
+    /// <summary>Ad unit of the banner: a setting of the publisher's account.</summary>
+    public string AdmobRectBannerId = "";
+
+    /// <summary>Ad unit of the rewarded video: a setting of the publisher's account.</summary>
+    public string AdmobRewardedId = "";
+
     /// <summary>Reward name of the last rewarded-video request.</summary>
     public string DemandedReward = "";
 
-    /// <summary>The loaded rewarded video; none until an ads platform is there.</summary>
-    public object? AdmobRewarded;
+    [NonCopied] public IBannerView? AdmobRectBanner;
 
-    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+    /// <summary>The last loaded rewarded video; it stays set after it was shown.</summary>
+    [NonCopied] public IRewardedAd? AdmobRewarded;
 
-    /// <summary>Whether a rectangle banner is loaded (none yet).</summary>
-    public bool HasRectBanner => false;
+    public UIEvent OnAdOpeningEvent = new();
+    public UIEvent OnAdClosedEvent = new();
+
+    IAdsSdk Sdk => Host.Platform.Ads;
+
+    /// <summary>Whether a rectangle banner exists (loaded, shown or hidden, not destroyed).</summary>
+    public bool HasRectBanner => AdmobRectBanner is { IsDestroyed: false };
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => DontDestroyOnLoad(GameObject);
-
-    public const string RewardedLoadMessage = "Ads: rewarded video requested (no ads platform yet)";
-    public const string BannerLoadMessage = "Ads: rectangle banner requested (no ads platform yet)";
-
-    /// <summary>Requests a rewarded video (none yet; the log keeps the request).</summary>
-    public void LoadAdmobRewardedAd() => Log.Info(RewardedLoadMessage);
-
-    /// <summary>Creates and loads a fresh hidden rectangle banner (none yet; the log keeps the request).</summary>
-    public void LoadAdmobRectBannerAd() => Log.Info(BannerLoadMessage);
-
-    /// <summary>Shows the banner when ads are on and one is loaded (none yet).</summary>
-    public void ShowAdmobRectBannerAd() { }
-
-    public void HideAdmobRectBannerAd() { }
-
-    public void DestroyAdmobRectBannerAd() { }
-
-    /// <summary>Remembers the reward asked for and shows a rewarded video; with none loaded the player is told so.</summary>
-    public void ShowGameRewardedVideo(string demandedRewared)
+    protected override void Start()
     {
-        DemandedReward = demandedRewared;
-        ShowAdmobRewarded();
+        DontDestroyOnLoad(GameObject);
+        Sdk.SetAppPauseOnBackground(true);
+        Sdk.SetRequestConfiguration(new RequestConfiguration(TagForChildDirectedTreatment.Unspecified));
+        Sdk.Initialize(() => Sdk.ExecuteInUpdate(LoadAdmobRewardedAd));
+        if (PlayerPrefsManager.GetRemoveAdsStatus() && feedUrl.Length > 0) StartCoroutine(GetRequest(feedUrl));
+        AddSavedStars();
     }
 
-    /// <summary>No video is ever loaded yet: the "no ad" answer.</summary>
-    public void ShowAdmobRewarded() => NoRewardedVideo();
-
-    void NoRewardedVideo()
+    /// <summary>The saved stars of mode 0's open levels, added once at start-up.</summary>
+    void AddSavedStars()
     {
-        Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
-        // A declined revive ends the run as its countdown running out would.
-        if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
+        int open = PlayerPrefsManager.GetUnlockLevels();
+        for (int n = 0; n <= open; n++) Constants.totalStars += PlayerPrefsManager.GetLevelStars(n);
     }
+
+    /// <summary>Every request carries the game's one keyword.</summary>
+    public AdRequest CreateAdRequest() => new AdRequest().AddKeyword(Keyword);
+
+    // Interstitials: the game shows none; these only consult the ads switch.
+    public void LoadGameInstertitialsAds() => _ = PlayerPrefsManager.GetRemoveAdsStatus();
+
+    public void ShowGameinstertitialsAds() => _ = PlayerPrefsManager.GetRemoveAdsStatus();
 }

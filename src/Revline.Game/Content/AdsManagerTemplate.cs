@@ -1,5 +1,6 @@
 using Revline.Engine.Core;
 using Revline.Game.Ads;
+using Revline.Game.Content.Settings;
 
 namespace Revline.Game.Content;
 
@@ -11,7 +12,11 @@ public static class AdsManagerTemplate
         GameObject template = host.CreateObject("AdsManager");
         template.Tag = AdsManager.TagName;
         template.SetActive(false);
-        template.AddComponent<AdsManager>();
+        AdsManager ads = template.AddComponent<AdsManager>();
+        GameSettings settings = GameSettings.Current;
+        ads.AdmobRectBannerId = settings.BannerAdUnitId;
+        ads.AdmobRewardedId = settings.RewardedAdUnitId;
+        ads.feedUrl = settings.FeedUrl;
         return template;
     }
 }

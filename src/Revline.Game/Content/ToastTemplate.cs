@@ -17,17 +17,21 @@ public static class ToastTemplate
     /// <summary>Above the HUD and every menu.</summary>
     public const int SortOrder = 200;
 
-    public static readonly Vector2 PanelSize = new(620f, 66f);
+    public static readonly Vector2 PanelSize = new(560f, 64f);
 
     public static GameObject Build(GameHost host, Transform parent)
     {
         Canvas canvas = host.CreateCanvas(Name, SortOrder, parent);
         GameObject root = canvas.GameObject;
-        Image panel = UiKit.Panel(root, "MessagePanel", new Vector2(0.5f, 0f), new Vector2(0.5f, 100f), PanelSize);
+        // Nearly opaque and edged in gold: a toast often lands on a menu panel and must not melt into it.
+        Image panel = UiKit.Card(root, "MessagePanel", new Color(0.03f, 0.04f, 0.07f, 0.96f), new Vector2(0.5f, 0f), new Vector2(0.5f, 100f),
+            PanelSize);
         panel.RaycastTarget = false;
-        // The panel's first child is its edge; the text goes under it, where the toast looks for it.
-        GameObject edge = panel.Transform.GetChild(0).GameObject;
-        UiKit.Label(edge, "Text", "", UiSizes.ButtonText, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize - new Vector2(40f, 12f));
+        Image edge = RideUi.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius * 0.75f, 3f, UiSizes.PixelsPerUnit),
+            UiColors.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        edge.GetComponent<RectTransform>()!.Stretch();
+        edge.RaycastTarget = false;
+        UiKit.Label(edge.GameObject, "Text", "", UiSizes.ButtonText, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize - new Vector2(40f, 12f));
         return root;
     }
 }

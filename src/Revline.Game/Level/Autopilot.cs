@@ -89,7 +89,7 @@ public sealed class Autopilot : Behaviour
             segment = 0;
             if (route == null) return false;
         }
-        if (bike == null || !bike.GameObject.ActiveInHierarchy)
+        if (bike == null || bike.IsDestroyed || !bike.GameObject.ActiveInHierarchy)
         {
             bike = FindWithTag(Tags.Player)?.Transform;
             if (bike != null && segment == 0) routeStart = bike.Position;

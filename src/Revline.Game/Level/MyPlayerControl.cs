@@ -147,7 +147,8 @@ public sealed partial class MyPlayerControl : Behaviour
     /// <summary>After a crash or when health runs out: the one revive offer of a run, or the end.</summary>
     public void GameOver()
     {
-        if (!Constants.BonusLevel && !Constants.onceReviveAvaile && Constants.isFirstCheckPointCrossed)
+        // A scene without an offer to show has no revive: nobody could take it or let it expire.
+        if (ReviveMenu != null && !Constants.BonusLevel && !Constants.onceReviveAvaile && Constants.isFirstCheckPointCrossed)
         {
             Constants.onceReviveAvaile = true;
             reviveMenuCalled = true;
@@ -174,13 +175,7 @@ public sealed partial class MyPlayerControl : Behaviour
 
     public void InstantiateReviveMenu()
     {
-        // Without an offer to show, nobody could accept or let it expire: the run would hang.
-        if (ReviveMenu == null)
-        {
-            PlayerNotRevive();
-            return;
-        }
-        Instantiate(ReviveMenu);
+        if (ReviveMenu != null) Instantiate(ReviveMenu);
     }
 
     /// <summary>

@@ -50,6 +50,8 @@ public sealed class Timer : Behaviour
     protected override void Update()
     {
         if (Constants.isGameOver || Constants.isParkingComplete || Constants.isGamePause || isTimeUp || Constants.BonusLevel) return;
+        // A level started without the level menu before it has no limit to count against.
+        if (Constants.timePerLevel is not { } limits || (uint)Constants.CurrentLevel >= (uint)limits.Length) return;
         CountDown();
         if (Constants.LevelPlayTime < LowTimeSeconds && !lowtimeStatus)
         {

@@ -60,6 +60,9 @@ public sealed class LevelSelection : Behaviour
         TotalStars.Value = Constants.totalStars.ToString(CultureInfo.InvariantCulture);
         Constants.CurrentLevel = PlayerPrefsManager.CurrentLevel;
         PlaceHighlighter(Constants.CurrentLevel);
+        // The keys start where the highlighter is, so Enter rides the level chosen last.
+        if (Constants.CurrentLevel >= 0 && Constants.CurrentLevel < LevelsArray.Length)
+            Host.UI.SelectedObject = LevelsArray[Constants.CurrentLevel].LevelParentObj;
 
         int count = LevelsArray.Length;
         Constants.timePerLevel = new int[count];
@@ -137,15 +140,17 @@ public sealed class LevelSelection : Behaviour
 
     public void InitialiseStore() => MenuSupport.OpenStore(Host, Store, "LevelSelection");
 
-    /// <summary>The promoted-game icons; hidden until the promotion feed exists.</summary>
+    /// <summary>The first three promoted games whose icons arrived.</summary>
     public void ShowLevelSelectionIcon()
     {
-        iconAdsButton1?.SetActive(false);
-        iconAdsButton2?.SetActive(false);
-        iconAdsButton3?.SetActive(false);
+        if (PromotedIcons.Count == 0) return;
+        PromotedIcons.ShowThree(iconAdsButton1, iconAdsButton2, iconAdsButton3, ref currentGamePackageName1, ref currentGamePackageName2,
+            ref currentGamePackageName3);
     }
 
-    public void OnIconClick(int i) { }
+    /// <summary>Opens the store page of promoted game i (1 to 3).</summary>
+    public void OnIconClick(int i) =>
+        PromotedIcons.OpenStorePage(Host, PromotedIcons.Slot(i, currentGamePackageName1, currentGamePackageName2, currentGamePackageName3));
 
     /// <summary>The highlighter becomes the level button's first child, over the whole button.</summary>
     void PlaceHighlighter(int level)

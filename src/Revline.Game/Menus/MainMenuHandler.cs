@@ -102,15 +102,21 @@ public sealed class MainMenuHandler : Behaviour
         MenuSupport.OpenStore(Host, Store, "MainMenu");
     }
 
-    /// <summary>The promoted game's icon; hidden until the promotion feed exists.</summary>
+    /// <summary>Picks for the main menu's promoted-game icon.</summary>
+    [NonCopied] public Random Random = new();
+
+    /// <summary>Shows a promoted game picked at random among those whose icons arrived.</summary>
     public void ShowMainMenuIcon()
     {
-        iconAdsButton?.SetActive(false);
+        if (PromotedIcons.Count == 0) return;
+        if (PromotedIcons.ShowInSlot(iconAdsButton, Random.Next(PromotedIcons.Count)) is string package) currentGamePackageName = package;
     }
 
+    /// <summary>Opens the promoted game's store page, then picks another.</summary>
     public void OnIconClick()
     {
-        if (currentGamePackageName.Length > 0) Host.Platform.UrlOpener.Open("market://details?id=" + currentGamePackageName);
+        PromotedIcons.OpenStorePage(Host, currentGamePackageName);
+        ShowMainMenuIcon();
     }
 
     public void MoreGames()

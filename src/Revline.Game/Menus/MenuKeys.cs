@@ -6,8 +6,7 @@ namespace Revline.Game.Menus;
 
 /// <summary>
 /// The keyboard and gamepad side of a menu panel: Escape (or the pad's B) runs <see cref="Back"/>,
-/// the left stick moves the focus like the arrow keys, and a menu opened by a player who is using
-/// the keys starts with <see cref="FirstSelected"/> in focus. Only the panel on top answers, so a
+/// and the left stick moves the focus like the arrow keys. Only the panel on top answers, so a
 /// store open over a menu takes Escape for itself.
 /// </summary>
 public sealed class MenuKeys : Behaviour
@@ -16,8 +15,6 @@ public sealed class MenuKeys : Behaviour
 
     /// <summary>What Escape does on this panel; null swallows the key (a dialog that must be answered).</summary>
     public Action? Back;
-
-    public Button? FirstSelected;
 
     /// <summary>Panels with a higher order lie over those with a lower one (a pop-up over its menu).</summary>
     public int Order;
@@ -47,11 +44,6 @@ public sealed class MenuKeys : Behaviour
     }
 
     protected override void OnDisable() => Live.Remove(this);
-
-    protected override void Start()
-    {
-        if (FirstSelected != null && Host.UI.SelectionFromKeys) Host.UI.SelectedObject = FirstSelected.GameObject;
-    }
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using Revline.Game.Ads;
 using Revline.Engine.Core;
 using Revline.Game.Audio;
 
@@ -14,10 +15,7 @@ public sealed class QuitMenuHandler : Behaviour
 
     protected override void Start()
     {
-        // The promoted games stay hidden until the promotion feed exists.
-        iconAdsButton1?.SetActive(false);
-        iconAdsButton2?.SetActive(false);
-        iconAdsButton3?.SetActive(false);
+        ShowQuitMenuIcon();
         MenuSupport.Play(SoundNames.CoinCollectedSound);
     }
 
@@ -33,5 +31,18 @@ public sealed class QuitMenuHandler : Behaviour
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 
-    public void OnIconClick(int i) { }
+    /// <summary>The first three promoted games whose icons arrived.</summary>
+    public void ShowQuitMenuIcon()
+    {
+        if (PromotedIcons.Count == 0) return;
+        PromotedIcons.ShowThree(iconAdsButton1, iconAdsButton2, iconAdsButton3, ref currentGamePackageName1, ref currentGamePackageName2,
+            ref currentGamePackageName3);
+    }
+
+    /// <summary>Opens the store page of promoted game i (1 to 3).</summary>
+    public void OnIconClick(int i)
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        PromotedIcons.OpenStorePage(Host, PromotedIcons.Slot(i, currentGamePackageName1, currentGamePackageName2, currentGamePackageName3));
+    }
 }

@@ -88,7 +88,7 @@ public sealed class SubMenuHandler : Behaviour
     protected override void Update()
     {
         // The press that opened the pause menu must not close it in the same breath.
-        if (!resumeOnEscape || Time.FrameCount <= startFrame) return;
+        if (!resumeOnEscape || Time.FrameCount <= startFrame || AdsManager.FullScreenAdHasKeys) return;
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) ResumeButton();
     }
 
@@ -208,18 +208,22 @@ public sealed class SubMenuHandler : Behaviour
         AdsManager.Instance?.ShowGameRewardedVideo(SkipReward);
     }
 
-    /// <summary>Opens the store page of promoted game 1 to 3; nothing until the promotion feed fills the icons.</summary>
-    public void OnIconClick(int i) => PlaySound(SoundNames.DefaultButtonSfx);
+    /// <summary>Opens the store page of promoted game i (1 to 3).</summary>
+    public void OnIconClick(int i)
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        PromotedIcons.OpenStorePage(Host, PromotedIcons.Slot(i, currentGamePackageName1, currentGamePackageName2, currentGamePackageName3));
+    }
 
     /// <summary>Does nothing.</summary>
     public void ShowAds() { }
 
-    /// <summary>Fills the promoted-game icons; with no promotion feed they stay hidden.</summary>
+    /// <summary>The first three promoted games whose icons arrived.</summary>
     public void ShowSubMenuIcons()
     {
-        iconAdsButton1?.SetActive(false);
-        iconAdsButton2?.SetActive(false);
-        iconAdsButton3?.SetActive(false);
+        if (PromotedIcons.Count == 0) return;
+        PromotedIcons.ShowThree(iconAdsButton1, iconAdsButton2, iconAdsButton3, ref currentGamePackageName1, ref currentGamePackageName2,
+            ref currentGamePackageName3);
     }
 
     /// <summary>The "DoubleCoin" reward: the run's score is paid in once more.</summary>

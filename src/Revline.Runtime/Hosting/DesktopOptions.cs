@@ -1,4 +1,9 @@
+using Revline.Game.Level.Checking;
+
 namespace Revline.Runtime.Hosting;
+
+/// <summary>The picture quality asked for with --quality; what each gives is the renderer's choice.</summary>
+public enum RenderQuality { Low, Medium, High }
 
 /// <summary>How the game window covers the screen.</summary>
 public enum WindowMode { Windowed, Fullscreen }
@@ -36,6 +41,9 @@ public sealed record DesktopOptions
     /// <summary>A scripted rider plays the level scenes.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Anti-aliasing asked for on the command line; null leaves it to the saved setting or the renderer.</summary>
+    public RenderQuality? Quality { get; init; }
+
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
 
@@ -44,6 +52,23 @@ public sealed record DesktopOptions
 
     /// <summary>With <see cref="Record"/>, a line every this many frames besides the one at exit; null for the one at exit only.</summary>
     public int? RecordEvery { get; init; }
+
+    /// <summary>How the stand-in ads behave ("fill", "none", "fail", "instant"); null for the setting.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>The promotion feed's address in place of the setting; null for the setting.</summary>
+    public string? FeedUrl { get; init; }
+
+    /// <summary>Ride these levels with the scripted rider and report; empty for every level; null for a normal run.</summary>
+    public IReadOnlyList<LevelCheckTarget>? ValidateLevels { get; init; }
+
+    /// <summary>The level check prints JSON instead of a table.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
+    public string? LevelFile { get; init; }
+    /// <summary>Links the game opens are logged, not handed to the browser.</summary>
+    public bool NoBrowser { get; init; }
 }
 
 /// <summary>A level of a mode, both counted from 0, as --level M:L gives them.</summary>

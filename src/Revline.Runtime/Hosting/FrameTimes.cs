@@ -40,4 +40,17 @@ public sealed class FrameTimes
         Array.Sort(sorted);
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
     }
+
+    /// <summary>
+    /// The frame length in milliseconds that <paramref name="share"/> of the frames after the
+    /// warm-up stay at or under (0.95 for the 95th percentile); null before any such frame.
+    /// </summary>
+    public double? PercentileMilliseconds(double share)
+    {
+        int n = Math.Min(Math.Max(seen - WarmUpFrames, 0), Capacity);
+        if (n == 0) return null;
+        double[] sorted = milliseconds[..n];
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(n * share) - 1, 0, n - 1)];
+    }
 }

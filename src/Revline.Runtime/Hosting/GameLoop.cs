@@ -63,8 +63,11 @@ public sealed class GameLoop
     /// <summary>A wait of the input script timed out: the run ends with status 1.</summary>
     public bool ScriptFailed { get; private set; }
 
-    /// <summary>The run ends after the frame just run: the frame limit is reached, the game quit or the script failed.</summary>
-    public bool Finished => ReachedFrameLimit || Host.Platform.QuitRequested || ScriptFailed;
+    /// <summary>Stop signals the run heeds; null for none (tests, tools).</summary>
+    public StopSignals? Stop { get; init; }
+
+    /// <summary>The run ends after the frame just run: the frame limit is reached, the game quit, the script failed or a stop signal came.</summary>
+    public bool Finished => ReachedFrameLimit || Host.Platform.QuitRequested || ScriptFailed || Stop?.Requested == true;
 
     /// <summary>The process's exit status for the run so far.</summary>
     public int ExitStatus => ScriptFailed ? 1 : 0;

@@ -2,8 +2,13 @@ using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform.Analytics;
 using Revline.Engine.Platform.Preferences;
+using Revline.Engine.Platform.Web;
+using Revline.Game.Ads;
+using Revline.Game.Ads.StandIn;
 using Revline.Game.Content;
+using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Runtime.Hosting;
@@ -19,11 +24,13 @@ public sealed class GameSession : IDisposable
     public const string AnalyticsFileName = "analytics.jsonl";
 
     readonly FileLogSink? fileLog;
+    readonly DataFolderLock? folderLock;
     readonly DesktopOptions options;
     int firstScene = GameScenes.FirstScene;
 
-    GameSession(GameHost host, string dataFolder, FileLogSink? fileLog, DesktopOptions options)
+    GameSession(GameHost host, string dataFolder, FileLogSink? fileLog, DataFolderLock? folderLock, DesktopOptions options)
     {
+        this.folderLock = folderLock;
         Host = host;
         DataFolder = dataFolder;
         this.fileLog = fileLog;
@@ -34,18 +41,23 @@ public sealed class GameSession : IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Prepares a run; throws IOException or UnauthorizedAccessException when the data folder cannot be made.</summary>
+    /// <summary>
+    /// Prepares a run; throws IOException or UnauthorizedAccessException when the data folder
+    /// cannot be made, <see cref="DataFolderInUseException"/> when another game runs on it.
+    /// </summary>
     public static GameSession Start(DesktopOptions options)
     {
         string folder = Path.GetFullPath(options.DataDir ?? Engine.Platform.DataFolder.Default());
         Directory.CreateDirectory(folder);
+        // Before anything is written: a second game on the folder leaves it untouched.
+        DataFolderLock? folderLock = DataFolderLock.Take(folder);
 
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { Autopilot = options.Autopilot });
         host.Log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
         try
         {
-            fileLog = new FileLogSink(Path.Combine(folder, LogFileName));
+            fileLog = new FileLogSink(Path.Combine(folder, LogFileName), SayOnStandardError);
             host.Log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,12 +65,29 @@ public sealed class GameSession : IDisposable
             host.Log.Warning($"Cannot write {LogFileName} in {folder}: {e.Message}; logging to the console only.");
         }
         host.Log.Info($"Revline starting; data folder {folder}.");
+        if (folderLock == null)
+            host.Log.Warning($"Cannot lock {folder} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
 
-        PlayerPrefsManager.Store = FilePreferenceStore.InFolder(folder, host.Log);
+        SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
+        ApplySettings(host, options);
         GameScenes.Register(host);
-        return new GameSession(host, folder, fileLog, options);
+        return new GameSession(host, folder, fileLog, folderLock, options);
+    }
+
+    /// <summary>The build's settings with the command line's overrides: the ads stand-in, the web, the promotion feed.</summary>
+    static void ApplySettings(GameHost host, DesktopOptions options)
+    {
+        GameSettings settings = GameSettingsLoader.LoadOrDefault(host.Log);
+        if (options.Ads != null && StandInAdsSettings.ParseFill(options.Ads) is StandInFill fill)
+            settings = settings with { Ads = settings.Ads with { Fill = fill } };
+        if (options.FeedUrl != null) settings = settings with { FeedUrl = options.FeedUrl };
+        GameSettings.Current = settings;
+        StoreLinks.StorePrefix = settings.StorePrefix;
+        host.Platform.PackageIdentifier = settings.PackageId;
+        host.Platform.Ads = new StandInAdsSdk(host, settings.Ads);
+        host.Platform.Web = new HttpWebClient();
     }
 
     /// <summary>
@@ -67,7 +96,11 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public string? PrepareFirstScene()
     {
-        LevelStart.Autopilot = options.Autopilot;
+        if (options.LevelFile != null)
+        {
+            firstScene = LiveLevelFile.SceneIndex;
+            return LiveLevelFile.Use(options.LevelFile);
+        }
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);
@@ -79,5 +112,23 @@ public sealed class GameSession : IDisposable
     /// <summary>Builds the first scene, as the game starts.</summary>
     public void LoadFirstScene() => Host.Scenes.LoadNow(firstScene);
 
-    public void Dispose() => fileLog?.Dispose();
+    /// <summary>Ends the run: the closing log line, then the log and the data folder's lock are let go.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        (Host.Platform.Web as IDisposable)?.Dispose();
+        Host.Log.Info("Revline closing.");
+        fileLog?.Dispose();
+        folderLock?.Dispose();
+    }
+
+    bool disposed;
+
+    // Standard error may sit on the same full disk; what cannot be said there is left unsaid.
+    static void SayOnStandardError(string message)
+    {
+        try { Console.Error.WriteLine($"revline: {message}"); }
+        catch (IOException) { }
+    }
 }

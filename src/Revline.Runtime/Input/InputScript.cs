@@ -1,6 +1,7 @@
 using System.Globalization;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
+using Revline.Engine.Platform;
 
 namespace Revline.Runtime.Input;
 
@@ -44,6 +45,9 @@ public sealed class InputScript
 
     InputScript(List<Section> sections) => this.sections = sections.ToArray();
 
+    /// <summary>A script of a few thousand events is tens of kilobytes; more is refused unread.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     public int Count => sections.Sum(s => s.BySeconds.Length + s.ByFrame.Length + (s.Wait == null ? 0 : 1));
 
     /// <summary>Why the script stopped the run (a wait-for that timed out), naming the line; null while it is fine.</summary>
@@ -53,7 +57,7 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = UntrustedFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot be read ({e.Message})");

@@ -55,8 +55,7 @@ public sealed record RunState(
     int GameOverReason,
     string? GameOverDetail,
     int? TimeLimit,
-    float LevelPlayTime,
-    float? TimeLeft)
+    float TimeLeft)
 {
     public static RunState Capture()
     {
@@ -68,7 +67,7 @@ public sealed record RunState(
             Constants.Coins, Constants.Score, Constants.Health,
             Constants.isGameOver, Constants.isParkingComplete, Constants.isGamePause,
             Constants.gameOverReason, Constants.gameOverDetail,
-            limit, Constants.LevelPlayTime, limit is int l ? Math.Max(0f, l - Constants.LevelPlayTime) : null);
+            limit, Constants.LevelPlayTime); // the level's timer counts the time left down in it
     }
 }
 

@@ -32,8 +32,9 @@ public sealed class CommandLineTests
         { new[] { "--frames=1" }, new DesktopOptions { Frames = 1 } },
         { new[] { "--fixed-delta", "0.02" }, new DesktopOptions { FixedDelta = 0.02f } },
         { new[] { "--fixed-delta", "1e-3" }, new DesktopOptions { FixedDelta = 0.001f } },
-        { new[] { "--screenshot", "out/shot.png" }, new DesktopOptions { Screenshot = "out/shot.png" } },
-        { new[] { "--screenshot", "SHOT.PNG" }, new DesktopOptions { Screenshot = "SHOT.PNG" } },
+        { new[] { "--frames", "2", "--screenshot", "out/shot.png" }, new DesktopOptions { Frames = 2, Screenshot = "out/shot.png" } },
+        { new[] { "--screenshot", "SHOT.PNG", "--frames", "1" }, new DesktopOptions { Frames = 1, Screenshot = "SHOT.PNG" } },
+        { new[] { "--fixed-delta", "0.0001" }, new DesktopOptions { FixedDelta = 0.0001f } },
         {
             new[] { "--headless", "--frames", "5", "--fixed-delta", "0.1", "--data-dir", "d" },
             new DesktopOptions { Headless = true, Frames = 5, FixedDelta = 0.1f, DataDir = "d" }
@@ -41,6 +42,9 @@ public sealed class CommandLineTests
         { new[] { "--level", "0:2" }, new DesktopOptions { Level = new LevelChoice(0, 2) } },
         { new[] { "--level=3:20" }, new DesktopOptions { Level = new LevelChoice(3, 20) } },
         { new[] { "--autopilot" }, new DesktopOptions { Autopilot = true } },
+        { new[] { "--quality", "low" }, new DesktopOptions { Quality = RenderQuality.Low } },
+        { new[] { "--quality=Medium" }, new DesktopOptions { Quality = RenderQuality.Medium } },
+        { new[] { "--quality", "high" }, new DesktopOptions { Quality = RenderQuality.High } },
         { new[] { "--input-script", "ride.txt" }, new DesktopOptions { InputScript = "ride.txt" } },
         { new[] { "--record", "run.jsonl" }, new DesktopOptions { Record = "run.jsonl" } },
         { new[] { "--record", "run.jsonl", "--record-every=30" }, new DesktopOptions { Record = "run.jsonl", RecordEvery = 30 } },
@@ -82,11 +86,15 @@ public sealed class CommandLineTests
     [InlineData("--frames: '1.5' is not a whole number of 1 or more", "--frames", "1.5")]
     [InlineData("--frames: 'abc' is not a whole number of 1 or more", "--frames", "abc")]
     [InlineData("--frames: '99999999999' is not a whole number of 1 or more", "--frames", "99999999999")]
-    [InlineData("--fixed-delta: '0' is not a number of seconds above 0", "--fixed-delta", "0")]
-    [InlineData("--fixed-delta: '-0.5' is not a number of seconds above 0", "--fixed-delta", "-0.5")]
-    [InlineData("--fixed-delta: 'NaN' is not a number of seconds above 0", "--fixed-delta", "NaN")]
-    [InlineData("--fixed-delta: 'Infinity' is not a number of seconds above 0", "--fixed-delta", "Infinity")]
-    [InlineData("--fixed-delta: '0,02' is not a number of seconds above 0", "--fixed-delta", "0,02")]
+    [InlineData("--fixed-delta: 0 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta: -0.5 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "-0.5")]
+    [InlineData("--fixed-delta: 1e9 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "1e9")]
+    [InlineData("--fixed-delta: 1e-45 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "1e-45")]
+    [InlineData("--fixed-delta: 0.1000001 is outside 0.0001 to 0.1 seconds", "--fixed-delta", "0.1000001")]
+    [InlineData("--fixed-delta: 'NaN' is not a number of seconds", "--fixed-delta", "NaN")]
+    [InlineData("--fixed-delta: 'Infinity' is not a number of seconds", "--fixed-delta", "Infinity")]
+    [InlineData("--fixed-delta: '0,02' is not a number of seconds", "--fixed-delta", "0,02")]
+    [InlineData("--screenshot needs --frames N: the picture is of frame N", "--screenshot", "a.png")]
     [InlineData("--size: '800' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800")]
     [InlineData("--size: '800x' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x")]
     [InlineData("--size: '800x600x2' is not WIDTHxHEIGHT, such as 1280x720", "--size", "800x600x2")]
@@ -103,11 +111,46 @@ public sealed class CommandLineTests
     [InlineData("--headless opens no window, so --screenshot cannot be combined with it", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless opens no window, so --fullscreen cannot be combined with it", "--fullscreen", "--headless")]
     [InlineData("--headless opens no window, so --size cannot be combined with it", "--headless", "--size", "800x600")]
+    [InlineData("--validate-levels: '0:x' is not MODE:LEVEL or bonus:N, such as 0:2", "--validate-levels", "0:1", "0:x")]
+    [InlineData("--validate-levels: 'bonus' is not MODE:LEVEL or bonus:N, such as 0:2", "--validate-levels=bonus")]
+    [InlineData("--validate-levels is given twice", "--validate-levels", "0:1", "--validate-levels")]
+    [InlineData("--json only goes with --validate-levels", "--json")]
+    [InlineData("--level-file needs a value (PATH)", "--level-file")]
+    [InlineData("--level-file and --level cannot be combined", "--level-file", "a.json", "--level", "0:1")]
+    [InlineData("--headless opens no window, so --quality cannot be combined with it", "--headless", "--quality", "low")]
+    [InlineData("--quality: 'ultra' is not low, medium or high", "--quality", "ultra")]
+    [InlineData("--quality: '2' is not low, medium or high", "--quality", "2")]
+    [InlineData("--quality: '-1' is not low, medium or high", "--quality", "-1")]
     public void Mistakes_give_one_line_that_names_them(string message, params string[] args)
     {
         var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
         Assert.Equal($"{message} (see --help)", error.Message);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], new[] { "--validate-levels" })]
+    [InlineData(new[] { "0:3", "bonus:1", "2:20" }, new[] { "--headless", "--validate-levels", "0:3", "bonus:1", "2:20", "--json" })]
+    [InlineData(new[] { "1:0", "1:1" }, new[] { "--validate-levels=1:0", "1:1" })]
+    public void The_level_check_takes_every_level_up_to_the_next_flag(string[] levels, string[] args)
+    {
+        DesktopOptions options = Parsed(args);
+        Assert.Equal(levels, options.ValidateLevels!.Select(t => t.ToString()));
+        Assert.Equal(args.Contains("--json"), options.Json);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--size")]
+    [InlineData("--fixed-delta")]
+    [InlineData("--bogus")]
+    public void A_huge_value_is_echoed_cut_short(string flag)
+    {
+        string huge = new('7', 100_000);
+        string[] args = flag == "--bogus" ? [flag + huge] : [flag, huge];
+        var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
+        Assert.True(error.Message.Length < 150, error.Message);
+        Assert.Contains(new string('7', CommandLine.MaxEchoLength - "--bogus".Length) + "…", error.Message);
     }
 
     [Theory]
@@ -123,7 +166,8 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage;
         foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
-                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N", "--help" })
+                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N",
+                     "--validate-levels [M:L ...]", "--json", "--level-file PATH", "--help" })
             Assert.Contains(flag, usage);
     }
 }

@@ -18,3 +18,24 @@ public sealed class LinuxFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "Linux only: elsewhere a desktop is always there";
     }
 }
+
+/// <summary>A table of cases that open a real window: skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
+        else if (!OperatingSystem.IsLinux())
+            Skip = "sends POSIX signals";
+    }
+}
+
+/// <summary>A table of Linux cases (POSIX signals, flock).</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "sends POSIX signals";
+    }
+}

@@ -46,6 +46,9 @@ public sealed class LevelStartProgramTests : IDisposable
         JsonElement last = lines[^1];
         Assert.Equal(1, last.GetProperty("scene").GetInt32());
         Assert.Equal(0, last.GetProperty("run").GetProperty("level").GetInt32());
+        // Three seconds into a level of 90: the clock has run down by as much.
+        int limit = last.GetProperty("run").GetProperty("timeLimit").GetInt32();
+        Assert.InRange(last.GetProperty("run").GetProperty("timeLeft").GetSingle(), limit - 3.1f, limit - 2.9f);
         Assert.Equal(0, last.GetProperty("errors").GetInt32());
         Assert.Equal(0, last.GetProperty("exceptions").GetInt32());
     }

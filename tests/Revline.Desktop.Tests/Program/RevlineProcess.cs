@@ -68,7 +68,7 @@ static class RevlineProcess
     }
 
     /// <summary>The dotnet host that runs these tests, else the one beside the runtime, else PATH's.</summary>
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         string exe = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
         string? fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

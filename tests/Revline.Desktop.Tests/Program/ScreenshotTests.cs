@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Revline.Game.Content;
 using Xunit.Abstractions;
 
 namespace Revline.Desktop.Tests.Program;
@@ -12,12 +11,13 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void After_90_frames_the_screenshot_shows_the_scene_with_the_right_marker_on_the_right()
+    public void With_no_flags_the_game_opens_on_the_menu_scene_with_its_play_button()
     {
         string shot = folder.File("shot.png");
         RevlineProcess.Result result = RevlineProcess.Run(new[]
         {
-            "--frames", "90", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
+            // 45 frames: before the start-up reward a new player is offered after one second.
+            "--frames", "45", "--fixed-delta", "0.0166667", "--screenshot", shot, "--data-dir", folder.File("data"),
         });
         output.WriteLine(result.StandardError);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
@@ -26,19 +26,14 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Picture picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-        // Not blank: many colours and real contrast.
-        int colours = picture.DistinctColours();
-        double spread = picture.BrightnessSpread();
-        output.WriteLine($"{colours} distinct colours, brightness spread {spread:F1}");
-        Assert.True(colours > 500, $"only {colours} distinct colours");
-        Assert.True(spread > 20, $"brightness spread only {spread:F1}");
-
-        // The unlit sign at the camera's right (+X) shows in the right half, and only there.
-        Color marker = Desktop.Rendering.SceneRenderer.ToRaylib(DemoScene.RightMarkerColor);
-        (int left, int right) = picture.CountNear(marker, tolerance: 30);
-        output.WriteLine($"marker pixels: {left} left, {right} right");
-        Assert.True(right > 2000, $"only {right} marker pixels in the right half");
-        Assert.Equal(0, left);
+        // The night-blue ground of the menus, and the gold play button at the centre.
+        Color ground = picture.At(100, 100);
+        Color play = picture.At(760, 350);
+        output.WriteLine($"ground {ground}, play button {play}");
+        Assert.True(ground.B > ground.R && ground.R + ground.G + ground.B < 240, $"menu ground not dark blue: {ground}");
+        Assert.True(play.R > 190 && play.G > 110 && play.B < 110, $"play button not gold: {play}");
+        Assert.True(picture.CountNear(Desktop.Rendering.SceneRenderer.ToRaylib(Game.Content.Ui.UiColors.BackdropTop), 12) is var (l, r) && l + r > 1000,
+            "the menu ground is missing");
     }
 
     /// <summary>A decoded PNG's pixels.</summary>
@@ -63,6 +58,8 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
             }
             finally { Raylib.UnloadImage(image); }
         }
+
+        public Color At(int x, int y) => pixels[y * Width + x];
 
         public int DistinctColours() => pixels.Select(p => (p.R << 16) | (p.G << 8) | p.B).Distinct().Count();
 

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 namespace Revline.Desktop.Tests.UI;
 
 /// <summary>
-/// Starts the real game (the demo scene with its HUD) at two window sizes and reads the picture
-/// where the HUD's parts must be: they are drawn, over the 3D view, and scale with the window.
+/// Starts the real game in level 0 at two window sizes and reads the picture where the HUD's
+/// parts must be: they are drawn, over the 3D view, and scale with the window.
 /// </summary>
 public sealed class UiScreenshotTests(ITestOutputHelper output) : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class UiScreenshotTests(ITestOutputHelper output) : IDisposable
             string shot = folder.File($"ui-{w}.png");
             RevlineProcess.Result result = RevlineProcess.Run(new[]
             {
-                "--frames", "30", "--fixed-delta", "0.0166667", "--size", $"{w}x{h}", "--screenshot", shot,
+                "--level", "0:0", "--frames", "30", "--fixed-delta", "0.0166667", "--size", $"{w}x{h}", "--screenshot", shot,
                 "--data-dir", folder.File("data"),
             });
             output.WriteLine(result.StandardError);
@@ -36,18 +36,18 @@ public sealed class UiScreenshotTests(ITestOutputHelper output) : IDisposable
                 // Canvas point (x from the left, y from the top, in 1280 × 720 units) to a pixel.
                 Color At(float x, float y) => Raylib.GetImageColor(picture, (int)(x * scale), (int)(y * scale));
 
-                // Pause button, top right: a dark panel with a white bar of the pause sign in it.
-                Color panel = At(1218f, 62f + 28f);
-                Color bar = At(1218f - 7f, 62f);
-                output.WriteLine($"{w}: pause panel {panel}, bar {bar}");
-                Assert.True(Brightness(panel) < 60, $"pause panel not dark at {w}×{h}: {panel}");
-                Assert.True(Brightness(bar) > 220, $"pause sign not white at {w}×{h}: {bar}");
+                // Pause button, top right: a blue disc with the white bars of the pause sign across its middle.
+                Color face = At(1218f, 62f + 30f);
+                int brightest = Enumerable.Range(0, 37).Max(dx => Brightness(At(1200f + dx, 62f)));
+                output.WriteLine($"{w}: pause face {face}, brightest across it {brightest}");
+                Assert.True(face.B > face.R + 30, $"pause button not blue at {w}×{h}: {face}");
+                Assert.True(brightest > 220, $"pause sign not white at {w}×{h}: {brightest}");
 
-                // Health bar, top left: green over its first two thirds, the grey track after.
-                Color filled = At(100f, 112f), empty = At(285f, 112f);
-                output.WriteLine($"{w}: health filled {filled}, empty {empty}");
-                Assert.True(filled.G > 180 && filled.R < 140, $"health fill not green at {w}×{h}: {filled}");
-                Assert.True(empty.G < 120, $"health track shows fill at {w}×{h}: {empty}");
+                // Health bar, top left: full and green at the start of a run, from one end to the other.
+                Color start = At(60f, 108f), end = At(280f, 108f);
+                output.WriteLine($"{w}: health {start} … {end}");
+                Assert.True(start.G > 180 && start.R < 140, $"health not green at its start at {w}×{h}: {start}");
+                Assert.True(end.G > 180 && end.R < 140, $"health not full at {w}×{h}: {end}");
             }
             finally { Raylib.UnloadImage(picture); }
         }

@@ -66,6 +66,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void OverlappingStaticTriggersKeepNoPairsWithEachOtherYetAllMeetABody()
+    {
+        // A pile of coins on one spot: every pair of them overlaps, none of them can ever move.
+        const int Coins = 300;
+        GameHost host = Host();
+        Ground(host);
+        for (int i = 0; i < Coins; i++) Trigger(host, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), "coin");
+        Rigidbody box = Box(host, new Vector3(0f, 4f, 0f), Vector3.One);
+        box.GameObject.Tag = "Player";
+        ContactLog log = box.GameObject.AddComponent<ContactLog>();
+
+        RunSeconds(host, 1f);
+
+        // The box and the ground pair with the coins; the coins' own 44,850 pairs are never kept.
+        Assert.InRange(host.Physics.PotentialPairCount, Coins, 3 * Coins);
+        Assert.Equal(Coins, log.Calls.Count(c => c == "enter coin"));
+    }
+
+    [Fact]
     public void ACollisionWithATaggedObjectRaisesOneEnterWithThatTag()
     {
         GameHost host = Host();

@@ -107,4 +107,37 @@ public sealed class FilePreferenceStoreFailureTests : IDisposable
         var line = Assert.Single(logLines.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
     }
+
+    [LinuxFact]
+    public void A_fifo_in_place_of_the_file_starts_at_once_from_defaults_and_is_left_alone()
+    {
+        UntrustedFileTests.MakeFifo(path);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var store = Open();
+        store.SetInt("AvailableCredit", 5);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+        Assert.Equal(5, store.GetInt("AvailableCredit", 0));
+        Assert.True(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
+        var line = Assert.Single(logLines.Lines);
+        Assert.Contains("FIFO", line.Message);
+    }
+
+    [Fact]
+    public void A_huge_file_is_kept_aside_unread_and_saving_goes_on()
+    {
+        using (var stream = new FileStream(path, FileMode.Create)) stream.SetLength(1_500_000_000); // sparse
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var store = Open();
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000);
+        string aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
+        Assert.Equal(1_500_000_000, new FileInfo(aside).Length);
+        store.SetInt("AvailableCredit", 5);
+        Assert.Equal(5, Open().GetInt("AvailableCredit", 0));
+        Assert.Contains(logLines.Lines, l => l.Message.Contains("larger than 1 MB", StringComparison.Ordinal));
+    }
 }

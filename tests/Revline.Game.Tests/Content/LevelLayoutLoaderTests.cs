@@ -91,8 +91,60 @@ public class LevelLayoutLoaderTests
         Add(r => r["waypoints"]![1]!["position"] = new JsonArray(30, 0, 100), "waypoints[1].position", "flag's gate");
         Add(r => r["waypoints"]![0]!["speed"] = 1, "waypoints[0].speed", "must be from 5 to 300");
         Add(r => { r.Remove("roads"); r.Remove("ramps"); }, "ground", "nothing to ride on");
+
+        // What a level may hold: far more than any level needs, far less than a file can ask for.
+        Add(r => First(r, "ramps")["height"] = 1e-40, "ramps[0].height", "must be at least 0.05 m");
+        Add(r => r["hurdles"] = JsonNode.Parse("""[{ "position": [0, 0, 60], "size": [3, 0.01, 1] }]"""),
+            "hurdles[0].size[1]", "must be at least 0.05 m");
+        Add(r => r["checkpoints"] = Copies(201, """{ "position": [0, 0, 50] }"""), "checkpoints", "has 201 entries, more than the 200");
+        Add(r => r["coins"] = Copies(21, """{ "from": [0, 1, 30], "to": [0, 1, 34], "count": 100 }"""),
+            "coins", "has 2100 entries, more than the 2000");
+        Add(r => r["ground"] = JsonNode.Parse($$"""[{ "start": [0, -1, -50], "length": 300, "width": 80, "profile": [{{string.Join(",", new int[2001])}}] }]"""),
+            "ground[0].profile", "has 2001 heights, more than 2000");
+        Add(r => First(r, "roads")["points"] = Road(2001, 0), "roads[0].points", "has 2001 points, more than 2000");
+        Add(r => r["roads"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)new JsonObject { ["points"] = Road(2000, i * 20) }).ToArray()),
+            "roads[5].points", "brings the roads to 12000 points, more than the 10000");
+        // The level's look, and banked and sheer-sided roads.
+        Add(r => r["look"] = "night", "look", "must be an object");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sky": "#0b1430", "haze": "#1b2646" }"""), "look.haze", "unknown field");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sky": "navy" }"""), "look.sky", "must be a colour");
+        Add(r => r["look"] = JsonNode.Parse("""{ "fogStart": 300, "fogEnd": 200 }"""), "look.fogEnd", "farther than fogStart");
+        Add(r => r["look"] = JsonNode.Parse("""{ "fogStart": -5 }"""), "look.fogStart", "must be from 0 to 10000");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sunIntensity": 9 }"""), "look.sunIntensity", "must be from 0 to 4, not 9");
+        Add(r => First(r, "roads")["bank"] = 40, "roads[0].bank", "must be from -35 to 35, not 40");
+        Add(r => First(r, "roads")["bank"] = "left", "roads[0].bank", "must be a number");
+        Add(r => First(r, "roads")["shoulders"] = 0, "roads[0].shoulders", "must be true or false");
+        Add(r => First(r, "roads")["shoulderColor"] = "#12345", "roads[0].shoulderColor", "must be a colour");
         return cases;
     }
+
+    [Fact]
+    public void A_look_and_banked_sheer_roads_are_read_and_left_out_they_default_to_daylight_and_flat_banks()
+    {
+        string json = With(r =>
+        {
+            r["look"] = JsonNode.Parse("""{ "sky": "#0b1430", "fogStart": 50, "fogEnd": 360, "sunIntensity": 0.5 }""");
+            First(r, "roads")["bank"] = -12.5;
+            First(r, "roads")["shoulders"] = false;
+        });
+
+        LevelLayout layout = LevelLayoutLoader.Parse(json, File);
+        Assert.Equal(Revline.Engine.Maths.Color.FromHex("#0b1430"), layout.Look.Sky);
+        Assert.Equal((50f, 360f, 0.5f), (layout.Look.FogStart, layout.Look.FogEnd, layout.Look.SunIntensity));
+        Assert.Equal(LookSpec.Daylight.Ambient, layout.Look.Ambient);
+        Assert.Equal((-12.5f, false), (layout.Roads[0].Bank, layout.Roads[0].Shoulders));
+
+        LevelLayout plain = LevelLayoutLoader.Parse(Minimal, File);
+        Assert.Same(LookSpec.Daylight, plain.Look);
+        Assert.Equal((0f, true), (plain.Roads[0].Bank, plain.Roads[0].Shoulders));
+    }
+
+    static JsonArray Copies(int count, string json) =>
+        new(Enumerable.Range(0, count).Select(_ => JsonNode.Parse(json)).ToArray());
+
+    /// <summary>A straight road of <paramref name="count"/> points 1.5 m apart, beside x = <paramref name="x"/>.</summary>
+    static JsonArray Road(int count, float x) =>
+        new(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonArray(x, 0, i * 1.5f - 10)).ToArray());
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -18,9 +18,9 @@ public class LevelSceneTests
 {
     public LevelSceneTests() => Constants.ResetToStartUp();
 
-    static GameHost LoadLevelScene(int level = 0)
+    static GameHost LoadLevelScene(int level = 0, HostOptions? options = null)
     {
-        var host = new GameHost { ThrowComponentExceptions = true };
+        var host = new GameHost(options) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
         Assert.Null(LevelStart.Prepare(0, level, host.Log));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
@@ -92,13 +92,8 @@ public class LevelSceneTests
     [Fact]
     public void The_autopilot_joins_the_scene_when_asked_for()
     {
-        LevelStart.Autopilot = true;
-        try
-        {
-            GameHost host = LoadLevelScene();
-            Assert.NotNull(host.Find("Autopilot")!.GetComponent<Autopilot>());
-        }
-        finally { LevelStart.Autopilot = false; }
+        GameHost host = LoadLevelScene(options: new HostOptions { Autopilot = true });
+        Assert.NotNull(host.Find("Autopilot")!.GetComponent<Autopilot>());
     }
 
     [Fact]

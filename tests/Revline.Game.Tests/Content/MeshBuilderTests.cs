@@ -58,4 +58,48 @@ public class MeshBuilderTests
         Assert.Equal(quads * 2, meshes.Sum(m => m.Indices.Length / 3));
         Assert.Empty(builder.Finish());
     }
+
+    static float Area(Mesh mesh)
+    {
+        float area = 0f;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[i]], b = mesh.Vertices[mesh.Indices[i + 1]], c = mesh.Vertices[mesh.Indices[i + 2]];
+            area += Vector3.Cross(b - a, c - a).Length() / 2f;
+        }
+        return area;
+    }
+
+    [Fact]
+    public void A_chunked_builder_sorts_by_place_and_cuts_large_quads_to_fit()
+    {
+        const float chunk = 100f;
+        var builder = new MeshBuilder("strip", chunk);
+        // 250 m across, 30 m along: three chunks wide, all in the first row.
+        builder.Quad(new(0, 0, 0), new(250, 0, 0), new(250, 0, 30), new(0, 0, 30), Color.White);
+        builder.Box(Matrix4x4.CreateTranslation(20f, 0f, 10f), Vector3.One, Color.White);
+        builder.Box(Matrix4x4.CreateTranslation(220f, 0f, 10f), Vector3.One, Color.White);
+
+        List<Mesh> meshes = builder.Finish();
+
+        Assert.Equal(3, meshes.Count);
+        foreach (Mesh mesh in meshes)
+        {
+            float minX = mesh.Vertices.Min(v => v.X), maxX = mesh.Vertices.Max(v => v.X);
+            Assert.True(maxX - minX <= chunk + 1e-3f, $"{mesh.Name} spans {minX}..{maxX}");
+        }
+        // Nothing lost or doubled in the cut: the strip's area and the two boxes' six faces each.
+        Assert.Equal(250f * 30f + 2 * 6f, meshes.Sum(Area), 0.5f);
+        // The pieces keep the quad's facing.
+        Assert.All(meshes.SelectMany(m => m.Normals!), n => Assert.True(n.Y > 0.99f || MathF.Abs(n.Y) < 0.01f || n.Y < -0.99f));
+    }
+
+    [Fact]
+    public void A_builder_without_chunks_keeps_a_large_quad_whole()
+    {
+        var builder = new MeshBuilder("strip");
+        builder.Quad(new(-500, 0, 0), new(500, 0, 0), new(500, 0, 30), new(-500, 0, 30), Color.White);
+        Mesh mesh = Assert.Single(builder.Finish());
+        Assert.Equal(4, mesh.Vertices.Length);
+    }
 }

@@ -40,31 +40,26 @@ public class AutopilotRideTests
     [InlineData(2)]
     public void The_autopilot_rides_the_level_to_its_flag_within_the_time_limit(int level)
     {
-        var host = new GameHost { ThrowComponentExceptions = true };
+        var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        LevelStart.Autopilot = true;
-        try
-        {
-            Assert.Null(LevelStart.Prepare(0, level, host.Log));
-            host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
-            RideRecorder.Touched.Clear();
-            RideRecorder.FlagReachedAt = -1f;
-            GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
-            foreach (GameObject vehicle in manager.playersList) vehicle.AddComponent<RideRecorder>();
+        Assert.Null(LevelStart.Prepare(0, level, host.Log));
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        RideRecorder.Touched.Clear();
+        RideRecorder.FlagReachedAt = -1f;
+        GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
+        foreach (GameObject vehicle in manager.playersList) vehicle.AddComponent<RideRecorder>();
 
-            int limit = Constants.timePerLevel![level];
-            for (int frame = 0; frame < limit * 50 && RideRecorder.FlagReachedAt < 0f; frame++) host.Frame(0.02f);
+        int limit = Constants.timePerLevel![level];
+        for (int frame = 0; frame < limit * 50 && RideRecorder.FlagReachedAt < 0f; frame++) host.Frame(0.02f);
 
-            Assert.True(RideRecorder.FlagReachedAt > 0f, $"level {level}: no flag within {limit} s");
-            Assert.DoesNotContain("water", RideRecorder.Touched);
-            Assert.DoesNotContain("Sea", RideRecorder.Touched);
-            Assert.DoesNotContain("Hurdle", RideRecorder.Touched);
+        Assert.True(RideRecorder.FlagReachedAt > 0f, $"level {level}: no flag within {limit} s");
+        Assert.DoesNotContain("water", RideRecorder.Touched);
+        Assert.DoesNotContain("Sea", RideRecorder.Touched);
+        Assert.DoesNotContain("Hurdle", RideRecorder.Touched);
 
-            // The flag ends the run: the goal is reached and nothing fails it afterwards.
-            for (int frame = 0; frame < 150; frame++) host.Frame(0.02f);
-            Assert.True(Constants.isParkingComplete, $"level {level}: the flag did not end the run");
-            Assert.False(Constants.isGameOver);
-        }
-        finally { LevelStart.Autopilot = false; }
+        // The flag ends the run: the goal is reached and nothing fails it afterwards.
+        for (int frame = 0; frame < 150; frame++) host.Frame(0.02f);
+        Assert.True(Constants.isParkingComplete, $"level {level}: the flag did not end the run");
+        Assert.False(Constants.isGameOver);
     }
 }

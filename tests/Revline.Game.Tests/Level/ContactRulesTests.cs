@@ -12,7 +12,7 @@ public class ContactRulesTests
 {
     public ContactRulesTests()
     {
-        Constants.ResetToStartUp();
+        SharedState.Reset();
         RunFixture.ReadyLevel();
     }
 
@@ -180,9 +180,12 @@ public class ContactRulesTests
         run.Zone("Checkpoint");
         run.Frame();
         run.Zone("water");
-        run.Run(3.2f);
+        run.RunUntil(() => Constants.isGameOver);
 
-        Assert.Equal(1, run.Spawned(run.FailMenu));
+        float took = run.RunUntil(() => run.Spawned(run.FailMenu) > 0);
+
+        Assert.InRange(took, 0.8f - 0.021f, 0.8f + 2 * RunFixture.Step + 0.001f); // as if no revive were due
+        Assert.False(Constants.onceReviveAvaile);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.Physics;
 using Revline.Engine.Platform.Analytics;
 using Revline.Game.Ads;
+using Revline.Game.Ads.StandIn;
 using Revline.Game.Audio;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
@@ -103,12 +104,13 @@ public class GameManagerTests
     [Fact]
     public void Run_start_asks_the_ad_manager_for_a_rewarded_video_then_the_banner()
     {
-        var scene = new LevelFixture();
+        StandInAdsSdk sdk = null!;
+        var scene = new LevelFixture(beforeCreation: s => s.Host.Platform.Ads = sdk = new StandInAdsSdk(s.Host));
         scene.Host.Frame(0.02f);
 
-        string[] requests = scene.Log.Lines.Select(l => l.Message)
-            .Where(m => m is AdsManager.RewardedLoadMessage or AdsManager.BannerLoadMessage).ToArray();
-        Assert.Equal([AdsManager.RewardedLoadMessage, AdsManager.BannerLoadMessage], requests);
+        Assert.Equal([StandInRequest.Rewarded, StandInRequest.Banner], sdk.Requests.Select(r => r.Kind));
+        Assert.True(scene.Log.Contains("Requesting Rewarded ad."));
+        Assert.False(AdsManager.Instance.AdmobRectBanner!.IsVisible);
     }
 
     [Fact]

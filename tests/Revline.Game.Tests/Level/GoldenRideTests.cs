@@ -81,8 +81,8 @@ public sealed class GoldenRideTests
     /// <summary>The level's autopilot ride from a fresh start, as an FNV-1a hash of the vehicle's pose bits after every frame.</summary>
     static string RideHash(int mode, int level, int? bonus, int frames = Frames)
     {
-        Constants.ResetToStartUp();
-        var host = new GameHost { ThrowComponentExceptions = true };
+        SharedState.Reset();
+        var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         int scene = SceneIndex.LevelSceneOf(mode);
         host.Scenes.Register(scene, LevelScene.SceneName(mode), h =>
         {
@@ -90,27 +90,22 @@ public sealed class GoldenRideTests
             // Before the manager's Awake places the layout: the bonus draw falls on this layout.
             if (bonus is int b) h.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!.Random = new FixedDraw(b);
         });
-        LevelStart.Autopilot = true;
-        try
+        Assert.Null(LevelStart.Prepare(mode, level, host.Log));
+        Constants.BonusLevel = bonus != null;
+        host.Scenes.LoadNow(scene);
+        ulong hash = 14695981039346656037UL;
+        for (int frame = 0; frame < frames; frame++)
         {
-            Assert.Null(LevelStart.Prepare(mode, level, host.Log));
-            Constants.BonusLevel = bonus != null;
-            host.Scenes.LoadNow(scene);
-            ulong hash = 14695981039346656037UL;
-            for (int frame = 0; frame < frames; frame++)
+            host.Frame(Step);
+            Transform? vehicle = host.FindWithTag(Tags.Player)?.Transform;
+            Vector3 p = vehicle?.Position ?? new Vector3(float.NaN);
+            Quaternion q = vehicle?.Rotation ?? default;
+            foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W])
             {
-                host.Frame(Step);
-                Transform? vehicle = host.FindWithTag(Tags.Player)?.Transform;
-                Vector3 p = vehicle?.Position ?? new Vector3(float.NaN);
-                Quaternion q = vehicle?.Rotation ?? default;
-                foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W])
-                {
-                    uint bits = BitConverter.SingleToUInt32Bits(f);
-                    for (int i = 0; i < 4; i++) hash = (hash ^ ((bits >> (8 * i)) & 0xff)) * 1099511628211UL;
-                }
+                uint bits = BitConverter.SingleToUInt32Bits(f);
+                for (int i = 0; i < 4; i++) hash = (hash ^ ((bits >> (8 * i)) & 0xff)) * 1099511628211UL;
             }
-            return hash.ToString("x16");
         }
-        finally { LevelStart.Autopilot = false; }
+        return hash.ToString("x16");
     }
 }

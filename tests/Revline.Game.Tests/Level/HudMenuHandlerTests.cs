@@ -132,4 +132,42 @@ public sealed class HudMenuHandlerTests
         Assert.False(hud.accelPress);
         Assert.Equal(0f, Constants.accelInput);
     }
+
+    [Fact]
+    public void The_third_hit_from_full_health_ends_the_run_without_touching_the_reason()
+    {
+        HudMenuHandler hud = Load();
+        Constants.gameOverReason = GameOverReason.Crash; // left by an earlier game over of the process
+        hud.ReduceHealth();
+        hud.ReduceHealth();
+        Assert.False(Constants.isGameOver);
+
+        hud.ReduceHealth();
+        Assert.Equal(0.01f, Constants.Health, 0.0001f);
+        Assert.Equal(Constants.Health, hud.HealthBar!.FillAmount);
+        Assert.True(Constants.isGameOver); // no checkpoint passed: straight to the fail path
+        Assert.Equal(GameOverReason.Crash, Constants.gameOverReason);
+    }
+
+    [Fact]
+    public void Refreshing_the_gauges_and_scoring_coins_allocate_nothing()
+    {
+        HudMenuHandler hud = Load();
+        Constants.speed = 84.6f;
+        Constants.currentGear = 3;
+        Constants.motorRPM = 3100f;
+        hud.ShowBikeUI();
+        hud.IncrementScore(100);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            Constants.speed = i;
+            hud.ShowBikeUI();
+            hud.UpdateControl();
+            if (i % 10 == 0) hud.IncrementScore(100);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("$2100", hud.ScoreText!.Value);
+    }
 }

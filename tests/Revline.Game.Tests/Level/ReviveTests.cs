@@ -12,7 +12,7 @@ public class ReviveTests
 {
     public ReviveTests()
     {
-        Constants.ResetToStartUp();
+        SharedState.Reset();
         RunFixture.ReadyLevel(level: 1, limit: 60);
     }
 

@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Physics;
 using Revline.Engine.UI;
 using Revline.Game.Content;
+using Revline.Game.Content.LevelEnd;
 using Revline.Game.Level;
 using Revline.Game.State;
 using Timer = Revline.Game.Level.Timer;
@@ -23,7 +24,9 @@ internal sealed class RunFixture
     public GameObject ClearMenu = null!, FailMenu = null!, BonusClearMenu = null!, BonusFailMenu = null!, ReviveMenu = null!;
     public Timer Timer = null!;
 
-    public RunFixture(bool withReviveMenu = true)
+    /// <param name="realReviveOffer">Give the rules the game's own revive offer in place of a bare stand-in.</param>
+    /// <param name="beforeStart">Runs in the scene's creation, before the run starts (an ad manager, say).</param>
+    public RunFixture(bool withReviveMenu = true, bool realReviveOffer = false, Action<GameHost>? beforeStart = null)
     {
         Scene = new LevelFixture(beforeCreation: scene =>
         {
@@ -34,7 +37,7 @@ internal sealed class RunFixture
             FailMenu = host.CreateObject("Fail menu", shelf.Transform);
             BonusClearMenu = host.CreateObject("Bonus clear menu", shelf.Transform);
             BonusFailMenu = host.CreateObject("Bonus fail menu", shelf.Transform);
-            ReviveMenu = host.CreateObject("Revive menu", shelf.Transform);
+            ReviveMenu = realReviveOffer ? ReviveMenuTemplate.Build(host, shelf.Transform) : host.CreateObject("Revive menu", shelf.Transform);
             foreach (GameObject vehicle in scene.Vehicles)
             {
                 MyPlayerControl rules = vehicle.AddComponent<MyPlayerControl>();
@@ -46,6 +49,7 @@ internal sealed class RunFixture
             }
             Canvas canvas = host.CreateCanvas("HUD canvas", parent: scene.Hud.Transform);
             Timer = TimerPanel.Build(host, canvas.Transform, shelf.Transform);
+            beforeStart?.Invoke(host);
         });
         Frame(); // run start
     }

@@ -8,7 +8,7 @@ namespace Revline.Game.Tests.Level;
 /// <summary>The level timer against the game clock: its display, its bar, its warning and its end.</summary>
 public class TimerTests
 {
-    public TimerTests() => Constants.ResetToStartUp();
+    public TimerTests() => SharedState.Reset();
 
     static RunFixture Level(int limit)
     {
@@ -115,6 +115,16 @@ public class TimerTests
 
         Assert.Equal(left, Constants.LevelPlayTime);
         Assert.False(run.Timer.isTimeUp);
+    }
+
+    [Fact]
+    public void A_level_started_without_its_time_limits_leaves_the_timer_idle()
+    {
+        Constants.timePerLevel = null; // the level menu never ran in this process
+        var run = new RunFixture(); // its frames throw on a component's exception
+        run.Run(2f);
+
+        Assert.False(run.Timer.isTimeUp || Constants.isGameOver);
     }
 
     [Fact]

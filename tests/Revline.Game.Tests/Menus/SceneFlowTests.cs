@@ -70,7 +70,7 @@ public sealed class SceneFlowTests
     {
         host.Scenes.LoadNow(SceneIndex.Menu);
         host.Frame(0.02f);
-        GameObject template = host.FindWithTag(StartGame.MainMenuTag)!.GetComponent<MainMenuStandIn>()!.LoadingMenu!;
+        GameObject template = host.FindWithTag(StartGame.MainMenuTag)!.GetComponent<MainMenuHandler>()!.Loading;
         template.GetComponent<Loading>()!.loadingTime = 3f;
         Loading loading = host.Instantiate(template).GetComponent<Loading>()!;
 
@@ -85,13 +85,23 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_stand_in_main_menus_play_button_readies_level_0_of_mode_0_and_loads_it_through_the_loading_screen()
+    public void Play_through_the_mode_level_and_rider_menus_readies_the_level_and_loads_it_through_the_loading_screen()
     {
         Constants.CurrentLevel = 2;
         host.Scenes.LoadNow(SceneIndex.Menu);
         host.Frame(0.02f);
-        host.FindWithTag(StartGame.MainMenuTag)!.GetComponentsInChildren<Button>().Single(b => b.Name == "Play").Click();
-        host.Frame(0.02f);
+        void Press(string name)
+        {
+            Button button = host.RootObjects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponentsInChildren<Button>())
+                .First(b => b.Name == name && b.IsActiveAndEnabled);
+            host.UI.SelectedObject = button.GameObject;
+            button.Click();
+            host.Frame(0.02f);
+        }
+        Press("Play"); // main menu
+        Press("Countryside0"); // the first mode
+        Press("0"); // its first level
+        Press("Play"); // the first rider
 
         Assert.Equal((0, 0), (Constants.CurrentMode, Constants.CurrentLevel));
         Assert.NotNull(Constants.timePerLevel);

@@ -14,7 +14,7 @@ public class ToastTests
 
     public ToastTests()
     {
-        Constants.ResetToStartUp();
+        SharedState.Reset();
         GameResources.Bind(host);
         host.Frame(0.01f);
     }

@@ -38,7 +38,7 @@ public sealed class FileAnalytics : IAnalytics
 
     void Append(Dictionary<string, object?> record)
     {
-        record["time"] = DateTime.UtcNow.ToString("O");
+        record["time"] = WallClock.UtcNow.ToString("O");
         try
         {
             File.AppendAllText(path, JsonSerializer.Serialize(record) + "\n");

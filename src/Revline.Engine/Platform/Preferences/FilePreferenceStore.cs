@@ -22,6 +22,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>Saved values take a few kilobytes; a file beyond this is refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     const string TempSuffix = ".tmp";
     const string DamagedInfix = ".damaged-";
 
@@ -107,9 +110,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = UntrustedFile.ReadAllBytes(FilePath, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (FileTooLargeException e)
+        {
+            // Far more than any set of saved values: no game wrote it. Moving it aside costs nothing.
+            KeepDamagedFileAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -148,7 +159,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     string FreeDamagedName()
     {
-        string stem = FilePath + DamagedInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stem = FilePath + DamagedInfix + WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string name = stem;
         for (int n = 2; File.Exists(name) || Directory.Exists(name); n++)
             name = $"{stem}-{n}";

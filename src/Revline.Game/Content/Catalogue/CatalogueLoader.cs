@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Content.Catalogue;
@@ -38,13 +39,8 @@ public static class CatalogueLoader
     {
         string file = displayName ?? path;
         string json;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelLayoutException(file, "", "the file does not exist");
-            if (info.Length > MaxFileBytes) throw new LevelLayoutException(file, "", "the file is larger than 1 MB");
-            json = File.ReadAllText(path);
-        }
+        try { json = UntrustedFile.ReadAllText(path, MaxFileBytes); }
+        catch (FileNotFoundException) { throw new LevelLayoutException(file, "", "the file does not exist"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelLayoutException(file, "", $"the file cannot be read ({e.Message})");
@@ -63,7 +59,7 @@ public static class CatalogueLoader
         }
         using (document)
         {
-            var root = new LayoutObject(document.RootElement, "", file, "modes", "stats", "riders", "links");
+            var root = new LayoutObject(document.RootElement, "", file, "modes", "stats", "riders");
             List<ModeEntry> modes = root.List("modes", ["name", "title", "price", "locked"], ReadMode, minCount: 1);
             if (modes.Count > MaxModes) throw root.Fail("modes", $"has {modes.Count} entries; at most {MaxModes} modes (0 to 9) are possible");
             for (int i = 0; i < modes.Count; i++)
@@ -76,10 +72,7 @@ public static class CatalogueLoader
                 o => ReadRider(o, stats.Length), minCount: 1);
             CheckUnique(root, "riders", riders.Select(r => r.Name).ToList());
 
-            GameLinks links = root.Has("links")
-                ? root.Object("links", ["privacyPolicy", "ratingPackageId"], o => new GameLinks(o.Text("privacyPolicy", ""), o.Text("ratingPackageId", "com.revline.game")))
-                : GameCatalogue.Fallback.Links;
-            return new GameCatalogue(modes.ToArray(), stats, riders.ToArray(), links);
+            return new GameCatalogue(modes.ToArray(), stats, riders.ToArray());
         }
     }
 

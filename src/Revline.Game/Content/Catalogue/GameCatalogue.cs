@@ -8,20 +8,12 @@ public sealed record ModeEntry(string Name, string Title, int Price, bool Locked
 /// <summary>A rider on sale: name, price, default lock, stat values 0..1 (one per stat) and the suit's colours.</summary>
 public sealed record RiderEntry(string Name, int Price, bool Locked, float[] Stats, Color Suit, Color Trim, Color Helmet);
 
-/// <summary>Addresses that are settings of the build.</summary>
-public sealed record GameLinks(string PrivacyPolicy, string RatingPackageId)
-{
-    /// <summary>The store page of the game the rating button opens.</summary>
-    public string RatingLink => "market://details?id=" + RatingPackageId;
-}
-
-/// <summary>The menus' catalogue (content/catalogue/catalogue.json): modes, riders, stat names and links.</summary>
-public sealed record GameCatalogue(ModeEntry[] Modes, string[] StatNames, RiderEntry[] Riders, GameLinks Links)
+/// <summary>The menus' catalogue (content/catalogue/catalogue.json): modes, riders and stat names.</summary>
+public sealed record GameCatalogue(ModeEntry[] Modes, string[] StatNames, RiderEntry[] Riders)
 {
     /// <summary>What the game goes on with when the file cannot be used: one open mode and one open rider.</summary>
     public static readonly GameCatalogue Fallback = new(
         [new ModeEntry("Mode0", "Mode 1", 0, false)],
         ["Speed"],
-        [new RiderEntry("Rider", 0, false, [0.5f], Color.FromHex("#2f6fe0"), Color.FromHex("#ffcf3a"), Color.FromHex("#f6f5f0"))],
-        new GameLinks("", "com.revline.game"));
+        [new RiderEntry("Rider", 0, false, [0.5f], Color.FromHex("#2f6fe0"), Color.FromHex("#ffcf3a"), Color.FromHex("#f6f5f0"))]);
 }

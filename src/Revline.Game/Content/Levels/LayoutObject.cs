@@ -62,7 +62,7 @@ internal sealed class LayoutObject
     /// <summary>A number within ±<see cref="MaxCoordinate"/>: a coordinate or an angle.</summary>
     public float Coordinate(string name, float fallback) => Number(name, -MaxCoordinate, MaxCoordinate, fallback);
 
-    /// <summary>A size in metres: above 0, at most <see cref="MaxCoordinate"/>.</summary>
+    /// <summary>A size in metres: at least <see cref="LevelLimits.MinSize"/>, at most <see cref="MaxCoordinate"/>.</summary>
     public float Size(string name) => Positive(name, Required(name));
 
     public float Size(string name, float fallback) => TryGet(name, out JsonElement value) ? Positive(name, value) : fallback;
@@ -210,7 +210,8 @@ internal sealed class LayoutObject
     float Positive(string name, JsonElement value)
     {
         float size = ReadNumber(name, value, 0f, MaxCoordinate);
-        return size > 0f ? size : throw Fail(name, "must be above 0");
+        if (size <= 0f) throw Fail(name, "must be above 0");
+        return size >= LevelLimits.MinSize ? size : throw Fail(name, $"must be at least {LevelLimits.MinSize} m");
     }
 
     /// <summary>Three numbers; each within ±MaxCoordinate, or above 0 when <paramref name="min"/> is 0 (sizes).</summary>

@@ -6,7 +6,7 @@ namespace Revline.Game.Content.Levels;
 
 /// <summary>
 /// Turns a layout into an inactive template object, ready for the level manager to copy: the
-/// level's look merged into a few large meshes, its solid parts as static colliders, and its
+/// level's look merged into a few large meshes, one or more per chunk of ground, its solid parts as static colliders, and its
 /// tagged objects (coins, checkpoints, the flag, water, hurdles, swap gates, the starting point)
 /// as objects of their own. The template's position is the world origin, so a copy lands where
 /// the layout put it.
@@ -19,8 +19,9 @@ public static class LevelBuilder
         // Inactive from the first moment: nothing below it runs or collides until it is copied.
         root.SetActive(false);
         Transform t = root.Transform;
+        root.AddComponent<LevelLook>().look = layout.Look;
 
-        var look = new MeshBuilder($"level {layout.Name}");
+        var look = new MeshBuilder($"level {layout.Name}", MeshBuilder.LevelChunkSize);
         var solid = new StaticColliders();
         foreach (GroundSpec g in layout.Ground) TrackGeometry.Ground(g, look, solid);
         foreach (RoadSpec r in layout.Roads) TrackGeometry.Road(r, look, solid);
@@ -37,7 +38,7 @@ public static class LevelBuilder
         for (int i = 0; i < layout.Checkpoints.Count; i++) LevelMarkers.Checkpoint(host, gates.Transform, layout.Checkpoints[i], i, look);
         LevelMarkers.Flag(host, gates.Transform, layout.Flag, look);
         GameObject hazards = host.CreateObject("Hazards", t);
-        for (int i = 0; i < layout.Water.Count; i++) LevelMarkers.Water(host, hazards.Transform, layout.Water[i], i, look);
+        for (int i = 0; i < layout.Water.Count; i++) LevelMarkers.Water(host, hazards.Transform, layout.Water[i], i, look, layout.Ground);
         for (int i = 0; i < layout.Hurdles.Count; i++) LevelMarkers.Hurdle(host, hazards.Transform, layout.Hurdles[i], i, look);
         GameObject zones = host.CreateObject("Zones", t);
         for (int i = 0; i < layout.SwapTriggers.Count; i++) LevelMarkers.SwapGate(host, zones.Transform, layout.SwapTriggers[i], i);

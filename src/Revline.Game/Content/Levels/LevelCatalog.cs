@@ -26,20 +26,23 @@ public static class LevelCatalog
     public static bool HasLevels(int mode) => LevelFiles(mode).Length > 0;
 
     /// <summary>
-    /// Reads every file; a bad one is logged once (its one error) and replaced by a plain
-    /// straight ride, so the game goes on with the other levels.
+    /// Reads every file, each once for the run (<see cref="LevelFileCache"/>); a bad one is logged
+    /// once (its one error) and replaced by a plain straight ride, so the game goes on with the
+    /// other levels.
     /// </summary>
     public static List<LevelLayout> LoadAll(IEnumerable<string> files, EngineLog log)
     {
         var layouts = new List<LevelLayout>();
         foreach (string file in files)
         {
-            try { layouts.Add(LevelLayoutLoader.Load(file, DisplayName(file))); }
-            catch (LevelLayoutException e)
+            LevelFileCache.Entry entry = LevelFileCache.Read(file, DisplayName(file));
+            if (entry.Layout != null)
             {
-                log.Error(e.Message);
-                layouts.Add(Fallback(Path.GetFileNameWithoutExtension(file)));
+                layouts.Add(entry.Layout);
+                continue;
             }
+            if (entry.Fresh) log.Error(entry.Error!.Message);
+            layouts.Add(Fallback(Path.GetFileNameWithoutExtension(file)));
         }
         return layouts;
     }

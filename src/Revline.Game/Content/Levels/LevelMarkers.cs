@@ -147,7 +147,8 @@ internal static class LevelMarkers
             }
     }
 
-    public static void Water(GameHost host, Transform parent, WaterSpec water, int index, MeshBuilder look)
+    public static void Water(GameHost host, Transform parent, WaterSpec water, int index, MeshBuilder look,
+        IReadOnlyList<GroundSpec> land)
     {
         GameObject volume = host.CreateObject($"{water.Tag} {index + 1}", parent);
         volume.Tag = water.Tag;
@@ -158,18 +159,22 @@ internal static class LevelMarkers
         trigger.Center = new Vector3(0f, (WaterReach - water.Depth) / 2f, 0f);
         trigger.Size = new Vector3(water.Width, water.Depth + WaterReach, water.Length);
 
-        // Bands of two blues across the surface read as waves.
+        // Bands of two blues across the surface read as waves; none under the land that hides them.
         Matrix4x4 pose = TrackGeometry.Pose(water.Position, TrackGeometry.Yaw(water.Yaw));
         Color colour = water.Tag == "Sea" ? Palette.Sea : Palette.Water;
         float band = MathF.Max(4f, water.Length / 120f);
         int bands = Math.Max(1, (int)MathF.Ceiling(water.Length / band));
-        float x = water.Width / 2f;
-        for (int i = 0; i < bands; i++)
-        {
-            float z0 = -water.Length / 2f + water.Length * i / bands, z1 = -water.Length / 2f + water.Length * (i + 1) / bands;
-            Vector3 P(float px, float pz) => Vector3.Transform(new Vector3(px, 0f, pz), pose);
-            look.Quad(P(-x, z0), P(x, z0), P(x, z1), P(-x, z1), i % 2 == 0 ? colour : Color.Lerp(colour, Palette.WaterLight, 0.35f));
-        }
+        float step = water.Length / bands, start = -water.Length / 2f;
+        Vector3 P(float px, float pz) => Vector3.Transform(new Vector3(px, 0f, pz), pose);
+        var holes = land.Select(g => WaterSurface.Footprint(g, water)).OfType<WaterSurface.Area>();
+        foreach (WaterSurface.Area a in WaterSurface.Visible(water.Width, water.Length, holes))
+            for (int i = Math.Max(0, (int)((a.MinZ - start) / step)); i < bands && start + step * i < a.MaxZ; i++)
+            {
+                float z0 = MathF.Max(a.MinZ, start + step * i), z1 = MathF.Min(a.MaxZ, start + step * (i + 1));
+                if (z1 <= z0) continue;
+                look.Quad(P(a.MinX, z0), P(a.MaxX, z0), P(a.MaxX, z1), P(a.MinX, z1),
+                    i % 2 == 0 ? colour : Color.Lerp(colour, Palette.WaterLight, 0.35f));
+            }
     }
 
     public static void Hurdle(GameHost host, Transform parent, HurdleSpec hurdle, int index, MeshBuilder look)

@@ -4,13 +4,13 @@ using Revline.Game.State;
 namespace Revline.Game.Content.Levels;
 
 /// <summary>
-/// Starting straight in a level, as the command line asks (--level, --autopilot): the shared
+/// Starting straight in a level, as the command line asks (--level): the shared
 /// state is filled as the menus would fill it before the level scene loads.
 /// </summary>
 public static class LevelStart
 {
-    /// <summary>A scripted rider rides every level scene.</summary>
-    public static bool Autopilot { get; set; }
+    /// <summary>The bonus layout to place instead of drawing one at random (the level check picks each in turn).</summary>
+    public static int? BonusLayout { get; set; }
 
     /// <summary>
     /// Readies level <paramref name="level"/> of <paramref name="mode"/>: current mode and level,

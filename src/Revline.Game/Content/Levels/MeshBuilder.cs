@@ -7,7 +7,9 @@ namespace Revline.Game.Content.Levels;
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles and cuts them into meshes small enough for
 /// 16-bit indices. A level's static look goes into one builder, so the renderer draws it in a few
-/// large meshes rather than hundreds of small ones.
+/// large meshes rather than hundreds of small ones. Given a chunk size, the builder also sorts
+/// the triangles by place into square chunks (a quad larger than a chunk is cut to fit), one mesh
+/// or more per chunk, so the renderer can leave out the chunks the camera cannot see.
 /// Triangles and quads are given counter-clockwise seen from outside; their normal follows.
 /// </summary>
 public sealed class MeshBuilder
@@ -15,29 +17,45 @@ public sealed class MeshBuilder
     /// <summary>A mesh is closed when it would pass this many vertices.</summary>
     public const int MaxVertices = 60_000;
 
+    /// <summary>The side of a level's chunks in metres: few enough draws, yet most of a level out of view.</summary>
+    public const float LevelChunkSize = 320f;
+
+    sealed class Chunk
+    {
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Indices = new();
+        public string Name = "";
+    }
+
     readonly string name;
-    readonly List<Vector3> vertices = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
-    readonly List<int> indices = new();
+    readonly float chunkSize;
+    readonly Dictionary<(int X, int Z), Chunk> chunks = new();
+    readonly List<Chunk> chunksInOrder = new();
     readonly List<Mesh> finished = new();
 
-    public MeshBuilder(string name) => this.name = name;
+    /// <param name="chunkSize">Side of the chunks in metres; 0 keeps everything in one place.</param>
+    public MeshBuilder(string name, float chunkSize = 0f)
+    {
+        this.name = name;
+        this.chunkSize = chunkSize;
+    }
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         Vector3 normal = Vector3.Cross(c - a, b - a);
         float length = normal.Length();
         if (length < 1e-9f) return; // a degenerate sliver draws nothing
-        Reserve(3);
+        Chunk chunk = Reserve((a + b + c) / 3f, 3);
         normal /= length;
-        int first = vertices.Count;
-        Add(a, normal, color);
-        Add(b, normal, color);
-        Add(c, normal, color);
-        indices.Add(first);
-        indices.Add(first + 1);
-        indices.Add(first + 2);
+        int first = chunk.Vertices.Count;
+        Add(chunk, a, normal, color);
+        Add(chunk, b, normal, color);
+        Add(chunk, c, normal, color);
+        chunk.Indices.Add(first);
+        chunk.Indices.Add(first + 1);
+        chunk.Indices.Add(first + 2);
     }
 
     /// <summary>Four corners in order round the quad, counter-clockwise seen from outside.</summary>
@@ -46,19 +64,41 @@ public sealed class MeshBuilder
         Vector3 normal = Vector3.Cross(c - a, b - a) + Vector3.Cross(d - a, c - a);
         float length = normal.Length();
         if (length < 1e-9f) return;
-        Reserve(4);
         normal /= length;
-        int first = vertices.Count;
-        Add(a, normal, color);
-        Add(b, normal, color);
-        Add(c, normal, color);
-        Add(d, normal, color);
-        indices.Add(first);
-        indices.Add(first + 1);
-        indices.Add(first + 2);
-        indices.Add(first);
-        indices.Add(first + 2);
-        indices.Add(first + 3);
+        int across = Pieces(Vector3.Distance(a, b), Vector3.Distance(d, c)), along = Pieces(Vector3.Distance(a, d), Vector3.Distance(b, c));
+        if (across == 1 && along == 1)
+        {
+            QuadPiece(a, b, c, d, normal, color);
+            return;
+        }
+        // Cut into a grid of pieces that each fit a chunk: corners by bilinear interpolation.
+        Vector3 At(int i, int j)
+        {
+            float u = i / (float)across, v = j / (float)along;
+            return Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
+        }
+        for (int j = 0; j < along; j++)
+            for (int i = 0; i < across; i++)
+                QuadPiece(At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), normal, color);
+    }
+
+    int Pieces(float side1, float side2) =>
+        chunkSize > 0f ? Math.Max(1, (int)MathF.Ceiling(MathF.Max(side1, side2) / chunkSize)) : 1;
+
+    void QuadPiece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        Chunk chunk = Reserve((a + b + c + d) / 4f, 4);
+        int first = chunk.Vertices.Count;
+        Add(chunk, a, normal, color);
+        Add(chunk, b, normal, color);
+        Add(chunk, c, normal, color);
+        Add(chunk, d, normal, color);
+        chunk.Indices.Add(first);
+        chunk.Indices.Add(first + 1);
+        chunk.Indices.Add(first + 2);
+        chunk.Indices.Add(first);
+        chunk.Indices.Add(first + 2);
+        chunk.Indices.Add(first + 3);
     }
 
     /// <summary>A box of <paramref name="size"/> centred on the origin of <paramref name="pose"/>,
@@ -123,10 +163,12 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>The meshes made so far, the open one closed; the builder starts empty again.</summary>
+    /// <summary>The meshes made so far, the open ones closed; the builder starts empty again.</summary>
     public List<Mesh> Finish()
     {
-        Close();
+        foreach (Chunk chunk in chunksInOrder) Close(chunk);
+        chunks.Clear();
+        chunksInOrder.Clear();
         var result = new List<Mesh>(finished);
         finished.Clear();
         return result;
@@ -136,25 +178,35 @@ public sealed class MeshBuilder
 
     static Vector3 P(Matrix4x4 pose, Vector3 local) => Vector3.Transform(local, pose);
 
-    void Add(Vector3 position, Vector3 normal, Color color)
+    static void Add(Chunk chunk, Vector3 position, Vector3 normal, Color color)
     {
-        vertices.Add(position);
-        normals.Add(normal);
-        colors.Add(color);
+        chunk.Vertices.Add(position);
+        chunk.Normals.Add(normal);
+        chunk.Colors.Add(color);
     }
 
-    void Reserve(int count)
+    /// <summary>The chunk a piece centred at <paramref name="centre"/> goes into, with room for <paramref name="count"/> more vertices.</summary>
+    Chunk Reserve(Vector3 centre, int count)
     {
-        if (vertices.Count + count > MaxVertices) Close();
+        (int, int) cell = chunkSize > 0f ? ((int)MathF.Floor(centre.X / chunkSize), (int)MathF.Floor(centre.Z / chunkSize)) : (0, 0);
+        if (!chunks.TryGetValue(cell, out Chunk? chunk))
+        {
+            chunk = new Chunk { Name = chunkSize > 0f ? $"{name} {cell.Item1},{cell.Item2}" : name };
+            chunks.Add(cell, chunk);
+            chunksInOrder.Add(chunk);
+        }
+        if (chunk.Vertices.Count + count > MaxVertices) Close(chunk);
+        return chunk;
     }
 
-    void Close()
+    void Close(Chunk chunk)
     {
-        if (indices.Count == 0) return;
-        finished.Add(new Mesh($"{name} {finished.Count}", vertices.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray()));
-        vertices.Clear();
-        normals.Clear();
-        colors.Clear();
-        indices.Clear();
+        if (chunk.Indices.Count == 0) return;
+        finished.Add(new Mesh($"{chunk.Name} {finished.Count}", chunk.Vertices.ToArray(), chunk.Indices.ToArray(), chunk.Normals.ToArray(),
+            chunk.Colors.ToArray()));
+        chunk.Vertices.Clear();
+        chunk.Normals.Clear();
+        chunk.Colors.Clear();
+        chunk.Indices.Clear();
     }
 }

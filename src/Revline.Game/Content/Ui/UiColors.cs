@@ -15,8 +15,8 @@ public static class UiColors
     /// <summary>Laid over the game behind a pop-up (store, quit, pause).</summary>
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
 
-    public static readonly Color PanelTop = Color.FromHex("#24324fee");
-    public static readonly Color PanelBottom = Color.FromHex("#141c30ee");
+    public static readonly Color PanelTop = Color.FromHex("#24324f");
+    public static readonly Color PanelBottom = Color.FromHex("#141c30");
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.16f);
 
     /// <summary>A card inside a panel: a mode, a level, a price row.</summary>

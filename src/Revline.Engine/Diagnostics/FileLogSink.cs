@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Revline.Engine.Diagnostics;
+
+/// <summary>
+/// Appends lines with a time stamp to a log file. Each line goes to the file at once, unbuffered,
+/// so a crash keeps every line before it and nothing is left to flush when the sink closes. A
+/// full or read-only disk never reaches the game: a failed line is dropped, the first failure is
+/// reported once through <c>reportFailure</c> (the desktop says it on standard error), and later
+/// lines are tried again, so the log resumes when the disk has room.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    readonly FileStream stream;
+    readonly Action<string>? reportFailure;
+    readonly object gate = new();
+    byte[] line = new byte[512];
+    bool failureReported;
+    bool disposed;
+
+    /// <summary>Opens (or creates) the file for appending; throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    public FileLogSink(string path, Action<string>? reportFailure = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        this.reportFailure = reportFailure;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        string text = $"{Platform.WallClock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{ConsoleLogSink.LevelTag(level)}] {message}\n";
+        lock (gate)
+        {
+            if (disposed) return;
+            int length = Encoding.UTF8.GetMaxByteCount(text.Length);
+            if (line.Length < length) line = new byte[Math.Max(length, line.Length * 2)];
+            int count = Encoding.UTF8.GetBytes(text, line);
+            try { stream.Write(line, 0, count); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (failureReported) return;
+                failureReported = true;
+                reportFailure?.Invoke($"cannot write the log {Path} ({e.Message}); lines that do not fit are lost");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            try { stream.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

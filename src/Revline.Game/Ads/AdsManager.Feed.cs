@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Text.Json;
+using Revline.Engine.Core;
+using Revline.Engine.Platform.Web;
+using Revline.Engine.UI;
+using Revline.Game.Menus;
+
+namespace Revline.Game.Ads;
+
+public sealed partial class AdsManager
+{
+    /// <summary>One promoted game of the feed; its icon arrives later.</summary>
+    [Serializable]
+    public sealed class PromotedGameDetails
+    {
+        public string PackageName { get; set; } = "";
+        public string Link { get; set; } = "";
+        public Sprite? Image { get; set; }
+    }
+
+    /// <summary>The feed's top-level array is read through this record.</summary>
+    [Serializable]
+    public sealed class Wrapper<T>
+    {
+        public T[] Items { get; set; } = Array.Empty<T>();
+    }
+
+    /// <summary>The promotion feed's address: a setting; empty means no feed and no request.</summary>
+    public string feedUrl = "";
+
+    /// <summary>Games whose icon arrived, in the order the downloads finished. Only grows.</summary>
+    [NonCopied] public List<PromotedGameDetails> downloadedDataList = new();
+
+    static readonly JsonSerializerOptions FeedJson = new() { PropertyNameCaseInsensitive = false };
+
+    /// <summary>Fetches the feed and starts one icon download per game other than this one.</summary>
+    public IEnumerator GetRequest(string uri)
+    {
+        WebRequest request = Host.Platform.Web.Get(uri);
+        yield return request;
+        // An error status is not tested: its body is read like a feed (an error page does not parse).
+        if (request.Result == WebRequestResult.ConnectionError)
+        {
+            Log.Warning($"Promotion feed not read: {request.Error}");
+            yield break;
+        }
+        PromotedGameDetails[] games;
+        try { games = FromJson<PromotedGameDetails>(request.Text); }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.Warning($"Promotion feed is not a list of games: {FirstLine(e.Message)}");
+            yield break;
+        }
+        string self = Host.Platform.PackageIdentifier;
+        foreach (PromotedGameDetails game in games)
+        {
+            if (game == null || game.PackageName == self) continue;
+            if (!StoreLinks.IsPackageName(game.PackageName))
+            {
+                Log.Warning($"Promoted game left out: '{Shorten(game.PackageName)}' is not a store id.");
+                continue;
+            }
+            if (!HttpWebClient.IsWebAddress(game.Link, out _))
+            {
+                Log.Warning($"Promoted game {game.PackageName} left out: its icon address is not http(s).");
+                continue;
+            }
+            StartCoroutine(GetTexture(game));
+        }
+    }
+
+    /// <summary>Downloads one game's icon; the game is listed once it has arrived.</summary>
+    public IEnumerator GetTexture(PromotedGameDetails data)
+    {
+        WebRequest request = Host.Platform.Web.GetTexture(data.Link);
+        yield return request;
+        if (request.Result != WebRequestResult.Success || request.Texture == null)
+        {
+            Log.Warning(request.Error ?? "Icon download failed");
+            yield break;
+        }
+        data.Image = request.Texture;
+        downloadedDataList.Add(data);
+        if (Host.FindWithTag("MainMenu") != null && MainMenuHandler.instance != null) MainMenuHandler.instance.ShowMainMenuIcon();
+    }
+
+    /// <summary>Reads a JSON array through the wrapper record: "{ \"Items\":" + json + "}".</summary>
+    public static T[] FromJson<T>(string json)
+    {
+        string wrapped = "{ \"Items\":" + json + "}";
+        Wrapper<T>? wrapper = JsonSerializer.Deserialize<Wrapper<T>>(wrapped, FeedJson);
+        return wrapper?.Items ?? Array.Empty<T>();
+    }
+
+    static string FirstLine(string text) => Shorten(text.Split('\n')[0]);
+
+    static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+}

@@ -1,0 +1,129 @@
+using Revline.Engine.Platform.Ads;
+using Revline.Game.Level;
+using Revline.Game.Menus;
+using Revline.Game.State;
+
+namespace Revline.Game.Ads;
+
+public sealed partial class AdsManager
+{
+    public void LoadAdmobRewardedAd()
+    {
+        Log.Info("Requesting Rewarded ad.");
+        Sdk.LoadRewardedAd(AdmobRewardedId, CreateAdRequest(), (ad, error) => Sdk.ExecuteInUpdate(() => OnRewardedLoaded(ad, error)));
+    }
+
+    public void LoadGameRewardedVideoAds() => LoadAdmobRewardedAd();
+
+    void OnRewardedLoaded(IRewardedAd? ad, AdError? error)
+    {
+        if (error != null)
+        {
+            Log.Info("Rewarded ad failed to load with error: " + error.Message);
+            return;
+        }
+        if (ad == null)
+        {
+            Log.Info("Rewarded ad failed to load.");
+            return;
+        }
+        AdmobRewarded = ad;
+        ad.OnAdFullScreenContentOpened += () => Sdk.ExecuteInUpdate(() =>
+        {
+            IsFullScreenAdOpen = true;
+            OnAdOpeningEvent.Invoke(this, nameof(OnAdOpeningEvent));
+        });
+        ad.OnAdFullScreenContentClosed += () => Sdk.ExecuteInUpdate(() =>
+        {
+            IsFullScreenAdOpen = false;
+            OnAdClosedEvent.Invoke(this, nameof(OnAdClosedEvent));
+        });
+    }
+
+    /// <summary>
+    /// A video covers the game: screens that read keys on their own (the HUD's pause, the pause
+    /// menu's resume) leave them to it. Cleared a frame after it closes, so the Escape that closed
+    /// it does not reach the game as well.
+    /// </summary>
+    public bool IsFullScreenAdOpen { get; private set; }
+
+    /// <summary>Whether a full-screen ad has the keys now.</summary>
+    public static bool FullScreenAdHasKeys => Instance is { IsAlive: true, IsFullScreenAdOpen: true };
+
+    public bool IsRewardedAdAvailable() => AdmobRewarded != null;
+
+    /// <summary>Remembers which reward the screen asked for, then shows the video.</summary>
+    public void ShowGameRewardedVideo(string demandedRewared)
+    {
+        DemandedReward = demandedRewared;
+        ShowAdmobRewarded();
+    }
+
+    public void ShowAdmobRewarded()
+    {
+        if (AdmobRewarded != null)
+        {
+            AdmobRewarded.Show(_ => Sdk.ExecuteInUpdate(() =>
+            {
+                GiveReward();
+                Log.Info("Rewarded ad granted a reward");
+            }));
+            return;
+        }
+        Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        // A declined revive ends the run as its countdown running out would.
+        if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
+    }
+
+    /// <summary>
+    /// Grants the reward named when the video was asked for, whichever screen is open now. A
+    /// reward whose screen has gone is logged and dropped: its effect has nothing to act on.
+    /// </summary>
+    public void GiveReward()
+    {
+        Log.Error(DemandedReward);
+        switch (DemandedReward)
+        {
+            case ReviveReward:
+                if (Alive(MyPlayerControl.Instance)) MyPlayerControl.Instance!.RevivePlayerNow();
+                else Gone("the level");
+                break;
+            case CoinReward:
+                if (Alive(StoreHandler.instance)) StoreHandler.instance.GiveCoins(1000);
+                else Gone("the coin store");
+                break;
+            case CharacterCoinReward:
+                if (Alive(CharacterSelection.instance)) CharacterSelection.instance.GiveCoins(1000);
+                else Gone("the character menu");
+                break;
+            case DoubleCoinReward:
+                if (Alive(SubMenuHandler.instance)) SubMenuHandler.instance!.DoubleYourCoin();
+                else Gone("the level-end menu");
+                break;
+            case SkipReward:
+                if (Alive(SubMenuHandler.instance)) SubMenuHandler.instance!.SkipAndPlayNextLevel();
+                else Gone("the level-end menu");
+                break;
+            case UnlockNextLevelReward:
+                UnlockNextLevel();
+                break;
+            case BonusLevelReward:
+                if (Alive(MainMenuHandler.instance)) MainMenuHandler.instance.LoadBonusLevel();
+                else Gone("the main menu");
+                break;
+        }
+    }
+
+    /// <summary>Opens the next level of the current mode and shows it in the level menu.</summary>
+    public void UnlockNextLevel()
+    {
+        PlayerPrefsManager.incrementUnlockLevel();
+        Constants.CurrentLevel += 1;
+        PlayerPrefsManager.CurrentLevel = Constants.CurrentLevel;
+        if (Alive(LevelSelection.instance)) LevelSelection.instance.SetUp();
+    }
+
+    static bool Alive(Engine.Core.Behaviour? screen) => screen != null && screen.IsAlive && screen.GameObject.IsAlive;
+
+    void Gone(string screen) => Log.Warning($"Reward \"{DemandedReward}\" arrived after {screen} closed; nothing to give it to.");
+}

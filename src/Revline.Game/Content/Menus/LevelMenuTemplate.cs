@@ -1,0 +1,85 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Content.Ui;
+using Revline.Game.Menus;
+using static Revline.Game.Content.Menus.MenuParts;
+
+namespace Revline.Game.Content.Menus;
+
+/// <summary>
+/// The level menu: a scrolling row of level tiles (number, lock or video mark, three stars,
+/// caption), the balance and the star total, and a button that unlocks the next level for a video.
+/// </summary>
+internal static class LevelMenuTemplate
+{
+    public const string Name = "LevelSelection";
+
+    static readonly Vector2 TileSize = new(190f, 240f);
+    const float TileRadius = 16f;
+
+    public static LevelSelection Build(GameHost host, Transform holder, int[][] levelTimesByMode)
+    {
+        GameObject root = Screen(host, holder, Name);
+        LevelSelection menu = root.AddComponent<LevelSelection>();
+        Title(root, "CHOOSE LEVEL", "Clear a level to open the next one");
+        BackButton(root, menu.BackButton);
+        menu.AvailableCredit = Balance(root, menu.InitialiseStore);
+        menu.TotalStars = UiKit.Counter(root, "Stars", UiIcons.Star, UiColors.Gold, "0", TopLeft, new Vector2(200f, -58f), 150f, 56f);
+        menu.starOnSprite = UiIcons.Star;
+        menu.videoSprite = UiIcons.Video;
+
+        RectTransform viewport = RideUi.Element(root, "Levels");
+        viewport.AnchorMin = new Vector2(0f, 0.5f);
+        viewport.AnchorMax = new Vector2(1f, 0.5f);
+        viewport.SizeDelta = new Vector2(-80f, TileSize.Y + 60f);
+        viewport.AnchoredPosition = new Vector2(0f, 0f);
+        menu.scroll = viewport.AddHorizontalScroll(spacing: 26f, padding: new Padding(30f, 30f, 0f, 0f));
+
+        Image highlighter = RideUi.Image(root, "LevelHighlighter",
+            Sprites.RoundedFrame(TileRadius + 6f, 6f, UiSizes.PixelsPerUnit), UiColors.Gold, Centre, Vector2.Zero, TileSize);
+        highlighter.RaycastTarget = false;
+        highlighter.GameObject.SetActive(false);
+        menu.LevelHighlighter = highlighter.GameObject;
+
+        menu.rowBuilder = new LevelRowBuilder { ButtonTemplate = Tile(host, holder), LevelTimesByMode = levelTimesByMode };
+
+        UiKit.Button(root, "UnlockNext", "NEXT LEVEL", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 100f),
+            new Vector2(320f, 70f), menu.WatchRewardedVideoToUnlockNextLevel);
+        menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", Bottom, new Vector2(-420f, 100f), menu.OnIconClick, 1);
+        menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", Bottom, new Vector2(-320f, 100f), menu.OnIconClick, 2);
+        menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", Bottom, new Vector2(320f, 100f), menu.OnIconClick, 3);
+        KeyHint(root, "Arrows to choose a level  ·  Enter to ride  ·  Esc to go back");
+        return menu;
+    }
+
+    /// <summary>
+    /// The inactive level tile the row is filled with. The tile holds one content panel whose
+    /// children are, by position: number, lock, three stars, caption (then the focus ring).
+    /// </summary>
+    static GameObject Tile(GameHost host, Transform holder)
+    {
+        RectTransform rect = host.CreateRect("LevelTile", holder);
+        rect.SizeDelta = TileSize;
+        rect.AddImage(Color.White, Sprites.RoundedRect(TileRadius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.Card));
+        Button button = rect.AddButton();
+        GameObject tile = rect.GameObject;
+
+        RectTransform panel = RideUi.Element(tile, "Content").Stretch();
+        GameObject p = panel.GameObject;
+        UiKit.Label(p, "Number", "", UiSizes.TitleText, Centre, new Vector2(0f, 40f), new Vector2(170f, 64f));
+        RideUi.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
+        for (int s = 0; s < 3; s++)
+        {
+            Image star = UiKit.StarImage(p, "Star" + s, earned: false, Centre, new Vector2((s - 1) * 46f, -40f), 40f);
+            star.Color = UiColors.Gold;
+            star.RaycastTarget = false;
+        }
+        UiKit.Label(p, "Caption", "", UiSizes.BodyText, Centre, new Vector2(0f, -88f), new Vector2(170f, 30f), color: UiColors.RewardTop);
+        // Drawn on the panel, after the children the menu finds by position.
+        UiKit.AddFocusRing(button, TileRadius).Ring!.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        tile.SetActive(false);
+        return tile;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.UI;
+using Revline.Game.Content.Ui;
+using Revline.Game.Menus;
+
+namespace Revline.Game.Content.Menus;
+
+/// <summary>
+/// What every menu screen has in the same place: the full-screen canvas, the title at the top, the
+/// back button at the top left, the balance with its store button at the top right, and the key
+/// hint at the bottom.
+/// </summary>
+internal static class MenuParts
+{
+    public const int MenuSortOrder = 20;
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>An inactive menu panel: a canvas with its keys; <paramref name="backdrop"/> covers the 3D view.</summary>
+    public static GameObject Screen(GameHost host, Transform holder, string name, int sortOrder = MenuSortOrder, bool backdrop = true)
+    {
+        Canvas canvas = host.CreateCanvas(name, sortOrder, holder);
+        GameObject root = canvas.GameObject;
+        if (backdrop) UiKit.Backdrop(root);
+        root.AddComponent<MenuKeys>();
+        root.SetActive(false);
+        return root;
+    }
+
+    public static void Title(GameObject root, string title, string? subtitle = null)
+    {
+        UiKit.Title(root, title, Top, new Vector2(0f, -58f), 560f);
+        if (subtitle != null)
+            UiKit.Label(root, "Subtitle", subtitle, UiSizes.BodyText, Top, new Vector2(0f, -114f), new Vector2(560f, 30f), color: UiColors.TextDim);
+    }
+
+    public static Button BackButton(GameObject root, Action back)
+    {
+        root.GetComponent<MenuKeys>()!.Back = back;
+        return UiKit.IconButton(root, "Back", UiIcons.Back, UiButtonStyle.Secondary, TopLeft, new Vector2(64f, -58f), 72f, back);
+    }
+
+    /// <summary>The balance counter with the store's "+" beside it; returns the balance text.</summary>
+    public static Text Balance(GameObject root, Action openStore, float rightInset = 64f)
+    {
+        UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, TopRight, new Vector2(-rightInset, -58f), 56f, openStore);
+        return UiKit.Counter(root, "Balance", UiIcons.Coin, Revline.Engine.Maths.Color.White, "$0", TopRight,
+            new Vector2(-rightInset - 150f, -58f), 220f, 56f);
+    }
+
+    public static void KeyHint(GameObject root, string hint) =>
+        UiKit.Label(root, "KeyHint", hint, UiSizes.SmallText, Bottom, new Vector2(0f, 26f), new Vector2(1000f, 24f), color: UiColors.TextDim,
+            bold: false);
+
+    /// <summary>Makes the keyboard and pad start on this button when the panel opens.</summary>
+    public static void StartFocus(GameObject root, Button button) => root.AddComponent<SelectOnStart>().Target = button;
+
+    /// <summary>A promoted-game slot: hidden until a game's icon fills it; a click calls the screen's icon click.</summary>
+    public static GameObject PromotedSlot(GameObject root, string name, Vector2 anchor, Vector2 position, Action onClick) =>
+        PromotedIconSlot.Build(root, name, anchor, position, button => button.OnClick.AddListener(onClick));
+
+    /// <summary>Slot <paramref name="slot"/> (1 to 3) of a three-slot screen.</summary>
+    public static GameObject PromotedSlot(GameObject root, string name, Vector2 anchor, Vector2 position, Action<int> onClick, int slot) =>
+        PromotedIconSlot.Build(root, name, anchor, position, button => button.OnClick.AddListener(onClick, slot));
+}

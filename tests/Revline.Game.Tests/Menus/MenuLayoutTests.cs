@@ -1,0 +1,89 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.UI;
+using Revline.Game.Menus;
+
+namespace Revline.Game.Tests.Menus;
+
+/// <summary>
+/// Every menu at every window size: its buttons and free texts (those not on a button) lie on the
+/// screen and none covers another. Texts fit their rectangles (they shrink to fit), so rectangles
+/// stand for what is drawn.
+/// </summary>
+public sealed class MenuLayoutTests
+{
+    public static readonly TheoryData<string, int, int> Screens = new();
+
+    static MenuLayoutTests()
+    {
+        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "riders", "locked rider"];
+        (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768)];
+        foreach (string s in screens)
+            foreach ((int w, int h) in sizes) Screens.Add(s, w, h);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_overlaps_and_everything_is_on_screen(string screen, int width, int height)
+    {
+        var f = new MenuSceneFixture(prefs =>
+        {
+            prefs.SetInt("UnlockLevels0", 2);
+            if (screen != "locked rider") return;
+            prefs.SetInt("CurrentCharacter", 4); // locked, with its price, its unlock button and the purchase hint
+            prefs.SetInt("AvailableCredit", 20001);
+        }, [Enumerable.Range(60, 21).ToArray(), [], []]);
+        f.Host.UI.SetScreenSize(width, height);
+        switch (screen)
+        {
+            case "reward": f.Seconds(1.1f); break;
+            case "quit":
+                f.Press(Revline.Engine.Input.Key.Escape);
+                QuitMenuHandler quit = f.Screen<QuitMenuHandler>()!;
+                foreach (GameObject? slot in new[] { quit.iconAdsButton1, quit.iconAdsButton2, quit.iconAdsButton3 }) slot!.SetActive(true); // as the feed fills them
+                break;
+            case "store": f.Click("StoreButton"); break;
+            case "modes": f.Click("Play"); break;
+            case "levels": f.OpenLevels(); break;
+            case "riders": f.OpenCharacters(); break;
+            case "locked rider": f.OpenCharacters().RewardedVideoIcon.SetActive(true); break; // as when a video is loaded
+        }
+        f.Step(2);
+
+        // The screen on top; the reward panel lies over the rest of the main menu.
+        GameObject top = screen == "reward" ? f.Main.StartupRewardMenu : f.Host.UI.Canvases.Last(c => c.GetComponent<MenuKeys>() != null).GameObject;
+        var elements = new List<(string Name, Rect Box, bool Scrolled)>();
+        foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled))
+            elements.Add((b.Name, Box(b), InScroll(b)));
+        foreach (Text t in top.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t.GetComponentInParent<Button>() == null))
+            elements.Add((t.Name + " \"" + t.Value + "\"", Box(t), InScroll(t)));
+        Assert.NotEmpty(elements);
+
+        var screenBox = new Rect(0f, 0f, width, height);
+        foreach (var e in elements.Where(e => !e.Scrolled))
+            Assert.True(screenBox.Contains(e.Box), $"{e.Name} {e.Box} leaves the {width}×{height} screen");
+        for (int i = 0; i < elements.Count; i++)
+            for (int j = i + 1; j < elements.Count; j++)
+                Assert.False(elements[i].Box.Overlaps(elements[j].Box), $"{elements[i].Name} {elements[i].Box} overlaps {elements[j].Name} {elements[j].Box}");
+    }
+
+    static bool InScroll(Component c) => c.GetComponentInParent<ScrollRect>() != null && c.GetComponent<ScrollRect>() == null;
+
+    static Rect Box(Component c)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        c.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    readonly record struct Rect(float X0, float Y0, float X1, float Y1)
+    {
+        const float Slack = 0.5f;
+
+        public bool Contains(Rect r) => r.X0 >= X0 - Slack && r.Y0 >= Y0 - Slack && r.X1 <= X1 + Slack && r.Y1 <= Y1 + Slack;
+
+        public bool Overlaps(Rect r) => r.X0 < X1 - Slack && X0 < r.X1 - Slack && r.Y0 < Y1 - Slack && Y0 < r.Y1 - Slack;
+
+        public override string ToString() => $"({X0:0},{Y0:0})-({X1:0},{Y1:0})";
+    }
+}
