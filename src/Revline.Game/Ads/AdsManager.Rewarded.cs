@@ -28,9 +28,27 @@ public sealed partial class AdsManager
             return;
         }
         AdmobRewarded = ad;
-        ad.OnAdFullScreenContentOpened += () => Sdk.ExecuteInUpdate(() => OnAdOpeningEvent.Invoke(this, nameof(OnAdOpeningEvent)));
-        ad.OnAdFullScreenContentClosed += () => Sdk.ExecuteInUpdate(() => OnAdClosedEvent.Invoke(this, nameof(OnAdClosedEvent)));
+        ad.OnAdFullScreenContentOpened += () => Sdk.ExecuteInUpdate(() =>
+        {
+            IsFullScreenAdOpen = true;
+            OnAdOpeningEvent.Invoke(this, nameof(OnAdOpeningEvent));
+        });
+        ad.OnAdFullScreenContentClosed += () => Sdk.ExecuteInUpdate(() =>
+        {
+            IsFullScreenAdOpen = false;
+            OnAdClosedEvent.Invoke(this, nameof(OnAdClosedEvent));
+        });
     }
+
+    /// <summary>
+    /// A video covers the game: screens that read keys on their own (the HUD's pause, the pause
+    /// menu's resume) leave them to it. Cleared a frame after it closes, so the Escape that closed
+    /// it does not reach the game as well.
+    /// </summary>
+    public bool IsFullScreenAdOpen { get; private set; }
+
+    /// <summary>Whether a full-screen ad has the keys now.</summary>
+    public static bool FullScreenAdHasKeys => Instance is { IsAlive: true, IsFullScreenAdOpen: true };
 
     public bool IsRewardedAdAvailable() => AdmobRewarded != null;
 

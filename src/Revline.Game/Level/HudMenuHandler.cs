@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using Revline.Game.Ads;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Menus;
 using Revline.Game.State;
@@ -82,7 +83,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     {
         ShowBikeUI();
         UpdateControl();
-        if (Time.FrameCount > shownFrame && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
+        if (Time.FrameCount > shownFrame && !AdsManager.FullScreenAdHasKeys && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
         {
             if (pauseButton != null) pauseButton.Click();
             else PauseGame();

@@ -88,7 +88,7 @@ public sealed class SubMenuHandler : Behaviour
     protected override void Update()
     {
         // The press that opened the pause menu must not close it in the same breath.
-        if (!resumeOnEscape || Time.FrameCount <= startFrame) return;
+        if (!resumeOnEscape || Time.FrameCount <= startFrame || AdsManager.FullScreenAdHasKeys) return;
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) ResumeButton();
     }
 

@@ -4,6 +4,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content;
 using Revline.Game.Content.Ui;
+using Revline.Game.Menus;
 
 namespace Revline.Game.Ads.StandIn;
 
@@ -17,11 +18,15 @@ public sealed class StandInVideo
     public const string ObjectName = "SponsoredVideo";
     public const string CloseButtonName = "SponsoredVideoClose";
 
+    /// <summary>Above every menu's keys: the quit menu and the store are pop-ups of order 20 and 10.</summary>
+    const int KeysOrder = 1000;
+
     readonly GameObject root;
     readonly Text countdown;
     readonly Image bar;
     readonly float length;
     readonly Action<bool> onDone;
+    GameObject? selectedBefore;
     float elapsed;
     int shownSeconds = -1;
     bool done;
@@ -67,7 +72,13 @@ public sealed class StandInVideo
         Button close = UiKit.IconButton(k, CloseButtonName, UiIcons.Close, UiButtonStyle.Secondary, new Vector2(1f, 1f),
             new Vector2(-44f, -44f), 60f, () => video.Finish(false));
         UiKit.AddFocusRing(close, 30f);
-        video = new StandInVideo(c, countdown, bar, seconds, onDone);
+        // Full screen takes the keys: Escape is the back key that closes it unpaid, and nothing
+        // stays selected, so the Enter that asked for the video cannot press that button again.
+        MenuKeys keys = c.AddComponent<MenuKeys>();
+        keys.Order = KeysOrder;
+        keys.Back = () => video.Finish(false);
+        video = new StandInVideo(c, countdown, bar, seconds, onDone) { selectedBefore = host.UI.SelectedObject };
+        host.UI.SelectedObject = null;
         video.Tick(0f);
         return video;
     }
@@ -91,7 +102,9 @@ public sealed class StandInVideo
     {
         if (done) return;
         done = true;
-        root.Host.Destroy(root);
+        GameHost host = root.Host;
+        host.Destroy(root);
+        if (host.UI.SelectedObject == null && selectedBefore is { IsDestroyed: false, ActiveInHierarchy: true }) host.UI.SelectedObject = selectedBefore;
         onDone(watched);
     }
 }
