@@ -31,7 +31,8 @@ public sealed partial class PhysicsWorld
         {
             JRigidBody body = w.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            body.Position = new JVector(0f, -1e6f, 0f);
+            // Far below the level and apart, so the broad phase finds no pairs among them.
+            body.Position = new JVector(i * 2f, -1e6f, 0f);
             body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
             reserveScratch.Add(body);
         }
