@@ -4,18 +4,19 @@
 # status 1 and one line saying the window could not be opened; any other status (139 is a
 # segfault) is a fault. "no-display" counts starts where xvfb-run itself gave up before the game ran.
 #
-#   tools/window-starts.sh [-n STARTS] [-j PARALLEL] [-l] [-b BINARY] [-o OUTDIR]
+#   tools/window-starts.sh [-n STARTS] [-j PARALLEL] [-l] [-b BINARY] [-o OUTDIR] [-x XVFB_ARGS]
 #
 #   -n  starts in all (default 50)     -j  starts at a time (default 4)
 #   -l  load every core with a busy loop while the starts run (stopped at the end)
 #   -b  the built game (default src/Revline.Desktop/bin/Release/net10.0/revline)
 #   -o  where each start's output goes (default a new temporary folder)
+#   -x  more arguments for Xvfb, such as -noreset
 set -eu
 cd "$(dirname "$0")/.."
-starts=50 parallel=4 load=no binary=src/Revline.Desktop/bin/Release/net10.0/revline out=""
-while getopts n:j:lb:o: flag; do
+starts=50 parallel=4 load=no binary=src/Revline.Desktop/bin/Release/net10.0/revline out="" xvfb=""
+while getopts n:j:lb:o:x: flag; do
     case $flag in
-        n) starts=$OPTARG ;; j) parallel=$OPTARG ;; l) load=yes ;; b) binary=$OPTARG ;; o) out=$OPTARG ;;
+        n) starts=$OPTARG ;; j) parallel=$OPTARG ;; l) load=yes ;; b) binary=$OPTARG ;; o) out=$OPTARG ;; x) xvfb=$OPTARG ;;
         *) exit 2 ;;
     esac
 done
@@ -36,7 +37,7 @@ trap stop_load EXIT INT TERM
 one_start() {
     i=$1
     # The game's own status: xvfb-run's may be its own (5 when it fails to clean up).
-    OUT="$out/$i.out" ERR="$out/$i.err" xvfb-run -a -e "$out/$i.xvfb" -s "-screen 0 1280x720x24" \
+    OUT="$out/$i.out" ERR="$out/$i.err" xvfb-run -a -e "$out/$i.xvfb" -s "$xvfb -screen 0 1280x720x24" \
         sh -c '"$@" >"$OUT" 2>"$ERR"; echo $?' sh \
         "$binary" --data-dir "$out/data-$i" --level 0:0 --frames 1 >"$out/$i.status" 2>>"$out/$i.xvfb" || true
     [ -s "$out/$i.status" ] || echo "no-display" >"$out/$i.status"
@@ -56,7 +57,7 @@ done
 end=$(date +%s)
 stop_load
 
-echo "starts: $starts ($parallel at a time, load: $load) in $((end - begin)) s; output in $out"
+echo "starts: $starts ($parallel at a time, load: $load, Xvfb args: ${xvfb:-none}) in $((end - begin)) s; output in $out"
 echo "exit statuses:"
 cat "$out"/*.status | sort | uniq -c | sed 's/^/  /'
 echo "lines on standard error and output of starts that did not end 0 (count, text):"

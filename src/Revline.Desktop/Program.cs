@@ -1,4 +1,5 @@
 using Revline.Desktop.Cli;
+using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
 using Revline.Game.Audio;
 
@@ -16,6 +17,8 @@ internal static class Program
             case CommandLineResult.Error error:
                 Console.Error.WriteLine($"revline: {error.Message}");
                 return CommandLine.UsageExitCode;
+            case CommandLineResult.Run { Options.ValidateLevels: not null } check:
+                return LevelCheckCommand.Run(check.Options);
             case CommandLineResult.Run run:
                 // Most of the start-up's work is making the sounds: it runs on workers from here
                 // while the window opens, and the level waits only for what is left of it.

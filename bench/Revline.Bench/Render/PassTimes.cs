@@ -1,4 +1,9 @@
+using System.Diagnostics;
+
 namespace Revline.Bench.Render;
+
+/// <summary>Timestamps of one frame's pass boundaries, in order; a pass a scene lacks starts and ends at the same mark.</summary>
+internal record struct FrameMarks(long LastSwap, long Start, long Simulated, long Submitted, long Rastered, long InWindow, long UiDone, long Swapped);
 
 /// <summary>
 /// Per-frame times of a ride in milliseconds, one preallocated array per pass, and the draw and
@@ -20,6 +25,24 @@ internal sealed class PassTimes
         Ui = new double[frames];
         Present = new double[frames];
     }
+
+    /// <summary>Keeps frame <paramref name="frame"/>: its pass boundaries as timestamps, and its draws.</summary>
+    public void Record(int frame, in FrameMarks m, long sceneDraws, long sceneTriangles, long uiDraws)
+    {
+        Frame[frame] = Ms(m.LastSwap, m.Swapped);
+        Simulation[frame] = Ms(m.Start, m.Simulated);
+        Submission[frame] = Ms(m.Simulated, m.Submitted);
+        Raster[frame] = Ms(m.Submitted, m.Rastered);
+        SceneToWindow[frame] = Ms(m.Rastered, m.InWindow);
+        Ui[frame] = Ms(m.InWindow, m.UiDone);
+        Present[frame] = Ms(m.UiDone, m.Swapped);
+        SceneDraws += sceneDraws;
+        SceneTriangles += sceneTriangles;
+        UiDraws += uiDraws;
+        Count++;
+    }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     public double SceneDrawsPerFrame => Count == 0 ? 0 : (double)SceneDraws / Count;
     public double UiDrawsPerFrame => Count == 0 ? 0 : (double)UiDraws / Count;

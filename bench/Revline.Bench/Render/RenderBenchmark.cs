@@ -127,19 +127,8 @@ public static class RenderBenchmark
             long swapped = Stopwatch.GetTimestamp();
 
             if (frame >= 0)
-            {
-                times.Frame[frame] = Ms(lastSwap, swapped);
-                times.Simulation[frame] = Ms(start, simulated);
-                times.Submission[frame] = Ms(simulated, submitted);
-                times.Raster[frame] = Ms(submitted, rastered);
-                times.SceneToWindow[frame] = Ms(rastered, inWindow);
-                times.Ui[frame] = Ms(inWindow, uiDone);
-                times.Present[frame] = Ms(uiDone, swapped);
-                times.SceneDraws += sceneDraws;
-                times.SceneTriangles += sceneTriangles;
-                times.UiDraws += uiDraws;
-                times.Count++;
-            }
+                times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
+                    sceneDraws, sceneTriangles, uiDraws);
             lastSwap = swapped;
         }
         times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -167,22 +156,11 @@ public static class RenderBenchmark
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
             if (frame >= 0)
-            {
-                times.Frame[frame] = Ms(lastSwap, swapped);
-                times.Submission[frame] = Ms(start, submitted);
-                times.Raster[frame] = Ms(submitted, rastered);
-                times.SceneToWindow[frame] = Ms(rastered, inWindow);
-                times.Present[frame] = Ms(inWindow, swapped);
-                times.SceneDraws += draws;
-                times.SceneTriangles += triangles;
-                times.Count++;
-            }
+                times.Record(frame, new FrameMarks(lastSwap, start, start, submitted, rastered, inWindow, inWindow, swapped), draws, triangles, 0);
             lastSwap = swapped;
         }
         return times;
     }
-
-    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     static string LoadAverage()
     {

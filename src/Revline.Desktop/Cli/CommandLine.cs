@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Revline.Game.Level.Checking;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads.StandIn;
 
@@ -34,7 +35,11 @@ internal static class CommandLine
     /// <summary>How much of a value a message repeats: enough to recognise it, never a flood.</summary>
     public const int MaxEchoLength = 40;
 
-    sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply);
+    sealed record Flag(string Name, string? ValueName, string Help, Func<DesktopOptions, string, DesktopOptions> Apply)
+    {
+        /// <summary>Takes every following argument up to the next flag (none is fine); Apply sees them one by one, then "".</summary>
+        public bool Many { get; init; }
+    }
 
     static readonly Flag[] Flags =
     {
@@ -80,6 +85,13 @@ internal static class CommandLine
         new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
             (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
                 : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
+        new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level) with the scripted rider and print how each ended; exits 0 when all are cleared",
+            (o, v) => o with { ValidateLevels = v.Length == 0 ? o.ValidateLevels ?? [] : [.. o.ValidateLevels ?? [], ParseTarget(v)] })
+            { Many = true },
+        new("--json", null, "with --validate-levels: print the results as JSON",
+            (o, _) => o with { Json = true }),
+        new("--level-file", "PATH", "play the level file PATH; saving it reloads the level (for level makers)",
+            (o, v) => o with { LevelFile = v }),
         new("--no-browser", null, "log the links the game would open instead of opening them",
             (o, _) => o with { NoBrowser = true }),
         new("--help", null, "show this text", (o, _) => o),
@@ -109,6 +121,13 @@ internal static class CommandLine
                 if (!seen.Add(flag.Name)) throw new UsageException($"{flag.Name} is given twice");
 
                 string value = "";
+                if (flag.Many)
+                {
+                    if (equals >= 0) options = flag.Apply(options, arg[(equals + 1)..]);
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options = flag.Apply(options, args[++i]);
+                    options = flag.Apply(options, "");
+                    continue;
+                }
                 if (flag.ValueName == null)
                 {
                     if (equals >= 0) throw new UsageException($"{flag.Name} takes no value");
@@ -138,6 +157,10 @@ internal static class CommandLine
             throw new UsageException("--windowed and --fullscreen cannot be combined");
         if (seen.Contains("--size") && seen.Contains("--fullscreen"))
             throw new UsageException("--size sets a window's size and cannot be combined with --fullscreen");
+        if (seen.Contains("--json") && !seen.Contains("--validate-levels"))
+            throw new UsageException("--json only goes with --validate-levels");
+        if (seen.Contains("--level-file") && seen.Contains("--level"))
+            throw new UsageException("--level-file and --level cannot be combined");
         if (seen.Contains("--headless"))
             foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot", "--quality" })
                 if (seen.Contains(windowFlag))
@@ -156,6 +179,9 @@ internal static class CommandLine
             throw new UsageException($"--size: {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
         return (w, h);
     }
+
+    static LevelCheckTarget ParseTarget(string value) => LevelCheckTarget.Parse(value)
+        ?? throw new UsageException($"--validate-levels: '{value}' is not MODE:LEVEL or bonus:N, such as 0:2");
 
     static LevelChoice ParseLevel(string value)
     {

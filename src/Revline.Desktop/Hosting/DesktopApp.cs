@@ -7,6 +7,7 @@ using Revline.Runtime.Input;
 using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level.LiveFile;
 
 namespace Revline.Desktop.Hosting;
 
@@ -37,6 +38,12 @@ internal static class DesktopApp
             return CommandLine.UsageExitCode;
         }
 
+        if (options.LevelFile != null && LiveLevelFile.Use(options.LevelFile) is string unusable)
+        {
+            Console.Error.WriteLine($"revline: --level-file: {unusable}");
+            return CommandLine.UsageExitCode;
+        }
+
         GameSession session;
         try { session = GameSession.Start(options); }
         catch (DataFolderInUseException e)
@@ -54,7 +61,7 @@ internal static class DesktopApp
         {
             if (session.PrepareFirstScene() is string problem)
             {
-                Console.Error.WriteLine($"revline: --level: {problem}");
+                Console.Error.WriteLine($"revline: {(options.LevelFile != null ? "--level-file" : "--level")}: {problem}");
                 return CommandLine.UsageExitCode;
             }
             RunRecorder? recorder = null;

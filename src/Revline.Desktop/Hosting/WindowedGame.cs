@@ -34,6 +34,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
         {
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
             input.Poll(host.Input);
+            DroppedLevelFiles.Poll(host);
             ui.FeedInput(host); // pointer events reach the components in this frame
             loop.RunFrame(delta); // the script's events after the devices, so scripted keys stay held
             audio.Update(); // hand the mixer's blocks to the sound device

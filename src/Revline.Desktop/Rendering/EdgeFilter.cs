@@ -49,9 +49,7 @@ internal sealed unsafe class EdgeFilter : IDisposable
 
     public EdgeFilter()
     {
-        shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The edge filter shader did not compile; see the log above.");
+        shader = ShaderSource.Compile(null, FragmentSource, "the edge filter shader");
         texel = Raylib.GetShaderLocation(shader, "texel");
     }
 

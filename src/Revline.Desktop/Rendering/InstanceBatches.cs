@@ -15,8 +15,8 @@ internal sealed unsafe class InstanceBatches
     {
         public Mesh Gpu;
         public bool Unlit;
-        public Matrix4x4[] Models = new Matrix4x4[4];
-        public Vector3[] Tints = new Vector3[4];
+        public Matrix4x4[] Models = new Matrix4x4[32];
+        public Vector3[] Tints = new Vector3[32];
         public int Count;
     }
 

@@ -112,9 +112,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <param name="instanced">The variant for <see cref="Raylib.DrawMeshInstanced(Mesh, Material, Matrix4x4[], int)"/>, tints packed as <see cref="PackTint"/> does.</param>
     public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+        Shader = ShaderSource.Compile(instanced ? InstancedVertexSource : VertexSource, FragmentSource, "the scene shader");
         // raylib feeds the instances' matrices to the attribute at the model-matrix slot.
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Location("sunDirection");

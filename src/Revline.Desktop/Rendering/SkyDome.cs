@@ -46,9 +46,7 @@ internal sealed unsafe class SkyDome : IDisposable
 
     public SkyDome()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+        shader = ShaderSource.Compile(VertexSource, FragmentSource, "the sky shader");
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         zenithColor = Raylib.GetShaderLocation(shader, "zenithColor");
         sphere = MeshCache.Upload(PrimitiveGeometry.Build(Revline.Engine.Rendering.PrimitiveShape.Sphere));

@@ -12,6 +12,7 @@ using Revline.Game.Content.Hud;
 using Revline.Game.Content.LevelEnd;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
+using Revline.Game.Level.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Game.Content;
@@ -55,8 +56,12 @@ public static class LevelScene
 
         GameObject templates = host.CreateObject("Templates");
         templates.SetActive(false);
-        GameObject[] levels = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log)
-            .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
+        // A level maker's file is the only level while it plays (mode 0's scene hosts it).
+        List<LevelLayout> layouts = LiveLevelFile.Layout is LevelLayout live && mode == 0
+            ? [live]
+            : LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log);
+        if (LiveLevelFile.Layout != null && mode == 0) LiveLevelFile.ReadyRun(); // "next level" replays the file
+        GameObject[] levels = layouts.Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
         GameObject[] bonus = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log)
             .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
 
@@ -83,9 +88,11 @@ public static class LevelScene
         manager.LevelsList = levels;
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
+        if (LevelStart.BonusLayout is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
         LevelHud.Build(host, menus.Pause, templates.Transform);
         if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
+        if (LiveLevelFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>

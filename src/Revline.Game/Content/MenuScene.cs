@@ -10,7 +10,8 @@ using Revline.Game.Menus;
 namespace Revline.Game.Content;
 
 /// <summary>
-/// The menu scene (build index 0), where the game starts: a camera on the rider stage, the menu
+/// The menu scene (build index 0), where the game starts: a camera on the rider stage (drawing only
+/// behind the character menu), the menu
 /// templates built from the catalogue, the loading screen's template, and the start-up object that
 /// makes the main menu and, once per process, the ad and audio managers.
 /// </summary>
@@ -30,6 +31,8 @@ public static class MenuScene
             GameMath.LookRotation(CharacterStage.CameraTarget - CharacterStage.CameraPosition));
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = UiColors.BackdropBottom;
+        // Off until the character menu shows the stage: the other screens cover the whole view.
+        camera.Enabled = false;
         cameraObject.AddComponent<AudioListener>();
 
         GameObject templates = host.CreateObject("Templates");
@@ -38,7 +41,7 @@ public static class MenuScene
 
         StartGame start = host.CreateObject("StartGame").AddComponent<StartGame>();
         GameCatalogue catalogue = CatalogueLoader.LoadOrFallback(host.Log);
-        start.MainMenu = MenuTemplates.Build(host, templates.Transform, loading, catalogue, levelTimes);
+        start.MainMenu = MenuTemplates.Build(host, templates.Transform, loading, catalogue, camera, levelTimes);
         start.AudioManager = AudioManagerTemplate.Build(host);
         start.AdsManager = AdsManagerTemplate.Build(host);
     }

@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Rendering;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
@@ -36,10 +37,17 @@ public sealed class CharacterSelection : Behaviour
     public GameObject RewardedVideoIcon = null!;
     public bool characterIsUnlock;
 
+    /// <summary>
+    /// The camera on the rider stage: it draws only while this menu is open, since every other
+    /// menu covers the whole view and a hidden 3D view would cost a software renderer dearly.
+    /// </summary>
+    public Camera? stageCamera;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
+        if (stageCamera != null) stageCamera.Enabled = true;
         Constants.CurrentCharacter = PlayerPrefsManager.CurrentCharacter;
         MenuSupport.ShowCredit(AvailableCredit);
         DanceSwitchStatus = false;
@@ -73,6 +81,11 @@ public sealed class CharacterSelection : Behaviour
         CharacterNameText.Value = rider.CharacterName;
         ShowRewardedVideoIcon();
         NewBikePurchaseMessage.SetActive(PurchaseHint.ShouldShow(PlayerPrefsManager.AvailableCredit));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (stageCamera != null && !stageCamera.IsDestroyed) stageCamera.Enabled = false;
     }
 
     public void LeftButton() => Browse(-1);

@@ -11,7 +11,4 @@ public static class Tags
 
     /// <summary>The open coin store; a screen opens a store only when none carries it.</summary>
     public const string Store = "Store";
-
-    /// <summary>The main menu panel; start-up creates one when none carries it.</summary>
-    public const string MainMenu = "MainMenu";
 }

@@ -1,3 +1,5 @@
+using Revline.Game.Level.Checking;
+
 namespace Revline.Runtime.Hosting;
 
 /// <summary>The picture quality asked for with --quality; what each gives is the renderer's choice.</summary>
@@ -57,6 +59,14 @@ public sealed record DesktopOptions
     /// <summary>The promotion feed's address in place of the setting; null for the setting.</summary>
     public string? FeedUrl { get; init; }
 
+    /// <summary>Ride these levels with the scripted rider and report; empty for every level; null for a normal run.</summary>
+    public IReadOnlyList<LevelCheckTarget>? ValidateLevels { get; init; }
+
+    /// <summary>The level check prints JSON instead of a table.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
+    public string? LevelFile { get; init; }
     /// <summary>Links the game opens are logged, not handed to the browser.</summary>
     public bool NoBrowser { get; init; }
 }

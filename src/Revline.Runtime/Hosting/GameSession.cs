@@ -8,6 +8,7 @@ using Revline.Game.Ads.StandIn;
 using Revline.Game.Content;
 using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Runtime.Hosting;
@@ -95,6 +96,11 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public string? PrepareFirstScene()
     {
+        if (options.LevelFile != null)
+        {
+            firstScene = LiveLevelFile.SceneIndex;
+            return LiveLevelFile.Use(options.LevelFile);
+        }
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);

@@ -111,6 +111,12 @@ public sealed class CommandLineTests
     [InlineData("--headless opens no window, so --screenshot cannot be combined with it", "--headless", "--screenshot", "a.png")]
     [InlineData("--headless opens no window, so --fullscreen cannot be combined with it", "--fullscreen", "--headless")]
     [InlineData("--headless opens no window, so --size cannot be combined with it", "--headless", "--size", "800x600")]
+    [InlineData("--validate-levels: '0:x' is not MODE:LEVEL or bonus:N, such as 0:2", "--validate-levels", "0:1", "0:x")]
+    [InlineData("--validate-levels: 'bonus' is not MODE:LEVEL or bonus:N, such as 0:2", "--validate-levels=bonus")]
+    [InlineData("--validate-levels is given twice", "--validate-levels", "0:1", "--validate-levels")]
+    [InlineData("--json only goes with --validate-levels", "--json")]
+    [InlineData("--level-file needs a value (PATH)", "--level-file")]
+    [InlineData("--level-file and --level cannot be combined", "--level-file", "a.json", "--level", "0:1")]
     [InlineData("--headless opens no window, so --quality cannot be combined with it", "--headless", "--quality", "low")]
     [InlineData("--quality: 'ultra' is not low, medium or high", "--quality", "ultra")]
     [InlineData("--quality: '2' is not low, medium or high", "--quality", "2")]
@@ -120,6 +126,17 @@ public sealed class CommandLineTests
         var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
         Assert.Equal($"{message} (see --help)", error.Message);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], new[] { "--validate-levels" })]
+    [InlineData(new[] { "0:3", "bonus:1", "2:20" }, new[] { "--headless", "--validate-levels", "0:3", "bonus:1", "2:20", "--json" })]
+    [InlineData(new[] { "1:0", "1:1" }, new[] { "--validate-levels=1:0", "1:1" })]
+    public void The_level_check_takes_every_level_up_to_the_next_flag(string[] levels, string[] args)
+    {
+        DesktopOptions options = Parsed(args);
+        Assert.Equal(levels, options.ValidateLevels!.Select(t => t.ToString()));
+        Assert.Equal(args.Contains("--json"), options.Json);
     }
 
     [Theory]
@@ -149,7 +166,8 @@ public sealed class CommandLineTests
     {
         string usage = CommandLine.Usage;
         foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
-                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N", "--help" })
+                     "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N",
+                     "--validate-levels [M:L ...]", "--json", "--level-file PATH", "--help" })
             Assert.Contains(flag, usage);
     }
 }

@@ -40,6 +40,61 @@ public class LevelBuilderTests
         return (host, LevelBuilder.Build(host, layout), layout);
     }
 
+    /// <summary>A deck in the air at night: a banked road with sheer sides, nothing below it.</summary>
+    const string NightDeck = """
+        {
+          "levelTimeInSeconds": 60,
+          "startingPoint": { "position": [0, 20.6, 0] },
+          "flag": { "position": [0, 20, 60] },
+          "look": { "sky": "#0b1430", "fog": "#1b2646", "fogStart": 50, "fogEnd": 360, "ambient": "#4a5478", "sun": "#9fb4ff", "sunIntensity": 0.5 },
+          "roads": [ { "points": [[0, 20, -10], [0, 20, 70]], "width": 10, "bank": 15, "shoulders": false } ],
+          "waypoints": [ { "position": [0, 20, 30] }, { "position": [0, 20, 60] } ]
+        }
+        """;
+
+    static float? HeightAt(GameHost host, float x, float z) =>
+        host.Physics.Raycast(new Vector3(x, 40f, z), -Vector3.UnitY, out RaycastHit hit, 60f, triggers: QueryTriggerInteraction.Ignore)
+            ? hit.Point.Y
+            : null;
+
+    [Fact]
+    public void A_banked_road_tilts_in_its_middle_meets_its_ends_flat_and_drops_sheer_without_shoulders()
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        host.Instantiate(LevelBuilder.Build(host, LevelLayoutLoader.Parse(NightDeck, "deck.json")));
+        host.Frame(0.02f);
+
+        // 15 degrees lifts the left edge: 8 m across the middle rise by 8 × tan 15° ≈ 2.1 m,
+        // about the road's centre line.
+        float left = HeightAt(host, -4f, 30f)!.Value, right = HeightAt(host, 4f, 30f)!.Value;
+        Assert.Equal(8f * MathF.Tan(15f * MathF.PI / 180f), left - right, 0.15f);
+        Assert.Equal(20f, (left + right) / 2f, 0.1f);
+        // At the very ends the tilt has eased out.
+        Assert.Equal(HeightAt(host, -4f, -9.5f)!.Value, HeightAt(host, 4f, -9.5f)!.Value, 0.3f);
+        // No grass bank beyond the edge: nothing at all below.
+        Assert.Null(HeightAt(host, 7f, 30f));
+    }
+
+    [Fact]
+    public void A_placed_layout_brings_its_sky_haze_and_light_into_the_scene()
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        GameObject cameraObject = host.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        Camera camera = cameraObject.AddComponent<Camera>();
+        Light sun = host.CreateObject(LevelLook.SunName).AddComponent<Light>();
+        GameObject template = LevelBuilder.Build(host, LevelLayoutLoader.Parse(NightDeck, "deck.json"));
+        Assert.NotEqual(Revline.Engine.Maths.Color.FromHex("#0b1430"), camera.BackgroundColor); // the template alone changes nothing
+
+        host.Instantiate(template);
+
+        Assert.Equal(Revline.Engine.Maths.Color.FromHex("#0b1430"), camera.BackgroundColor);
+        Assert.Equal(Revline.Engine.Maths.Color.FromHex("#1b2646"), host.Rendering.FogColor);
+        Assert.Equal((50f, 360f), (host.Rendering.FogStart, host.Rendering.FogEnd));
+        Assert.Equal(Revline.Engine.Maths.Color.FromHex("#4a5478"), host.Rendering.AmbientColor);
+        Assert.Equal((Revline.Engine.Maths.Color.FromHex("#9fb4ff"), 0.5f), (sun.Color, sun.Intensity));
+    }
+
     [Fact]
     public void The_template_is_inactive_and_neither_drawn_nor_solid()
     {

@@ -104,7 +104,39 @@ public class LevelLayoutLoaderTests
         Add(r => First(r, "roads")["points"] = Road(2001, 0), "roads[0].points", "has 2001 points, more than 2000");
         Add(r => r["roads"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)new JsonObject { ["points"] = Road(2000, i * 20) }).ToArray()),
             "roads[5].points", "brings the roads to 12000 points, more than the 10000");
+        // The level's look, and banked and sheer-sided roads.
+        Add(r => r["look"] = "night", "look", "must be an object");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sky": "#0b1430", "haze": "#1b2646" }"""), "look.haze", "unknown field");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sky": "navy" }"""), "look.sky", "must be a colour");
+        Add(r => r["look"] = JsonNode.Parse("""{ "fogStart": 300, "fogEnd": 200 }"""), "look.fogEnd", "farther than fogStart");
+        Add(r => r["look"] = JsonNode.Parse("""{ "fogStart": -5 }"""), "look.fogStart", "must be from 0 to 10000");
+        Add(r => r["look"] = JsonNode.Parse("""{ "sunIntensity": 9 }"""), "look.sunIntensity", "must be from 0 to 4, not 9");
+        Add(r => First(r, "roads")["bank"] = 40, "roads[0].bank", "must be from -35 to 35, not 40");
+        Add(r => First(r, "roads")["bank"] = "left", "roads[0].bank", "must be a number");
+        Add(r => First(r, "roads")["shoulders"] = 0, "roads[0].shoulders", "must be true or false");
+        Add(r => First(r, "roads")["shoulderColor"] = "#12345", "roads[0].shoulderColor", "must be a colour");
         return cases;
+    }
+
+    [Fact]
+    public void A_look_and_banked_sheer_roads_are_read_and_left_out_they_default_to_daylight_and_flat_banks()
+    {
+        string json = With(r =>
+        {
+            r["look"] = JsonNode.Parse("""{ "sky": "#0b1430", "fogStart": 50, "fogEnd": 360, "sunIntensity": 0.5 }""");
+            First(r, "roads")["bank"] = -12.5;
+            First(r, "roads")["shoulders"] = false;
+        });
+
+        LevelLayout layout = LevelLayoutLoader.Parse(json, File);
+        Assert.Equal(Revline.Engine.Maths.Color.FromHex("#0b1430"), layout.Look.Sky);
+        Assert.Equal((50f, 360f, 0.5f), (layout.Look.FogStart, layout.Look.FogEnd, layout.Look.SunIntensity));
+        Assert.Equal(LookSpec.Daylight.Ambient, layout.Look.Ambient);
+        Assert.Equal((-12.5f, false), (layout.Roads[0].Bank, layout.Roads[0].Shoulders));
+
+        LevelLayout plain = LevelLayoutLoader.Parse(Minimal, File);
+        Assert.Same(LookSpec.Daylight, plain.Look);
+        Assert.Equal((0f, true), (plain.Roads[0].Bank, plain.Roads[0].Shoulders));
     }
 
     static JsonArray Copies(int count, string json) =>

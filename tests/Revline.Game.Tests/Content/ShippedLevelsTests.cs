@@ -19,10 +19,30 @@ public class ShippedLevelsTests
         LevelLayoutLoader.Load(Path.Combine(LevelCatalog.ContentRoot, name), name);
 
     [Fact]
-    public void Mode_0_has_its_three_levels_and_there_are_three_bonus_levels()
+    public void Each_of_the_three_modes_has_21_levels_and_there_are_three_bonus_levels()
     {
-        Assert.Equal(["level00.json", "level01.json", "level02.json"], LevelCatalog.LevelFiles(0).Select(Path.GetFileName));
+        string[] expected = Enumerable.Range(0, 21).Select(i => $"level{i:00}.json").ToArray();
+        for (int mode = 0; mode < 3; mode++) Assert.Equal(expected, LevelCatalog.LevelFiles(mode).Select(Path.GetFileName));
+        Assert.False(LevelCatalog.HasLevels(3));
         Assert.Equal(3, LevelCatalog.BonusFiles().Length);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_mode_has_one_look_its_levels_have_names_of_their_own_and_the_last_ones_are_harder(int mode)
+    {
+        List<LevelLayout> levels = LevelCatalog.LevelFiles(mode).Select(f => Load(LevelCatalog.DisplayName(f))).ToList();
+
+        Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+        // The generated levels share their mode's light (the first hand-drawn ones of mode 0 keep the daylight default).
+        Assert.Single(levels.Skip(3).Select(l => l.Look).Distinct());
+        // Harder at the end: more gaps to jump and narrower roads than at the start.
+        static int Jumps(LevelLayout l) => l.Ramps.Count(r => r.Name.StartsWith("kicker", StringComparison.Ordinal));
+        Assert.True(Jumps(levels[^1]) > Jumps(levels[3]), "the last level has no more jumps than the fourth");
+        Assert.True(levels[^1].Roads[0].Width < levels[3].Roads[0].Width, "the last level is no narrower than the fourth");
+        Assert.True(levels[^1].Checkpoints.Count >= 1 && levels.All(l => l.Coins.Count >= 10));
     }
 
     [Theory]
@@ -47,7 +67,7 @@ public class ShippedLevelsTests
         {
             Assert.True(Vector3.Distance(previous, point.Position) < 40f, $"{name}: a gap in the route before {point.Position}");
             float below = SolidBelow(host, point.Position + new Vector3(0f, 0.5f, 0f));
-            Assert.InRange(below, 0f, 4f);
+            Assert.True(below is >= 0f and <= 4f, $"{name}: nothing to ride on within 4 m below {point.Position}");
             // A bike riding the route sits about 0.3 above it; only in a jump's flight may water be under it.
             if (below < 1f)
                 Assert.False(water.Any(w => Inside(w, point.Position + new Vector3(0f, 0.3f, 0f))), $"{name}: the route runs through water at {point.Position}");

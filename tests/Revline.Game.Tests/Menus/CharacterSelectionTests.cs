@@ -115,4 +115,16 @@ public sealed class CharacterSelectionTests
         float[] fills = menu.CharacterStatsArray.Select(s => s.Transform.GetChild(1).GetComponent<Image>()!.FillAmount).ToArray();
         Assert.Equal(menu.CharacterArray[1].DefaultStatValue, fills);
     }
+
+    [Fact]
+    public void The_stage_is_drawn_only_while_the_character_menu_is_open()
+    {
+        var f = new MenuSceneFixture();
+        Assert.Null(f.Host.Rendering.MainCamera); // the main menu covers the view: no 3D drawing behind it
+        CharacterSelection menu = f.OpenCharacters();
+        Assert.Same(menu.stageCamera, f.Host.Rendering.MainCamera);
+        f.Click("Back");
+        Assert.NotNull(f.Screen<LevelSelection>());
+        Assert.Null(f.Host.Rendering.MainCamera);
+    }
 }

@@ -193,4 +193,25 @@ public sealed class LevelEndMenuTests
     }
 
     static GameTime Time(GameHost host) => host.Time;
+
+    [Fact]
+    public void Every_button_of_every_menu_does_something_and_bonus_menus_offer_no_next_level()
+    {
+        LevelEndTemplates m = f.Menus;
+        var menus = new (GameObject Template, string[] Buttons)[]
+        {
+            (m.LevelClear, ["DoubleCoins", "MainMenu", "Restart", "Next", "RateUs"]),
+            (m.LevelFail, ["SkipLevel", "MainMenu", "Retry"]),
+            (m.BonusLevelClear, ["DoubleCoins", "MainMenu", "Restart", "RateUs"]),
+            (m.BonusLevelFail, ["MainMenu", "Retry"]),
+            (m.Pause, ["Resume", "Restart", "MainMenu"]),
+        };
+        foreach ((GameObject template, string[] expected) in menus)
+        {
+            Engine.UI.Button[] buttons = template.GetComponentsInChildren<Engine.UI.Button>(true)
+                .Where(b => !b.Name.StartsWith("PromotedGame")).ToArray();
+            Assert.Equal(expected.Order(), buttons.Select(b => b.Name).Order());
+            Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0, $"{template.Name}: {b.Name} does nothing"));
+        }
+    }
 }

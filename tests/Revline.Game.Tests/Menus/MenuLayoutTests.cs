@@ -37,7 +37,11 @@ public sealed class MenuLayoutTests
         switch (screen)
         {
             case "reward": f.Seconds(1.1f); break;
-            case "quit": f.Press(Revline.Engine.Input.Key.Escape); break;
+            case "quit":
+                f.Press(Revline.Engine.Input.Key.Escape);
+                QuitMenuHandler quit = f.Screen<QuitMenuHandler>()!;
+                foreach (GameObject? slot in new[] { quit.iconAdsButton1, quit.iconAdsButton2, quit.iconAdsButton3 }) slot!.SetActive(true); // as the feed fills them
+                break;
             case "store": f.Click("StoreButton"); break;
             case "modes": f.Click("Play"); break;
             case "levels": f.OpenLevels(); break;

@@ -58,7 +58,7 @@ public static class LevelEndMenus
             new Vector2(320f, 64f), menu.DoubleYourCoinButton);
         menu.DoubleCoinButton = doubling.GameObject;
 
-        Button next = BottomRow(panel, menu, bonus ? null : ("NEXT", menu.NextButton));
+        Button next = BottomRow(panel, menu, bonus ? null : new MainAction("Next", "NEXT", UiIcons.Next, menu.NextButton));
         Select(root, next);
 
         Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, new Vector2(0.5f, 0f),
@@ -82,7 +82,7 @@ public static class LevelEndMenus
         if (!bonus)
             UiKit.Button(panel, "SkipLevel", "SKIP LEVEL", UiIcons.Video, UiButtonStyle.Reward, Centre, new Vector2(0f, -100f),
                 new Vector2(300f, 64f), menu.SkipLevel);
-        Select(root, BottomRow(panel, menu, ("RETRY", menu.RestartButton), restart: false));
+        Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton)));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
         PromotedGames(root, menu, PanelSize);
         return Finish(root);
@@ -183,23 +183,31 @@ public static class LevelEndMenus
         return reason;
     }
 
-    /// <summary>Main menu and restart at the bottom, and the screen's main action (next, retry) beside them; returns the main one.</summary>
-    static Button BottomRow(GameObject panel, SubMenuHandler menu, (string Label, Action Click)? main, bool restart = true)
+    /// <summary>The main action of a bottom row: the next level, or a retry in place of the restart icon.</summary>
+    readonly record struct MainAction(string Name, string Label, Sprite Icon, Action Click);
+
+    /// <summary>
+    /// The bottom row: main menu and restart as icons, then the screen's main action (a retry takes
+    /// the restart's place). Without a main action the restart is the row's last button. Returns
+    /// the button the keys start on.
+    /// </summary>
+    static Button BottomRow(GameObject panel, SubMenuHandler menu, MainAction? main)
     {
         var bottom = new Vector2(0.5f, 0f);
         const float y = 64f;
-        if (main is not var (label, click))
+        if (main is not MainAction action)
         {
             UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.MainMenuButton);
             return UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(70f, y),
                 onClick: menu.RestartButton);
         }
-        float x = restart ? -170f : -110f;
-        UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, bottom, new Vector2(x, y), onClick: menu.MainMenuButton);
-        if (restart)
+        bool retry = action.Click == menu.RestartButton;
+        UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, bottom, new Vector2(retry ? -110f : -170f, y),
+            onClick: menu.MainMenuButton);
+        if (!retry)
             UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.RestartButton);
-        return UiKit.Button(panel, label == "NEXT" ? "Next" : "Retry", label, label == "NEXT" ? UiIcons.Next : UiIcons.Restart,
-            UiButtonStyle.Primary, bottom, new Vector2(restart ? 110f : 70f, y), new Vector2(220f, UiSizes.ButtonHeight), click);
+        return UiKit.Button(panel, action.Name, action.Label, action.Icon, UiButtonStyle.Primary, bottom, new Vector2(retry ? 70f : 110f, y),
+            new Vector2(220f, UiSizes.ButtonHeight), action.Click);
     }
 
     /// <summary>A note above the panel that the balance buys a new rider.</summary>

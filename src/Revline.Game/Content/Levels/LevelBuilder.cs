@@ -19,6 +19,7 @@ public static class LevelBuilder
         // Inactive from the first moment: nothing below it runs or collides until it is copied.
         root.SetActive(false);
         Transform t = root.Transform;
+        root.AddComponent<LevelLook>().look = layout.Look;
 
         var look = new MeshBuilder($"level {layout.Name}", MeshBuilder.LevelChunkSize);
         var solid = new StaticColliders();

@@ -19,6 +19,9 @@ public sealed record LevelLayout
 
     public required GateSpec Flag { get; init; }
 
+    /// <summary>Sky, haze and light of the level; the daylight default when the file gives none.</summary>
+    public LookSpec Look { get; init; } = LookSpec.Daylight;
+
     public IReadOnlyList<GroundSpec> Ground { get; init; } = [];
     public IReadOnlyList<RoadSpec> Roads { get; init; } = [];
     public IReadOnlyList<RampSpec> Ramps { get; init; } = [];
@@ -51,7 +54,24 @@ public sealed record GroundSpec(string Name, Vector3 Start, float Yaw, float Len
 /// <summary>A curved road through its points (a smooth line through every point), flat across,
 /// with kerbs along both edges.</summary>
 public sealed record RoadSpec(string Name, Vector3[] Points, float Width, float Depth, string Surface,
-    Color Color, bool Kerbs, bool CentreLine);
+    Color Color, bool Kerbs, bool CentreLine)
+{
+    /// <summary>Tilt across the road in degrees; positive raises the left edge (a bank for a right-hand turn).</summary>
+    public float Bank { get; init; }
+
+    /// <summary>Grass banks down from both edges; without them the sides drop sheer, as a deck in the air.</summary>
+    public bool Shoulders { get; init; } = true;
+
+    /// <summary>Colour of the banks down from the edges.</summary>
+    public Color ShoulderColor { get; init; } = LevelLayoutLoader.DefaultShoulder;
+}
+
+/// <summary>The light of a level: sky colour, distance haze, the shadowless fill light and the sun.</summary>
+public sealed record LookSpec(Color Sky, Color Fog, float FogStart, float FogEnd, Color Ambient, Color Sun, float SunIntensity)
+{
+    public static readonly LookSpec Daylight = new(Color.FromHex("#4fa6f5"), Color.FromHex("#cfe6fa"), 140f, 560f,
+        new Color(0.56f, 0.6f, 0.68f), new Color(1f, 0.96f, 0.88f), 1.05f);
+}
 
 /// <summary>A wedge rising from 0 at <see cref="Position"/> (centre of its low edge) to
 /// <see cref="Height"/> over its length.</summary>

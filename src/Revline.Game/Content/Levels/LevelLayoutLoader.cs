@@ -17,7 +17,11 @@ public static class LevelLayoutLoader
     /// <summary>Tags a water volume may carry.</summary>
     public static readonly string[] WaterTags = ["water", "Sea"];
 
-    public static readonly string[] SceneryKinds = ["tree", "pine", "rock", "house", "cone", "tyres"];
+    public static readonly string[] SceneryKinds =
+        ["tree", "pine", "rock", "house", "cone", "tyres", "container", "crane", "tower", "lamp", "buoy", "cloud"];
+
+    /// <summary>The steepest tilt across a road, in degrees, either way.</summary>
+    public const float MaxBank = 35f;
 
     public const int MinLevelTime = 10, MaxLevelTime = 3600;
 
@@ -33,6 +37,7 @@ public static class LevelLayoutLoader
 
     static readonly Color DefaultGround = Color.FromHex("#7cc45a");
     internal static readonly Color DefaultRoad = Color.FromHex("#4b515a");
+    internal static readonly Color DefaultShoulder = Color.FromHex("#63b04a");
     static readonly Color DefaultRamp = Color.FromHex("#f39c32");
     static readonly Color DefaultBox = Color.FromHex("#c98f4f");
     static readonly Color DefaultPlatform = Color.FromHex("#8a96a8");
@@ -74,7 +79,7 @@ public static class LevelLayoutLoader
 
     static readonly string[] TopFields =
     [
-        "name", "levelTimeInSeconds", "startingPoint", "flag", "ground", "roads", "ramps", "boxes", "platforms",
+        "name", "levelTimeInSeconds", "startingPoint", "flag", "look", "ground", "roads", "ramps", "boxes", "platforms",
         "bridges", "coins", "checkpoints", "water", "hurdles", "swapTriggers", "parkingLots", "scenery", "waypoints",
     ];
 
@@ -87,11 +92,14 @@ public static class LevelLayoutLoader
             StartingPoint = o.Object("startingPoint", ["position", "yaw"],
                 p => new StartingPointSpec(p.Point("position"), p.Coordinate("yaw", 0f))),
             Flag = o.Object("flag", GateFields, ReadGate),
+            Look = o.Has("look") ? o.Object("look", LookFields, ReadLook) : LookSpec.Daylight,
             Ground = o.List("ground", ["name", "start", "yaw", "length", "width", "profile", "depth", "surface", "color"],
                 p => new GroundSpec(Name(p, "ground"), p.Point("start"), p.Coordinate("yaw", 0f), p.Size("length"), p.Size("width"),
                     p.Numbers("profile", 2, -LayoutObject.MaxCoordinate, LayoutObject.MaxCoordinate, [0f, 0f]),
                     p.Size("depth", 2f), Surface(p, "grass"), p.Colour("color", DefaultGround))),
-            Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine"], ReadRoad),
+            Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders",
+                "shoulderColor"],
+                ReadRoad),
             Ramps = o.List("ramps", ["name", "position", "yaw", "length", "width", "height", "surface", "color"],
                 p => new RampSpec(Name(p, "ramp"), p.Point("position"), p.Coordinate("yaw", 0f), p.Size("length"),
                     p.Size("width"), p.Size("height"), Surface(p, "street"), p.Colour("color", DefaultRamp))),
@@ -136,7 +144,24 @@ public static class LevelLayoutLoader
             if (Vector3.Distance(points[i - 1], points[i]) < 1f)
                 throw p.Fail($"points[{i}]", "is less than 1 m from the point before it");
         return new RoadSpec(Name(p, "road"), points, p.Size("width", 10f), p.Size("depth", 1.5f), Surface(p, "street"),
-            p.Colour("color", DefaultRoad), p.Flag("kerbs", true), p.Flag("centreLine", true));
+            p.Colour("color", DefaultRoad), p.Flag("kerbs", true), p.Flag("centreLine", true))
+        {
+            Bank = p.Number("bank", -MaxBank, MaxBank, 0f),
+            Shoulders = p.Flag("shoulders", true),
+            ShoulderColor = p.Colour("shoulderColor", DefaultShoulder),
+        };
+    }
+
+    static readonly string[] LookFields = ["sky", "fog", "fogStart", "fogEnd", "ambient", "sun", "sunIntensity"];
+
+    static LookSpec ReadLook(LayoutObject p)
+    {
+        LookSpec d = LookSpec.Daylight;
+        float fogStart = p.Number("fogStart", 0f, LayoutObject.MaxCoordinate, d.FogStart);
+        float fogEnd = p.Number("fogEnd", 1f, LayoutObject.MaxCoordinate, d.FogEnd);
+        if (fogEnd <= fogStart) throw p.Fail("fogEnd", $"must be farther than fogStart ({fogStart})");
+        return new LookSpec(p.Colour("sky", d.Sky), p.Colour("fog", d.Fog), fogStart, fogEnd, p.Colour("ambient", d.Ambient),
+            p.Colour("sun", d.Sun), p.Number("sunIntensity", 0f, 4f, d.SunIntensity));
     }
 
     static PlatformSpec ReadPlatform(LayoutObject p)

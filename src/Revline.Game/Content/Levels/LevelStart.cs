@@ -9,6 +9,9 @@ namespace Revline.Game.Content.Levels;
 /// </summary>
 public static class LevelStart
 {
+    /// <summary>The bonus layout to place instead of drawing one at random (the level check picks each in turn).</summary>
+    public static int? BonusLayout { get; set; }
+
     /// <summary>
     /// Readies level <paramref name="level"/> of <paramref name="mode"/>: current mode and level,
     /// and the per-level time limits and stars that the level menu builds from the levels'

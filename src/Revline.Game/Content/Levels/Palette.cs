@@ -7,7 +7,6 @@ internal static class Palette
 {
     public static readonly Color Earth = Color.FromHex("#9a6b43");
     public static readonly Color RoadSide = Color.FromHex("#6d6a66");
-    public static readonly Color Verge = Color.FromHex("#63b04a");
     public static readonly Color KerbRed = Color.FromHex("#e2342c");
     public static readonly Color KerbWhite = Color.FromHex("#f5f5f0");
     public static readonly Color LineWhite = Color.FromHex("#f8f8f2");
@@ -35,6 +34,14 @@ internal static class Palette
     public static readonly Color ConeOrange = Color.FromHex("#ff7a1a");
     public static readonly Color Tyre = Color.FromHex("#2a2a2e");
     public static readonly Color ParkingGrey = Color.FromHex("#8e949c");
+
+    public static readonly Color[] Containers =
+        [Color.FromHex("#d9412b"), Color.FromHex("#2b6fd9"), Color.FromHex("#2ea15a"), Color.FromHex("#e8a21c"), Color.FromHex("#7a4fc2"), Color.FromHex("#e2e2dc")];
+    public static readonly Color[] Towers = [Color.FromHex("#5a6478"), Color.FromHex("#6e5a58"), Color.FromHex("#4a5a66"), Color.FromHex("#7a7468")];
+    public static readonly Color CraneRed = Color.FromHex("#e0522a");
+    public static readonly Color WindowLit = Color.FromHex("#ffe08a");
+    public static readonly Color LampGlow = Color.FromHex("#fff4c2");
+    public static readonly Color CloudWhite = Color.FromHex("#f6f8fc");
 
     /// <summary>Colours of the three vehicles' swap gates.</summary>
     public static readonly Color[] Vehicles = [Color.FromHex("#ff8a1f"), Color.FromHex("#3dd16b"), Color.FromHex("#3a6bff")];

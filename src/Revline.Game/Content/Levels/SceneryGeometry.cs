@@ -17,7 +17,80 @@ internal static class SceneryGeometry
             case "house": House(look, pose); break;
             case "cone": Cone(look, pose); break;
             case "tyres": Tyres(look, pose); break;
+            case "container": Container(look, pose, s.Position); break;
+            case "crane": Crane(look, pose); break;
+            case "tower": Tower(look, pose, s.Position); break;
+            case "lamp": Lamp(look, pose); break;
+            case "buoy": Buoy(look, pose); break;
+            case "cloud": Cloud(look, pose); break;
         }
+    }
+
+    /// <summary>A colour from a small set, chosen by where the piece stands, so rows of them are mixed but stable.</summary>
+    static Color Pick(Color[] colours, Vector3 at) =>
+        colours[(int)(MathF.Abs(MathF.Floor(at.X * 0.37f) * 7f + MathF.Floor(at.Z * 0.29f) * 13f + MathF.Floor(at.Y)) % colours.Length)];
+
+    /// <summary>A shipping container, 12 m long along its Z, with ribs along its sides.</summary>
+    static void Container(MeshBuilder look, Matrix4x4 pose, Vector3 at)
+    {
+        Color c = Pick(Palette.Containers, at);
+        look.Box(Up(1.3f, pose), new Vector3(2.5f, 2.6f, 12.2f), MeshBuilder.Shade(c, 1.08f), c);
+        for (float z = -5.4f; z <= 5.5f; z += 1.2f)
+            look.Box(Up(1.3f, Matrix4x4.CreateTranslation(0f, 0f, z) * pose), new Vector3(2.62f, 2.4f, 0.18f), MeshBuilder.Shade(c, 0.8f));
+    }
+
+    /// <summary>A gantry crane of the docks: two braced legs and a boom reaching out over the water.</summary>
+    static void Crane(MeshBuilder look, Matrix4x4 pose)
+    {
+        Color steel = Palette.CraneRed;
+        foreach (float x in new[] { -5f, 5f })
+            foreach (float z in new[] { -4f, 4f })
+                look.Box(Up(11f, Matrix4x4.CreateTranslation(x, 0f, z) * pose), new Vector3(0.9f, 22f, 0.9f), steel);
+        look.Box(Up(22.5f, pose), new Vector3(12f, 1.6f, 10f), steel, MeshBuilder.Shade(steel, 0.8f));
+        look.Box(Up(24f, Matrix4x4.CreateTranslation(0f, 0f, 14f) * pose), new Vector3(2.4f, 1.4f, 46f), steel, MeshBuilder.Shade(steel, 0.8f));
+        look.Box(Up(25.5f, Matrix4x4.CreateTranslation(0f, 0f, -2f) * pose), new Vector3(4f, 3f, 4f), Palette.Wall);
+    }
+
+    /// <summary>A block of flats or offices with lit window rows; <c>scale</c> sets its size.</summary>
+    static void Tower(MeshBuilder look, Matrix4x4 pose, Vector3 at)
+    {
+        Color wall = Pick(Palette.Towers, at);
+        int floors = 6 + (int)(MathF.Abs(at.X * 0.13f + at.Z * 0.07f) % 9f);
+        float h = floors * 3.2f;
+        look.Box(Up(h / 2f, pose), new Vector3(12f, h, 12f), MeshBuilder.Shade(wall, 0.7f), wall);
+        for (int f = 1; f < floors; f++)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Matrix4x4 row = Matrix4x4.CreateTranslation(0f, f * 3.2f - 1.2f, side * 6.05f) * pose;
+                look.Box(row, new Vector3(10f, 1.2f, 0.1f), Palette.WindowLit);
+                Matrix4x4 column = Matrix4x4.CreateTranslation(side * 6.05f, f * 3.2f - 1.2f, 0f) * pose;
+                look.Box(column, new Vector3(0.1f, 1.2f, 10f), Palette.WindowLit);
+            }
+    }
+
+    /// <summary>A street lamp: a pole with a bright head that reads at night.</summary>
+    static void Lamp(MeshBuilder look, Matrix4x4 pose)
+    {
+        look.Cylinder(pose, 0.14f, 0.1f, 6.5f, 6, Palette.Pillar, Palette.Pillar);
+        look.Box(Up(6.5f, Matrix4x4.CreateTranslation(0f, 0f, 0.8f) * pose), new Vector3(0.5f, 0.25f, 1.8f), Palette.PostGrey);
+        look.Box(Up(6.3f, Matrix4x4.CreateTranslation(0f, 0f, 1.3f) * pose), new Vector3(0.6f, 0.2f, 0.8f), Palette.LampGlow);
+    }
+
+    /// <summary>A red and white marker buoy floating at the water line.</summary>
+    static void Buoy(MeshBuilder look, Matrix4x4 pose)
+    {
+        look.Cylinder(Up(-0.5f, pose), 0.9f, 0.8f, 1.2f, 10, Palette.KerbRed, Palette.KerbRed);
+        look.Cylinder(Up(0.7f, pose), 0.3f, 0.2f, 1.6f, 8, Palette.KerbWhite, Palette.KerbRed);
+        look.Box(Up(2.4f, pose), new Vector3(0.3f, 0.3f, 0.3f), Palette.LampGlow);
+    }
+
+    /// <summary>A flat, soft cloud of a few white puffs.</summary>
+    static void Cloud(MeshBuilder look, Matrix4x4 pose)
+    {
+        Color white = Palette.CloudWhite, under = MeshBuilder.Shade(Palette.CloudWhite, 0.88f);
+        look.Cylinder(pose, 6f, 5f, 2.2f, 10, under, white);
+        look.Cylinder(Matrix4x4.CreateTranslation(5f, 0.6f, 2f) * pose, 4.5f, 3.5f, 2.4f, 10, under, white);
+        look.Cylinder(Matrix4x4.CreateTranslation(-4.5f, 0.4f, -1.5f) * pose, 4f, 3f, 2f, 10, under, white);
     }
 
     static Matrix4x4 Up(float y, Matrix4x4 pose) => Matrix4x4.CreateTranslation(0f, y, 0f) * pose;

@@ -43,7 +43,7 @@ internal static class TrackGeometry
 
     public static void Road(RoadSpec r, MeshBuilder look, StaticColliders solid)
     {
-        List<RoadCurve.Point> samples = RoadCurve.Sample(r.Points, RoadStep);
+        List<RoadCurve.Point> samples = Banked(RoadCurve.Sample(r.Points, RoadStep), r.Bank);
         float half = r.Width / 2f;
         float kerb = r.Kerbs ? MathF.Min(0.9f, r.Width * 0.12f) : 0f;
         const float line = 0.3f;
@@ -65,12 +65,33 @@ internal static class TrackGeometry
             Vector3 l0 = s0.Position - s0.Right * half, r0 = s0.Position + s0.Right * half;
             Vector3 l1 = s1.Position - s1.Right * half, r1 = s1.Position + s1.Right * half;
             solid.Quad(r.Surface, l0, r0, r1, l1);
-            Shoulders(look, solid, s0, s1, half, r.Depth);
+            if (r.Shoulders) Shoulders(look, solid, s0, s1, half, r.Depth, r.ShoulderColor);
+            else Walls(look, solid, r.Surface, l0, l1, r0, r1, MathF.Min(MathF.Min(l0.Y, r0.Y), MathF.Min(l1.Y, r1.Y)) - r.Depth, Palette.RoadSide);
         }
         RoadCurve.Point first = samples[0], last = samples[^1];
         Caps(look, solid, r.Surface, first.Position - first.Right * half, first.Position + first.Right * half,
             last.Position - last.Right * half, last.Position + last.Right * half,
             MathF.Min(first.Position.Y, last.Position.Y) - r.Depth, Palette.RoadSide);
+    }
+
+    /// <summary>A banked road reaches its full tilt this far from either end, so it meets flat neighbours flat.</summary>
+    public const float BankEase = 10f;
+
+    /// <summary>
+    /// Tilts the road's cross-direction by <paramref name="bank"/> degrees about its centre line;
+    /// positive lifts the left edge. The low edge sinks as far as the high one rises: keep the
+    /// ground below it that far down.
+    /// </summary>
+    static List<RoadCurve.Point> Banked(List<RoadCurve.Point> samples, float bank)
+    {
+        if (bank == 0f) return samples;
+        float length = samples[^1].Distance;
+        return samples.Select(p =>
+        {
+            float ease = Math.Clamp(MathF.Min(p.Distance, length - p.Distance) / BankEase, 0f, 1f);
+            float angle = bank * ease * GameMath.Deg2Rad;
+            return p with { Right = Vector3.Normalize(p.Right * MathF.Cos(angle) - Vector3.UnitY * MathF.Sin(angle)) };
+        }).ToList();
     }
 
     /// <summary>How far a road's shoulder reaches out for each metre it drops: gentle enough to ride back up.</summary>
@@ -80,7 +101,8 @@ internal static class TrackGeometry
     /// Grass banks that slope from both edges of a road down to <paramref name="depth"/> below it,
     /// so the road sits on an embankment a bike can ride off and back onto.
     /// </summary>
-    static void Shoulders(MeshBuilder look, StaticColliders solid, RoadCurve.Point s0, RoadCurve.Point s1, float half, float depth)
+    static void Shoulders(MeshBuilder look, StaticColliders solid, RoadCurve.Point s0, RoadCurve.Point s1, float half, float depth,
+        Color color)
     {
         Vector3 down = new(0f, -depth, 0f);
         float run = half + depth * ShoulderRun;
@@ -88,8 +110,8 @@ internal static class TrackGeometry
         Vector3 r0 = s0.Position + s0.Right * half, r1 = s1.Position + s1.Right * half;
         Vector3 lo0 = s0.Position - s0.Right * run + down, lo1 = s1.Position - s1.Right * run + down;
         Vector3 ro0 = s0.Position + s0.Right * run + down, ro1 = s1.Position + s1.Right * run + down;
-        look.Quad(lo0, l0, l1, lo1, Palette.Verge);
-        look.Quad(r0, ro0, ro1, r1, MeshBuilder.Shade(Palette.Verge, 0.94f));
+        look.Quad(lo0, l0, l1, lo1, color);
+        look.Quad(r0, ro0, ro1, r1, MeshBuilder.Shade(color, 0.94f));
         solid.Quad("grass", lo0, l0, l1, lo1);
         solid.Quad("grass", r0, ro0, ro1, r1);
     }

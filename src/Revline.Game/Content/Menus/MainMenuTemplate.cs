@@ -20,7 +20,7 @@ internal static class MainMenuTemplate
     public static MainMenuHandler Build(GameHost host, Transform holder, string privacyPolicyUrl)
     {
         GameObject root = Screen(host, holder, Name);
-        root.Tag = Tags.MainMenu;
+        root.Tag = StartGame.MainMenuTag;
         MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
         menu.privacyPolicyUrl = privacyPolicyUrl;
         menu.musicOnSprite = UiIcons.SoundOn;

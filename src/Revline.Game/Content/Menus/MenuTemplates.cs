@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Rendering;
 using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.Settings;
@@ -16,7 +17,8 @@ public static class MenuTemplates
     /// <summary>The resource name the character menu opens the coin store by.</summary>
     public const string BuyCoinsResource = CharacterSelection.BuyCoinsResource;
 
-    public static GameObject Build(GameHost host, Transform holder, GameObject loading, GameCatalogue catalogue, int[][]? levelTimes = null)
+    public static GameObject Build(GameHost host, Transform holder, GameObject loading, GameCatalogue catalogue, Camera stageCamera,
+        int[][]? levelTimes = null)
     {
         levelTimes ??= LevelTimes(catalogue.Modes.Length, host);
         GameObject store = StoreTemplate.Build(host, holder);
@@ -45,6 +47,7 @@ public static class MenuTemplates
         levels.PreviousMenu = modes.GameObject;
         levels.Store = store;
 
+        characters.stageCamera = stageCamera;
         characters.NextMenu = loading;
         characters.PreviousMenu = levels.GameObject;
         characters.Store = store;
