@@ -281,16 +281,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         JRigidBody body = World.CreateRigidBody();
         body.Tag = c;
         body.Friction = DefaultFriction;
-        // Static before its shapes arrive, so they never pair up with the level's other static pieces.
+        // Static and in place before its shapes arrive: a shape that is added, or moved once added,
+        // is tested against everything it overlaps, which for a pile of pick-ups on one spot is all of them.
         body.MotionType = MotionType.Static;
         if (baked) body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         else
         {
-            body.AddShape(single!, MassInertiaUpdateMode.Preserve);
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
+            body.AddShape(single!, MassInertiaUpdateMode.Preserve);
         }
-        body.MotionType = MotionType.Static;
         shapeScratch.Clear();
         c.StaticBody = body;
         c.StaticScale = Collider.ScaleOf(c.Transform);

@@ -43,11 +43,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Random spread of the start position, a radius.</summary>
     public float startRadius = 0.1f;
     public int maxParticles = 64;
+    /// <summary>Share of the emitter's own motion a particle is born with (dust thrown up by a moving wheel keeps up with it for a while).</summary>
+    public float inheritVelocity;
 
     [NonCopied] Particle[] pool = Array.Empty<Particle>();
     [NonCopied] int alive;
     [NonCopied] float toEmit;
     [NonCopied] uint seed = 0x2545F491u;
+    [NonCopied] Vector3 lastPosition;
+    [NonCopied] bool hasLastPosition;
 
     /// <summary>The live particles, the first <see cref="AliveCount"/> of the pool.</summary>
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, alive);
@@ -77,6 +81,10 @@ public sealed class ParticleSystem : Behaviour
     public void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        Vector3 here = Transform.Position;
+        Vector3 emitterVelocity = hasLastPosition ? (here - lastPosition) / dt : Vector3.Zero;
+        lastPosition = here;
+        hasLastPosition = true;
         Vector3 gravity = Host.Physics.Gravity * gravityModifier;
         float life = MathF.Max(startLifetime, 1e-3f);
         // The drag that takes a particle from full speed to speedOverLifetime over its life.
@@ -112,7 +120,7 @@ public sealed class ParticleSystem : Behaviour
             ref Particle p = ref pool[alive++];
             Vector3 dir = Vector3.Transform(ConeDirection(), turn);
             p.Position = origin + RandomInBall() * startRadius;
-            p.Velocity = dir * startSpeed;
+            p.Velocity = dir * startSpeed + emitterVelocity * inheritVelocity;
             p.Age = 0f;
             p.Lifetime = life * (0.8f + 0.4f * Next01());
             p.Color = startColor;

@@ -50,6 +50,7 @@ public sealed class BikeAnimation : Behaviour
     [NonCopied] Rigidbody[] ragdollBodies = Array.Empty<Rigidbody>();
     [NonCopied] Collider[] ragdollColliders = Array.Empty<Collider>();
     [NonCopied] Action<Animator>? ikPass;
+    [NonCopied] float lastFrameSpeed;
     static int nextGroup = 1000;
 
     protected override void Awake()
@@ -92,6 +93,7 @@ public sealed class BikeAnimation : Behaviour
         if (CrashAhead()) Crash();
         if (timer == 0f) Recover();
         if (animator != null && animator.Enabled) FeedAnimator(dt);
+        lastFrameSpeed = BikeScript.speed;
     }
 
     bool CrashAhead()
@@ -102,7 +104,9 @@ public sealed class BikeAnimation : Behaviour
         // Triggers (coins, checkpoints) are not walls: riding fast through them is no crash.
         if (!Physics.Raycast(eventPoint.Position, direction, out RaycastHit hit, 1f, LayerMask.All, QueryTriggerInteraction.Ignore))
             return false;
-        return BikeScript.speed > CrashSpeed && hit.Collider!.Transform.Root != Transform.Root &&
+        // A wall met within the frame has already stopped the bike: the speed it came in at counts.
+        float impactSpeed = MathF.Max(BikeScript.speed, lastFrameSpeed);
+        return impactSpeed > CrashSpeed && hit.Collider!.Transform.Root != Transform.Root &&
                !hit.Collider.CompareTag(ParkingLotTag);
     }
 

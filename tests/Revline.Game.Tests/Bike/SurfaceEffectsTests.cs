@@ -170,11 +170,14 @@ public class SurfaceEffectsTests
         Assert.False(table.Single(h => h.tag == "street").grounded);
     }
 
-    [Fact]
-    public void Riding_on_grass_in_a_real_step_raises_dust_from_both_wheels()
+    [Theory]
+    [InlineData("grass")]
+    [InlineData("sand")]
+    [InlineData("dirt")]
+    public void Riding_on_loose_ground_in_a_real_step_raises_dust_from_both_wheels(string surface)
     {
         var r = new RideFixture();
-        r.Host.Find("Ground")!.Tag = "grass";
+        r.Host.Find("Ground")!.Tag = surface;
         BikeControl b = r.Spawn(VehicleKind.DirtBike);
         r.Run(0.5f);
         r.Run(1.5f, () => b.myRigidbody.Velocity = new Vector3(0f, b.myRigidbody.Velocity.Y, 8f));

@@ -28,7 +28,8 @@ internal static class RiderMount
         points.leftFoot = Point(model, model, "IK_LeftFoot", peg with { X = -peg.X });
         points.rightFoot = Point(model, model, "IK_RightFoot", peg);
 
-        Vector3 nose = d.BodyCentre + new Vector3(0f, 0f, d.BodySize.Z * 0.5f + 0.05f);
+        // Just inside the hull's front: a ray starting inside a wall the bike rests against would not see it.
+        Vector3 nose = d.BodyCentre + new Vector3(0f, 0f, d.BodySize.Z * 0.5f - 0.1f);
         GameObject eventPoint = Child(root, "CrashRay", nose);
         AudioSource crash = Child(soundHolder, "crashSound", Vector3.Zero).AddComponent<AudioSource>();
         crash.Clip = VehicleSounds.Crash;

@@ -20,8 +20,8 @@ internal static class WheelEffects
         ["street"] = (false, new Color(0.62f, 0.62f, 0.64f, 0.55f)),
         ["wood"] = (false, new Color(0.58f, 0.45f, 0.32f, 0.5f)),
         ["dirt"] = (true, new Color(0.52f, 0.39f, 0.25f, 0.7f)),
-        ["grass"] = (true, new Color(0.42f, 0.55f, 0.28f, 0.6f)),
-        ["sand"] = (true, new Color(0.9f, 0.8f, 0.58f, 0.75f)),
+        ["grass"] = (true, new Color(0.45f, 0.4f, 0.26f, 0.75f)),
+        ["sand"] = (true, new Color(0.76f, 0.63f, 0.4f, 0.85f)),
     };
 
     public static void Fit(BikeControl bike, GameObject root)
@@ -54,16 +54,17 @@ internal static class WheelEffects
         template.SetActive(false);
         ParticleSystem dust = template.AddComponent<ParticleSystem>();
         dust.emitting = false;
-        dust.rateOverTime = 28f;
+        dust.rateOverTime = 45f;
         dust.startLifetime = 1.1f;
-        dust.startSize = 0.35f;
-        dust.sizeOverLifetime = 3.2f;
+        dust.startSize = 0.45f;
+        dust.sizeOverLifetime = 3.5f;
+        dust.inheritVelocity = 0.6f;
         dust.startSpeed = 1.4f;
         dust.speedOverLifetime = 0.25f;
         dust.gravityModifier = -0.03f;
         dust.coneAngle = 40f;
         dust.startRadius = 0.12f;
-        dust.maxParticles = 48;
+        dust.maxParticles = 64;
         return template;
     }
 }

@@ -59,6 +59,20 @@ public class BikeAnimationTests
     }
 
     [Fact]
+    public void A_wall_that_stopped_the_bike_within_the_frame_counts_at_the_speed_it_came_in_at()
+    {
+        Frame(160f);
+        Assert.False(bike.crash);
+        WallAhead(gap: 0.05f); // the bike now rests against it, its speed gone
+        Frame(0f);
+        Assert.True(bike.crash);
+        anim.timer = 0f;
+        Frame(0f);
+        Frame(0f); // standing at the wall, no speed in this frame or the last: no crash
+        Assert.False(bike.crash);
+    }
+
+    [Fact]
     public void A_wall_beyond_the_rays_reach_or_a_trigger_is_no_crash()
     {
         WallAhead(gap: 1.2f);
