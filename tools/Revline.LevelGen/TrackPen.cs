@@ -72,9 +72,16 @@ sealed class TrackPen
         return Layout(start, flag);
     }
 
+    /// <summary>Easy levels put a checkpoint before every stunt that comes this far after the last one; hard levels keep only the plan's.</summary>
+    const float EasyCheckpointSpacing = 150f;
+
+    Vector3 lastCheckpoint;
+
     void Piece(string piece)
     {
         char kind = piece[0];
+        bool stunt = kind is 'J' or 'H' or 'X' or 'B';
+        if (stunt && plan.Difficulty < 0.5f && Flat(at - lastCheckpoint) > EasyCheckpointSpacing) Checkpoint();
         string[] args = piece[1..].Split('/');
         float N(int i, float fallback) => args.Length > i && args[i].Length > 0 ? float.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
         switch (kind)
@@ -334,8 +341,11 @@ sealed class TrackPen
         lastStraight = 0f;
     }
 
+    static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
     void Checkpoint()
     {
+        lastCheckpoint = at;
         checkpoints.Add(new JsonObject { ["position"] = P(at), ["yaw"] = Round(yaw), ["width"] = Round(width + 2f) });
     }
 

@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         w.DynamicTree.Filter = BroadPhasePairs.Keep(w.DynamicTree.Filter);
         w.PreSubStep += OnPreSubStep;
         w.PostSubStep += OnPostSubStep;
+        ReserveRemovals(w, 1);
         return w;
     }
 
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (Collider c in colliderScratch)
             if (c.World == this) Rehome(c);
         RebuildMass(rb, t.Position, t.Rotation, false);
+        ReserveRemovals(World, colliders.Count + bodies.Count);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -161,6 +163,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.Serial = nextSerial++;
         colliders.Add(c);
         Attach(c);
+        ReserveRemovals(World, colliders.Count + bodies.Count);
     }
 
     internal void Unregister(Collider c)
@@ -281,16 +284,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         JRigidBody body = World.CreateRigidBody();
         body.Tag = c;
         body.Friction = DefaultFriction;
-        // Static before its shapes arrive, so they never pair up with the level's other static pieces.
+        // Static and in place before its shapes arrive: a shape that is added, or moved once added,
+        // is tested against everything it overlaps, which for a pile of pick-ups on one spot is all of them.
         body.MotionType = MotionType.Static;
         if (baked) body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         else
         {
-            body.AddShape(single!, MassInertiaUpdateMode.Preserve);
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
+            body.AddShape(single!, MassInertiaUpdateMode.Preserve);
         }
-        body.MotionType = MotionType.Static;
         shapeScratch.Clear();
         c.StaticBody = body;
         c.StaticScale = Collider.ScaleOf(c.Transform);

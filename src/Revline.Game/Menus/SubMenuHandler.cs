@@ -27,12 +27,6 @@ public sealed class SubMenuHandler : Behaviour
     public const string SkipReward = "SkipToNextLevel";
     public const string CoinsDoubleMessage = "Coins Double";
 
-    /// <summary>The two riders whose price the new-rider notice watches, and the credit above which each is affordable.</summary>
-    public const string FirstDearRider = "Dirazi";
-    public const string SecondDearRider = "Hawk";
-    public const int FirstDearRiderCredit = 20000;
-    public const int SecondDearRiderCredit = 40000;
-
     /// <summary>The menu that started last (or last asked for a reward); rewarded videos pay out to it.</summary>
     public static SubMenuHandler? instance;
 
@@ -95,10 +89,7 @@ public sealed class SubMenuHandler : Behaviour
     void ShowNewRiderNotice()
     {
         if (NewBikePurchaseMessageMenu == null) return;
-        int credit = PlayerPrefsManager.AvailableCredit;
-        bool show = (credit > FirstDearRiderCredit && !PlayerPrefsManager.GetChracterUnlockStatus(FirstDearRider))
-                    || (credit > SecondDearRiderCredit && !PlayerPrefsManager.GetChracterUnlockStatus(SecondDearRider));
-        NewBikePurchaseMessageMenu.SetActive(show);
+        NewBikePurchaseMessageMenu.SetActive(PurchaseHint.ShouldShow(PlayerPrefsManager.AvailableCredit));
     }
 
     void StartLevelClear()
