@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly SkyDome sky = new();
     readonly MeshCache meshes = new();
     readonly ParticleDrawer particles = new();
+    readonly NearestLights nearest = new(LitShader.MaxPointLights);
     readonly List<MeshRenderer> seeThrough = new();
     readonly Comparison<MeshRenderer> farthestFirst;
     readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
@@ -97,17 +98,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedShader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
             world.FogStart, world.FogEnd, GlSpace.Point(eye));
 
-        // Point and spot lights (spots shine all round): the first few that reach anything.
-        int count = 0;
-        LiveSet<Light> lights = world.Lights;
-        for (int i = 0; i < lights.Count && count < LitShader.MaxPointLights; i++)
+        // Point and spot lights (spots shine all round): the few whose reach comes nearest the eye.
+        nearest.Choose(world.Lights, eye);
+        int count = nearest.Count;
+        for (int i = 0; i < count; i++)
         {
-            Light light = lights[i];
-            if (light.Kind == LightKind.Directional || light.Range <= 0f || light.Intensity <= 0f) continue;
-            pointPositions[count] = GlSpace.Point(light.Transform.Position);
-            pointColors[count] = Rgb(light.Color) * light.Intensity;
-            pointRanges[count] = light.Range;
-            count++;
+            Light light = nearest[i];
+            pointPositions[i] = GlSpace.Point(light.Transform.Position);
+            pointColors[i] = Rgb(light.Color) * light.Intensity;
+            pointRanges[i] = light.Range;
         }
         shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
         instancedShader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));

@@ -109,6 +109,11 @@ public sealed class RewardFlowTests
             // Closed early: the run stays over with no fail menu; the pause menu is the way on.
             Assert.Null(f.Host.FindWithTag(SubMenuHandler.LevelFailTag));
             Assert.True(MyPlayerControl.Instance is { IsAlive: true });
+            if (!granted)
+            {
+                f.Click("Pause");
+                Assert.NotNull(f.Host.FindWithTag(SubMenuHandler.PauseTag));
+            }
         }),
     };
 

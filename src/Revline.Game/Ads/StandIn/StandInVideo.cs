@@ -73,11 +73,12 @@ public sealed class StandInVideo
             new Vector2(-44f, -44f), 60f, () => video.Finish(false));
         UiKit.AddFocusRing(close, 30f);
         // Full screen takes the keys: Escape is the back key that closes it unpaid, and nothing
-        // stays selected, so the Enter that asked for the video cannot press that button again.
+        // stays selected, so the Enter that asked for the video cannot press that button again
+        // (a button the keys had chosen gets the focus back afterwards).
         MenuKeys keys = c.AddComponent<MenuKeys>();
         keys.Order = KeysOrder;
         keys.Back = () => video.Finish(false);
-        video = new StandInVideo(c, countdown, bar, seconds, onDone) { selectedBefore = host.UI.SelectedObject };
+        video = new StandInVideo(c, countdown, bar, seconds, onDone) { selectedBefore = host.UI.SelectionFromKeys ? host.UI.SelectedObject : null };
         host.UI.SelectedObject = null;
         video.Tick(0f);
         return video;

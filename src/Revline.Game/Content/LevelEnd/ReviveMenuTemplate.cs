@@ -23,6 +23,8 @@ public static class ReviveMenuTemplate
         Canvas canvas = host.CreateCanvas(Name, SortOrder, holder);
         GameObject root = canvas.GameObject;
         Revive revive = root.AddComponent<Revive>();
+        // Dimmed like the level-end menus, so the offer reads as a question over the HUD, not as part of it.
+        UiKit.Dim(root);
         GameObject panel = UiKit.Panel(root, "Panel", centre, new Vector2(0f, -40f), new Vector2(520f, 400f)).GameObject;
         UiKit.Title(panel, "REVIVE?", new Vector2(0.5f, 1f), new Vector2(0f, -52f), 460f);
         UiKit.Label(panel, "Hint", "Ride on from the last checkpoint with 20 more seconds.", UiSizes.SmallText, new Vector2(0.5f, 1f),

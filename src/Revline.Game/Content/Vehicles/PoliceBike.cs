@@ -71,15 +71,16 @@ internal static class PoliceBike
         Light light = obj.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = color;
-        light.Range = 2.5f;
-        light.Intensity = 1.2f;
+        // Bright and far enough to wash the bike and the road around it in the flash's colour.
+        light.Range = 4.5f;
+        light.Intensity = 3f;
         MeshRenderer glass = Part(obj, name + "Glass", Mesh.Box, Vector3.Zero, new Vector3(0.16f, 0.08f, 0.1f), color, unlit: true);
         LampGlow glow = obj.AddComponent<LampGlow>();
         glow.source = light;
         glow.lamp = glass;
         glow.offColor = color * 0.35f;
         glow.onColor = color;
-        glow.fullIntensity = 1.2f;
+        glow.fullIntensity = 3f;
         return light;
     }
 
