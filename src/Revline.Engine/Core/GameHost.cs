@@ -17,9 +17,10 @@ public interface IFixedStepSystem
 public sealed partial class GameHost
 {
     readonly List<GameObject> roots = new();
-    readonly List<EngineObject> destroyQueue = new();
+    // Sized at the start, so the first pick-up taken while riding does not grow them.
+    readonly List<EngineObject> destroyQueue = new(16);
     readonly List<IFixedStepSystem> fixedSystems = new();
-    readonly Stack<List<Component>> componentSnapshots = new();
+    readonly Stack<List<Component>> componentSnapshots = new([new List<Component>(16)]);
     readonly Action<Exception> reportMainThreadException;
 
     public GameHost(HostOptions? options = null)

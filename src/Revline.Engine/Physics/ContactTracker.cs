@@ -36,11 +36,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 {
     public const int ExitAfterMissedSteps = 3;
 
+    // Room for far more pairs than a bike and its level touch at once, made with the world: the
+    // first contact, enter or exit of a ride would otherwise grow these in the middle of a step.
+    const int PairCapacity = 64;
+    const int EventCapacity = 16;
+
     readonly INarrowPhaseFilter? inner;
-    Dictionary<ulong, ContactPair> current = new();
-    Dictionary<ulong, ContactPair> previous = new();
-    public readonly List<ContactPair> Enters = new();
-    public readonly List<ContactPair> Exits = new();
+    Dictionary<ulong, ContactPair> current = new(PairCapacity);
+    Dictionary<ulong, ContactPair> previous = new(PairCapacity);
+    public readonly List<ContactPair> Enters = new(EventCapacity);
+    public readonly List<ContactPair> Exits = new(EventCapacity);
 
     public ContactTracker(INarrowPhaseFilter? inner) => this.inner = inner;
 

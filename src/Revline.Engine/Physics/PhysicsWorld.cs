@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         w.DynamicTree.Filter = BroadPhasePairs.Keep(w.DynamicTree.Filter);
         w.PreSubStep += OnPreSubStep;
         w.PostSubStep += OnPostSubStep;
+        ReserveRemovals(w, 1);
         return w;
     }
 
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         foreach (Collider c in colliderScratch)
             if (c.World == this) Rehome(c);
         RebuildMass(rb, t.Position, t.Rotation, false);
+        ReserveRemovals(World, colliders.Count + bodies.Count);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -161,6 +163,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.Serial = nextSerial++;
         colliders.Add(c);
         Attach(c);
+        ReserveRemovals(World, colliders.Count + bodies.Count);
     }
 
     internal void Unregister(Collider c)

@@ -190,4 +190,60 @@ public class ContactTests
         }
         Assert.Equal(Run1(), Run1());
     }
+
+    /// <summary>Counts trigger calls without allocating, for the allocation tests.</summary>
+    sealed class TriggerCounter : Behaviour
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void AWorldsFirstTriggerEnterAndExitAllocateNothing()
+    {
+        // The first enter and the first exit a world ever reports are the ones that grew its lists.
+        static (int Enters, int Exits, long Allocated) FlyThroughAGate()
+        {
+            GameHost host = Host();
+            host.Physics.Gravity = Vector3.Zero;
+            Trigger(host, Vector3.Zero, new Vector3(2f, 2f, 2f), "gate");
+            Rigidbody box = Box(host, new Vector3(-4f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            TriggerCounter counter = box.GameObject.AddComponent<TriggerCounter>();
+            Run(host, 2);
+            box.AddForce(new Vector3(10f, 0f, 0f), ForceMode.VelocityChange);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(host, 100);
+            return (counter.Enters, counter.Exits, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        FlyThroughAGate(); // warm: the first run compiles
+        var (enters, exits, allocated) = FlyThroughAGate();
+        Assert.Equal((1, 1), (enters, exits));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TakingARowOfStaticTriggersOneByOneAllocatesNothing()
+    {
+        // Each removal leaves Jitter something to keep for reuse; the world has room for them all.
+        const int Coins = 100;
+        static long TakeAll()
+        {
+            GameHost host = Host();
+            var coins = new List<GameObject>();
+            for (int i = 0; i < Coins; i++) coins.Add(Trigger(host, new Vector3(i * 3f, 1f, 0f), Vector3.One, "coin"));
+            Run(host, 100); // past the first second, when the new static bodies fall asleep together
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (GameObject coin in coins)
+            {
+                host.Destroy(coin);
+                Run(host, 1);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, host.Physics.ColliderCount);
+            return allocated;
+        }
+        TakeAll(); // warm: the first run compiles
+        Assert.Equal(0, TakeAll());
+    }
 }
