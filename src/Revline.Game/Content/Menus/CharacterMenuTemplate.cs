@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
@@ -60,6 +61,7 @@ internal static class CharacterMenuTemplate
 
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Bottom, new Vector2(0f, 110f),
             new Vector2(300f, 84f), menu.PlayButton);
+        Decorations.Pulse(play.GameObject);
 
         Image hint = UiKit.Card(root, "NewBikeHint", new Color(1f, 0.8f, 0f, 0.16f), Left, new Vector2(200f, -175f), new Vector2(320f, 76f));
         hint.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
@@ -32,6 +33,7 @@ internal static class MainMenuTemplate
 
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 20f),
             new Vector2(380f, 96f), menu.PlayButton);
+        Decorations.Pulse(play.GameObject);
         UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, Centre, new Vector2(0f, -96f),
             new Vector2(380f, 76f), menu.BonusLevelButton);
 
@@ -60,7 +62,9 @@ internal static class MainMenuTemplate
         UiKit.Label(panel, "Heading", "WELCOME, RIDER!", UiSizes.HeadingText, Top, new Vector2(0f, -50f), new Vector2(500f, 48f));
         UiKit.Label(panel, "Text", "A start-up gift for your first bikes", UiSizes.BodyText, Top, new Vector2(0f, -96f), new Vector2(500f, 30f),
             color: UiColors.TextDim, bold: false);
-        RideUi.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f)).RaycastTarget = false;
+        Image coin = RideUi.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f));
+        coin.RaycastTarget = false;
+        Decorations.Bob(coin.GameObject);
         UiKit.Label(panel, "Amount", "+" + MainMenuHandler.StartupReward, UiSizes.TitleText, Centre, new Vector2(60f, 10f), new Vector2(200f, 64f),
             TextAnchor.MiddleLeft, UiColors.Gold);
         Button claim = UiKit.Button(panel, "Claim", "CLAIM", UiIcons.Check, UiButtonStyle.Primary, Bottom, new Vector2(0f, 70f),

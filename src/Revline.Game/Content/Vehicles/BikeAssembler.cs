@@ -183,7 +183,9 @@ internal static class BikeAssembler
         var flames = new ParticleEmitter[tips.Length];
         for (int i = 0; i < tips.Length; i++)
         {
-            ParticleEmitter flame = Child(model, "BoostFlame" + (i + 1), tips[i]).AddComponent<ParticleEmitter>();
+            GameObject tip = Child(model, "BoostFlame" + (i + 1), tips[i], GameMath.Euler(-90f, 0f, 0f)); // up axis out of the pipe, backwards
+            WheelEffects.Flame(tip);
+            ParticleEmitter flame = tip.AddComponent<ParticleEmitter>();
             flame.StartColor = new Color(0.45f, 0.75f, 1f);
             flame.EmissionRate = 0f;
             flames[i] = flame;

@@ -47,6 +47,23 @@ internal static class WheelEffects
         }).ToArray();
     }
 
+    /// <summary>The boost's exhaust flame: short-lived, fast, shrinking bright puffs out of the pipe.</summary>
+    public static ParticleSystem Flame(GameObject tip)
+    {
+        ParticleSystem flame = tip.AddComponent<ParticleSystem>();
+        flame.emitting = false;
+        flame.startLifetime = 0.18f;
+        flame.startSize = 0.16f;
+        flame.sizeOverLifetime = 0.4f;
+        flame.startSpeed = 4f;
+        flame.speedOverLifetime = 0.5f;
+        flame.coneAngle = 8f;
+        flame.startRadius = 0.02f;
+        flame.inheritVelocity = 0.9f;
+        flame.maxParticles = 24;
+        return flame;
+    }
+
     /// <summary>An inactive dust puff template under the bike: each wheel copies it when it first touches the ground.</summary>
     static GameObject DustTemplate(GameObject root)
     {
