@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Revline.Desktop.Audio;
 using Revline.Desktop.Input;
@@ -51,7 +50,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
-            if (Times.Count == 0) LogStartUp();
+            if (Times.Count == 0) StartUpTime.LogFirstFrame(host);
             if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
@@ -62,13 +61,6 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             host.Log.Info($"{(double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steady:0.0} bytes allocated per frame " +
                           $"on the main thread over {steady} frames after the warm-up.");
         return loop.ExitStatus;
-    }
-
-    // How long the player waited for the first picture, counted from the process's start.
-    void LogStartUp()
-    {
-        using var process = Process.GetCurrentProcess();
-        host.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:F2} s after start.");
     }
 
     bool TrySaveScreenshot(string path)

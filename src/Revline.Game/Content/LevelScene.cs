@@ -61,9 +61,10 @@ public static class LevelScene
             ? [live]
             : LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log);
         if (LiveLevelFile.Layout != null && mode == 0) LiveLevelFile.ReadyRun(); // "next level" replays the file
-        GameObject[] levels = layouts.Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
-        GameObject[] bonus = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log)
-            .Select(layout => LevelBuilder.Build(host, layout, templates.Transform)).ToArray();
+        // The level manager asks for the one layout it places; only that one is built.
+        LayoutTemplates levels = new(layouts.Count, i => LevelBuilder.Build(host, layouts[i], templates.Transform));
+        List<LevelLayout> bonusLayouts = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log);
+        LayoutTemplates bonus = new(bonusLayouts.Count, i => LevelBuilder.Build(host, bonusLayouts[i], templates.Transform));
 
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
         // hierarchy then never reaches the others.

@@ -38,11 +38,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Every vehicle of the scene, inactive but the one at <see cref="Constants.CurrentCharacter"/>.</summary>
     public GameObject[] playersList = [];
 
-    /// <summary>One layout template per level of the mode, by <see cref="Constants.CurrentLevel"/>.</summary>
-    public GameObject[] LevelsList = [];
+    /// <summary>One layout template per level of the mode, by <see cref="Constants.CurrentLevel"/>; only the one played is built.</summary>
+    public LayoutTemplates LevelsList = LayoutTemplates.Empty;
 
-    /// <summary>Bonus layouts; entries 0 to 2 are drawn from.</summary>
-    public GameObject[] BonusLevels = [];
+    /// <summary>Bonus layouts; entries 0 to 2 are drawn from, and only the one drawn is built.</summary>
+    public LayoutTemplates BonusLevels = LayoutTemplates.Empty;
 
     public GameObject? swapEffect;
 

@@ -27,6 +27,7 @@ public sealed class HeadlessGame(GameLoop loop)
                 double wait = pacer.WaitAt(clock.Elapsed.TotalSeconds);
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
+            if (loop.Times.Count == 0) StartUpTime.LogFirstFrame(loop.Host);
             lastFrame = loop.Times.Lap();
             if (loop.Finished) break;
         }

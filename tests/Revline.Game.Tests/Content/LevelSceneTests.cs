@@ -71,6 +71,51 @@ public class LevelSceneTests
         Assert.Null(host.Find("Autopilot"));
     }
 
+    /// <summary>The indices of a template list that have been built.</summary>
+    static int[] Built(LayoutTemplates templates) => Enumerable.Range(0, templates.Length).Where(templates.IsBuilt).ToArray();
+
+    static string PlacedLayout(GameHost host) => host.RootObjects.Single(o => o.Name.StartsWith("Level ") && o.Name.EndsWith("(Clone)")).Name;
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(null, 4)]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    public void A_scene_builds_only_the_layout_it_places(int? bonusLayout, int level)
+    {
+        Assert.Null(LevelStart.Prepare(0, level, new GameHost().Log));
+        Constants.BonusLevel = bonusLayout != null;
+        LevelStart.BonusLayout = bonusLayout;
+        try
+        {
+            var host = new GameHost { ThrowComponentExceptions = true };
+            LevelScene.Register(host);
+            host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+            host.Frame(0.02f);
+
+            GameManager manager = GameManager.Instance;
+            Assert.Equal(bonusLayout == null ? [level] : [], Built(manager.LevelsList));
+            Assert.Equal(bonusLayout is int b ? [b] : [], Built(manager.BonusLevels));
+            GameObject placed = bonusLayout is int chosen ? manager.BonusLevels[chosen] : manager.LevelsList[level];
+            Assert.Equal(placed.Name + "(Clone)", PlacedLayout(host));
+        }
+        finally { LevelStart.BonusLayout = null; }
+    }
+
+    [Fact]
+    public void The_next_level_scene_builds_the_next_layout_only()
+    {
+        GameHost host = LoadLevelScene(level: 1);
+
+        Constants.CurrentLevel = 2;
+        host.Scenes.LoadScene(SceneIndex.LevelSceneOf(0));
+        host.Frame(0.02f);
+        host.Frame(0.02f);
+
+        Assert.Equal([2], Built(GameManager.Instance.LevelsList));
+        Assert.Equal(GameManager.Instance.LevelsList[2].Name + "(Clone)", PlacedLayout(host));
+    }
+
     [Fact]
     public void The_audio_and_ad_managers_are_made_once_and_survive_a_restart()
     {
