@@ -19,13 +19,14 @@ namespace Revline.Bench.Render;
 /// finishes every pass before the next starts, so that each pass's own cost shows (simulation,
 /// scene submission, 3D raster, the scene's way into the window, UI, present). Then a reference
 /// scene of the same meshes, triangles and shading is timed in the same window, and the ratio
-/// printed. Options: --size WxH, --frames N, --level M:L (repeatable; default 0:0, 0:1 and 0:2),
-/// --quality low|medium|high (default: the game's choice for the renderer).
+/// printed. Options: --size WxH, --frames N, --level M:L or --level menu (the menu scene, left
+/// alone, without a reference; repeatable; default 0:0, 0:1 and 0:2), --quality low|medium|high (default: the game's choice for the renderer).
 /// </summary>
 public static class RenderBenchmark
 {
     const float Step = 1f / 60f;
     const int WarmUpFrames = 60;
+    const int MenuScene = -1;
 
     sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality);
 
@@ -59,8 +60,9 @@ public static class RenderBenchmark
                 PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames);
                 PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames);
                 if (played == null || split == null) return 1;
-                Print($"level {mode}:{level}", played, split);
+                Print(mode == MenuScene ? "menu" : $"level {mode}:{level}", played, split);
                 Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
+                if (mode == MenuScene) continue;
                 using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
@@ -88,7 +90,9 @@ public static class RenderBenchmark
     static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames)
     {
         Constants.ResetToStartUp();
-        using GameSession session = GameSession.Start(options with { Level = new LevelChoice(mode, level) });
+        using GameSession session = GameSession.Start(mode == MenuScene
+            ? options with { Level = null, Autopilot = false }
+            : options with { Level = new LevelChoice(mode, level) });
         if (session.PrepareFirstScene() is string problem)
         {
             Console.Error.WriteLine($"render: level {mode}:{level}: {problem}");
@@ -188,11 +192,14 @@ public static class RenderBenchmark
                                                  && int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int level):
                     levels.Add((mode, level));
                     break;
+                case ("--level", "menu"):
+                    levels.Add((MenuScene, 0));
+                    break;
                 case ("--quality", string v) when Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0]):
                     quality = AntiAliasingChoice.FromQuality(q);
                     break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L, --quality low|medium|high");
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high");
                     return null;
             }
         }

@@ -24,17 +24,13 @@ internal sealed class AtlasPacker(int size, int gap)
         }
         x = y = 0;
         if (w + gap > size || h + gap > size) return false;
-        if (shelfX + w + gap > size)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        if (shelfY + h + gap > size) return false;
-        x = shelfX + gap;
-        y = shelfY + gap;
-        shelfX += w + gap;
-        shelfHeight = Math.Max(shelfHeight, h + gap);
+        // A piece too wide for what is left of the shelf opens a new one below; a refusal changes nothing.
+        bool newShelf = shelfX + w + gap > size;
+        int sx = newShelf ? 0 : shelfX, sy = newShelf ? shelfY + shelfHeight : shelfY, sh = newShelf ? 0 : shelfHeight;
+        if (sy + h + gap > size) return false;
+        x = sx + gap;
+        y = sy + gap;
+        (shelfX, shelfY, shelfHeight) = (sx + w + gap, sy, Math.Max(sh, h + gap));
         return true;
     }
 
