@@ -20,8 +20,9 @@ internal static class Program
             case CommandLineResult.Run { Options.ValidateLevels: not null } check:
                 return LevelCheckCommand.Run(check.Options);
             case CommandLineResult.Run run:
-                // Most of the start-up's work is making the sounds: it runs on workers from here
-                // while the window opens, and the level waits only for what is left of it.
+                // Most of the start-up's work is making the sounds: the short ones are made on
+                // workers from here while the window opens (a level waits only for the ones it
+                // needs), the music once the first frame is up.
                 SoundLibrary.BeginLoading();
                 return DesktopApp.Run(run.Options);
             default:

@@ -23,6 +23,12 @@ public sealed record class AudioItem
     /// <summary>Alternatives: effects pick one at random, music takes the first.</summary>
     public AudioClip[] clip = [];
 
+    /// <summary>
+    /// The clip while it is still being made (null once it is in <see cref="clip"/>): the row
+    /// is silent until then, so the game need not wait for sounds it does not play yet.
+    /// </summary>
+    public Task<AudioClip>? making;
+
     /// <summary>Game time of this row's last positioned play.</summary>
     public float lastTimePlayed;
 }

@@ -33,6 +33,10 @@ public sealed class AudioManager : Behaviour
     /// <summary>The object playing the current music, named "Music"; null until music first plays.</summary>
     public GameObject? music;
 
+    // Music asked for before its clip was made: each source starts once its clip is ready.
+    readonly List<(AudioSource Source, AudioItem Item)> waitingMusic = new(4);
+    int framesSeen;
+
     /// <summary>Chooses among an item's clips. Replace it with a seeded one to make the choice repeatable.</summary>
     public Random Random { get; set; } = new();
 
@@ -42,6 +46,27 @@ public sealed class AudioManager : Behaviour
         Instance = this;
         source = GetComponent<AudioSource>()!;
         UpdateAudioStatus();
+    }
+
+    protected override void Update()
+    {
+        // From the second frame on, the first is on screen: the clips held back for it (the
+        // music) are made now rather than beside the first frame's work.
+        if (framesSeen < 2 && ++framesSeen == 2)
+            foreach (AudioItem item in AudioList)
+                if (item.making != null) SoundLibrary.EnsureMaking(item.making);
+        for (int i = waitingMusic.Count - 1; i >= 0; i--)
+        {
+            (AudioSource musicSource, AudioItem item) = waitingMusic[i];
+            if (musicSource.IsDestroyed) waitingMusic.RemoveAt(i);
+            else if (TakeMadeClip(item))
+            {
+                waitingMusic.RemoveAt(i);
+                musicSource.Clip = item.clip[0];
+                musicSource.Play();
+            }
+            else if (item.making == null) waitingMusic.RemoveAt(i); // its clip failed: it stays silent
+        }
     }
 
     /// <summary>Applies the saved switches. Music off silences the whole game through the listener volume.</summary>
@@ -72,7 +97,8 @@ public sealed class AudioManager : Behaviour
         {
             if (item.name != name) continue;
             found = true;
-            source.PlayOneShot(PickClip(item));
+            // A click made too early is dropped, not played late.
+            if (TakeMadeClip(item)) source.PlayOneShot(PickClip(item));
             // The shared source keeps these until the next effect sets them again.
             source.Volume = item.volume * sfxVolume;
             source.Loop = item.loop;
@@ -95,6 +121,7 @@ public sealed class AudioManager : Behaviour
         {
             if (item.name != name) continue;
             found = true;
+            if (!TakeMadeClip(item)) continue; // not made yet: silent, and no object left behind
             float now = Time.Time;
             if (now - item.lastTimePlayed < item.MinTimeBetweenCall) return;
             item.lastTimePlayed = now;
@@ -123,11 +150,28 @@ public sealed class AudioManager : Behaviour
         foreach (AudioItem item in AudioList)
         {
             if (item.name != name) continue;
-            musicSource.Clip = item.clip.Length > 0 ? item.clip[0] : null;
             musicSource.Loop = true;
             musicSource.Volume = item.volume * musicVolume;
-            musicSource.Play();
+            if (TakeMadeClip(item) || item.making == null)
+            {
+                musicSource.Clip = item.clip.Length > 0 ? item.clip[0] : null;
+                musicSource.Play();
+            }
+            else waitingMusic.Add((musicSource, item)); // music is worth waiting for: it starts when made
         }
+    }
+
+    /// <summary>Moves a row's clip in once it is made; false while the row has no clip to play.</summary>
+    bool TakeMadeClip(AudioItem item)
+    {
+        Task<AudioClip>? making = item.making;
+        if (making is { IsCompleted: true })
+        {
+            item.making = null;
+            if (making.IsCompletedSuccessfully) item.clip = [making.GetAwaiter().GetResult()];
+            else Log.Error($"The sound '{item.name}' could not be made: {making.Exception?.GetBaseException().Message}");
+        }
+        return item.clip.Length > 0;
     }
 
     AudioClip? PickClip(AudioItem item) => item.clip.Length == 0 ? null : item.clip[Random.Next(item.clip.Length)];

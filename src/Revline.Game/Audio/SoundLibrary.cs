@@ -5,8 +5,9 @@ using Revline.Game.Audio.Synthesis;
 namespace Revline.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised when first asked for (in parallel, a fraction of a
-/// second) and then kept for the life of the process. The recipes are deterministic: the same
+/// Every sound of the game, synthesised on workers from the first use on (in parallel, a
+/// fraction of a second) and then kept for the life of the process. A clip can be asked for
+/// before it is made: callers wait for that clip alone, or take it when it is ready. The recipes are deterministic: the same
 /// code gives the same samples, so the repository carries no audio files.
 /// </summary>
 public sealed class SoundLibrary
@@ -76,47 +77,102 @@ public sealed class SoundLibrary
         ..RideSounds.Surfaces.Select(s => (Skidding(s), (Func<float[]>)(() => RideSounds.Skid(s)), 1)),
     ];
 
+    /// <summary>
+    /// The music: the longest to make, and not needed for the first frame. Making it beside the
+    /// scene's build slowed the build down by a third, so it starts once the first frame is on
+    /// screen (the audio manager's second frame), or when something waits for it.
+    /// </summary>
+    static readonly HashSet<string> MadeWhenTheGameRuns = [MenuTheme, DrivingTheme, ChipTheme];
+
     static readonly object loadingLock = new();
-    static Task<SoundLibrary>? loading;
+    static SoundLibrary? shared;
 
-    readonly Dictionary<string, AudioClip> clips;
+    readonly Dictionary<string, Task<AudioClip>> making;
+    readonly Task<AudioClip[]> all;
+    readonly Stopwatch watch;
 
-    SoundLibrary(Dictionary<string, AudioClip> clips, TimeSpan synthesisTime)
+    SoundLibrary(Dictionary<string, Task<AudioClip>> making)
     {
-        this.clips = clips;
-        SynthesisTime = synthesisTime;
+        this.making = making;
+        watch = Stopwatch.StartNew();
+        all = Task.WhenAll(making.Values);
+        all.ContinueWith(_ => watch.Stop(), TaskScheduler.Default);
     }
 
-    /// <summary>The process's library: made on first use, or waited for if <see cref="BeginLoading"/> started it.</summary>
-    public static SoundLibrary Shared => BeginLoading().GetAwaiter().GetResult();
+    /// <summary>The process's library, its clips being made from the first use on (see <see cref="BeginLoading"/>).</summary>
+    public static SoundLibrary Shared => BeginLoading();
 
     /// <summary>
-    /// Starts making the shared library in the background (once), so that a host can let it run
-    /// while the window opens; <see cref="Shared"/> then only waits for what is left.
+    /// Starts making the shared library's clips on workers (once) and returns it at once, so
+    /// that a host can let them run while the window opens; whoever needs a clip waits only for that one.
     /// </summary>
-    public static Task<SoundLibrary> BeginLoading()
+    public static SoundLibrary BeginLoading()
     {
-        lock (loadingLock) return loading ??= Task.Run(Generate);
+        lock (loadingLock) return shared ??= Start(Recipes);
     }
 
-    /// <summary>How long making every clip took (wall clock).</summary>
-    public TimeSpan SynthesisTime { get; }
+    /// <summary>Wall clock from the library's start until its last clip was made; waits for that.</summary>
+    public TimeSpan SynthesisTime
+    {
+        get
+        {
+            WaitForAll();
+            return watch.Elapsed;
+        }
+    }
 
-    public IReadOnlyCollection<AudioClip> Clips => clips.Values;
+    /// <summary>Every clip; waits until all are made.</summary>
+    public IReadOnlyCollection<AudioClip> Clips => WaitForAll();
 
-    public AudioClip this[string name] =>
-        clips.TryGetValue(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
+    /// <summary>The clip of that name, waiting for it (and only it) if it is still being made.</summary>
+    public AudioClip this[string name]
+    {
+        get
+        {
+            Task<AudioClip> clip = Making(name);
+            EnsureMaking(clip);
+            return clip.GetAwaiter().GetResult();
+        }
+    }
 
-    /// <summary>Makes every clip afresh (each on its own thread; each recipe is independent).</summary>
+    /// <summary>
+    /// The clip of that name as it is being made: completed once it is ready. The music may not
+    /// have started yet (<see cref="EnsureMaking"/> starts it).
+    /// </summary>
+    public Task<AudioClip> Making(string name) =>
+        making.TryGetValue(name, out Task<AudioClip>? clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
+
+    /// <summary>Makes every clip afresh and waits for all of them.</summary>
     public static SoundLibrary Generate()
     {
-        var watch = Stopwatch.StartNew();
-        // One task per recipe, queued in order: the longest begin first.
-        Task<AudioClip>[] making = Recipes
-            .Select(r => Task.Run(() => new AudioClip(r.Name, r.Make(), Synth.Rate, r.Channels)))
-            .ToArray();
-        AudioClip[] made = Task.WhenAll(making).GetAwaiter().GetResult();
-        watch.Stop();
-        return new SoundLibrary(made.ToDictionary(c => c.Name), watch.Elapsed);
+        SoundLibrary library = Start(Recipes);
+        library.WaitForAll();
+        return library;
+    }
+
+    AudioClip[] WaitForAll()
+    {
+        foreach (Task<AudioClip> clip in making.Values) EnsureMaking(clip);
+        return all.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A library of clips made elsewhere, finished or not (tests).</summary>
+    internal static SoundLibrary Of(IEnumerable<(string Name, Task<AudioClip> Clip)> clips) =>
+        new(clips.ToDictionary(c => c.Name, c => c.Clip));
+
+    // One task per recipe, each independent, queued in order: the longest begin first.
+    static SoundLibrary Start((string Name, Func<float[]> Make, int Channels)[] recipes) =>
+        Of(recipes.Select(r =>
+        {
+            var clip = new Task<AudioClip>(() => new AudioClip(r.Name, r.Make(), Synth.Rate, r.Channels));
+            if (!MadeWhenTheGameRuns.Contains(r.Name)) clip.Start(TaskScheduler.Default);
+            return (r.Name, clip);
+        }));
+
+    /// <summary>Starts making a clip that waits for the game to run; nothing for one already started.</summary>
+    public static void EnsureMaking(Task<AudioClip> clip)
+    {
+        lock (loadingLock)
+            if (clip.Status == TaskStatus.Created) clip.Start(TaskScheduler.Default);
     }
 }

@@ -7,7 +7,7 @@ namespace Revline.Game.Content;
 /// <summary>
 /// The audio manager's template: an inactive object tagged "AudioManager" with the shared 2D
 /// source and the manager, whose sound table holds every name the game plays, each with its
-/// synthesised clip, volume, interval and loop flag.
+/// synthesised clip (or the clip still being made), volume, interval and loop flag.
 /// </summary>
 public static class AudioManagerTemplate
 {
@@ -33,7 +33,7 @@ public static class AudioManagerTemplate
         (SoundNames.Music2, SoundLibrary.ChipTheme, 0.4f, 0f, true),
     ];
 
-    /// <summary>Builds the inactive template in the host (clips from the shared library unless given).</summary>
+    /// <summary>Builds the inactive template in the host (clips from the shared library unless given); waits for no clip.</summary>
     public static GameObject Build(GameHost host, SoundLibrary? sounds = null)
     {
         sounds ??= SoundLibrary.Shared;
@@ -46,13 +46,19 @@ public static class AudioManagerTemplate
         source.OutputGroup = new AudioMixerGroup("Effects");
 
         var manager = template.AddComponent<AudioManager>();
-        manager.AudioList = Table.Select(row => new AudioItem
+        manager.AudioList = Table.Select(row =>
         {
-            name = row.Name,
-            clip = [sounds[row.Clip]],
-            volume = row.Volume,
-            MinTimeBetweenCall = row.MinTimeBetweenCall,
-            loop = row.Loop,
+            // Clips still being made (the music takes longest) are handed over when ready.
+            Task<AudioClip> making = sounds.Making(row.Clip);
+            return new AudioItem
+            {
+                name = row.Name,
+                clip = making.IsCompletedSuccessfully ? [making.GetAwaiter().GetResult()] : [],
+                making = making.IsCompletedSuccessfully ? null : making,
+                volume = row.Volume,
+                MinTimeBetweenCall = row.MinTimeBetweenCall,
+                loop = row.Loop,
+            };
         }).ToArray();
         return template;
     }
