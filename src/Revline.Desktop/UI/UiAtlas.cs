@@ -33,21 +33,35 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     public UiAtlasPage(int size, bool mipmapped)
     {
         Mipmapped = mipmapped;
-        border = mipmapped ? 8 : 1;
+        border = BorderOf(mipmapped);
         packer = new AtlasPacker(size, 0);
-        Raylib_cs.Image blank = Raylib.GenImageColor(size, size, Color.Blank);
-        texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
         if (mipmapped)
         {
+            // Mipmaps average whole blocks of the page, gaps included: those must be blank.
+            Raylib_cs.Image blank = Raylib.GenImageColor(size, size, Color.Blank);
+            texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        else
+        {
+            // Left unfilled, which saves uploading a large blank page at start-up: filtering reads
+            // at most half a texel past a picture, and that half lies in the picture's border.
+            texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public bool Mipmapped { get; }
+
+    /// <summary>Texels of copied edge around each picture: a mipmapped page's are averaged into its smaller levels.</summary>
+    public static int BorderOf(bool mipmapped) => mipmapped ? 8 : 1;
 
     /// <summary>Packs RGBA pixels (rows from the top) into the page; false when they do not fit.</summary>
     public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, out AtlasSlot slot)
@@ -108,8 +122,9 @@ internal sealed unsafe class UiAtlasPage : IDisposable
 /// <summary>The UI's atlas pages: plain ones (nine-slice art, small pictures, fonts) and mipmapped ones (icons).</summary>
 internal sealed class UiAtlas : IDisposable
 {
-    const int PlainPageSize = 2048;
-    const int LargePlainPageSize = 4096;
+    // A font's glyph sheet is as wide as a power of two its glyphs need (4096 texels for the
+    // largest sizes): a plain page takes one whole and the sprites and smaller sheets beside it.
+    const int PlainPageSize = 4096;
     const int MipmappedPageSize = 1024;
 
     readonly List<UiAtlasPage> pages = new();
@@ -121,11 +136,10 @@ internal sealed class UiAtlas : IDisposable
     {
         foreach (UiAtlasPage page in pages)
             if (page.Mipmapped == mipmapped && page.TryPut(rgba, width, height, out slot)) return true;
-        // A large font sheet at a high resolution gets a larger page, which later pictures share.
-        int size = mipmapped ? MipmappedPageSize : Math.Max(width, height) > PlainPageSize / 2 ? LargePlainPageSize : PlainPageSize;
+        int size = mipmapped ? MipmappedPageSize : PlainPageSize;
         slot = default;
-        // A picture near the page's size would waste most of a page: it keeps a texture of its own.
-        if (width > size / 2 || height > size / 2) return false;
+        // A picture taller than half a page would leave little room beside it: it keeps a texture of its own.
+        if (width > size - 2 * UiAtlasPage.BorderOf(mipmapped) || height > size / 2) return false;
         var fresh = new UiAtlasPage(size, mipmapped);
         pages.Add(fresh);
         return fresh.TryPut(rgba, width, height, out slot);

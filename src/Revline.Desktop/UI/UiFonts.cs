@@ -63,6 +63,14 @@ internal sealed unsafe class UiFonts : IDisposable
         if (font.GlyphCount == 0) return fallback ??= DefaultFace();
         Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+        // The sheet is a power-of-two square its rows of glyphs fill only partly: keep what they cover.
+        float usedWidth = 0f, usedHeight = 0f;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            usedWidth = MathF.Max(usedWidth, font.Recs[g].X + font.Recs[g].Width + font.GlyphPadding);
+            usedHeight = MathF.Max(usedHeight, font.Recs[g].Y + font.Recs[g].Height + font.GlyphPadding);
+        }
+        Raylib.ImageCrop(ref sheet, new Rectangle(0, 0, MathF.Min(MathF.Ceiling(usedWidth), sheet.Width), MathF.Min(MathF.Ceiling(usedHeight), sheet.Height)));
         var pixels = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
         bool packed = atlas.TryPut(pixels, sheet.Width, sheet.Height, mipmapped: false, out AtlasSlot slot);
         Raylib.UnloadImage(sheet);
