@@ -7,7 +7,7 @@ namespace Revline.Desktop.Rendering;
 /// The opaque draws of a frame gathered by uploaded mesh and lighting switch: many copies of one
 /// mesh (coins, a bike's boxes and cylinders) go out as one instanced draw whatever their tints;
 /// a mesh drawn once goes out as a plain draw. Storage is kept from frame to frame, so nothing is
-/// allocated once the scene's meshes have all been seen.
+/// allocated once the scene renderer has met every mesh (in view or not, see <see cref="Prepare"/>).
 /// </summary>
 internal sealed unsafe class InstanceBatches
 {
