@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Revline.Desktop.UI;
@@ -8,7 +9,8 @@ namespace Revline.Desktop.UI;
 /// is drawn from the smallest size at least as large as it appears on screen (physical pixels), so
 /// it is only ever scaled down a little and stays sharp at any window size. The glyphs cover
 /// ASCII, Latin-1, Latin Extended-A and the typographic marks the game writes (× … • € – — ’ “ ”
-/// arrows ★ ✓). Without the font files it falls back to raylib's built-in font.
+/// arrows ★ ✓). Each size's glyph sheet moves into the UI's atlas, so text and the sprites around
+/// it share a texture. Without the font files it falls back to raylib's built-in font.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
 {
@@ -31,8 +33,11 @@ internal sealed unsafe class UiFonts : IDisposable
     readonly Face?[] bold = new Face?[Sizes.Length];
     Face? fallback;
 
-    public UiFonts()
+    readonly UiAtlas atlas;
+
+    public UiFonts(UiAtlas atlas)
     {
+        this.atlas = atlas;
         regularPath = Locate(RegularPaths, "DejaVu Sans");
         string? boldGuess = regularPath?.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
         boldPath = boldGuess != null && File.Exists(boldGuess) ? boldGuess : Locate(Array.Empty<string>(), "DejaVu Sans:style=Bold") ?? regularPath;
@@ -45,7 +50,7 @@ internal sealed unsafe class UiFonts : IDisposable
     public Face Get(bool isBold, float pixelSize)
     {
         string? path = isBold ? boldPath : regularPath;
-        if (path == null) return fallback ??= new Face(Raylib.GetFontDefault(), owned: false);
+        if (path == null) return fallback ??= DefaultFace();
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
         Face?[] faces = isBold ? bold : regular;
@@ -55,9 +60,32 @@ internal sealed unsafe class UiFonts : IDisposable
     Face Load(string path, int size)
     {
         Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) return fallback ??= new Face(Raylib.GetFontDefault(), owned: false);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new Face(font, owned: true);
+        if (font.GlyphCount == 0) return fallback ??= DefaultFace();
+        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
+        bool packed = atlas.TryPut(pixels, sheet.Width, sheet.Height, mipmapped: false, out AtlasSlot slot);
+        Raylib.UnloadImage(sheet);
+        if (!packed)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new Face(font, owned: true, font.Texture, Vector2.Zero);
+        }
+        // The glyphs are drawn from the atlas now; the font keeps its glyph table only.
+        var pageTexture = new Texture2D
+        {
+            Id = slot.TextureId, Width = slot.TextureWidth, Height = slot.TextureHeight, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = default;
+        return new Face(font, owned: true, pageTexture, new Vector2(slot.X, slot.Y));
+    }
+
+    static Face DefaultFace()
+    {
+        Font font = Raylib.GetFontDefault();
+        return new Face(font, owned: false, font.Texture, Vector2.Zero);
     }
 
     static string? Locate(string[] candidates, string pattern)
@@ -105,16 +133,21 @@ internal sealed unsafe class UiFonts : IDisposable
         Array.Clear(bold);
     }
 
-    /// <summary>One loaded font at one size, with a direct codepoint-to-glyph table.</summary>
+    /// <summary>
+    /// One loaded font at one size, with a direct codepoint-to-glyph table; its glyph sheet sits in
+    /// <see cref="Texture"/> with its top-left corner at <see cref="SheetOrigin"/>.
+    /// </summary>
     internal sealed class Face : IDisposable
     {
         readonly short[] glyphOf = new short[MapSize];
         readonly bool owned;
         readonly int question;
 
-        public Face(Font font, bool owned)
+        public Face(Font font, bool owned, Texture2D texture, Vector2 sheetOrigin)
         {
             Font = font;
+            Texture = texture;
+            SheetOrigin = sheetOrigin;
             this.owned = owned;
             Array.Fill(glyphOf, (short)-1);
             for (int i = 0; i < font.GlyphCount; i++)
@@ -126,6 +159,10 @@ internal sealed unsafe class UiFonts : IDisposable
         }
 
         public Font Font { get; }
+
+        public Texture2D Texture { get; }
+
+        public Vector2 SheetOrigin { get; }
 
         public int BaseSize => Font.BaseSize;
 

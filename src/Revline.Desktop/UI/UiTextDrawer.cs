@@ -69,7 +69,8 @@ internal sealed unsafe class UiTextDrawer(UiFonts fonts)
         float lineHeight = size * item.LineSpacing;
         // The font's line box is ascent to descent; centre the first line's box in its line height.
         float y = origin.Y + (height - blockHeight) * align.Y + (lineHeight - size) * 0.5f;
-        Texture2D atlas = face.Font.Texture;
+        Texture2D atlas = face.Texture;
+        Vector2 sheet = face.SheetOrigin;
         float scale = size / face.BaseSize;
         int padding = face.Font.GlyphPadding;
         for (int l = 0; l < lineCount; l++)
@@ -86,7 +87,7 @@ internal sealed unsafe class UiTextDrawer(UiFonts fonts)
                 {
                     GlyphInfo info = face.Font.Glyphs[g];
                     Rectangle rec = face.Font.Recs[g];
-                    var src = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                    var src = new Rectangle(sheet.X + rec.X - padding, sheet.Y + rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
                     var dst = new Rectangle(x + (info.OffsetX - padding) * scale, lineY + (info.OffsetY - padding) * scale,
                         src.Width * scale, src.Height * scale);
                     Raylib.DrawTexturePro(atlas, src, dst, Vector2.Zero, 0f, color);

@@ -4,16 +4,19 @@ using Revline.Engine.UI;
 namespace Revline.Desktop.UI;
 
 /// <summary>
-/// Sprite textures in video memory: uploaded the first time a sprite is drawn and again when its
-/// version changes; a sprite not drawn for a while (a feed icon gone with its menu) is unloaded.
+/// Sprites in video memory, packed into the UI's atlas: uploaded the first time a sprite is drawn
+/// and again, into the same slot, when its version changes; a sprite not drawn for a while (a feed
+/// icon gone with its menu) gives its slot back. A sprite too large for a page keeps a texture of
+/// its own.
 /// </summary>
-internal sealed unsafe class UiTextures : IDisposable
+internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 {
     const int UnusedFramesBeforeUnload = 600;
 
     sealed class Entry
     {
-        public Texture2D Texture;
+        public AtlasSlot Slot;
+        public Texture2D OwnTexture;
         public int Version;
         public int LastFrame;
     }
@@ -32,31 +35,44 @@ internal sealed unsafe class UiTextures : IDisposable
             if (frame - entry.LastFrame > UnusedFramesBeforeUnload) stale.Add(sprite);
         foreach (Sprite s in stale)
         {
-            Raylib.UnloadTexture(entries[s].Texture);
+            Free(entries[s]);
             entries.Remove(s);
         }
         stale.Clear();
     }
 
-    public Texture2D Get(Sprite sprite)
+    public AtlasSlot Get(Sprite sprite)
     {
         if (!entries.TryGetValue(sprite, out Entry? entry))
         {
-            entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
+            entry = new Entry { Version = sprite.Version };
+            Upload(sprite, entry);
             entries.Add(sprite, entry);
         }
         else if (entry.Version != sprite.Version)
         {
-            Raylib.UnloadTexture(entry.Texture);
-            entry.Texture = Upload(sprite);
+            if (entry.Slot.Page != null) entry.Slot.Page.Write(entry.Slot, sprite.Pixels);
+            else
+            {
+                Free(entry);
+                Upload(sprite, entry);
+            }
             entry.Version = sprite.Version;
         }
         entry.LastFrame = frame;
-        return entry.Texture;
+        return entry.Slot;
     }
 
-    static Texture2D Upload(Sprite sprite)
+    /// <summary>
+    /// Icons are often drawn smaller than made: mipmaps keep them smooth. Nine-slice art is drawn
+    /// near its own size, where plain filtering is sharper.
+    /// </summary>
+    static bool WantsMipmaps(Sprite sprite) => sprite.Border.IsNone && Math.Min(sprite.Width, sprite.Height) >= 32;
+
+    void Upload(Sprite sprite, Entry entry)
     {
+        bool mipmapped = WantsMipmaps(sprite);
+        if (atlas.TryPut(sprite.Pixels, sprite.Width, sprite.Height, mipmapped, out entry.Slot)) return;
         Texture2D texture;
         fixed (byte* pixels = sprite.Pixels)
         {
@@ -70,21 +86,27 @@ internal sealed unsafe class UiTextures : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        // Icons are often drawn smaller than made: mipmaps keep them smooth. Nine-slice art is
-        // drawn near its own size, where plain filtering is sharper.
-        if (sprite.Border.IsNone && Math.Min(sprite.Width, sprite.Height) >= 32)
+        if (mipmapped)
         {
             Raylib.GenTextureMipmaps(&texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        entry.OwnTexture = texture;
+        entry.Slot = new AtlasSlot(null, texture.Id, 0, 0, texture.Width, texture.Height, texture.Width, texture.Height);
+    }
+
+    static void Free(Entry entry)
+    {
+        if (entry.Slot.Page != null) entry.Slot.Page.Release(entry.Slot);
+        else Raylib.UnloadTexture(entry.OwnTexture);
     }
 
     public void Dispose()
     {
-        foreach (Entry e in entries.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (Entry e in entries.Values)
+            if (e.Slot.Page == null) Raylib.UnloadTexture(e.OwnTexture);
         entries.Clear();
     }
 }

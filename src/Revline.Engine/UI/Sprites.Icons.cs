@@ -53,6 +53,20 @@ public static partial class Sprites
             return MathF.Min(body, extra);
         });
 
+    /// <summary>A ball with speed lines trailing it; struck through when motion is off.</summary>
+    public static Sprite Motion(bool on, int size = 96) =>
+        Shape(on ? "motion-on" : "motion-off", size, q =>
+        {
+            float ball = Length(q.X - 0.7f, q.Y - 0.5f) - 0.17f;
+            float lines = MathF.Min(SegmentDistance(q, new(0.12f, 0.5f), new(0.42f, 0.5f)),
+                MathF.Min(SegmentDistance(q, new(0.2f, 0.68f), new(0.46f, 0.68f)), SegmentDistance(q, new(0.2f, 0.32f), new(0.46f, 0.32f)))) - 0.04f;
+            float shape = MathF.Min(ball, lines);
+            if (on) return shape;
+            // The stroke is cut clear of the shape so it reads as a strike, not as part of the ball.
+            float stroke = SegmentDistance(q, new(0.14f, 0.86f), new(0.86f, 0.14f));
+            return MathF.Min(MathF.Max(shape, 0.1f - stroke), stroke - 0.045f);
+        });
+
     /// <summary>A diagonal cross: close.</summary>
     public static Sprite Cross(int size = 96) =>
         Shape("cross", size, q => MathF.Min(SegmentDistance(q, new(0.24f, 0.24f), new(0.76f, 0.76f)),

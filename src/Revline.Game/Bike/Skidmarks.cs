@@ -137,12 +137,14 @@ public sealed class Skidmarks : Behaviour
             normals[v + 2] = normals[v + 3] = s.normal;
             colors[v] = colors[v + 1] = new Color(0f, 0f, 0f, l.intensity);
             colors[v + 2] = colors[v + 3] = new Color(0f, 0f, 0f, s.intensity);
+            // Counter-clockwise seen from above with +X to the right, as the engine's meshes face:
+            // the other order faces the ground and the renderer culls it.
             triangles[t] = v;
-            triangles[t + 1] = v + 2;
-            triangles[t + 2] = v + 1;
+            triangles[t + 1] = v + 1;
+            triangles[t + 2] = v + 2;
             triangles[t + 3] = v + 2;
-            triangles[t + 4] = v + 3;
-            triangles[t + 5] = v + 1;
+            triangles[t + 4] = v + 1;
+            triangles[t + 5] = v + 3;
             q++;
         }
         QuadCount = q;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Physics;
+using Revline.Engine.Rendering;
 using Revline.Game.Bike;
 using Revline.Game.Content.Vehicles;
 
@@ -69,6 +70,27 @@ public class SkidmarksTests
         Skidmarks.markSection s = marks.skidmarks[2];
         Assert.Equal(marks.markWidth, Vector3.Distance(s.posl, s.posr), 5);
         Assert.Equal(marks.groundOffset, s.pos.Y, 5);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]   // straight ahead
+    [InlineData(1f, 0f)]   // to the right
+    [InlineData(-1f, -1f)] // back and to the left
+    public void Every_mark_triangle_faces_up_whichever_way_the_wheel_slides(float x, float z)
+    {
+        Skidmarks marks = Builder();
+        host.Frame(0.02f);
+        int last = -1;
+        for (int i = 0; i < 4; i++) last = marks.AddSkidMark(new Vector3(x, 0f, z) * i, Vector3.UnitY, 0.5f, last);
+        host.Frame(0.02f);
+        Mesh mesh = marks.meshHolder!.Mesh!;
+        Assert.Equal(3, marks.QuadCount);
+        // The engine's meshes face where (c − a) × (b − a) points; a mark facing the ground is culled.
+        for (int t = 6; t < mesh.ActiveIndexCount; t += 3) // the first quad of a strip has no length
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(c - a, b - a), Vector3.UnitY) > 0f, $"triangle {t / 3} faces down");
+        }
     }
 
     [Fact]

@@ -1,9 +1,12 @@
+using System.Numerics;
+using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using Revline.Game.State;
+using Revline.Game.UiMotion;
 
 namespace Revline.Game.Tests.Menus;
 
@@ -120,5 +123,37 @@ public sealed class MainMenuTests
         Assert.True(Ring("BonusLevel") > 0.5f);
         Assert.Equal(0f, Ring("Play"));
         Assert.Equal(0f, Ring("Sound"));
+    }
+
+    [Fact]
+    public void The_motion_button_stills_the_decorations_shows_it_and_is_remembered_after_a_restart()
+    {
+        var f = new MenuSceneFixture();
+        Transform play = f.Buttons().Single(b => b.Name == "Play").Transform;
+        Image icon = f.Buttons().Single(b => b.Name == "ReduceMotion").Transform.Find("Icon")!.GetComponent<Image>()!;
+        Assert.Same(UiIcons.MotionOn, icon.Sprite);
+        f.Seconds(0.3f);
+        Assert.NotEqual(Vector3.One, play.LocalScale); // the play button pulses
+
+        f.Click("ReduceMotion");
+        f.Seconds(1f);
+        Assert.Equal(Vector3.One, play.LocalScale);
+        Assert.True(MotionSettings.ReduceMotion);
+        Assert.Equal(1, f.Prefs.Values[MotionSettings.ReduceMotionKey]);
+        Assert.Same(UiIcons.MotionOff, icon.Sprite);
+
+        // A new start of the program opens with the motions still and the button saying so.
+        var restarted = new MenuSceneFixture(prefs => { foreach (var (k, v) in f.Prefs.Values) prefs.SetInt(k, v); });
+        Transform restartedPlay = restarted.Buttons().Single(b => b.Name == "Play").Transform;
+        Image restartedIcon = restarted.Buttons().Single(b => b.Name == "ReduceMotion").Transform.Find("Icon")!.GetComponent<Image>()!;
+        restarted.Seconds(0.5f);
+        Assert.Equal(Vector3.One, restartedPlay.LocalScale);
+        Assert.Same(UiIcons.MotionOff, restartedIcon.Sprite);
+
+        restarted.Click("ReduceMotion");
+        restarted.Seconds(0.3f);
+        Assert.NotEqual(Vector3.One, restartedPlay.LocalScale);
+        Assert.Equal(0, restarted.Prefs.Values[MotionSettings.ReduceMotionKey]);
+        Assert.Same(UiIcons.MotionOn, restartedIcon.Sprite);
     }
 }

@@ -1,3 +1,6 @@
+using Revline.Game.UiMotion;
+using Revline.Engine.Core;
+using System.Numerics;
 using Revline.Engine.UI;
 using Revline.Game.Menus;
 using Revline.Game.State;
@@ -47,5 +50,44 @@ public sealed class StoreTests
         f.Step();
         Assert.Empty(f.Live<StoreHandler>());
         Assert.NotNull(f.Screen<ModeSelection>());
+    }
+
+    [Theory]
+    [InlineData("store", "Watch")]
+    [InlineData("rider", "Unlock")]
+    [InlineData("rider", "VideoCoins")]
+    public void A_shine_sweeps_across_the_buy_buttons_inside_a_clip_and_rests_with_reduce_motion(string screen, string buttonName)
+    {
+        var f = new MenuSceneFixture();
+        if (screen == "store") f.Click("StoreButton");
+        else
+        {
+            CharacterSelection riders = f.OpenCharacters();
+            f.Click("Next"); // a locked rider, so the buy buttons are up
+            riders.RewardedVideoIcon.SetActive(true); // as when a video is loaded
+            f.Step();
+        }
+        Transform button = f.Buttons().Single(b => b.Name == buttonName).Transform;
+        Transform clip = button.Find("ShineClip")!;
+        Assert.NotNull(clip.GetComponent<RectMask>());
+        Transform shine = clip.Find("Shine")!;
+        Vector3 rest = shine.LocalPosition;
+
+        float least = float.MaxValue, most = float.MinValue, drift = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Step();
+            least = MathF.Min(least, shine.LocalPosition.X);
+            most = MathF.Max(most, shine.LocalPosition.X);
+            drift = MathF.Max(drift, MathF.Abs(shine.LocalPosition.Y - rest.Y));
+        }
+        // It crosses the whole button sideways and never wanders off its line.
+        Assert.True(most - least > button.GetComponent<RectTransform>()!.SizeDelta.X, $"swept {most - least}");
+        Assert.Equal(0f, drift, 3);
+
+        MotionSettings.ReduceMotion = true;
+        f.Step(30);
+        Assert.InRange(shine.LocalPosition.X - rest.X, -1f, 1f); // back at the start of its sweep, and staying there
+        Assert.Equal(rest.Y, shine.LocalPosition.Y);
     }
 }

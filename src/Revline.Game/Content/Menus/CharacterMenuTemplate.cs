@@ -44,10 +44,14 @@ internal static class CharacterMenuTemplate
         RectTransform buy = RideUi.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
         menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, MenuParts.Top, new Vector2(0f, -50f),
             new Vector2(280f, 60f), color: UiColors.Gold);
-        menu.UnlockLockButton = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
-            new Vector2(260f, 70f), menu.UnlockCharacterButton).GameObject;
-        menu.RewardedVideoIcon = UiKit.Button(buy.GameObject, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 30f),
-            new Vector2(260f, 60f), menu.OnRewardedIconClick).GameObject;
+        Button unlock = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
+            new Vector2(260f, 70f), menu.UnlockCharacterButton);
+        Shine(unlock);
+        menu.UnlockLockButton = unlock.GameObject;
+        Button videoCoins = UiKit.Button(buy.GameObject, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 30f),
+            new Vector2(260f, 60f), menu.OnRewardedIconClick);
+        Shine(videoCoins);
+        menu.RewardedVideoIcon = videoCoins.GameObject;
 
         // Right: the stat bars.
         GameObject stats = UiKit.Panel(root, "StatsPanel", Right, new Vector2(-200f, 0f), new Vector2(320f, 250f)).GameObject;

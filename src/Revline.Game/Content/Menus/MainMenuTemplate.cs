@@ -12,7 +12,7 @@ namespace Revline.Game.Content.Menus;
 
 /// <summary>
 /// The main menu: the title, PLAY and the bonus level in the middle, the balance and store at the
-/// top left, sound, privacy and more games at the top right, and the start-up reward panel.
+/// top left, sound, reduce motion, privacy and more games at the top right, and the start-up reward panel.
 /// </summary>
 internal static class MainMenuTemplate
 {
@@ -41,12 +41,18 @@ internal static class MainMenuTemplate
         menu.AvailableCredit = UiKit.Counter(root, "Balance", UiIcons.Coin, Color.White, "$0", TopLeft, new Vector2(150f, -58f), 220f, 56f);
         UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, TopLeft, new Vector2(296f, -58f), 56f, menu.InitialiseStore);
 
-        // Top right: sound, privacy policy, more games.
+        // Top right: sound, reduce motion, privacy policy, more games.
         Button sound = UiKit.IconButton(root, "Sound", UiIcons.SoundOn, UiButtonStyle.Secondary, TopRight, new Vector2(-64f, -58f), 72f,
             menu.MusicButton);
         menu.musicButton = sound.Transform.Find("Icon")!.GameObject;
-        UiKit.IconButton(root, "Privacy", UiIcons.Privacy, UiButtonStyle.Secondary, TopRight, new Vector2(-152f, -58f), 72f, menu.PrivacyPolicy);
-        UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, TopRight, new Vector2(-240f, -58f), 72f, menu.MoreGames);
+        MotionToggle motion = root.AddComponent<MotionToggle>();
+        motion.motionOnSprite = UiIcons.MotionOn;
+        motion.motionOffSprite = UiIcons.MotionOff;
+        Button motionButton = UiKit.IconButton(root, "ReduceMotion", UiIcons.MotionOn, UiButtonStyle.Secondary, TopRight, new Vector2(-152f, -58f),
+            72f, motion.Toggle);
+        motion.icon = motionButton.Transform.Find("Icon")!.GetComponent<Image>();
+        UiKit.IconButton(root, "Privacy", UiIcons.Privacy, UiButtonStyle.Secondary, TopRight, new Vector2(-240f, -58f), 72f, menu.PrivacyPolicy);
+        UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, TopRight, new Vector2(-328f, -58f), 72f, menu.MoreGames);
 
         menu.iconAdsButton = PromotedSlot(root, "PromotedGame", new Vector2(0f, 0.5f), new Vector2(80f, 0f), menu.OnIconClick);
         KeyHint(root, "Arrows or stick to choose  ·  Enter or A to press  ·  Esc to leave");

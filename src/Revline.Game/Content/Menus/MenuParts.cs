@@ -2,7 +2,9 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
+using Revline.Engine.Maths;
 using Revline.Game.Menus;
+using Revline.Game.UiMotion;
 
 namespace Revline.Game.Content.Menus;
 
@@ -29,6 +31,27 @@ internal static class MenuParts
         root.AddComponent<MenuKeys>();
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// A soft slanted shine that sweeps across a pill button again and again, clipped to the
+    /// button's straight middle so it never shows past the rounded ends.
+    /// </summary>
+    public static GlazeMoveButton Shine(Button button)
+    {
+        GameObject face = button.GameObject;
+        Vector2 size = face.GetComponent<RectTransform>()!.SizeDelta;
+        float radius = size.Y * 0.5f, clipWidth = size.X - 2f * radius, barWidth = size.Y * 0.45f;
+        RectTransform clip = RideUi.Element(face, "ShineClip").Stretch(radius, 3f, radius, 3f);
+        clip.GameObject.AddComponent<RectMask>();
+        // The sweep moves along its object's own axes, so the slant sits on a child.
+        RectTransform sweep = RideUi.Element(clip.GameObject, "Shine").Place(new Vector2(0f, 0.5f), Centre, new Vector2(-size.Y, 0f), Vector2.Zero);
+        Image bar = RideUi.Image(sweep.GameObject, "Glint", Sprites.White, new Color(1f, 1f, 1f, 0.28f), Centre, Vector2.Zero,
+            new Vector2(barWidth, size.Y * 1.6f));
+        bar.RaycastTarget = false;
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
+        // Twice the clip's width: the shine crosses in the slow first part, then waits out of sight.
+        return Decorations.Shine(sweep.GameObject, 2f * (clipWidth + 2f * size.Y));
     }
 
     public static void Title(GameObject root, string title, string? subtitle = null)

@@ -36,6 +36,7 @@ internal static class StoreTemplate
             color: UiColors.TextDim, bold: false);
         Button watch = UiKit.Button(panel, "Watch", "WATCH VIDEO", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 70f),
             new Vector2(340f, 76f), store.WatchRewardedVideoToEarnCoin);
+        Shine(watch);
         StartFocus(root, watch);
         return root;
     }

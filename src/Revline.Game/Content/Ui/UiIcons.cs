@@ -24,6 +24,8 @@ public static class UiIcons
     public static Sprite Plus => Sprites.Plus(S);
     public static Sprite SoundOn => Sprites.Speaker(true, S);
     public static Sprite SoundOff => Sprites.Speaker(false, S);
+    public static Sprite MotionOn => Sprites.Motion(true, S);
+    public static Sprite MotionOff => Sprites.Motion(false, S);
     public static Sprite Privacy => Sprites.Shield(S);
     public static Sprite MoreGames => Sprites.Tiles(S);
 }

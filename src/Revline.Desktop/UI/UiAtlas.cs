@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Revline.Desktop.UI;
+
+/// <summary>
+/// Where a picture sits in video memory: its texture and the part of it that holds the picture.
+/// <see cref="Map"/> turns a point of the picture (s right, y down from its top, both 0 to 1)
+/// into the texture's coordinates.
+/// </summary>
+internal readonly record struct AtlasSlot(UiAtlasPage? Page, uint TextureId, int X, int Y, int Width, int Height, int TextureWidth, int TextureHeight)
+{
+    public Vector2 Map(float s, float yFromTop) =>
+        new((X + s * Width) / TextureWidth, (Y + yFromTop * Height) / TextureHeight);
+}
+
+/// <summary>
+/// One shared texture the UI's pictures (sprites and fonts) are packed into, so that a run of
+/// quads from it goes to GL as one draw: each texture switch would end raylib's batch. Every
+/// picture gets a border of its own edge texels copied outwards, so filtering at its edge reads
+/// what a texture of its own would read with clamping, not a neighbour. A mipmapped page (for
+/// icons drawn smaller than made) has a wider border, and its mipmaps are made again after new
+/// pictures came in.
+/// </summary>
+internal sealed unsafe class UiAtlasPage : IDisposable
+{
+    readonly AtlasPacker packer;
+    readonly int border;
+    Texture2D texture;
+    bool mipmapsStale;
+    static byte[] scratch = Array.Empty<byte>();
+
+    public UiAtlasPage(int size, bool mipmapped)
+    {
+        Mipmapped = mipmapped;
+        border = mipmapped ? 8 : 1;
+        packer = new AtlasPacker(size, 0);
+        Raylib_cs.Image blank = Raylib.GenImageColor(size, size, Color.Blank);
+        texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    public bool Mipmapped { get; }
+
+    /// <summary>Packs RGBA pixels (rows from the top) into the page; false when they do not fit.</summary>
+    public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, out AtlasSlot slot)
+    {
+        slot = default;
+        if (!packer.TryPlace(width + 2 * border, height + 2 * border, out int x, out int y)) return false;
+        slot = new AtlasSlot(this, texture.Id, x + border, y + border, width, height, texture.Width, texture.Height);
+        Write(slot, rgba);
+        return true;
+    }
+
+    /// <summary>Uploads new pixels of the same size into a slot of this page.</summary>
+    public void Write(in AtlasSlot slot, ReadOnlySpan<byte> rgba)
+    {
+        int w = slot.Width + 2 * border, h = slot.Height + 2 * border;
+        if (scratch.Length < w * h * 4) scratch = new byte[w * h * 4];
+        Extrude(rgba, slot.Width, slot.Height, border, scratch);
+        fixed (byte* data = scratch)
+            Raylib.UpdateTextureRec(texture, new Rectangle(slot.X - border, slot.Y - border, w, h), data);
+        if (Mipmapped) mipmapsStale = true;
+    }
+
+    public void Release(in AtlasSlot slot) =>
+        packer.Release(slot.X - border, slot.Y - border, slot.Width + 2 * border, slot.Height + 2 * border);
+
+    /// <summary>Makes the mipmaps again if pictures came in since; call before drawing from the page.</summary>
+    public void RefreshMipmaps()
+    {
+        if (!mipmapsStale) return;
+        Raylib.GenTextureMipmaps(ref texture);
+        mipmapsStale = false;
+    }
+
+    /// <summary>
+    /// Copies a w × h picture into the middle of a (w + 2b) × (h + 2b) one whose border repeats
+    /// the picture's nearest edge texel, as clamping to the edge would.
+    /// </summary>
+    internal static void Extrude(ReadOnlySpan<byte> rgba, int w, int h, int b, Span<byte> target)
+    {
+        int tw = w + 2 * b, th = h + 2 * b;
+        for (int ty = 0; ty < th; ty++)
+        {
+            int sy = Math.Clamp(ty - b, 0, h - 1);
+            ReadOnlySpan<byte> row = rgba.Slice(sy * w * 4, w * 4);
+            Span<byte> dst = target.Slice(ty * tw * 4, tw * 4);
+            row.CopyTo(dst.Slice(b * 4));
+            for (int x = 0; x < b; x++)
+            {
+                row[..4].CopyTo(dst.Slice(x * 4));
+                row.Slice((w - 1) * 4, 4).CopyTo(dst.Slice((b + w + x) * 4));
+            }
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}
+
+/// <summary>The UI's atlas pages: plain ones (nine-slice art, small pictures, fonts) and mipmapped ones (icons).</summary>
+internal sealed class UiAtlas : IDisposable
+{
+    const int PlainPageSize = 2048;
+    const int LargePlainPageSize = 4096;
+    const int MipmappedPageSize = 1024;
+
+    readonly List<UiAtlasPage> pages = new();
+
+    public int PageCount => pages.Count;
+
+    /// <summary>Packs a picture into a page of its kind, opening a new page when the others are full; false when it is too large for any.</summary>
+    public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, bool mipmapped, out AtlasSlot slot)
+    {
+        foreach (UiAtlasPage page in pages)
+            if (page.Mipmapped == mipmapped && page.TryPut(rgba, width, height, out slot)) return true;
+        // A large font sheet at a high resolution gets a larger page, which later pictures share.
+        int size = mipmapped ? MipmappedPageSize : Math.Max(width, height) > PlainPageSize / 2 ? LargePlainPageSize : PlainPageSize;
+        slot = default;
+        // A picture near the page's size would waste most of a page: it keeps a texture of its own.
+        if (width > size / 2 || height > size / 2) return false;
+        var fresh = new UiAtlasPage(size, mipmapped);
+        pages.Add(fresh);
+        return fresh.TryPut(rgba, width, height, out slot);
+    }
+
+    public void RefreshMipmaps()
+    {
+        foreach (UiAtlasPage page in pages) page.RefreshMipmaps();
+    }
+
+    public void Dispose()
+    {
+        foreach (UiAtlasPage page in pages) page.Dispose();
+        pages.Clear();
+    }
+}
