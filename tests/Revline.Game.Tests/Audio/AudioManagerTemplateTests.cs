@@ -12,6 +12,9 @@ public sealed class AudioManagerTemplateTests
     public AudioManagerTemplateTests()
     {
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
+        // The template takes the clips that are made by now and leaves the rest to come later
+        // (its own tests are in ClipsMadeLaterTests); these tests look at a table with every clip.
+        _ = SoundLibrary.Shared.Clips;
     }
 
     [Fact]
