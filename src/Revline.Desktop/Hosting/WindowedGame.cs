@@ -55,10 +55,12 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             Times.Lap();
             if (loop.Finished) break;
         }
+        // Counted before the summaries below build their strings, which no frame pays for.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         host.Log.Info(ui.CostSummary());
         int steady = Times.Count - FrameTimes.WarmUpFrames - 1;
         if (steady > 0)
-            host.Log.Info($"{(double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / steady:0.0} bytes allocated per frame " +
+            host.Log.Info($"{(double)allocated / steady:0.0} bytes allocated per frame " +
                           $"on the main thread over {steady} frames after the warm-up.");
         return loop.ExitStatus;
     }

@@ -7,7 +7,7 @@ namespace Revline.Desktop.Rendering;
 /// The opaque draws of a frame gathered by uploaded mesh and lighting switch: many copies of one
 /// mesh (coins, a bike's boxes and cylinders) go out as one instanced draw whatever their tints;
 /// a mesh drawn once goes out as a plain draw. Storage is kept from frame to frame, so nothing is
-/// allocated once the scene's meshes have all been seen.
+/// allocated once the scene renderer has met every mesh (in view or not, see <see cref="Prepare"/>).
 /// </summary>
 internal sealed unsafe class InstanceBatches
 {
@@ -34,8 +34,8 @@ internal sealed unsafe class InstanceBatches
     {
         if (!byMesh.TryGetValue((gpu.VaoId, unlit), out Batch? batch))
         {
-            batch = new Batch();
-            byMesh.Add((gpu.VaoId, unlit), batch);
+            Prepare(gpu, unlit);
+            batch = byMesh[(gpu.VaoId, unlit)];
         }
         if (batch.Count == 0)
         {
@@ -51,6 +51,19 @@ internal sealed unsafe class InstanceBatches
         batch.Models[batch.Count] = model;
         batch.Tints[batch.Count] = Vector3.Clamp(tint, Vector3.Zero, Vector3.One);
         batch.Count++;
+    }
+
+    /// <summary>
+    /// Makes the storage for a mesh's copies before any copy is in view, so a mesh coming into
+    /// view mid-ride allocates nothing; true when it was made just now.
+    /// </summary>
+    public bool Prepare(Mesh gpu, bool unlit)
+    {
+        if (byMesh.ContainsKey((gpu.VaoId, unlit))) return false;
+        byMesh.Add((gpu.VaoId, unlit), new Batch());
+        // Room for every known batch at once, so more meshes in view than ever before allocate nothing either.
+        if (active.Capacity < byMesh.Count) active.Capacity = Math.Max(byMesh.Count, 2 * active.Capacity);
+        return true;
     }
 
     /// <summary>Draws every batch and empties them: single copies with the plain shader, the rest instanced.</summary>

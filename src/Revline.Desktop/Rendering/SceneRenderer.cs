@@ -119,10 +119,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EngineMesh mesh = r.Mesh!;
         Detail detail = PrimitiveGeometry.IsRound(mesh.Shape) ? DetailFor(toWorld) : Detail.High;
         if (!meshes.TryGet(mesh, detail, out Mesh gpu, out Vector3 centre, out float radius)) return;
-        (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
-        if (!view.Sees(worldCentre, worldRadius)) return;
         // A mirroring scale turns the triangles inside out; draw those two-sided, on their own.
         bool insideOut = toWorld.GetDeterminant() < 0f;
+        if (batched && !insideOut) PrepareBatches(mesh, gpu, r.Unlit);
+        (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
+        if (!view.Sees(worldCentre, worldRadius)) return;
         if (batched && !insideOut)
         {
             batches.Add(gpu, r.Unlit, GlSpace.ModelMatrix(toWorld), Rgb(r.Color));
@@ -133,6 +134,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (insideOut) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, material, GlSpace.ModelMatrix(toWorld));
         if (insideOut) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Batch storage for a renderer's mesh while it is still out of view (and for a round shape,
+    /// at every detail it may later be drawn at), so nothing is allocated when it comes into view.
+    /// </summary>
+    void PrepareBatches(EngineMesh mesh, Mesh gpu, bool unlit)
+    {
+        if (!batches.Prepare(gpu, unlit) || !PrimitiveGeometry.IsRound(mesh.Shape)) return;
+        for (int d = 0; d < PrimitiveGeometry.DetailCount; d++)
+            if (meshes.TryGet(mesh, (Detail)d, out Mesh other, out _, out _)) batches.Prepare(other, unlit);
     }
 
     /// <summary>Detail for a round shape from its largest side (2 for a capsule's length) as seen from the eye.</summary>

@@ -7,9 +7,11 @@ namespace Revline.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    readonly HashSet<Key> held = new();
-    readonly HashSet<Key> pressed = new();
-    readonly HashSet<Key> released = new();
+    // Room for more keys than a player holds at once, so a key first pressed mid-ride allocates nothing.
+    const int KeysAtOnce = 16;
+    readonly HashSet<Key> held = new(KeysAtOnce);
+    readonly HashSet<Key> pressed = new(KeysAtOnce);
+    readonly HashSet<Key> released = new(KeysAtOnce);
     readonly Dictionary<string, float> axes = new();
     readonly Dictionary<string, bool> buttons = new();
     readonly bool[] padHeld = new bool[(int)PadButton.Count];

@@ -13,12 +13,16 @@ public sealed class LevelRowBuilder
     /// <summary>An inactive level button: a content panel with number, lock, three stars and caption.</summary>
     public GameObject ButtonTemplate = null!;
 
-    /// <summary>Time limits in seconds, per mode then per level.</summary>
-    public int[][] LevelTimesByMode = [];
+    /// <summary>
+    /// Time limits in seconds, per mode then per level. Read from the level files on a worker
+    /// while the menu starts; long done when a player first opens the level menu.
+    /// </summary>
+    public Task<int[][]> LevelTimesByMode = Task.FromResult<int[][]>([]);
 
     public Level[] Build(LevelSelection menu, int mode)
     {
-        int[] times = mode >= 0 && mode < LevelTimesByMode.Length ? LevelTimesByMode[mode] : [];
+        int[][] byMode = LevelTimesByMode.GetAwaiter().GetResult();
+        int[] times = mode >= 0 && mode < byMode.Length ? byMode[mode] : [];
         Transform row = menu.scroll.Content!.Transform;
         var levels = new Level[times.Length];
         for (int i = 0; i < times.Length; i++)

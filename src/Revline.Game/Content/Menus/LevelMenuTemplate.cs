@@ -19,7 +19,7 @@ internal static class LevelMenuTemplate
     static readonly Vector2 TileSize = new(190f, 240f);
     const float TileRadius = 16f;
 
-    public static LevelSelection Build(GameHost host, Transform holder, int[][] levelTimesByMode)
+    public static LevelSelection Build(GameHost host, Transform holder, Task<int[][]> levelTimesByMode)
     {
         GameObject root = Screen(host, holder, Name);
         LevelSelection menu = root.AddComponent<LevelSelection>();

@@ -20,13 +20,17 @@ public static class MenuTemplates
     public static GameObject Build(GameHost host, Transform holder, GameObject loading, GameCatalogue catalogue, Camera stageCamera,
         int[][]? levelTimes = null)
     {
-        levelTimes ??= LevelTimes(catalogue.Modes.Length, host);
+        // Reading every level file is the largest piece of the menu's start, and only the level
+        // menu needs it: a worker does it while the menu builds (the file cache is locked).
+        Task<int[][]> times = levelTimes != null
+            ? Task.FromResult(levelTimes)
+            : Task.Run(() => LevelTimes(catalogue.Modes.Length, host));
         GameObject store = StoreTemplate.Build(host, holder);
         MenuResources.Register(BuyCoinsResource, store);
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Current.PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
-        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelTimes);
+        LevelSelection levels = LevelMenuTemplate.Build(host, holder, times);
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
         CharacterSelection characters = CharacterMenuTemplate.Build(host, holder, riders, catalogue.StatNames);
 
