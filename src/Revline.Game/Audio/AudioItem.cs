@@ -29,6 +29,12 @@ public sealed record class AudioItem
     /// </summary>
     public Task<AudioClip>? making;
 
+    /// <summary>
+    /// Where the made clip goes: made with the row, so taking the clip in mid-ride allocates
+    /// nothing (the frame's no-garbage rule holds whenever a sound happens to be finished).
+    /// </summary>
+    public AudioClip[] madeClip = new AudioClip[1];
+
     /// <summary>Game time of this row's last positioned play.</summary>
     public float lastTimePlayed;
 }

@@ -168,7 +168,11 @@ public sealed class AudioManager : Behaviour
         if (making is { IsCompleted: true })
         {
             item.making = null;
-            if (making.IsCompletedSuccessfully) item.clip = [making.GetAwaiter().GetResult()];
+            if (making.IsCompletedSuccessfully)
+            {
+                item.madeClip[0] = making.GetAwaiter().GetResult();
+                item.clip = item.madeClip;
+            }
             else Log.Error($"The sound '{item.name}' could not be made: {making.Exception?.GetBaseException().Message}");
         }
         return item.clip.Length > 0;
