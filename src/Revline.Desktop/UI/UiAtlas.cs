@@ -61,13 +61,13 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     public bool Mipmapped { get; }
 
     /// <summary>Texels of copied edge around each picture: a mipmapped page's are averaged into its smaller levels.</summary>
-    public static int BorderOf(bool mipmapped) => mipmapped ? 8 : 1;
+    public static int BorderOf(bool mipmapped) => mipmapped ? 16 : 1;
 
     /// <summary>Packs RGBA pixels (rows from the top) into the page; false when they do not fit.</summary>
     public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, out AtlasSlot slot)
     {
         slot = default;
-        if (!packer.TryPlace(width + 2 * border, height + 2 * border, out int x, out int y)) return false;
+        if (!packer.TryPlace(Piece(width), Piece(height), out int x, out int y)) return false;
         slot = new AtlasSlot(this, texture.Id, x + border, y + border, width, height, texture.Width, texture.Height);
         Write(slot, rgba);
         return true;
@@ -85,7 +85,14 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     }
 
     public void Release(in AtlasSlot slot) =>
-        packer.Release(slot.X - border, slot.Y - border, slot.Width + 2 * border, slot.Height + 2 * border);
+        packer.Release(slot.X - border, slot.Y - border, Piece(slot.Width), Piece(slot.Height));
+
+    /// <summary>
+    /// A picture's room on the page, border included. On a mipmapped page it is a multiple of the
+    /// border, so every picture starts on that grid and its smaller levels average the same texel
+    /// blocks as a texture of its own would.
+    /// </summary>
+    int Piece(int size) => Mipmapped ? (size + 2 * border + border - 1) / border * border : size + 2 * border;
 
     /// <summary>Makes the mipmaps again if pictures came in since; call before drawing from the page.</summary>
     public void RefreshMipmaps()
