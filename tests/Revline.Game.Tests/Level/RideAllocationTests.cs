@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Game.Audio;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
 using Revline.Game.State;
@@ -25,6 +26,10 @@ public class RideAllocationTests
         // coin, the ad requested a second in. The measured frames stop short of the flag.
         const int WarmUpFrames = 240;
         SharedState.Reset();
+        // The music is made on a worker after the first frames and starts when it is ready, a
+        // one-off that on a fast machine would fall inside the measured frames: have every clip
+        // made first, so the run's sounds start in the warm-up.
+        _ = SoundLibrary.Shared.Clips;
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
         Assert.Null(LevelStart.Prepare(0, 0, host.Log));
