@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Revline.Engine.Diagnostics;
-using Revline.Engine.Platform;
 using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Content.Catalogue;
@@ -38,26 +37,12 @@ public static class CatalogueLoader
     public static GameCatalogue Load(string path, string? displayName = null)
     {
         string file = displayName ?? path;
-        string json;
-        try { json = UntrustedFile.ReadAllText(path, MaxFileBytes); }
-        catch (FileNotFoundException) { throw new LevelLayoutException(file, "", "the file does not exist"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelLayoutException(file, "", $"the file cannot be read ({e.Message})");
-        }
-        return Parse(json, file);
+        return Parse(ContentFile.ReadText(path, file, MaxFileBytes), file);
     }
 
     public static GameCatalogue Parse(string json, string file)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, Options); }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $"line {line + 1}" : "";
-            throw new LevelLayoutException(file, where, "is not valid JSON: " + e.Message.Split(". ")[0]);
-        }
-        using (document)
+        using (JsonDocument document = ContentFile.ParseJson(json, file, Options))
         {
             var root = new LayoutObject(document.RootElement, "", file, "modes", "stats", "riders");
             List<ModeEntry> modes = root.List("modes", ["name", "title", "price", "locked"], ReadMode, minCount: 1);

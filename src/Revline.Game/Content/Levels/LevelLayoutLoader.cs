@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Revline.Engine.Maths;
-using Revline.Engine.Platform;
 
 namespace Revline.Game.Content.Levels;
 
@@ -47,27 +46,13 @@ public static class LevelLayoutLoader
     public static LevelLayout Load(string path, string? displayName = null)
     {
         string file = displayName ?? path;
-        string json;
-        try { json = UntrustedFile.ReadAllText(path, MaxFileBytes); }
-        catch (FileNotFoundException) { throw new LevelLayoutException(file, "", "the file does not exist"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelLayoutException(file, "", $"the file cannot be read ({e.Message})");
-        }
-        return Parse(json, file);
+        return Parse(ContentFile.ReadText(path, file, MaxFileBytes), file);
     }
 
     /// <summary>Reads a layout from its text; <paramref name="file"/> names it in errors.</summary>
     public static LevelLayout Parse(string json, string file)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, Options); }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $"line {line + 1}" : "";
-            throw new LevelLayoutException(file, where, "is not valid JSON: " + FirstSentence(e.Message));
-        }
-        using (document)
+        using (JsonDocument document = ContentFile.ParseJson(json, file, Options))
         {
             var root = new LayoutObject(document.RootElement, "", file, TopFields);
             LevelLayout layout = ReadLayout(root);
@@ -231,10 +216,4 @@ public static class LevelLayoutLoader
     }
 
     static string Surface(LayoutObject p, string fallback) => p.Choice("surface", Surfaces, fallback);
-
-    static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
-    }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Revline.Engine.Diagnostics;
-using Revline.Engine.Platform;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads;
 using Revline.Game.Ads.StandIn;
@@ -24,7 +23,8 @@ public static class GameSettingsLoader
     {
         path ??= DefaultPath;
         if (!File.Exists(path)) return GameSettings.Default;
-        try { return Parse(Read(path), LevelCatalog.DisplayName(path)); }
+        string file = LevelCatalog.DisplayName(path);
+        try { return Parse(ContentFile.ReadText(path, file, MaxFileBytes), file); }
         catch (LevelLayoutException e)
         {
             log.Error(e.Message + " (the game goes on with its default settings)");
@@ -32,21 +32,9 @@ public static class GameSettingsLoader
         }
     }
 
-    static string Read(string path)
-    {
-        try { return UntrustedFile.ReadAllText(path, MaxFileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelLayoutException(path, "", $"the file cannot be read ({e.Message})");
-        }
-    }
-
     public static GameSettings Parse(string json, string file)
     {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(json, Options); }
-        catch (JsonException e) { throw new LevelLayoutException(file, "", $"not valid JSON ({e.Message})"); }
-        using (document)
+        using (JsonDocument document = ContentFile.ParseJson(json, file, Options))
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelLayoutException(file, "", "is not an object");
