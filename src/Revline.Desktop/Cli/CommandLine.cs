@@ -74,17 +74,17 @@ internal static class CommandLine
         new("--quality", "Q", "anti-aliasing: low (off), medium (edge filter) or high (4x multisampling); default: what the renderer affords",
             (o, v) => Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0])
                 ? o with { Quality = q }
-                : throw new UsageException($"--quality: '{Cut(v)}' is not low, medium or high")),
+                : throw new UsageException($"--quality: '{Echo(v)}' is not low, medium or high")),
         new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
             (o, v) => o with { Record = v }),
         new("--record-every", "N", "with --record, also write a line of the record every N frames",
             (o, v) => o with { RecordEvery = ParseFrames(v, "--record-every") }),
         new("--ads", "MODE", "stand-in ads: fill, none, fail or instant (videos pay out at once)",
             (o, v) => StandInAdsSettings.ParseFill(v) != null ? o with { Ads = v }
-                : throw new UsageException($"--ads: '{Cut(v)}' is not fill, none, fail or instant")),
+                : throw new UsageException($"--ads: '{Echo(v)}' is not fill, none, fail or instant")),
         new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
             (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
-                : throw new UsageException($"--feed-url: '{Cut(v)}' is not an http or https address")),
+                : throw new UsageException($"--feed-url: '{Echo(v)}' is not an http or https address")),
         new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level) with the scripted rider and print how each ended; exits 0 when all are cleared",
             (o, v) => o with { ValidateLevels = v.Length == 0 ? o.ValidateLevels ?? [] : [.. o.ValidateLevels ?? [], ParseTarget(v)] })
             { Many = true },
@@ -236,7 +236,4 @@ internal static class CommandLine
             return text.ToString();
         }
     }
-
-    /// <summary>A value cut short for an error line: a mistyped argument must not fill the terminal.</summary>
-    static string Cut(string value) => value.Length <= 40 ? value : value[..37] + "...";
 }

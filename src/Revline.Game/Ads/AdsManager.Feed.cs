@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Revline.Engine.Core;
+using Revline.Engine.Platform;
 using Revline.Engine.Platform.Web;
 using Revline.Engine.UI;
 using Revline.Game.Menus;
@@ -57,7 +58,7 @@ public sealed partial class AdsManager
             if (game == null || game.PackageName == self) continue;
             if (!StoreLinks.IsPackageName(game.PackageName))
             {
-                Log.Warning($"Promoted game left out: '{Shorten(game.PackageName)}' is not a store id.");
+                Log.Warning($"Promoted game left out: '{LinkPolicy.ForLog(game.PackageName)}' is not a store id.");
                 continue;
             }
             if (!HttpWebClient.IsWebAddress(game.Link, out _))
@@ -92,7 +93,5 @@ public sealed partial class AdsManager
         return wrapper?.Items ?? Array.Empty<T>();
     }
 
-    static string FirstLine(string text) => Shorten(text.Split('\n')[0]);
-
-    static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+    static string FirstLine(string text) => LinkPolicy.ForLog(text.Split('\n')[0]);
 }

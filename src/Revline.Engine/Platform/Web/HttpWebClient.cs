@@ -48,7 +48,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         {
             if (!IsWebAddress(request.Url, out Uri? uri))
             {
-                request.Complete(WebRequestResult.ConnectionError, 0, null, null, $"refused a non-web address '{Shorten(request.Url)}'");
+                request.Complete(WebRequestResult.ConnectionError, 0, null, null, $"refused a non-web address '{LinkPolicy.ForLog(request.Url)}'");
                 return;
             }
             for (int hop = 0; ; hop++)
@@ -68,7 +68,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                     if (next == null || !IsWebAddress(next.OriginalString, out uri))
                     {
                         request.Complete(WebRequestResult.ConnectionError, status, null, null,
-                            $"refused a redirect to '{Shorten(next?.OriginalString ?? "nowhere")}'");
+                            $"refused a redirect to '{LinkPolicy.ForLog(next?.OriginalString ?? "nowhere")}'");
                         return;
                     }
                     continue;
@@ -140,9 +140,6 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         uri = parsed;
         return true;
     }
-
-    /// <summary>An address cut for a log line: a hostile feed must not fill the log.</summary>
-    internal static string Shorten(string text) => text.Length <= 80 ? text : text[..77] + "...";
 
     public void Dispose() => client.Dispose();
 }
