@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -39,5 +40,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < reserveScratch.Count; i++) w.Remove(reserveScratch[i]);
         reserveScratch.Clear();
         removalReserve = reserve;
+    }
+
+    /// <summary>
+    /// Jitter's solver for deep contacts makes its buffers (about 35 KB, one set per thread) the first
+    /// time it runs, which came in the middle of a ride, at the first trigger crossed. Run once on two
+    /// overlapping spheres now, on the thread that steps the world, it has them from the start.
+    /// </summary>
+    static void WarmDeepContactSolver()
+    {
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(1f);
+        NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
     }
 }
