@@ -37,11 +37,15 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             ui.FeedInput(host); // pointer events reach the components in this frame
             loop.RunFrame(delta); // the script's events after the devices, so scripted keys stay held
             audio.Update(); // hand the mixer's blocks to the sound device
+            bool first = Times.Count == 0;
+            if (first) StartUpTime.Mark("game frame");
 
             Raylib.BeginDrawing();
             picture.DrawScene(host.Rendering);
             picture.PresentScene();
+            if (first) StartUpTime.Mark("3D");
             ui.Draw(host);
+            if (first) StartUpTime.Mark("UI");
 
             bool last = loop.ReachedFrameLimit;
             if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
@@ -50,7 +54,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
-            if (Times.Count == 0) StartUpTime.LogFirstFrame(host);
+            if (first) StartUpTime.LogFirstFrame(host);
             if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
