@@ -114,10 +114,11 @@ internal static class DesktopApp
                 return FailureExitCode;
             }
             StartUpTime.Mark("window");
+            // The renderer and the first screen's fonts are made while the build ends.
+            using var game = new WindowedGame(loop, window.PixelHeight);
+            StartUpTime.Mark("renderer");
             Join(build);
             StartUpTime.Mark("rest of the scene");
-            using var game = new WindowedGame(loop);
-            StartUpTime.Mark("renderer");
             status = game.Run();
             times = game.Times;
         }

@@ -11,15 +11,25 @@ namespace Revline.Desktop.Hosting;
 /// <summary>
 /// The window's driver of the game loop. Each frame: read the devices into the game's input and
 /// the window's size and pointers into the UI, run the frame, feed the sound device, draw the 3D
-/// scene, then the UI over it, and show the picture.
+/// scene, then the UI over it, and show the picture. Made before the first scene is built, while
+/// that build may still run on a worker: until <see cref="Run"/> it uses only the window and the log.
 /// </summary>
-internal sealed class WindowedGame(GameLoop loop) : IDisposable
+internal sealed class WindowedGame : IDisposable
 {
-    readonly GameHost host = loop.Host;
+    readonly GameLoop loop;
+    readonly GameHost host;
     readonly DeviceInput input = new();
-    readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
+    readonly FramePainter picture;
     readonly UiLayer ui = new();
-    readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
+    RaylibAudioOutput? audio;
+
+    public WindowedGame(GameLoop loop, int windowPixelHeight)
+    {
+        this.loop = loop;
+        host = loop.Host;
+        picture = new FramePainter(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
+        ui.Prepare(windowPixelHeight);
+    }
 
     long allocatedAtWarmUp;
 
@@ -29,6 +39,8 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
     public int Run()
     {
         DesktopOptions options = loop.Options;
+        // The sound device plays the host's mixer, so it opens once the scene is there.
+        audio ??= RaylibAudioOutput.Open(host);
         while (!Raylib.WindowShouldClose())
         {
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
@@ -89,7 +101,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        audio?.Dispose();
         ui.Dispose();
         picture.Dispose();
     }

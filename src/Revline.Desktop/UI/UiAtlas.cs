@@ -159,6 +159,14 @@ internal sealed class UiAtlas : IDisposable
 
     public int PageCount => pages.Count;
 
+    /// <summary>Opens a plain and a mipmapped page ahead of the first pictures, when there is time to spare.</summary>
+    public void OpenPages()
+    {
+        if (pages.Count > 0) return;
+        pages.Add(new UiAtlasPage(PlainPageSize, mipmapped: false));
+        pages.Add(new UiAtlasPage(MipmappedPageSize, mipmapped: true));
+    }
+
     /// <summary>Packs a picture into a page of its kind, opening a new page when the others are full; false when it is too large for any.</summary>
     public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, bool mipmapped, out AtlasSlot slot)
     {

@@ -32,6 +32,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         text = new UiTextDrawer(fonts);
     }
 
+    /// <summary>Makes what the first screen of a window this tall will need: the atlas's pages and the fonts at its sizes.</summary>
+    public void Prepare(int windowHeight)
+    {
+        atlas.OpenPages();
+        fonts.Preload(windowHeight);
+    }
+
     /// <summary>The font file found (null: raylib's built-in font).</summary>
     public string? FontPath => fonts.RegularPath;
 
