@@ -41,22 +41,17 @@ internal sealed unsafe class UiFonts : IDisposable
     public UiFonts(UiAtlas atlas) => this.atlas = atlas;
 
     /// <summary>
-    /// Readies the sizes a window this many physical pixels tall draws its first screen with (the
-    /// game's texts reach about 42 pixels at 720 lines), in both weights: rasterised on workers,
-    /// side by side, then placed in the atlas.
+    /// Starts rasterising, on workers side by side, the sizes a window this many physical pixels
+    /// tall draws its first screen with (the game's texts reach about 42 pixels at 720 lines), in
+    /// both weights; the first text of a size takes its sheet, waiting for it only if need be.
     /// </summary>
-    public void Preload(int windowHeight)
+    public void Prefetch(int windowHeight)
     {
         float largest = 42f * windowHeight / 720f;
         int count = 1;
         while (count < Sizes.Length && Sizes[count] <= largest) count++;
         if (regularPath != null) GlyphSheet.Prefetch(regularPath, Sizes.Take(count), Codepoints);
         if (boldPath != null) GlyphSheet.Prefetch(boldPath, Sizes.Take(count), Codepoints);
-        for (int i = 0; i < count; i++)
-        {
-            Get(false, Sizes[i]);
-            Get(true, Sizes[i]);
-        }
     }
 
     static (string? Regular, string? Bold) LocateFiles()

@@ -36,7 +36,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Prepare(int windowHeight)
     {
         atlas.OpenPages();
-        fonts.Preload(windowHeight);
+        fonts.Prefetch(windowHeight);
     }
 
     /// <summary>The font file found (null: raylib's built-in font).</summary>
