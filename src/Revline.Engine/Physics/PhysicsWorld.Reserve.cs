@@ -42,13 +42,18 @@ public sealed partial class PhysicsWorld
         removalReserve = reserve;
     }
 
+    [ThreadStatic] static bool deepContactSolverReady;
+
     /// <summary>
     /// Jitter's solver for deep contacts makes its buffers (about 35 KB, one set per thread) the first
-    /// time it runs, which came in the middle of a ride, at the first trigger crossed. Run once on two
-    /// overlapping spheres now, on the thread that steps the world, it has them from the start.
+    /// time it runs on a thread, which came in the middle of a ride, at the first trigger crossed. The
+    /// world may be built on a worker and stepped on the main thread: the first step on a thread runs
+    /// the solver once on two overlapping spheres, so it has them from the start.
     /// </summary>
-    static void WarmDeepContactSolver()
+    static void ReadyDeepContactSolver()
     {
+        if (deepContactSolverReady) return;
+        deepContactSolverReady = true;
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(1f);
         NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
     }

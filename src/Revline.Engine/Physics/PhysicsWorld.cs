@@ -73,7 +73,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         w.PreSubStep += OnPreSubStep;
         w.PostSubStep += OnPostSubStep;
         ReserveRemovals(w, 1);
-        WarmDeepContactSolver();
         return w;
     }
 
