@@ -27,7 +27,6 @@ internal sealed class MeshCache : IDisposable
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Mesh?[,] primitives = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, PrimitiveGeometry.DetailCount];
-    readonly List<EngineMesh> released = new();
     readonly DynamicMeshBuffers dynamic = new();
     int frame;
 
@@ -36,15 +35,14 @@ internal sealed class MeshCache : IDisposable
     {
         frame++;
         if (frame % IdleFramesBeforeRelease != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list that would grow
+        // mid-ride the first time meshes go (the bike left behind at a swap gate).
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsedFrame > IdleFramesBeforeRelease)
-                released.Add(mesh);
-        foreach (EngineMesh mesh in released)
         {
-            Release(entries[mesh].Gpu);
+            if (frame - entry.LastUsedFrame <= IdleFramesBeforeRelease) continue;
+            Release(entry.Gpu);
             entries.Remove(mesh);
         }
-        released.Clear();
     }
 
     /// <summary>
