@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
+using Revline.Engine.Physics;
 
 namespace Revline.Engine.Rendering;
 
@@ -19,8 +20,15 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public Mesh? FarMesh;
 
-    /// <summary>Metres from the camera to <see cref="Mesh"/>'s box from which <see cref="FarMesh"/> is drawn.</summary>
+    /// <summary>Metres from the camera to <see cref="Mesh"/>'s box (or <see cref="FarMeshBounds"/>) from which <see cref="FarMesh"/> is drawn.</summary>
     public float FarMeshDistance;
+
+    /// <summary>
+    /// The box, in the object's own space, round what the far form changes, when that is less than
+    /// the whole mesh: what both forms share looks the same from anywhere, so the distance is
+    /// measured to this box. Null measures to <see cref="Mesh"/>'s box.
+    /// </summary>
+    public Bounds? FarMeshBounds;
 
     /// <summary>Multiplies the mesh's vertex colours.</summary>
     public Color Color = Color.White;
@@ -40,12 +48,16 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? MeshSeenFrom(Vector3 eye) =>
         FarMesh != null && Mesh != null && DistanceFrom(eye) >= FarMeshDistance ? FarMesh : Mesh;
 
-    /// <summary>Metres from <paramref name="eye"/> to the nearest point of the world box round <see cref="Mesh"/>; 0 inside it.</summary>
+    /// <summary>
+    /// Metres from <paramref name="eye"/> to the nearest point of the world box round <see cref="FarMeshBounds"/>,
+    /// or else round <see cref="Mesh"/>; 0 inside it.
+    /// </summary>
     public float DistanceFrom(Vector3 eye)
     {
         if (Mesh == null) return float.PositiveInfinity;
+        Bounds box = FarMeshBounds ?? Mesh.Bounds;
         Matrix4x4 m = Transform.LocalToWorld;
-        Vector3 centre = Vector3.Transform(Mesh.Bounds.Center, m), half = Mesh.Bounds.Extents;
+        Vector3 centre = Vector3.Transform(box.Center, m), half = box.Extents;
         // The world box round the turned local box: each world axis takes every local axis's reach along it.
         Vector3 reach = new(
             MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,

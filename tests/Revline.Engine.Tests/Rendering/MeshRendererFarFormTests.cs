@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 
 namespace Revline.Engine.Tests.Rendering;
@@ -64,5 +65,10 @@ public class MeshRendererFarFormTests
         near.SetData([new(0, 0, 0), new(40, 0, 0), new(40, 2, 10)], [0, 2, 1]);
         Assert.Equal(60f, renderer.DistanceFrom(new Vector3(100, 1, 5)), 3);
         Assert.Same(near, renderer.MeshSeenFrom(new Vector3(100, 1, 5)));
+
+        // Measured to the part the far form changes, where one is given: here its first 10 m along x.
+        renderer.FarMeshBounds = new Bounds(Vector3.Zero, new Vector3(10, 2, 10));
+        Assert.Equal(90f, renderer.DistanceFrom(new Vector3(100, 1, 5)), 3);
+        Assert.Same(renderer.FarMesh, renderer.MeshSeenFrom(new Vector3(110, 1, 5)));
     }
 }

@@ -27,7 +27,7 @@ public class SceneryFarFormTests
         var builder = new MeshBuilder("scenery", MeshBuilder.LevelChunkSize);
         SceneryGeometry.Add(new ScenerySpec(kind, new Vector3(100f, 0f, 200f), 37f, 1.08f), builder);
 
-        (Mesh near, Mesh? far) = Assert.Single(builder.FinishInTwoForms());
+        (Mesh near, Mesh? far, _) = Assert.Single(builder.FinishInTwoForms());
 
         Assert.NotNull(far);
         Bounds n = near.Bounds, f = far.Bounds;
@@ -48,7 +48,7 @@ public class SceneryFarFormTests
         {
             var builder = new MeshBuilder("scenery");
             SceneryGeometry.Add(new ScenerySpec(kind, Vector3.Zero, 0f, 1f), builder);
-            (Mesh near, Mesh? far) = Assert.Single(builder.FinishInTwoForms());
+            (Mesh near, Mesh? far, _) = Assert.Single(builder.FinishInTwoForms());
             Assert.True(Triangles(far!) * 2 <= Triangles(near), $"{kind}: {Triangles(far!)} far triangles for {Triangles(near)} near");
         }
     }
@@ -91,7 +91,7 @@ public class SceneryFarFormTests
         builder.Box(Matrix4x4.CreateTranslation(20f, 1f, 20f), new Vector3(2f, 2f, 2f), Color.White);
         SceneryGeometry.Add(new ScenerySpec("house", new Vector3(98f, 0f, 50f), 0f, 1f), builder);
 
-        (Mesh near, Mesh? far) = Assert.Single(builder.FinishInTwoForms());
+        (Mesh near, Mesh? far, Bounds changes) = Assert.Single(builder.FinishInTwoForms());
 
         var exact = new MeshBuilder("exact");
         exact.Quad(new(0, 0, 0), new(100, 0, 0), new(100, 0, 100), new(0, 0, 100), Color.White);
@@ -100,6 +100,11 @@ public class SceneryFarFormTests
         Assert.Subset(TrianglesOf(near), track);
         Assert.Subset(TrianglesOf(far!), track);
         Assert.True(near.Bounds.Max.X > 100f, "the house was cut at the chunk's edge");
+        // What the far form changes is the house alone: its box, not the ground's.
+        Assert.InRange(changes.Min.X, 94f, 95f);
+        Assert.InRange(changes.Max.X, 101f, 102f);
+        Assert.InRange(changes.Min.Z, 46f, 48f);
+        Assert.InRange(changes.Max.Z, 52f, 54f);
     }
 
     [Fact]
@@ -110,10 +115,10 @@ public class SceneryFarFormTests
         const int trees = 700;
         for (int i = 0; i < trees; i++) SceneryGeometry.Add(new ScenerySpec("tree", new Vector3(i * 4f, 0f, 0f), 0f, 1f), builder);
 
-        List<(Mesh Near, Mesh? Far)> forms = builder.FinishInTwoForms();
+        List<ChunkForms> forms = builder.FinishInTwoForms();
 
         Assert.True(forms.Count >= 2, $"{forms.Count} mesh for {trees} trees");
-        foreach ((Mesh near, Mesh? far) in forms)
+        foreach ((Mesh near, Mesh? far, _) in forms)
         {
             Assert.InRange(near.Vertices.Length, 1, MeshBuilder.MaxVertices);
             Assert.InRange(far!.Bounds.Min.X, near.Bounds.Min.X - 1e-3f, near.Bounds.Max.X);

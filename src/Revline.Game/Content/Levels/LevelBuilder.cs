@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 using Revline.Game.Level;
 
@@ -46,13 +47,15 @@ public static class LevelBuilder
         for (int i = 0; i < layout.ParkingLots.Count; i++) LevelMarkers.ParkingLot(host, zones.Transform, layout.ParkingLots[i], i, look);
 
         GameObject scenery = host.CreateObject("Look", t);
-        foreach ((Mesh near, Mesh? far) in look.FinishInTwoForms())
+        foreach ((Mesh near, Mesh? far, Bounds changes) in look.FinishInTwoForms())
         {
             GameObject part = host.CreateObject(near.Name, scenery.Transform);
             MeshRenderer renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = near;
+            if (far == null) continue;
             renderer.FarMesh = far;
             renderer.FarMeshDistance = SceneryDetail.FarDistance;
+            renderer.FarMeshBounds = changes;
         }
         solid.Build(host, host.CreateObject("Colliders", t).Transform);
 

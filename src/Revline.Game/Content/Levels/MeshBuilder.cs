@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Maths;
+using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 
 namespace Revline.Game.Content.Levels;
@@ -40,6 +41,9 @@ public sealed class MeshBuilder
 
         /// <summary>Something went into one form only, so the far form differs from the near one.</summary>
         public bool FormsDiffer;
+
+        /// <summary>The box round the objects in two forms, while <see cref="FormsDiffer"/>.</summary>
+        public Vector3 ChangedMin, ChangedMax;
     }
 
     /// <summary>Which of a chunk's forms the next pieces go into.</summary>
@@ -49,7 +53,7 @@ public sealed class MeshBuilder
     readonly float chunkSize;
     readonly Dictionary<(int X, int Z), Chunk> chunks = new();
     readonly List<Chunk> chunksInOrder = new();
-    readonly List<(Mesh Near, Mesh? Far)> finished = new();
+    readonly List<ChunkForms> finished = new();
     Forms writing = Forms.Both;
     Chunk? objectChunk;
 
@@ -71,7 +75,12 @@ public sealed class MeshBuilder
         if (objectChunk != null) throw new InvalidOperationException("Objects in two forms do not nest.");
         Chunk chunk = ChunkAt(at);
         if (Math.Max(chunk.Near.Vertices.Count, chunk.Far.Vertices.Count) > MaxVertices - MaxObjectVertices) Close(chunk);
-        chunk.FormsDiffer = true;
+        if (!chunk.FormsDiffer)
+        {
+            chunk.FormsDiffer = true;
+            chunk.ChangedMin = new Vector3(float.PositiveInfinity);
+            chunk.ChangedMax = new Vector3(float.NegativeInfinity);
+        }
         objectChunk = chunk;
         int nearBefore = chunk.Near.Vertices.Count, farBefore = chunk.Far.Vertices.Count;
         try
@@ -88,6 +97,12 @@ public sealed class MeshBuilder
         }
         if (Math.Max(chunk.Near.Vertices.Count - nearBefore, chunk.Far.Vertices.Count - farBefore) > MaxObjectVertices)
             throw new InvalidOperationException($"An object in two forms passed {MaxObjectVertices} vertices in one form.");
+        // The far form keeps within the near one, so the near vertices bound what changed.
+        for (int i = nearBefore; i < chunk.Near.Vertices.Count; i++)
+        {
+            chunk.ChangedMin = Vector3.Min(chunk.ChangedMin, chunk.Near.Vertices[i]);
+            chunk.ChangedMax = Vector3.Max(chunk.ChangedMax, chunk.Near.Vertices[i]);
+        }
     }
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
@@ -216,9 +231,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An upright prism of <paramref name="segments"/> sides around the pose's Y axis,
-    /// from y = 0 to <paramref name="height"/>; a top radius of 0 makes a cone.</summary>
+    /// from y = 0 to <paramref name="height"/>; a top radius of 0 makes a cone. Without
+    /// <paramref name="closedBelow"/> it has no bottom, for a piece nothing sees from below.</summary>
     public void Cylinder(Matrix4x4 pose, float radius, float topRadius, float height, int segments, Color sides, Color top,
-        Color? bottom = null)
+        Color? bottom = null, bool closedBelow = true)
     {
         Color under = bottom ?? Shade(sides, 0.6f);
         for (int i = 0; i < segments; i++)
@@ -234,7 +250,7 @@ public sealed class MeshBuilder
                 Triangle(P(pose, new Vector3(0, height, 0)), P(pose, t1), P(pose, t0), top);
             }
             else Triangle(P(pose, b1), P(pose, b0), P(pose, t0), sides);
-            Triangle(P(pose, Vector3.Zero), P(pose, b0), P(pose, b1), under);
+            if (closedBelow) Triangle(P(pose, Vector3.Zero), P(pose, b0), P(pose, b1), under);
         }
     }
 
@@ -245,12 +261,12 @@ public sealed class MeshBuilder
     /// The meshes made so far, each with its far form, or null where nothing went in two forms
     /// (the far form would be the same); the builder starts empty again.
     /// </summary>
-    public List<(Mesh Near, Mesh? Far)> FinishInTwoForms()
+    public List<ChunkForms> FinishInTwoForms()
     {
         foreach (Chunk chunk in chunksInOrder) Close(chunk);
         chunks.Clear();
         chunksInOrder.Clear();
-        var result = new List<(Mesh Near, Mesh? Far)>(finished);
+        var result = new List<ChunkForms>(finished);
         finished.Clear();
         return result;
     }
@@ -295,7 +311,7 @@ public sealed class MeshBuilder
         Mesh near = ToMesh(meshName, chunk.Near);
         Mesh? far = chunk.FormsDiffer ? ToMesh($"{meshName} far", chunk.Far) : null;
         if (far == null) Clear(chunk.Far);
-        finished.Add((near, far));
+        finished.Add(new ChunkForms(near, far, far == null ? near.Bounds : new Bounds(chunk.ChangedMin, chunk.ChangedMax)));
         chunk.FormsDiffer = false;
     }
 
@@ -314,3 +330,9 @@ public sealed class MeshBuilder
         part.Indices.Clear();
     }
 }
+
+/// <summary>
+/// One mesh of a builder's chunk, its far form (null when it is the same) and the box round
+/// what the far form changes.
+/// </summary>
+public readonly record struct ChunkForms(Mesh Near, Mesh? Far, Bounds FarChanges);

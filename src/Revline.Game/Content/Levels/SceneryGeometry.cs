@@ -40,9 +40,15 @@ internal static class SceneryGeometry
     {
         public bool Far => Detail.Tolerance > 0f;
 
-        /// <summary>A round piece, with as few of its <paramref name="segments"/> as the detail allows.</summary>
-        public void Cylinder(Matrix4x4 pose, float radius, float topRadius, float height, int segments, Color sides, Color top) =>
-            Look.Cylinder(pose, radius, topRadius, height, Detail.Sides(segments, MathF.Max(radius, topRadius) * Scale), sides, top);
+        /// <summary>
+        /// A round piece, with as few of its <paramref name="segments"/> as the detail allows. Far
+        /// away it has no bottom unless <paramref name="seenFromBelow"/>: from 250 m a bottom a few
+        /// metres up is seen edge-on, under a pixel deep unless the eye is some 35 m lower.
+        /// </summary>
+        public void Cylinder(Matrix4x4 pose, float radius, float topRadius, float height, int segments, Color sides, Color top,
+            bool seenFromBelow = false) =>
+            Look.Cylinder(pose, radius, topRadius, height, Detail.Sides(segments, MathF.Max(radius, topRadius) * Scale), sides, top,
+                closedBelow: !Far || seenFromBelow);
 
         /// <summary>A thin box set on a wall, its face towards <paramref name="outward"/>: far away the face alone.</summary>
         public void Panel(Matrix4x4 pose, Vector3 size, Vector3 outward, Color color)
@@ -120,9 +126,10 @@ internal static class SceneryGeometry
     static void Cloud(Shaper shape, Matrix4x4 pose)
     {
         Color white = Palette.CloudWhite, under = MeshBuilder.Shade(Palette.CloudWhite, 0.88f);
-        shape.Cylinder(pose, 6f, 5f, 2.2f, 10, under, white);
-        shape.Cylinder(Matrix4x4.CreateTranslation(5f, 0.6f, 2f) * pose, 4.5f, 3.5f, 2.4f, 10, under, white);
-        shape.Cylinder(Matrix4x4.CreateTranslation(-4.5f, 0.4f, -1.5f) * pose, 4f, 3f, 2f, 10, under, white);
+        // Clouds hang above the eye: their undersides are what shows.
+        shape.Cylinder(pose, 6f, 5f, 2.2f, 10, under, white, seenFromBelow: true);
+        shape.Cylinder(Matrix4x4.CreateTranslation(5f, 0.6f, 2f) * pose, 4.5f, 3.5f, 2.4f, 10, under, white, seenFromBelow: true);
+        shape.Cylinder(Matrix4x4.CreateTranslation(-4.5f, 0.4f, -1.5f) * pose, 4f, 3f, 2f, 10, under, white, seenFromBelow: true);
     }
 
     static Matrix4x4 Up(float y, Matrix4x4 pose) => Matrix4x4.CreateTranslation(0f, y, 0f) * pose;
