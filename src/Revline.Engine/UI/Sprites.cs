@@ -159,16 +159,24 @@ public static partial class Sprites
         SpriteBorder border, float pixelsPerUnit)
     {
         var pixels = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-        {
-            Color c = rowColor?.Invoke(y) ?? Color.White;
-            for (int x = 0; x < w; x++)
-            {
-                float coverage = GameMath.Clamp01(0.5f - distance(x + 0.5f, y + 0.5f));
-                Put(pixels, (y * w + x) * 4, c, coverage);
-            }
-        }
+        // The menus and the HUD make a few dozen of these, up to 340 × 340, while a scene is built,
+        // which is most of a scene's build: their rows are shared out among the cores. Every texel
+        // depends only on its own position, so the picture is the same either way.
+        if (w * h >= ParallelTexels) Parallel.For(0, h, y => RasterizeRow(pixels, y, w, distance, rowColor));
+        else for (int y = 0; y < h; y++) RasterizeRow(pixels, y, w, distance, rowColor);
         return new Sprite(name, w, h, pixels, border, pixelsPerUnit);
+    }
+
+    const int ParallelTexels = 64 * 64;
+
+    static void RasterizeRow(byte[] pixels, int y, int w, Func<float, float, float> distance, Func<int, Color>? rowColor)
+    {
+        Color c = rowColor?.Invoke(y) ?? Color.White;
+        for (int x = 0; x < w; x++)
+        {
+            float coverage = GameMath.Clamp01(0.5f - distance(x + 0.5f, y + 0.5f));
+            Put(pixels, (y * w + x) * 4, c, coverage);
+        }
     }
 
     // Colour stays in transparent texels too, so filtering never blends in a dark fringe.
