@@ -43,7 +43,7 @@ internal static class SceneryGeometry
         /// <summary>
         /// A round piece, with as few of its <paramref name="segments"/> as the detail allows. Far
         /// away it has no bottom unless <paramref name="seenFromBelow"/>: from 250 m a bottom a few
-        /// metres up is seen edge-on, under a pixel deep unless the eye is some 35 m lower.
+        /// metres up is seen edge-on, under two pixels deep unless the eye is some 35 m lower.
         /// </summary>
         public void Cylinder(Matrix4x4 pose, float radius, float topRadius, float height, int segments, Color sides, Color top,
             bool seenFromBelow = false) =>
@@ -59,6 +59,7 @@ internal static class SceneryGeometry
 
         public bool Keeps(float size) => Detail.Keeps(size * Scale);
     }
+
     /// <summary>A colour from a small set, chosen by where the piece stands, so rows of them are mixed but stable.</summary>
     static Color Pick(Color[] colours, Vector3 at) =>
         colours[(int)(MathF.Abs(MathF.Floor(at.X * 0.37f) * 7f + MathF.Floor(at.Z * 0.29f) * 13f + MathF.Floor(at.Y)) % colours.Length)];
