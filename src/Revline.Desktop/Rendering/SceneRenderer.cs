@@ -35,6 +35,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 eye;
     float pixelsPerUnitAtOneMetre;
 
+    /// <summary>Meshes drawn in their far form, and the triangles that spared, since a benchmark last zeroed them.</summary>
+    public static long FarFormDraws, FarFormTrianglesSaved;
+
     // On-screen heights in pixels below which a round shape is cut more coarsely.
     const float LowDetailBelowPixels = 48f, MediumDetailBelowPixels = 200f;
 
@@ -124,13 +127,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (batched && !insideOut) PrepareBatches(mesh, gpu, r.Unlit);
         // The far form is kept uploaded and batched while near, so the switch costs nothing; it lies
         // within the near form's bounds, so the view test below stays the near form's.
+        int savedTriangles = -1;
         if (r.FarMesh != null && meshes.TryGet(r.FarMesh, Detail.High, out Mesh farGpu, out _, out _))
         {
             if (batched && !insideOut) batches.Prepare(farGpu, r.Unlit);
-            if (ReferenceEquals(r.MeshSeenFrom(eye), r.FarMesh)) gpu = farGpu;
+            if (ReferenceEquals(r.MeshSeenFrom(eye), r.FarMesh))
+            {
+                savedTriangles = gpu.TriangleCount - farGpu.TriangleCount;
+                gpu = farGpu;
+            }
         }
         (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
         if (!view.Sees(worldCentre, worldRadius)) return;
+        if (savedTriangles >= 0)
+        {
+            FarFormDraws++;
+            FarFormTrianglesSaved += savedTriangles;
+        }
         if (batched && !insideOut)
         {
             batches.Add(gpu, r.Unlit, GlSpace.ModelMatrix(toWorld), Rgb(r.Color));
