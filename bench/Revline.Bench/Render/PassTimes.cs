@@ -13,6 +13,9 @@ internal sealed class PassTimes
 {
     public readonly double[] Frame, Simulation, Submission, Raster, SceneToWindow, Ui, Present;
     public long SceneDraws, SceneTriangles, UiDraws, AllocatedBytes;
+
+    /// <summary>Meshes drawn in their far form over the ride, and the triangles that spared.</summary>
+    public long FarForms, FarTrianglesSaved;
     public int Count;
 
     public PassTimes(int frames)

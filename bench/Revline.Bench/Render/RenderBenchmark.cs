@@ -62,6 +62,9 @@ public static class RenderBenchmark
                 if (played == null || split == null) return 1;
                 Print(mode == MenuScene ? "menu" : $"level {mode}:{level}", played, split);
                 Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
+                double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
+                Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
+                                  $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
                 if (mode == MenuScene) continue;
                 using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
@@ -106,7 +109,11 @@ public static class RenderBenchmark
         long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0;
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
-            if (frame == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == 0)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                SceneRenderer.FarFormDraws = SceneRenderer.FarFormTrianglesSaved = 0;
+            }
             long start = Stopwatch.GetTimestamp();
             ui.FeedInput(host); // the window's size and pointers; the host's frame lays the UI out
             host.Frame(Step);
@@ -136,6 +143,8 @@ public static class RenderBenchmark
             lastSwap = swapped;
         }
         times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        times.FarForms = SceneRenderer.FarFormDraws;
+        times.FarTrianglesSaved = SceneRenderer.FarFormTrianglesSaved;
         return times;
     }
 

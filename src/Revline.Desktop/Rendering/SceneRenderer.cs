@@ -12,7 +12,7 @@ namespace Revline.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's 3D scene from its main camera: every live mesh renderer with the scene
-/// shader, opaque ones first, then the sky where they left the picture empty, then see-through
+/// shader (in its far form when it has one and is far enough), opaque ones first, then the sky where they left the picture empty, then see-through
 /// ones from far to near. Reads the game's state and
 /// never changes it.
 /// </summary>
@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ViewVolume view;
     Vector3 eye;
     float pixelsPerUnitAtOneMetre;
+
+    /// <summary>Meshes drawn in their far form, and the triangles that spared, since a benchmark last zeroed them.</summary>
+    public static long FarFormDraws, FarFormTrianglesSaved;
 
     // On-screen heights in pixels below which a round shape is cut more coarsely.
     const float LowDetailBelowPixels = 48f, MediumDetailBelowPixels = 200f;
@@ -122,8 +125,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A mirroring scale turns the triangles inside out; draw those two-sided, on their own.
         bool insideOut = toWorld.GetDeterminant() < 0f;
         if (batched && !insideOut) PrepareBatches(mesh, gpu, r.Unlit);
+        // The far form is kept uploaded and batched while near, so the switch costs nothing; it lies
+        // within the near form's bounds, so the view test below stays the near form's.
+        int savedTriangles = -1;
+        if (r.FarMesh != null && meshes.TryGet(r.FarMesh, Detail.High, out Mesh farGpu, out _, out _))
+        {
+            if (batched && !insideOut) batches.Prepare(farGpu, r.Unlit);
+            if (ReferenceEquals(r.MeshSeenFrom(eye), r.FarMesh))
+            {
+                savedTriangles = gpu.TriangleCount - farGpu.TriangleCount;
+                gpu = farGpu;
+            }
+        }
         (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
         if (!view.Sees(worldCentre, worldRadius)) return;
+        if (savedTriangles >= 0)
+        {
+            FarFormDraws++;
+            FarFormTrianglesSaved += savedTriangles;
+        }
         if (batched && !insideOut)
         {
             batches.Add(gpu, r.Unlit, GlSpace.ModelMatrix(toWorld), Rgb(r.Color));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
+using Revline.Engine.Physics;
 
 namespace Revline.Engine.Rendering;
 
@@ -81,6 +82,42 @@ public sealed class Mesh : Asset
     }
 
     public void MarkChanged() => Version++;
+
+    Bounds bounds;
+    int boundsVersion = -1;
+
+    /// <summary>
+    /// The box round the vertices in use, in the mesh's own space; for a built-in shape, round
+    /// its unit size. Worked out again only after a change.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsVersion == Version) return bounds;
+            bounds = Shape switch
+            {
+                PrimitiveShape.None => Around(Vertices.AsSpan(0, ActiveVertexCount)),
+                PrimitiveShape.Capsule => new Bounds(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f)),
+                PrimitiveShape.Plane => new Bounds(new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f)),
+                _ => new Bounds(new Vector3(-0.5f), new Vector3(0.5f)),
+            };
+            boundsVersion = Version;
+            return bounds;
+        }
+    }
+
+    static Bounds Around(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (Vector3 p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new Bounds(min, max);
+    }
 
     /// <summary>
     /// True for a mesh made by <see cref="CreateDynamic"/>: its arrays are sized once to a

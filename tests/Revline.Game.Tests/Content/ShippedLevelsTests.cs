@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
+using Revline.Engine.Rendering;
 using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Tests.Content;
@@ -51,8 +52,20 @@ public class ShippedLevelsTests
     {
         LevelLayout layout = Load(name);
         var host = new GameHost { ThrowComponentExceptions = true };
-        host.Instantiate(LevelBuilder.Build(host, layout));
+        GameObject template = LevelBuilder.Build(host, layout);
+        host.Instantiate(template);
         host.Frame(0.02f);
+
+        // Every chunk with scenery has a far form inside its box and no dearer than it.
+        MeshRenderer[] look = template.Transform.Find("Look")!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(layout.Scenery.Count > 0, look.Any(r => r.FarMesh != null));
+        foreach (MeshRenderer chunk in look.Where(r => r.FarMesh != null))
+        {
+            Bounds near = chunk.Mesh!.Bounds, far = chunk.FarMesh!.Bounds;
+            Assert.True(Vector3.Min(far.Min - near.Min, Vector3.Zero).Length() < 1e-3f && Vector3.Max(far.Max - near.Max, Vector3.Zero).Length() < 1e-3f,
+                $"{name}: {chunk.Name}'s far form reaches out of its box");
+            Assert.True(chunk.FarMesh.Indices.Length <= chunk.Mesh.Indices.Length, $"{name}: {chunk.Name}'s far form is dearer");
+        }
 
         // The bike starts just above something to stand on, and the flag stands on the track.
         Assert.InRange(SolidBelow(host, layout.StartingPoint.Position), 0.3f, 1.2f);

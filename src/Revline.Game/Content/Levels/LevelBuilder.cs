@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 using Revline.Game.Level;
 
@@ -6,7 +7,8 @@ namespace Revline.Game.Content.Levels;
 
 /// <summary>
 /// Turns a layout into an inactive template object, ready for the level manager to copy: the
-/// level's look merged into a few large meshes, one or more per chunk of ground, its solid parts as static colliders, and its
+/// level's look merged into a few large meshes, one or more per chunk of ground (each with a
+/// far form in which the scenery is coarser), its solid parts as static colliders, and its
 /// tagged objects (coins, checkpoints, the flag, water, hurdles, swap gates, the starting point)
 /// as objects of their own. The template's position is the world origin, so a copy lands where
 /// the layout put it.
@@ -45,10 +47,15 @@ public static class LevelBuilder
         for (int i = 0; i < layout.ParkingLots.Count; i++) LevelMarkers.ParkingLot(host, zones.Transform, layout.ParkingLots[i], i, look);
 
         GameObject scenery = host.CreateObject("Look", t);
-        foreach (Mesh mesh in look.Finish())
+        foreach ((Mesh near, Mesh? far, Bounds changes) in look.FinishInTwoForms())
         {
-            GameObject part = host.CreateObject(mesh.Name, scenery.Transform);
-            part.AddComponent<MeshRenderer>().Mesh = mesh;
+            GameObject part = host.CreateObject(near.Name, scenery.Transform);
+            MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = near;
+            if (far == null) continue;
+            renderer.FarMesh = far;
+            renderer.FarMeshDistance = SceneryDetail.FarDistance;
+            renderer.FarMeshBounds = changes;
         }
         solid.Build(host, host.CreateObject("Colliders", t).Transform);
 
