@@ -27,7 +27,6 @@ internal sealed class MeshCache : IDisposable
 
     readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Mesh?[,] primitives = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, PrimitiveGeometry.DetailCount];
-    readonly List<EngineMesh> released = new();
     readonly DynamicMeshBuffers dynamic = new();
     int frame;
 
@@ -36,15 +35,14 @@ internal sealed class MeshCache : IDisposable
     {
         frame++;
         if (frame % IdleFramesBeforeRelease != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list that would grow
+        // mid-ride the first time meshes go (the bike left behind at a swap gate).
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsedFrame > IdleFramesBeforeRelease)
-                released.Add(mesh);
-        foreach (EngineMesh mesh in released)
         {
-            Release(entries[mesh].Gpu);
+            if (frame - entry.LastUsedFrame <= IdleFramesBeforeRelease) continue;
+            Release(entry.Gpu);
             entries.Remove(mesh);
         }
-        released.Clear();
     }
 
     /// <summary>
@@ -72,14 +70,14 @@ internal sealed class MeshCache : IDisposable
         }
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry { Gpu = Upload(Convert(mesh)), Version = mesh.Version };
+            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
             (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Release(entry.Gpu);
-            entry.Gpu = Upload(Convert(mesh));
+            entry.Gpu = Upload(mesh);
             (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entry.Version = mesh.Version;
         }
@@ -90,29 +88,46 @@ internal sealed class MeshCache : IDisposable
         return gpu.VertexCount > 0;
     }
 
-    static MeshData Convert(EngineMesh mesh) => MeshData.From(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.Colors);
 
     internal static unsafe Mesh Upload(MeshData data)
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        Mesh mesh = Allocate(data.VertexCount, data.TriangleCount, data.Colors != null, data.Indices != null);
         if (data.VertexCount == 0) return mesh;
-        mesh.AllocVertices();
         data.Positions.CopyTo(mesh.VerticesAs<float>());
-        mesh.AllocNormals();
         data.Normals.CopyTo(mesh.NormalsAs<float>());
+        if (data.Colors != null) data.Colors.CopyTo(mesh.ColorsAs<byte>());
+        if (data.Indices != null) data.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// A game mesh converted straight into raylib's buffers: a mesh met while riding (a vehicle
+    /// woken at a swap gate) leaves no garbage.
+    /// </summary>
+    static unsafe Mesh Upload(EngineMesh source)
+    {
+        (int count, bool indexed) = MeshData.Layout(source.Vertices, source.Indices, source.Normals);
+        bool colors = source.Colors != null;
+        Mesh mesh = Allocate(count, indexed ? source.Indices.Length / 3 : count / 3, colors, indexed);
+        if (count == 0) return mesh;
+        MeshData.Write(source.Vertices, source.Indices, source.Normals, source.Colors, mesh.VerticesAs<float>(), mesh.NormalsAs<float>(),
+            colors ? mesh.ColorsAs<byte>() : default, indexed ? mesh.IndicesAs<ushort>() : default);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>A raylib mesh with its buffers made (in native memory), ready to fill.</summary>
+    static Mesh Allocate(int vertices, int triangles, bool colors, bool indexed)
+    {
+        var mesh = new Mesh(vertices, triangles);
+        if (vertices == 0) return mesh;
+        mesh.AllocVertices();
+        mesh.AllocNormals();
         // raylib always makes a texture-coordinate buffer; give it zeros rather than nothing.
         mesh.AllocTexCoords();
-        if (data.Colors != null)
-        {
-            mesh.AllocColors();
-            data.Colors.CopyTo(mesh.ColorsAs<byte>());
-        }
-        if (data.Indices != null)
-        {
-            mesh.AllocIndices();
-            data.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        }
-        Raylib.UploadMesh(ref mesh, false);
+        if (colors) mesh.AllocColors();
+        if (indexed) mesh.AllocIndices();
         return mesh;
     }
 

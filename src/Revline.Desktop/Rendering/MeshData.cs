@@ -27,28 +27,40 @@ internal sealed class MeshData
     /// </summary>
     public static MeshData From(Vector3[] vertices, int[] indices, Vector3[]? normals, Color[]? colors)
     {
-        bool indexed = normals != null && vertices.Length <= MaxIndexedVertices;
-        int count = indexed ? vertices.Length : indices.Length;
+        (int count, bool indexed) = Layout(vertices, indices, normals);
         var positions = new float[count * 3];
         var outNormals = new float[count * 3];
         byte[]? outColors = colors == null ? null : new byte[count * 4];
+        ushort[]? outIndices = indexed ? new ushort[indices.Length] : null;
+        Write(vertices, indices, normals, colors, positions, outNormals, outColors, outIndices);
+        return new MeshData { Positions = positions, Normals = outNormals, Colors = outColors, Indices = outIndices };
+    }
 
+    /// <summary>How many vertices the converted triangles have, and whether they are indexed.</summary>
+    public static (int VertexCount, bool Indexed) Layout(Vector3[] vertices, int[] indices, Vector3[]? normals)
+    {
+        bool indexed = normals != null && vertices.Length <= MaxIndexedVertices;
+        return (indexed ? vertices.Length : indices.Length, indexed);
+    }
+
+    /// <summary>
+    /// Converts into buffers of the <see cref="Layout"/>'s sizes (3 floats per vertex, 4 colour
+    /// bytes when there are colours, the indices when indexed): arrays, or a mesh's own memory.
+    /// </summary>
+    public static void Write(Vector3[] vertices, int[] indices, Vector3[]? normals, Color[]? colors,
+        Span<float> positions, Span<float> outNormals, Span<byte> outColors, Span<ushort> outIndices)
+    {
+        (int count, bool indexed) = Layout(vertices, indices, normals);
         for (int v = 0; v < count; v++)
         {
             int source = indexed ? v : indices[v];
             Vector3 normal = normals != null ? normals[source] : FlatNormal(vertices, indices, v - v % 3);
             Put(positions, v, GlSpace.Point(vertices[source]));
             Put(outNormals, v, GlSpace.Direction(SafeNormalize(normal)));
-            if (outColors != null) PutColor(outColors, v, colors![source]);
+            if (colors != null) PutColor(outColors, v, colors[source]);
         }
-
-        ushort[]? outIndices = null;
         if (indexed)
-        {
-            outIndices = new ushort[indices.Length];
             for (int i = 0; i < indices.Length; i++) outIndices[i] = (ushort)indices[i];
-        }
-        return new MeshData { Positions = positions, Normals = outNormals, Colors = outColors, Indices = outIndices };
     }
 
     /// <summary>
@@ -67,14 +79,14 @@ internal sealed class MeshData
         return length > 1e-12f ? v / length : Vector3.UnitY;
     }
 
-    static void Put(float[] array, int vertex, Vector3 value)
+    static void Put(Span<float> array, int vertex, Vector3 value)
     {
         array[vertex * 3] = value.X;
         array[vertex * 3 + 1] = value.Y;
         array[vertex * 3 + 2] = value.Z;
     }
 
-    static void PutColor(byte[] array, int vertex, Color c)
+    static void PutColor(Span<byte> array, int vertex, Color c)
     {
         array[vertex * 4] = ToByte(c.R);
         array[vertex * 4 + 1] = ToByte(c.G);

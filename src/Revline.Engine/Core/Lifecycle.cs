@@ -15,6 +15,14 @@ internal sealed class Lifecycle
 
     static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
 
+    // Made with the type rather than at each call site's first use, which for the first destroy of
+    // a run (a coin taken) fell in the middle of a ride.
+    static readonly Action<Behaviour> AwakeStep = static x => x.Awake();
+    static readonly Action<Behaviour> OnEnableStep = static x => x.OnEnable();
+    static readonly Action<Behaviour> OnDisableStep = static x => x.OnDisable();
+    static readonly Action<Behaviour> StartStep = static x => x.Start();
+    static readonly Action<Behaviour> OnDestroyStep = static x => x.OnDestroy();
+
     readonly GameHost host;
     readonly List<Behaviour> startQueue = new();
     readonly List<GameObject> activationScratch = new();
@@ -82,7 +90,7 @@ internal sealed class Lifecycle
         if (obj.ActiveInHierarchy && b.Stage == LifecycleStage.Created && !b.DestroyPending)
         {
             b.Stage = LifecycleStage.Awake;
-            Call(b, static x => x.Awake(), "Awake");
+            Call(b, AwakeStep, "Awake");
             // Awake may have destroyed the behaviour or turned its object off.
             if (b.IsDestroyed) return;
         }
@@ -96,13 +104,13 @@ internal sealed class Lifecycle
                 startQueue.Add(b);
             }
             Register(b);
-            Call(b, static x => x.OnEnable(), "OnEnable");
+            Call(b, OnEnableStep, "OnEnable");
         }
         else if (!wantLive && b.IsLive)
         {
             b.Stage = b.Stage == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
             Unregister(b);
-            Call(b, static x => x.OnDisable(), "OnDisable");
+            Call(b, OnDisableStep, "OnDisable");
             if (!obj.ActiveInHierarchy) host.Coroutines.StopAll(b);
         }
     }
@@ -117,7 +125,7 @@ internal sealed class Lifecycle
             Behaviour b = startQueue[i];
             if (b.Stage != LifecycleStage.Enabled) continue;
             b.Stage = LifecycleStage.Started;
-            Call(b, static x => x.Start(), "Start");
+            Call(b, StartStep, "Start");
         }
         startQueue.Clear();
     }
@@ -168,9 +176,9 @@ internal sealed class Lifecycle
         {
             b.Stage = b.Stage == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
             Unregister(b);
-            Call(b, static x => x.OnDisable(), "OnDisable");
+            Call(b, OnDisableStep, "OnDisable");
         }
-        if (awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (awoken) Call(b, OnDestroyStep, "OnDestroy");
         b.Stage = LifecycleStage.Destroyed;
         b.IsDestroyed = true;
         host.Coroutines.StopAll(b);

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -39,5 +40,21 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < reserveScratch.Count; i++) w.Remove(reserveScratch[i]);
         reserveScratch.Clear();
         removalReserve = reserve;
+    }
+
+    [ThreadStatic] static bool deepContactSolverReady;
+
+    /// <summary>
+    /// Jitter's solver for deep contacts makes its buffers (about 35 KB, one set per thread) the first
+    /// time it runs on a thread, which came in the middle of a ride, at the first trigger crossed. The
+    /// world may be built on a worker and stepped on the main thread: the first step on a thread runs
+    /// the solver once on two overlapping spheres, so it has them from the start.
+    /// </summary>
+    static void ReadyDeepContactSolver()
+    {
+        if (deepContactSolverReady) return;
+        deepContactSolverReady = true;
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(1f);
+        NarrowPhase.Collision(sphere, sphere, JQuaternion.Identity, JVector.Zero, out _, out _, out _, out _);
     }
 }

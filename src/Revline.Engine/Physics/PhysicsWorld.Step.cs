@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     public void Step(float deltaTime)
     {
         if (world == null || !(deltaTime > 0f)) return;
+        ReadyDeepContactSolver();
         stepSeconds = deltaTime;
         RemoveDestroyedColliders();
         RebuildDirtyShapes();

@@ -59,8 +59,11 @@ public sealed class LiveSet<T> where T : class
 
     public void Remove(T item)
     {
-        int i = items.IndexOf(item);
-        if (i < 0) return;
+        // By reference rather than IndexOf, whose comparer is made on the first removal of each
+        // type: a coin taken mid-ride.
+        int i = 0;
+        while (i < items.Count && !ReferenceEquals(items[i], item)) i++;
+        if (i == items.Count) return;
         items[i] = items[^1];
         items.RemoveAt(items.Count - 1);
     }

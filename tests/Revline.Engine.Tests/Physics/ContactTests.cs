@@ -199,27 +199,59 @@ public class ContactTests
         protected internal override void OnTriggerExit(Collider other) => Exits++;
     }
 
+    // A box flies through a trigger gate in a fresh world: how many enters and exits it got, and the
+    // bytes the flight allocated on the thread that stepped it.
+    static (int Enters, int Exits, long Allocated) FlyThroughAGate() => Fly(GateAndBox());
+
+    static (GameHost Host, Rigidbody Box, TriggerCounter Counter) GateAndBox()
+    {
+        GameHost host = Host();
+        host.Physics.Gravity = Vector3.Zero;
+        Trigger(host, Vector3.Zero, new Vector3(2f, 2f, 2f), "gate");
+        Rigidbody box = Box(host, new Vector3(-4f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        return (host, box, box.GameObject.AddComponent<TriggerCounter>());
+    }
+
+    static (int Enters, int Exits, long Allocated) Fly((GameHost Host, Rigidbody Box, TriggerCounter Counter) scene)
+    {
+        Run(scene.Host, 2);
+        scene.Box.AddForce(new Vector3(10f, 0f, 0f), ForceMode.VelocityChange);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(scene.Host, 100);
+        return (scene.Counter.Enters, scene.Counter.Exits, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void AWorldsFirstTriggerEnterAndExitAllocateNothing()
     {
         // The first enter and the first exit a world ever reports are the ones that grew its lists.
-        static (int Enters, int Exits, long Allocated) FlyThroughAGate()
-        {
-            GameHost host = Host();
-            host.Physics.Gravity = Vector3.Zero;
-            Trigger(host, Vector3.Zero, new Vector3(2f, 2f, 2f), "gate");
-            Rigidbody box = Box(host, new Vector3(-4f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
-            TriggerCounter counter = box.GameObject.AddComponent<TriggerCounter>();
-            Run(host, 2);
-            box.AddForce(new Vector3(10f, 0f, 0f), ForceMode.VelocityChange);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(host, 100);
-            return (counter.Enters, counter.Exits, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
         FlyThroughAGate(); // warm: the first run compiles
         var (enters, exits, allocated) = FlyThroughAGate();
         Assert.Equal((1, 1), (enters, exits));
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TheFirstDeepContactOfAThreadAllocatesNothing()
+    {
+        // Jitter's deep-contact solver keeps its buffers per thread and makes them the first time it
+        // runs there: they are ready before the first trigger is crossed, also when the world was
+        // built on another thread (a scene built on a worker, played on the main thread). The flight
+        // runs once here to compile, then on threads that never ran the solver.
+        FlyThroughAGate();
+        var builtHere = GateAndBox();
+        (int, int, long) madeThere = default, flownThere = default;
+        RunOnAFreshThread(() => madeThere = FlyThroughAGate());
+        RunOnAFreshThread(() => flownThere = Fly(builtHere));
+        Assert.Equal((1, 1, 0L), madeThere);
+        Assert.Equal((1, 1, 0L), flownThere);
+    }
+
+    static void RunOnAFreshThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        thread.Join();
     }
 
     [Fact]

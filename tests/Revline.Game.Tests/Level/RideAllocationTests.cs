@@ -1,7 +1,9 @@
 using Revline.Engine.Core;
 using Revline.Game.Audio;
+using Revline.Game.Bike;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Level;
@@ -13,6 +15,11 @@ namespace Revline.Game.Tests.Level;
 /// </summary>
 public class RideAllocationTests
 {
+    const float Delta = 1f / 60f;
+    // The warm-up takes in the level's one-off costs: the bike's first landing, the ad requested
+    // at the start answered a second in, the level's bodies first falling asleep.
+    const int WarmUpFrames = 240;
+
     public RideAllocationTests() => Constants.ResetToStartUp();
 
     [Theory]
@@ -21,10 +28,61 @@ public class RideAllocationTests
     [InlineData(800, 600)]
     public void A_riding_frame_allocates_nothing_after_the_warm_up(int width, int height)
     {
-        const float delta = 1f / 60f;
-        // The warm-up takes in the level's one-off costs: the bike's first landing, the first
-        // coin, the ad requested a second in. The measured frames stop short of the flag.
-        const int WarmUpFrames = 240;
+        // The measured frames stop short of the flag.
+        GameHost host = StartLevel(0, 0);
+        for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 3000; frame++) Frame(host, width, height);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(Constants.isParkingComplete || Constants.isGameOver, "the ride ended inside the measured frames");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Each level of the table ridden by the autopilot from the warm-up to the flag: no frame
+    /// allocates but those of the ride's own events. A swap gate's frame builds by design (the new
+    /// vehicle woken, the swap effect copied, its log line), and so does a vehicle's first landing
+    /// (its wheel effects made). Their count is checked, so the exception cannot hide a whole ride.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 1, 1)] // a swap gate to the road bike
+    [InlineData(0, 2, 2)] // swap gates to the police bike (its lights) and back to the dirt bike
+    [InlineData(1, 0, 0)] // the sky deck
+    [InlineData(2, 0, 0)] // the night harbour: lamps
+    public void Every_riding_frame_up_to_the_flag_allocates_nothing(int mode, int level, int swaps)
+    {
+        GameHost host = StartLevel(mode, level);
+        for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, 1280, 720);
+        BikeControl[] vehicles = Array.ConvertAll(GameManager.Instance.playersList, v => v.GetComponent<BikeControl>()!);
+
+        int riding = 0, swapped = 0, landings = 0;
+        long allocated = 0;
+        int firstAllocating = -1;
+        for (int frame = WarmUpFrames; frame < 6000; frame++)
+        {
+            int vehicle = Constants.CurrentCharacter, effects = WheelEffects(vehicles);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, 1280, 720);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Constants.isParkingComplete || Constants.isGameOver) break; // the flag: the ride is over
+            if (Constants.CurrentCharacter != vehicle) { swapped++; continue; }
+            if (WheelEffects(vehicles) != effects) { landings++; continue; }
+            riding++;
+            allocated += bytes;
+            if (bytes > 0 && firstAllocating < 0) firstAllocating = frame;
+        }
+
+        Assert.True(Constants.isParkingComplete, $"the autopilot did not reach the flag of {mode}:{level}");
+        Assert.Equal(swaps, swapped);
+        Assert.True(landings <= swaps, $"{landings} first landings for {swaps} swaps");
+        Assert.True(riding >= 600, $"only {riding} riding frames measured");
+        Assert.True(allocated == 0, $"{allocated} bytes over {riding} riding frames of {mode}:{level}, the first in frame {firstAllocating}");
+    }
+
+    static GameHost StartLevel(int mode, int level)
+    {
         SharedState.Reset();
         // The music is made on a worker after the first frames and starts when it is ready, a
         // one-off that on a fast machine would fall inside the measured frames: have every clip
@@ -32,22 +90,25 @@ public class RideAllocationTests
         _ = SoundLibrary.Shared.Clips;
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
-        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        Assert.Null(LevelStart.Prepare(mode, level, host.Log));
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(mode));
+        return host;
+    }
 
-        for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height, delta);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 3000; frame++) Frame(host, width, height, delta);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.False(Constants.isParkingComplete || Constants.isGameOver, "the ride ended inside the measured frames");
-        Assert.Equal(0, allocated);
+    /// <summary>Wheel effect objects made so far, over all the level's vehicles.</summary>
+    static int WheelEffects(BikeControl[] vehicles)
+    {
+        int count = 0;
+        foreach (BikeControl bike in vehicles)
+            foreach (GameObject? effect in bike.Particle)
+                if (effect != null) count++;
+        return count;
     }
 
     /// <summary>One frame as the window runs it: the window's size reported first.</summary>
-    static void Frame(GameHost host, int width, int height, float delta)
+    static void Frame(GameHost host, int width, int height)
     {
         host.UI.SetScreenSize(width, height);
-        host.Frame(delta);
+        host.Frame(Delta);
     }
 }
