@@ -90,7 +90,8 @@ internal sealed class MeshCache : IDisposable
         return gpu.VertexCount > 0;
     }
 
-    static MeshData Convert(EngineMesh mesh) => MeshData.From(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.Colors);
+    /// <summary>A still mesh's triangles go up highest first, so that what they hide is not shaded (see <see cref="HighestFirst"/>).</summary>
+    static MeshData Convert(EngineMesh mesh) => HighestFirst.Order(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.Colors);
 
     internal static unsafe Mesh Upload(MeshData data)
     {
