@@ -2,6 +2,7 @@ using Revline.Desktop.Cli;
 using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
 using Revline.Game.Audio;
+using Revline.Runtime.Hosting;
 
 namespace Revline.Desktop;
 
@@ -9,6 +10,7 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        StartUpTime.Mark("runtime");
         switch (CommandLine.Parse(args))
         {
             case CommandLineResult.Help:

@@ -45,7 +45,7 @@ internal static class DesktopApp
         }
 
         GameSession session;
-        try { session = GameSession.Start(options); }
+        try { session = GameSession.Start(options); StartUpTime.Mark("session"); }
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"revline: {e.Message}");
@@ -91,24 +91,34 @@ internal static class DesktopApp
         if (options.Headless)
         {
             session.LoadFirstScene();
+            StartUpTime.Mark("scene");
             var game = new HeadlessGame(loop);
             status = game.Run();
             times = game.Times;
         }
         else
         {
-            using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, reason));
-            if (window == null)
-            {
-                session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
-                return FailureExitCode;
-            }
             // A player at the window gets links opened in the browser; headless runs only record them.
             session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
                 new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
-            // The first scene is built once the window exists, so its meshes can be uploaded at once.
-            session.LoadFirstScene();
-            using var game = new WindowedGame(loop);
+            // The first scene is built on a worker while the window opens: the scene needs nothing
+            // of the window (meshes go to video memory when first drawn), and the window's start is
+            // mostly waiting for the display and the GL driver. Nothing else touches the host until
+            // the build is joined.
+            Task build = Task.Run(session.LoadFirstScene);
+            using GameWindow? window = GameWindow.Open(options, session.Host.Log, reason => EndFailedStart(session, build, reason));
+            if (window == null)
+            {
+                Settle(build);
+                session.Host.Log.Error("Cannot open a window (is there a display? --headless runs without one).");
+                return FailureExitCode;
+            }
+            StartUpTime.Mark("window");
+            // The renderer and the first screen's fonts are made while the build ends.
+            using var game = new WindowedGame(loop, window.PixelHeight);
+            StartUpTime.Mark("renderer");
+            Join(build);
+            StartUpTime.Mark("rest of the scene");
             status = game.Run();
             times = game.Times;
         }
@@ -117,9 +127,16 @@ internal static class DesktopApp
         return status;
     }
 
+    // Waits for the first scene's build; an exception thrown there comes out here, as it was.
+    static void Join(Task build) => build.GetAwaiter().GetResult();
+
+    // Waits for the build to end however it ends, when the run stops anyway.
+    static void Settle(Task build) => ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
+
     // raylib cannot go on after its platform layer failed, so the run ends here, cleanly.
-    static void EndFailedStart(GameSession session, string reason)
+    static void EndFailedStart(GameSession session, Task build, string reason)
     {
+        Settle(build); // the build is over before the log closes
         session.Host.Log.Error($"Cannot open a window: {reason}");
         session.Dispose();
         Environment.Exit(FailureExitCode);

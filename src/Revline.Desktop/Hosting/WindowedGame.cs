@@ -11,15 +11,25 @@ namespace Revline.Desktop.Hosting;
 /// <summary>
 /// The window's driver of the game loop. Each frame: read the devices into the game's input and
 /// the window's size and pointers into the UI, run the frame, feed the sound device, draw the 3D
-/// scene, then the UI over it, and show the picture.
+/// scene, then the UI over it, and show the picture. Made before the first scene is built, while
+/// that build may still run on a worker: until <see cref="Run"/> it uses only the window and the log.
 /// </summary>
-internal sealed class WindowedGame(GameLoop loop) : IDisposable
+internal sealed class WindowedGame : IDisposable
 {
-    readonly GameHost host = loop.Host;
+    readonly GameLoop loop;
+    readonly GameHost host;
     readonly DeviceInput input = new();
-    readonly FramePainter picture = new(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
+    readonly FramePainter picture;
     readonly UiLayer ui = new();
-    readonly RaylibAudioOutput audio = RaylibAudioOutput.Open(loop.Host);
+    RaylibAudioOutput? audio;
+
+    public WindowedGame(GameLoop loop, int windowPixelHeight)
+    {
+        this.loop = loop;
+        host = loop.Host;
+        picture = new FramePainter(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
+        ui.Prepare(windowPixelHeight);
+    }
 
     long allocatedAtWarmUp;
 
@@ -29,6 +39,8 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
     public int Run()
     {
         DesktopOptions options = loop.Options;
+        // The sound device plays the host's mixer, so it opens once the scene is there.
+        audio ??= RaylibAudioOutput.Open(host);
         while (!Raylib.WindowShouldClose())
         {
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
@@ -37,11 +49,15 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
             ui.FeedInput(host); // pointer events reach the components in this frame
             loop.RunFrame(delta); // the script's events after the devices, so scripted keys stay held
             audio.Update(); // hand the mixer's blocks to the sound device
+            bool first = Times.Count == 0;
+            if (first) StartUpTime.Mark("game frame");
 
             Raylib.BeginDrawing();
             picture.DrawScene(host.Rendering);
             picture.PresentScene();
+            if (first) StartUpTime.Mark("3D");
             ui.Draw(host);
+            if (first) StartUpTime.Mark("UI");
 
             bool last = loop.ReachedFrameLimit;
             if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
@@ -50,7 +66,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
                 return 1;
             }
             Raylib.EndDrawing();
-            if (Times.Count == 0) StartUpTime.LogFirstFrame(host);
+            if (first) StartUpTime.LogFirstFrame(host);
             if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;
@@ -85,7 +101,7 @@ internal sealed class WindowedGame(GameLoop loop) : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        audio?.Dispose();
         ui.Dispose();
         picture.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Revline.Desktop.Rendering;
 
 namespace Revline.Desktop.UI;
 
@@ -19,16 +20,17 @@ internal readonly record struct AtlasSlot(UiAtlasPage? Page, uint TextureId, int
 /// quads from it goes to GL as one draw: each texture switch would end raylib's batch. Every
 /// picture gets a border of its own edge texels copied outwards, so filtering at its edge reads
 /// what a texture of its own would read with clamping, not a neighbour. A mipmapped page (for
-/// icons drawn smaller than made) has a wider border, and its mipmaps are made again after new
-/// pictures came in.
+/// icons drawn smaller than made) has a wider border, and keeps its mipmaps in step with each
+/// picture written (<see cref="MipChain"/>).
 /// </summary>
 internal sealed unsafe class UiAtlasPage : IDisposable
 {
     readonly AtlasPacker packer;
     readonly int border;
+    readonly MipChain? chain;
     Texture2D texture;
-    bool mipmapsStale;
     static byte[] scratch = Array.Empty<byte>();
+    static byte[] levelScratch = Array.Empty<byte>();
 
     public UiAtlasPage(int size, bool mipmapped)
     {
@@ -37,11 +39,14 @@ internal sealed unsafe class UiAtlasPage : IDisposable
         packer = new AtlasPacker(size, 0);
         if (mipmapped)
         {
-            // Mipmaps average whole blocks of the page, gaps included: those must be blank.
-            Raylib_cs.Image blank = Raylib.GenImageColor(size, size, Color.Blank);
-            texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.GenTextureMipmaps(ref texture);
+            // Every level goes up blank at once: mipmaps average whole blocks of the page, gaps included.
+            chain = new MipChain(size);
+            fixed (byte* blank = chain.Data)
+                texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(blank, size, size, PixelFormat.UncompressedR8G8B8A8, chain.LevelCount),
+                    Width = size, Height = size, Mipmaps = chain.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
             UseMipmaps(texture);
         }
         else
@@ -84,16 +89,37 @@ internal sealed unsafe class UiAtlasPage : IDisposable
         return true;
     }
 
-    /// <summary>Uploads new pixels of the same size into a slot of this page.</summary>
+    /// <summary>Uploads new pixels of the same size into a slot of this page (and its mipmaps).</summary>
     public void Write(in AtlasSlot slot, ReadOnlySpan<byte> rgba)
     {
-        int w = slot.Width + 2 * border, h = slot.Height + 2 * border;
+        int x = slot.X - border, y = slot.Y - border, w = slot.Width + 2 * border, h = slot.Height + 2 * border;
         if (scratch.Length < w * h * 4) scratch = new byte[w * h * 4];
         Extrude(rgba, slot.Width, slot.Height, border, scratch);
         fixed (byte* data = scratch)
-            Raylib.UpdateTextureRec(texture, new Rectangle(slot.X - border, slot.Y - border, w, h), data);
-        if (Mipmapped) mipmapsStale = true;
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), data);
+        if (chain != null) WriteMipmaps(x, y, w, h);
     }
+
+    void WriteMipmaps(int x, int y, int w, int h)
+    {
+        chain!.Write(scratch, x, y, w, h);
+        var bind = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBindTexture");
+        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexSubImage2D");
+        if (bind == null || upload == null) return;
+        bind(GlTexture2D, texture.Id);
+        for (int level = 1; level < chain.LevelCount; level++)
+        {
+            var region = chain.Covering(level, x, y, w, h);
+            chain.Average(level, region);
+            if (levelScratch.Length < region.W * region.H * 4) levelScratch = new byte[region.W * region.H * 4];
+            chain.Copy(level, region, levelScratch);
+            fixed (byte* data = levelScratch)
+                upload(GlTexture2D, level, region.X, region.Y, region.W, region.H, GlRgba, GlUnsignedByte, data);
+        }
+        bind(GlTexture2D, 0);
+    }
+
+    const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
     public void Release(in AtlasSlot slot) =>
         packer.Release(slot.X - border, slot.Y - border, Piece(slot.Width), Piece(slot.Height));
@@ -104,14 +130,6 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     /// blocks as a texture of its own would.
     /// </summary>
     int Piece(int size) => Mipmapped ? (size + 2 * border + border - 1) / border * border : size + 2 * border;
-
-    /// <summary>Makes the mipmaps again if pictures came in since; call before drawing from the page.</summary>
-    public void RefreshMipmaps()
-    {
-        if (!mipmapsStale) return;
-        Raylib.GenTextureMipmaps(ref texture);
-        mipmapsStale = false;
-    }
 
     /// <summary>
     /// Copies a w × h picture into the middle of a (w + 2b) × (h + 2b) one whose border repeats
@@ -140,33 +158,42 @@ internal sealed unsafe class UiAtlasPage : IDisposable
 /// <summary>The UI's atlas pages: plain ones (nine-slice art, small pictures, fonts) and mipmapped ones (icons).</summary>
 internal sealed class UiAtlas : IDisposable
 {
-    // A font's glyph sheet is as wide as a power of two its glyphs need (4096 texels for the
-    // largest sizes): a plain page takes one whole and the sprites and smaller sheets beside it.
-    const int PlainPageSize = 4096;
+    // A font's glyph sheet is as wide as a power of two its glyphs need, and a plain page takes
+    // one whole with the sprites and smaller sheets beside it. Up to 1440 lines the sheets fit a
+    // 2048 page; the largest sizes (4096 texels wide) open a large page only when a screen needs
+    // them, since a software renderer takes tens of milliseconds to make one at start-up.
+    const int PlainPageSize = 2048;
+    const int LargePlainPageSize = 4096;
     const int MipmappedPageSize = 1024;
 
     readonly List<UiAtlasPage> pages = new();
 
     public int PageCount => pages.Count;
 
+    /// <summary>Opens a plain and a mipmapped page ahead of the first pictures, when there is time to spare.</summary>
+    public void OpenPages()
+    {
+        if (pages.Count > 0) return;
+        pages.Add(new UiAtlasPage(PlainPageSize, mipmapped: false));
+        pages.Add(new UiAtlasPage(MipmappedPageSize, mipmapped: true));
+    }
+
     /// <summary>Packs a picture into a page of its kind, opening a new page when the others are full; false when it is too large for any.</summary>
     public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, bool mipmapped, out AtlasSlot slot)
     {
         foreach (UiAtlasPage page in pages)
             if (page.Mipmapped == mipmapped && page.TryPut(rgba, width, height, out slot)) return true;
-        int size = mipmapped ? MipmappedPageSize : PlainPageSize;
         slot = default;
-        // A picture taller than half a page would leave little room beside it: it keeps a texture of its own.
-        if (width > size - 2 * UiAtlasPage.BorderOf(mipmapped) || height > size / 2) return false;
+        int size = mipmapped ? MipmappedPageSize : Fits(PlainPageSize, width, height, false) ? PlainPageSize : LargePlainPageSize;
+        if (!Fits(size, width, height, mipmapped)) return false;
         var fresh = new UiAtlasPage(size, mipmapped);
         pages.Add(fresh);
         return fresh.TryPut(rgba, width, height, out slot);
     }
 
-    public void RefreshMipmaps()
-    {
-        foreach (UiAtlasPage page in pages) page.RefreshMipmaps();
-    }
+    // A picture taller than half a page would leave little room beside it: it keeps a texture of its own.
+    static bool Fits(int pageSize, int width, int height, bool mipmapped) =>
+        width <= pageSize - 2 * UiAtlasPage.BorderOf(mipmapped) && height <= pageSize / 2;
 
     public void Dispose()
     {

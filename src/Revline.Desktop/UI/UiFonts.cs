@@ -26,21 +26,40 @@ internal sealed unsafe class UiFonts : IDisposable
         "C:/Windows/Fonts/DejaVuSans.ttf",
     };
 
-    readonly string? regularPath;
-    readonly string? boldPath;
-    readonly int[] codepoints = BuildCodepoints();
+    // Looked for once per process: the window's start prefetches from them before the UI exists.
+    static readonly Lazy<(string? Regular, string? Bold)> Files = new(LocateFiles);
+    static readonly int[] Codepoints = BuildCodepoints();
+
+    readonly string? regularPath = Files.Value.Regular;
+    readonly string? boldPath = Files.Value.Bold;
     readonly Face?[] regular = new Face?[Sizes.Length];
     readonly Face?[] bold = new Face?[Sizes.Length];
     Face? fallback;
 
     readonly UiAtlas atlas;
 
-    public UiFonts(UiAtlas atlas)
+    public UiFonts(UiAtlas atlas) => this.atlas = atlas;
+
+    /// <summary>
+    /// Starts rasterising, on workers side by side, the sizes a window this many physical pixels
+    /// tall draws its first screen with (the game's texts reach about 42 pixels at 720 lines), in
+    /// both weights; the first text of a size takes its sheet, waiting for it only if need be.
+    /// </summary>
+    public void Prefetch(int windowHeight)
     {
-        this.atlas = atlas;
-        regularPath = Locate(RegularPaths, "DejaVu Sans");
-        string? boldGuess = regularPath?.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
-        boldPath = boldGuess != null && File.Exists(boldGuess) ? boldGuess : Locate(Array.Empty<string>(), "DejaVu Sans:style=Bold") ?? regularPath;
+        float largest = 42f * windowHeight / 720f;
+        int count = 1;
+        while (count < Sizes.Length && Sizes[count] <= largest) count++;
+        if (regularPath != null) GlyphSheet.Prefetch(regularPath, Sizes.Take(count), Codepoints);
+        if (boldPath != null) GlyphSheet.Prefetch(boldPath, Sizes.Take(count), Codepoints);
+    }
+
+    static (string? Regular, string? Bold) LocateFiles()
+    {
+        string? regularFile = Locate(RegularPaths, "DejaVu Sans");
+        string? boldGuess = regularFile?.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf");
+        string? boldFile = boldGuess != null && File.Exists(boldGuess) ? boldGuess : Locate(Array.Empty<string>(), "DejaVu Sans:style=Bold") ?? regularFile;
+        return (regularFile, boldFile);
     }
 
     /// <summary>The font file in use; null when only the built-in font is there.</summary>
@@ -59,34 +78,23 @@ internal sealed unsafe class UiFonts : IDisposable
 
     Face Load(string path, int size)
     {
-        Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0) return fallback ??= DefaultFace();
-        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
-        // The sheet is a power-of-two square its rows of glyphs fill only partly: keep what they cover.
-        float usedWidth = 0f, usedHeight = 0f;
-        for (int g = 0; g < font.GlyphCount; g++)
-        {
-            usedWidth = MathF.Max(usedWidth, font.Recs[g].X + font.Recs[g].Width + font.GlyphPadding);
-            usedHeight = MathF.Max(usedHeight, font.Recs[g].Y + font.Recs[g].Height + font.GlyphPadding);
-        }
-        Raylib.ImageCrop(ref sheet, new Rectangle(0, 0, MathF.Min(MathF.Ceiling(usedWidth), sheet.Width), MathF.Min(MathF.Ceiling(usedHeight), sheet.Height)));
-        var pixels = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
-        bool packed = atlas.TryPut(pixels, sheet.Width, sheet.Height, mipmapped: false, out AtlasSlot slot);
-        Raylib.UnloadImage(sheet);
+        if (GlyphSheet.Take(path, size, Codepoints) is not GlyphSheet sheet) return fallback ??= DefaultFace();
+        Font font = sheet.Font;
+        bool packed = atlas.TryPut(sheet.Pixels, sheet.Width, sheet.Height, mipmapped: false, out AtlasSlot slot);
         if (!packed)
         {
+            font.Texture = Raylib.LoadTextureFromImage(sheet.Image);
+            sheet.FreePixels();
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             return new Face(font, owned: true, font.Texture, Vector2.Zero);
         }
-        // The glyphs are drawn from the atlas now; the font keeps its glyph table only.
+        sheet.FreePixels();
+        // The glyphs are drawn from the atlas; the font keeps its glyph table only.
         var pageTexture = new Texture2D
         {
             Id = slot.TextureId, Width = slot.TextureWidth, Height = slot.TextureHeight, Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = default;
         return new Face(font, owned: true, pageTexture, new Vector2(slot.X, slot.Y));
     }
 

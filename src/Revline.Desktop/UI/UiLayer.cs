@@ -21,6 +21,9 @@ internal sealed class UiLayer : IDisposable
     long firstDrawTicks;
     int frames;
 
+    /// <summary>Readies the first screen's drawing (atlas pages, fonts) for a window this many physical pixels tall.</summary>
+    public void Prepare(int windowHeight) => renderer.Prepare(windowHeight);
+
     public void FeedInput(GameHost host)
     {
         host.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

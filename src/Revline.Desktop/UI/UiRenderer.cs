@@ -33,6 +33,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         text = new UiTextDrawer(fonts);
     }
 
+    /// <summary>Makes what the first screen of a window this tall will need: the atlas's pages and the fonts at its sizes.</summary>
+    public void Prepare(int windowHeight)
+    {
+        atlas.OpenPages();
+        fonts.Prefetch(windowHeight);
+    }
+
     /// <summary>The font file found (null: raylib's built-in font).</summary>
     public string? FontPath => fonts.RegularPath;
 
@@ -45,10 +52,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Draw(ReadOnlySpan<UIDrawItem> items)
     {
         textures.BeginFrame();
-        // Upload new sprites first, so a mipmapped page has its mipmaps before anything is drawn from it.
+        // Upload new sprites first, so every picture is in video memory before the batch drawing it goes to GL.
         for (int i = 0; i < items.Length; i++)
             if (items[i].Kind != UIDrawKind.Text && items[i].Color.A > 0f) textures.Get(items[i].Sprite ?? White);
-        atlas.RefreshMipmaps();
         text.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

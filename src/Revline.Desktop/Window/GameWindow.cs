@@ -56,6 +56,9 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow();
     }
 
+    /// <summary>The window's height in physical pixels (a high-density screen has more than its size says).</summary>
+    public int PixelHeight => Raylib.GetRenderHeight();
+
     static EngineLog ConsoleLog()
     {
         var log = new EngineLog();

@@ -109,7 +109,7 @@ public static partial class Sprites
             var along = new Vector2(radial.Y, -radial.X);
             Vector2[] head = { end + radial * 0.15f, end + along * 0.17f, end - radial * 0.15f };
             return MathF.Min(arc, PolygonDistance(q, head));
-        });
+        }, continuous: false); // the gap cuts the ring by angle
 
     /// <summary>A shield: the privacy policy.</summary>
     public static Sprite Shield(int size = 96) =>
@@ -146,9 +146,9 @@ public static partial class Sprites
     }
 
     /// <summary>A white icon from a signed distance in unit-square coordinates (y up).</summary>
-    static Sprite Shape(string name, int size, Func<Vector2, float> unitDistance) =>
+    static Sprite Shape(string name, int size, Func<Vector2, float> unitDistance, bool continuous = true) =>
         Cached($"{name}:{size}", () => Rasterize(name, size, size, (x, y) => unitDistance(ToUnit(x, y, size)) * size,
-            null, default, size / 48f));
+            null, default, size / 48f, continuous));
 
     /// <summary>Shapes painted over each other, each in its own colour, bottom first.</summary>
     static Sprite RasterizeLayers(string name, int size, (Func<Vector2, float> Distance, Color Color)[] layers)

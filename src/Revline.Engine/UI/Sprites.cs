@@ -15,7 +15,7 @@ public enum IconDirection { Right, Up, Left, Down }
 /// </summary>
 public static partial class Sprites
 {
-    static readonly ConcurrentDictionary<string, Sprite> Cache = new();
+    internal static readonly ConcurrentDictionary<string, Sprite> Cache = new();
 
     /// <summary>A small white square: a plain rectangle in the image colour.</summary>
     public static Sprite White => Cached("white", static () => Solid("white", 4, 4, Color.White));
@@ -140,7 +140,7 @@ public static partial class Sprites
     /// <summary>A sprite from any signed distance (negative inside, in texels) of the texel centre (x right, y down).</summary>
     public static Sprite FromDistance(string name, int width, int height, Func<float, float, float> signedDistance,
         SpriteBorder border = default, float pixelsPerUnit = 1f) =>
-        Rasterize(name, width, height, signedDistance, null, border, pixelsPerUnit);
+        Rasterize(name, width, height, signedDistance, null, border, pixelsPerUnit, continuous: false);
 
     static Sprite Icon(string name, int size, Vector2[] polygon) =>
         Cached($"{name}:{size}", () => Rasterize(name, size, size, (x, y) => PolygonDistance(ToUnit(x, y, size), polygon) * size,
@@ -156,19 +156,56 @@ public static partial class Sprites
     }
 
     static Sprite Rasterize(string name, int w, int h, Func<float, float, float> distance, Func<int, Color>? rowColor,
-        SpriteBorder border, float pixelsPerUnit)
+        SpriteBorder border, float pixelsPerUnit, bool continuous = true)
     {
         var pixels = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        for (int by = 0; by < h; by += Block)
+            for (int bx = 0; bx < w; bx += Block)
+                RasterizeBlock(pixels, w, bx, by, Math.Min(Block, w - bx), Math.Min(Block, h - by), distance, rowColor, continuous);
+        return new Sprite(name, w, h, pixels, border, pixelsPerUnit);
+    }
+
+    // Most of a shape's texels lie well inside or outside it, where coverage is 1 or 0: a block of
+    // them is settled by one distance at its centre, so the menus' few dozen large shapes, most of
+    // a scene's build before, cost little. The distances are signed distances in texels or bounds
+    // of them; a bound may change faster than a true distance (a wedge cut at a slope), so a block
+    // is settled only with room for a change of Slope texels per texel. Every texel comes out as
+    // if it had been measured itself.
+    const int Block = 8;
+    const float Slope = 2f;
+
+    /// <summary>Off in tests, which compare the shapes with every texel measured.</summary>
+    internal static bool SettleFlatBlocks = true;
+
+    // Compiled optimised at once: its loops run a few hundred thousand times while the first
+    // scene is built, long before the runtime would recompile them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static void RasterizeBlock(byte[] pixels, int w, int bx, int by, int bw, int bh,
+        Func<float, float, float> distance, Func<int, Color>? rowColor, bool continuous)
+    {
+        float settled = -1f; // the block's coverage when one distance settles it
+        if (SettleFlatBlocks && continuous)
+        {
+            float centre = distance(bx + bw * 0.5f, by + bh * 0.5f);
+            float reach = Slope * 0.5f * MathF.Sqrt(bw * bw + bh * bh);
+            if (centre - reach >= 0.5f) settled = 0f;
+            else if (centre + reach <= -0.5f) settled = 1f;
+        }
+        for (int y = by; y < by + bh; y++)
         {
             Color c = rowColor?.Invoke(y) ?? Color.White;
-            for (int x = 0; x < w; x++)
+            int row = (y * w + bx) * 4;
+            if (settled >= 0f)
             {
-                float coverage = GameMath.Clamp01(0.5f - distance(x + 0.5f, y + 0.5f));
-                Put(pixels, (y * w + x) * 4, c, coverage);
+                // One texel worked out, the rest of the block's row copied from it.
+                Put(pixels, row, c, settled);
+                Span<int> texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, int>(pixels.AsSpan(row, bw * 4));
+                texels[1..].Fill(texels[0]);
+                continue;
             }
+            for (int x = bx; x < bx + bw; x++)
+                Put(pixels, row + (x - bx) * 4, c, GameMath.Clamp01(0.5f - distance(x + 0.5f, y + 0.5f)));
         }
-        return new Sprite(name, w, h, pixels, border, pixelsPerUnit);
     }
 
     // Colour stays in transparent texels too, so filtering never blends in a dark fringe.

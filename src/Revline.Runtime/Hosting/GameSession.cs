@@ -91,8 +91,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Chooses the first scene: the game's start, or with --level that level's scene with the
-    /// shared state the menus would have set. Returns a one-line reason when the level does not exist.
+    /// Chooses the first scene: the game's start, or with --level that level's scene. Returns a
+    /// one-line reason when the level does not exist.
     /// </summary>
     public string? PrepareFirstScene()
     {
@@ -102,15 +102,27 @@ public sealed class GameSession : IDisposable
             return LiveLevelFile.Use(options.LevelFile);
         }
         if (options.Level is not LevelChoice choice) return null;
-        if (LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem) return problem;
+        if (LevelStart.Problem(choice.Mode, choice.Level) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);
         if (!Host.Scenes.IsRegistered(scene)) return $"mode {choice.Mode} has no level scene";
         firstScene = scene;
+        startLevel = choice;
         return null;
     }
 
-    /// <summary>Builds the first scene, as the game starts.</summary>
-    public void LoadFirstScene() => Host.Scenes.LoadNow(firstScene);
+    /// <summary>
+    /// Builds the first scene, as the game starts; with --level the shared state the menus would
+    /// have set comes first (it reads the mode's level files: part of the build, which may run on
+    /// a worker while the window opens).
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        if (startLevel is LevelChoice choice && LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem)
+            throw new InvalidOperationException($"Level {choice.Mode}:{choice.Level} went missing after it was checked: {problem}");
+        Host.Scenes.LoadNow(firstScene);
+    }
+
+    LevelChoice? startLevel;
 
     /// <summary>Ends the run: the closing log line, then the log and the data folder's lock are let go.</summary>
     public void Dispose()

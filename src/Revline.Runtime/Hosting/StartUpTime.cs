@@ -1,14 +1,59 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Revline.Engine.Core;
 
 namespace Revline.Runtime.Hosting;
 
-/// <summary>How long the player waited for the first picture, counted from the process's start.</summary>
+/// <summary>
+/// How long the player waited for the first picture, counted from the process's start, and where
+/// that time went: each stage of the start marks its end, and the first frame's log line lists
+/// the stages with their lengths ("window 0.18" took 0.18 s after the stage before it).
+/// </summary>
 public static class StartUpTime
 {
+    const int MaxStages = 16;
+    static readonly string[] stages = new string[MaxStages];
+    static readonly double[] ends = new double[MaxStages];
+    static int count;
+
+    /// <summary>Notes that the stage called <paramref name="stage"/> has just ended.</summary>
+    public static void Mark(string stage)
+    {
+        if (count == MaxStages) return;
+        stages[count] = stage;
+        ends[count] = SinceStart();
+        count++;
+    }
+
     public static void LogFirstFrame(GameHost host)
     {
+        double shown = SinceStart();
+        if (count == 0)
+        {
+            host.Log.Info($"First frame shown {shown:F2} s after start.");
+            return;
+        }
+        var line = new StringBuilder();
+        double previous = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Append(line, stages[i], ends[i] - previous);
+            previous = ends[i];
+        }
+        Append(line, "present", shown - previous);
+        host.Log.Info($"First frame shown {shown:F2} s after start ({line}).");
+    }
+
+    static void Append(StringBuilder line, string stage, double seconds)
+    {
+        if (line.Length > 0) line.Append(", ");
+        line.Append(stage).Append(' ').Append(seconds.ToString("F2", CultureInfo.InvariantCulture));
+    }
+
+    static double SinceStart()
+    {
         using var process = Process.GetCurrentProcess();
-        host.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalSeconds:F2} s after start.");
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 }

@@ -41,13 +41,48 @@ public sealed class FileAnalytics : IAnalytics
         record["time"] = WallClock.UtcNow.ToString("O");
         try
         {
-            File.AppendAllText(path, JsonSerializer.Serialize(record) + "\n");
+            File.AppendAllText(path, ToJsonLine(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (failureLogged) return;
             failureLogged = true;
             log.Warning($"Analytics events cannot be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The record as the serializer would write it, with the common values written directly: the
+    /// serializer's first use costs tens of milliseconds, and the first event comes as a level starts.
+    /// </summary>
+    internal static string ToJsonLine(Dictionary<string, object?> record)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in record)
+            {
+                writer.WritePropertyName(key);
+                WriteValue(writer, value);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
+    }
+
+    static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string text: writer.WriteStringValue(text); break;
+            case bool flag: writer.WriteBooleanValue(flag); break;
+            case int whole: writer.WriteNumberValue(whole); break;
+            case long whole: writer.WriteNumberValue(whole); break;
+            case float real: writer.WriteNumberValue(real); break;
+            case double real: writer.WriteNumberValue(real); break;
+            default: JsonSerializer.Serialize(writer, value, value.GetType()); break;
         }
     }
 }
