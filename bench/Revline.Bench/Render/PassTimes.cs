@@ -13,6 +13,8 @@ internal sealed class PassTimes
 {
     public readonly double[] Frame, Simulation, Submission, Raster, SceneToWindow, Ui, Present;
     public long SceneDraws, SceneTriangles, UiDraws, AllocatedBytes;
+    /// <summary>The 3D scene's own draws (meshes and sky), without the anti-aliasing pass into the window.</summary>
+    public long MeshDraws;
     public int Count;
 
     public PassTimes(int frames)
@@ -45,6 +47,7 @@ internal sealed class PassTimes
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     public double SceneDrawsPerFrame => Count == 0 ? 0 : (double)SceneDraws / Count;
+    public double MeshDrawsPerFrame => Count == 0 ? 0 : (double)MeshDraws / Count;
     public double UiDrawsPerFrame => Count == 0 ? 0 : (double)UiDraws / Count;
     public double TrianglesPerFrame => Count == 0 ? 0 : (double)SceneTriangles / Count;
 }

@@ -66,7 +66,7 @@ public static class RenderBenchmark
                 if (mode == MenuScene) continue;
                 if (lights.MeanCount > 0)
                     Console.WriteLine($"  {"",-10} {lights.MeanCount:0.0} point lights per frame on average; the reference is lit by the same ones");
-                using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality, lights);
+                using var reference = new ReferenceScene((int)Math.Round(played.MeshDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality, lights);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
                 Print("reference", refPlayed, refSplit);
@@ -123,6 +123,7 @@ public static class RenderBenchmark
             long submitted = Stopwatch.GetTimestamp();
             if (finishEachPass) GlCounters.Finish();
             long rastered = Stopwatch.GetTimestamp();
+            long meshDraws = GlCounters.Draws;
             picture.PresentScene();
             if (finishEachPass) GlCounters.Finish();
             long inWindow = Stopwatch.GetTimestamp();
@@ -137,7 +138,11 @@ public static class RenderBenchmark
             if (frame >= 0)
                 times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
                     sceneDraws, sceneTriangles, uiDraws);
-            if (frame >= 0) lights?.Record(frame, picture.Scene);
+            if (frame >= 0)
+            {
+                lights?.Record(frame, picture.Scene);
+                times.MeshDraws += meshDraws;
+            }
             lastSwap = swapped;
         }
         times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
