@@ -16,6 +16,9 @@ internal sealed class PassTimes
 
     /// <summary>Meshes drawn in their far form over the ride, and the triangles that spared.</summary>
     public long FarForms, FarTrianglesSaved;
+
+    /// <summary>The 3D scene's own draws (meshes and sky), without the anti-aliasing pass into the window.</summary>
+    public long MeshDraws;
     public int Count;
 
     public PassTimes(int frames)
@@ -48,6 +51,7 @@ internal sealed class PassTimes
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     public double SceneDrawsPerFrame => Count == 0 ? 0 : (double)SceneDraws / Count;
+    public double MeshDrawsPerFrame => Count == 0 ? 0 : (double)MeshDraws / Count;
     public double UiDrawsPerFrame => Count == 0 ? 0 : (double)UiDraws / Count;
     public double TrianglesPerFrame => Count == 0 ? 0 : (double)SceneTriangles / Count;
 }

@@ -11,7 +11,8 @@ namespace Revline.Bench.Render;
 /// of the same number of meshes and triangles as the game's frame, shaded by the game's own scene
 /// shader and sky, seen from a camera that glides along it at riding height. It has no culling,
 /// no UI and no game: what the same load costs when drawn the simple way, with the same
-/// anti-aliasing pass.
+/// anti-aliasing pass. Where the level's frames were lit by point lights, each reference frame
+/// gets the same lights, at the same places relative to its camera, so it pays the same shading.
 /// </summary>
 internal sealed unsafe class ReferenceScene : IDisposable
 {
@@ -21,10 +22,16 @@ internal sealed unsafe class ReferenceScene : IDisposable
     readonly SkyDome sky = new();
     readonly Mesh[] tiles;
     readonly FramePainter picture;
+    readonly LightTrack? lights;
+    readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
+    readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    readonly float[] pointRanges = new float[LitShader.MaxPointLights];
     Material material;
 
-    public ReferenceScene(int meshes, int triangles, AntiAliasing quality)
+    /// <param name="lights">The level ride's point lights, frame by frame; null for none.</param>
+    public ReferenceScene(int meshes, int triangles, AntiAliasing quality, LightTrack? lights = null)
     {
+        this.lights = lights;
         picture = new FramePainter(quality);
         meshes = Math.Max(1, meshes);
         // Quads per tile side so that the tiles together hold about the asked triangles.
@@ -45,14 +52,17 @@ internal sealed unsafe class ReferenceScene : IDisposable
     {
         float z = Speed * delta * frame % (TileLength * Math.Max(1, tiles.Length - 12));
         var eye = new Vector3(0f, EyeHeight + Height(0f, z), z);
-        var camera = new Camera3D(eye, eye + new Vector3(0f, -0.12f, 1f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Vector3 forward = Vector3.Normalize(new Vector3(0f, -0.12f, 1f));
+        var camera = new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, CameraProjection.Perspective);
         picture.BeginScene();
         Raylib.ClearBackground(new RayColor(135, 184, 230, 255));
         Rlgl.SetClipPlanes(0.3f, 1000f);
         Raylib.BeginMode3D(camera);
         shader.SetFrame(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)), new Vector3(0.9f, 0.88f, 0.8f), new Vector3(0.45f, 0.47f, 0.52f),
             new Vector3(0.7f, 0.8f, 0.9f), 120f, 450f, eye);
-        shader.SetPointLights(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<float>.Empty);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY)), up = Vector3.Cross(right, forward);
+        int count = lights?.Place(frame, eye, right, up, forward, pointPositions, pointColors, pointRanges) ?? 0;
+        shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
         shader.SetUnlit(false);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RayColor.White;
         foreach (Mesh tile in tiles) Raylib.DrawMesh(tile, material, Matrix4x4.Identity);

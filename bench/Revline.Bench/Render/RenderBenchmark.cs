@@ -57,8 +57,9 @@ public static class RenderBenchmark
         {
             foreach ((int mode, int level) in settings.Levels)
             {
-                PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames);
-                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames);
+                var lights = new LightTrack(settings.Frames);
+                PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, lights);
+                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, null);
                 if (played == null || split == null) return 1;
                 Print(mode == MenuScene ? "menu" : $"level {mode}:{level}", played, split);
                 Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
@@ -66,7 +67,9 @@ public static class RenderBenchmark
                 Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
                                   $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
                 if (mode == MenuScene) continue;
-                using var reference = new ReferenceScene((int)Math.Round(played.SceneDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality);
+                if (lights.MeanCount > 0)
+                    Console.WriteLine($"  {"",-10} {lights.MeanCount:0.0} point lights per frame on average; the reference is lit by the same ones");
+                using var reference = new ReferenceScene((int)Math.Round(played.MeshDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality, lights);
                 PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
                 Print("reference", refPlayed, refSplit);
@@ -90,7 +93,8 @@ public static class RenderBenchmark
     }
 
     /// <summary>One ride of a level from a fresh start; null when the level cannot start.</summary>
-    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames)
+    /// <param name="lights">Where to keep the point lights of each frame; null to keep none.</param>
+    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames, LightTrack? lights)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
@@ -126,6 +130,7 @@ public static class RenderBenchmark
             long submitted = Stopwatch.GetTimestamp();
             if (finishEachPass) GlCounters.Finish();
             long rastered = Stopwatch.GetTimestamp();
+            long meshDraws = GlCounters.Draws;
             picture.PresentScene();
             if (finishEachPass) GlCounters.Finish();
             long inWindow = Stopwatch.GetTimestamp();
@@ -140,6 +145,11 @@ public static class RenderBenchmark
             if (frame >= 0)
                 times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
                     sceneDraws, sceneTriangles, uiDraws);
+            if (frame >= 0)
+            {
+                lights?.Record(frame, picture.Scene);
+                times.MeshDraws += meshDraws;
+            }
             lastSwap = swapped;
         }
         times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

@@ -4,14 +4,18 @@ using Raylib_cs;
 namespace Revline.Desktop.Rendering;
 
 /// <summary>
-/// Smooths the scene's edges in one full-screen pass (in the manner of FXAA): the scene is drawn
-/// into a texture, then each pixel whose neighbourhood has a step in brightness is replaced by a
-/// few samples taken along the edge. Flat areas keep their pixel after five samples, so on a
-/// software renderer it costs a fraction of what multisampling does.
+/// Smooths the scene's edges (in the manner of FXAA): the scene is drawn into a texture, then each
+/// pixel whose neighbourhood has a step in brightness is replaced by a few samples taken along the
+/// edge. In two full-screen passes, because a software renderer runs every instruction of a
+/// shader on every pixel whatever its branches, but skips the shader where the depth test fails:
+/// the first copies the picture and marks the edges in the window's depth buffer (five plain
+/// reads a pixel), the second smooths and is shaded only where the mark lets it through. Where
+/// the depth test cannot be set up, the second pass alone does all of it.
 /// </summary>
 internal sealed unsafe class EdgeFilter : IDisposable
 {
-    const string FragmentSource = """
+    // The window's pixels match the texture's one to one: the neighbourhood needs no filtering.
+    const string Neighbourhood = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -19,9 +23,8 @@ internal sealed unsafe class EdgeFilter : IDisposable
         uniform vec2 texel;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
-        // The window's pixels match the texture's one to one: the first five reads need no filtering.
         vec3 pixel(ivec2 p, ivec2 offset) { return texelFetch(texture0, p + offset, 0).rgb; }
+        vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
         void main()
         {
             ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(1), textureSize(texture0, 0) - 2);
@@ -31,8 +34,37 @@ internal sealed unsafe class EdgeFilter : IDisposable
             float m = luma(centre);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
-            // No edge worth smoothing: most of the picture stops here.
-            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(centre, 1.0); return; }
+            bool even = hi - lo < max(0.0312, hi * 0.125);
+        """;
+
+    // Copies the picture; the depth written marks its edges (1) apart from flat pixels (0).
+    const string MarkSource = Neighbourhood + """
+            finalColor = vec4(centre, 1.0);
+            gl_FragDepth = even ? 0.0 : 1.0;
+        }
+        """;
+
+    // Set at half depth, so that only marked pixels pass a less-than test.
+    const string SmoothVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, 0.0, position.w);
+        }
+        """;
+
+    const string SmoothSource = Neighbourhood + """
+            // Unmarked pixels do not get here when the depth test is on; without it they stop here.
+            if (even) { finalColor = vec4(centre, 1.0); return; }
             vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0));
@@ -43,14 +75,19 @@ internal sealed unsafe class EdgeFilter : IDisposable
         }
         """;
 
-    readonly Shader shader;
+    const uint GlLess = 0x0201, GlLessOrEqual = 0x0203, GlAlways = 0x0207;
+
+    readonly Shader mark, smooth;
     readonly int texel;
+    readonly delegate* unmanaged<uint, void> depthFunc;
     RenderTexture2D target;
 
     public EdgeFilter()
     {
-        shader = ShaderSource.Compile(null, FragmentSource, "the edge filter shader");
-        texel = Raylib.GetShaderLocation(shader, "texel");
+        mark = ShaderSource.Compile(null, MarkSource, "the edge marking shader");
+        smooth = ShaderSource.Compile(SmoothVertexSource, SmoothSource, "the edge filter shader");
+        texel = Raylib.GetShaderLocation(smooth, "texel");
+        depthFunc = (delegate* unmanaged<uint, void>)RaylibGl.Function("glDepthFunc");
     }
 
     /// <summary>The texture the scene is drawn into, made (again) for the current size.</summary>
@@ -70,16 +107,46 @@ internal sealed unsafe class EdgeFilter : IDisposable
         if (target.Id == 0) return;
         int w = target.Texture.Width, h = target.Texture.Height;
         var step = new Vector2(1f / w, 1f / h);
-        Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValue(shader, texel, &step, ShaderUniformDataType.Vec2);
+        // Every pixel is written whole: nothing to blend.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        bool marked = depthFunc != null;
+        if (marked)
+        {
+            Raylib.BeginShaderMode(mark);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            depthFunc(GlAlways);
+            DrawPicture(w, h);
+            Raylib.EndShaderMode();
+            Rlgl.DisableDepthMask();
+            depthFunc(GlLess);
+        }
+        Raylib.BeginShaderMode(smooth);
+        Raylib.SetShaderValue(smooth, texel, &step, ShaderUniformDataType.Vec2);
+        DrawPicture(w, h);
+        Raylib.EndShaderMode();
+        if (marked)
+        {
+            // Back to raylib's 2D state.
+            depthFunc(GlLessOrEqual);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.EnableColorBlend();
+    }
+
+    void DrawPicture(int w, int h)
+    {
         // Render textures are stored bottom-up: a negative height turns the picture the right way.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(mark);
+        Raylib.UnloadShader(smooth);
     }
 }

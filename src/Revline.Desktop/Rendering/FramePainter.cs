@@ -23,6 +23,9 @@ internal sealed class FramePainter : IDisposable
         if (mode == AntiAliasing.Filter) filter = new EdgeFilter();
     }
 
+    /// <summary>The 3D scene's renderer, for what it last drew.</summary>
+    internal SceneRenderer Scene => scene;
+
     /// <summary>The mode asked for. A multisampling mode the driver refuses falls back to drawing straight into the window.</summary>
     public AntiAliasing Mode { get; }
 

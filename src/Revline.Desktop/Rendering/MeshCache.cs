@@ -70,14 +70,14 @@ internal sealed class MeshCache : IDisposable
         }
         if (!entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entry = new Entry { Gpu = UploadStill(mesh), Version = mesh.Version };
             (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Release(entry.Gpu);
-            entry.Gpu = Upload(mesh);
+            entry.Gpu = UploadStill(mesh);
             (entry.Centre, entry.Radius) = ViewVolume.Around(mesh.Vertices);
             entry.Version = mesh.Version;
         }
@@ -88,6 +88,18 @@ internal sealed class MeshCache : IDisposable
         return gpu.VertexCount > 0;
     }
 
+    /// <summary>
+    /// A large still mesh's triangles go up highest first, so that what they hide is not shaded
+    /// (see <see cref="HighestFirst"/>); that pays where a mesh hides its own pixels, as the
+    /// level's chunks do. A small mesh (a vehicle's part, met mid-ride at a swap gate) goes up as
+    /// it is, straight into raylib's buffers, and leaves no garbage.
+    /// </summary>
+    static Mesh UploadStill(EngineMesh mesh) =>
+        mesh.Indices.Length / 3 >= HighestFirstFromTriangles
+            ? Upload(HighestFirst.Order(mesh.Vertices, mesh.Indices, mesh.Normals, mesh.Colors))
+            : Upload(mesh);
+
+    const int HighestFirstFromTriangles = 512;
 
     internal static unsafe Mesh Upload(MeshData data)
     {

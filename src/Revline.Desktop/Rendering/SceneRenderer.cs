@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Material material, instancedMaterial;
     ViewVolume view;
     Vector3 eye;
+    Quaternion eyeRotation;
     float pixelsPerUnitAtOneMetre;
 
     /// <summary>Meshes drawn in their far form, and the triangles that spared, since a benchmark last zeroed them.</summary>
@@ -61,6 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Transform pose = camera.Transform;
         eye = pose.Position;
+        eyeRotation = pose.Rotation;
         int height = Math.Max(1, Raylib.GetRenderHeight());
         pixelsPerUnitAtOneMetre = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
         // Past the end of the fog there is nothing left to see but the fog's colour.
@@ -90,6 +92,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Draw(world, meshes, shader, material, eye, camera.Transform.Rotation);
         Raylib.EndMode3D();
     }
+
+    /// <summary>Point lights the last frame was shaded with, in the renderer's space (for a benchmark's like-for-like scene).</summary>
+    public int PointLightCount => nearest.Count;
+
+    public ReadOnlySpan<Vector3> PointPositions => pointPositions.AsSpan(0, nearest.Count);
+
+    public ReadOnlySpan<Vector3> PointColors => pointColors.AsSpan(0, nearest.Count);
+
+    public ReadOnlySpan<float> PointRanges => pointRanges.AsSpan(0, nearest.Count);
+
+    /// <summary>The last frame's eye: position in the renderer's space, rotation in the game's.</summary>
+    public (Vector3 Position, Quaternion Rotation) Eye => (GlSpace.Point(eye), eyeRotation);
 
     void SetFrameLighting(RenderWorld world)
     {

@@ -47,7 +47,7 @@ internal sealed unsafe class UiAtlasPage : IDisposable
                     Id = Rlgl.LoadTexture(blank, size, size, PixelFormat.UncompressedR8G8B8A8, chain.LevelCount),
                     Width = size, Height = size, Mipmaps = chain.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            UseMipmaps(texture);
         }
         else
         {
@@ -64,6 +64,17 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     }
 
     public bool Mipmapped { get; }
+
+    /// <summary>
+    /// Filtering for a mipmapped UI texture: bilinear in the one nearest level. UI art is drawn at
+    /// a steady size, where blending two levels is not worth its second set of texel reads on a
+    /// software renderer.
+    /// </summary>
+    public static void UseMipmaps(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+    }
 
     /// <summary>Texels of copied edge around each picture: a mipmapped page's are averaged into its smaller levels.</summary>
     public static int BorderOf(bool mipmapped) => mipmapped ? 16 : 1;

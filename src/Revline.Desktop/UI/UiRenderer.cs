@@ -11,7 +11,8 @@ namespace Revline.Desktop.UI;
 /// four corners (so rotation and scale come for free), nine-slice quads for sliced sprites,
 /// fans for radial fills, and glyphs for texts; scissor rectangles for scroll views. Reads the
 /// list only. Sprites and glyphs come from shared atlas pages, so that items in a row drawn from
-/// one page go to GL as one draw.
+/// one page go to GL as one draw. A nine-slice part with nothing to show (a frame's middle) is
+/// left undrawn: a software renderer pays for every pixel a quad covers.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -81,7 +82,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (item.Color.A <= 0f) return;
         Sprite? sprite = item.Sprite;
         // A plain rectangle samples the white sprite, which sits in the atlas beside the rest.
-        AtlasSlot slot = textures.Get(sprite ?? White);
+        AtlasSlot slot = textures.Get(sprite ?? White, out SliceCoverage coverage);
         Color color = SceneRenderer.ToRaylib(item.Color);
 
         bool sliced = sprite != null && !sprite.Border.IsNone;
@@ -92,18 +93,19 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (n == 0) return;
             if (item.FillMethod == FillMethod.Radial360) DrawFan(item, slot, color, fan[..n]);
             // A bar of nine-slice art shrinks as a whole, keeping its rounded ends.
-            else if (sliced) DrawSliced(item, sprite!, slot, color, fan[0], fan[2]);
+            else if (sliced) DrawSliced(item, sprite!, slot, coverage, color, fan[0], fan[2]);
             else Quad(item, slot, color, fan[0].X, fan[0].Y, fan[2].X, fan[2].Y, fan[0].X, fan[0].Y, fan[2].X, fan[2].Y);
         }
-        else if (item.ImageType == ImageType.Sliced && sliced) DrawSliced(item, sprite!, slot, color, Vector2.Zero, Vector2.One);
+        else if (item.ImageType == ImageType.Sliced && sliced) DrawSliced(item, sprite!, slot, coverage, color, Vector2.Zero, Vector2.One);
         else Quad(item, slot, color, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
     }
 
     /// <summary>
     /// Nine quads over the part (min–max, in fractions of the rectangle) of the item: the border
     /// keeps its size (in canvas units, by the sprite's texels per unit), the middle stretches.
+    /// A part with nothing to show (a frame's middle) is left out.
     /// </summary>
-    static void DrawSliced(in UIDrawItem item, Sprite sprite, in AtlasSlot slot, Color color, Vector2 min, Vector2 max)
+    static void DrawSliced(in UIDrawItem item, Sprite sprite, in AtlasSlot slot, SliceCoverage coverage, Color color, Vector2 min, Vector2 max)
     {
         SpriteBorder b = sprite.Border;
         float w = MathF.Max(item.Size.X * (max.X - min.X), 1e-3f), h = MathF.Max(item.Size.Y * (max.Y - min.Y), 1e-3f);
@@ -118,7 +120,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         Span<float> sv = stackalloc float[] { 0f, b.Bottom / sprite.Height, 1f - b.Top / sprite.Height, 1f };
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
-                Quad(item, slot, color, u[x], v[y], u[x + 1], v[y + 1], su[x], sv[y], su[x + 1], sv[y + 1]);
+                if (coverage.Shows(x, y))
+                    Quad(item, slot, color, u[x], v[y], u[x + 1], v[y + 1], su[x], sv[y], su[x + 1], sv[y + 1]);
     }
 
     /// <summary>

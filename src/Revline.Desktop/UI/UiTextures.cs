@@ -7,7 +7,7 @@ namespace Revline.Desktop.UI;
 /// Sprites in video memory, packed into the UI's atlas: uploaded the first time a sprite is drawn
 /// and again, into the same slot, when its version changes; a sprite not drawn for a while (a feed
 /// icon gone with its menu) gives its slot back. A sprite too large for a page keeps a texture of
-/// its own.
+/// its own. Each sprite's coverage is worked out with it, and again when it changes.
 /// </summary>
 internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     sealed class Entry
     {
         public AtlasSlot Slot;
+        public SliceCoverage? Coverage;
         public Texture2D OwnTexture;
         public int Version;
         public int LastFrame;
@@ -41,7 +42,10 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         stale.Clear();
     }
 
-    public AtlasSlot Get(Sprite sprite)
+    public AtlasSlot Get(Sprite sprite) => Get(sprite, out _);
+
+    /// <summary>The sprite's place in video memory, and which of its nine-slice parts show.</summary>
+    public AtlasSlot Get(Sprite sprite, out SliceCoverage coverage)
     {
         if (!entries.TryGetValue(sprite, out Entry? entry))
         {
@@ -58,8 +62,10 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
                 Upload(sprite, entry);
             }
             entry.Version = sprite.Version;
+            entry.Coverage = null;
         }
         entry.LastFrame = frame;
+        coverage = entry.Coverage ??= SliceCoverage.Of(sprite);
         return entry.Slot;
     }
 
@@ -89,7 +95,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         if (mipmapped)
         {
             Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            UiAtlasPage.UseMipmaps(texture);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
