@@ -93,12 +93,21 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     public void Write(in AtlasSlot slot, ReadOnlySpan<byte> rgba)
     {
         int x = slot.X - border, y = slot.Y - border, w = slot.Width + 2 * border, h = slot.Height + 2 * border;
-        if (scratch.Length < w * h * 4) scratch = new byte[w * h * 4];
-        Extrude(rgba, slot.Width, slot.Height, border, scratch);
-        fixed (byte* data = scratch)
-            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), data);
+        // A plain page's picture goes up a band of rows at a time: a font's glyph sheet (megabytes,
+        // met when a menu first shows a new size) then needs no scratch of its own size.
+        int band = chain != null ? h : Math.Min(h, Math.Max(1, BandTexels / w));
+        if (scratch.Length < w * band * 4) scratch = new byte[w * band * 4];
+        for (int first = 0; first < h; first += band)
+        {
+            int rows = Math.Min(band, h - first);
+            Extrude(rgba, slot.Width, slot.Height, border, scratch, first, rows);
+            fixed (byte* data = scratch)
+                Raylib.UpdateTextureRec(texture, new Rectangle(x, y + first, w, rows), data);
+        }
         if (chain != null) WriteMipmaps(x, y, w, h);
     }
+
+    const int BandTexels = 64 * 1024;
 
     void WriteMipmaps(int x, int y, int w, int h)
     {
@@ -135,14 +144,18 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     /// Copies a w × h picture into the middle of a (w + 2b) × (h + 2b) one whose border repeats
     /// the picture's nearest edge texel, as clamping to the edge would.
     /// </summary>
-    internal static void Extrude(ReadOnlySpan<byte> rgba, int w, int h, int b, Span<byte> target)
+    internal static void Extrude(ReadOnlySpan<byte> rgba, int w, int h, int b, Span<byte> target) =>
+        Extrude(rgba, w, h, b, target, 0, h + 2 * b);
+
+    /// <summary>Rows <paramref name="firstRow"/> on of that framed picture, <paramref name="rowCount"/> of them, into <paramref name="target"/>.</summary>
+    internal static void Extrude(ReadOnlySpan<byte> rgba, int w, int h, int b, Span<byte> target, int firstRow, int rowCount)
     {
-        int tw = w + 2 * b, th = h + 2 * b;
-        for (int ty = 0; ty < th; ty++)
+        int tw = w + 2 * b;
+        for (int ty = firstRow; ty < firstRow + rowCount; ty++)
         {
             int sy = Math.Clamp(ty - b, 0, h - 1);
             ReadOnlySpan<byte> row = rgba.Slice(sy * w * 4, w * 4);
-            Span<byte> dst = target.Slice(ty * tw * 4, tw * 4);
+            Span<byte> dst = target.Slice((ty - firstRow) * tw * 4, tw * 4);
             row.CopyTo(dst.Slice(b * 4));
             for (int x = 0; x < b; x++)
             {

@@ -89,6 +89,27 @@ public sealed class UiAtlasTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void A_framed_picture_made_in_bands_of_rows_is_the_whole_one(int band)
+    {
+        byte[] picture = new byte[5 * 4 * 4];
+        new Random(3).NextBytes(picture);
+        byte[] whole = new byte[7 * 6 * 4];
+        UiAtlasPage.Extrude(picture, 5, 4, 1, whole);
+
+        byte[] banded = new byte[7 * 6 * 4], part = new byte[7 * band * 4];
+        for (int first = 0; first < 6; first += band)
+        {
+            int rows = Math.Min(band, 6 - first);
+            UiAtlasPage.Extrude(picture, 5, 4, 1, part, first, rows);
+            part.AsSpan(0, 7 * rows * 4).CopyTo(banded.AsSpan(first * 7 * 4));
+        }
+        Assert.Equal(whole, banded);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 10f / 100f, 20f / 50f)]
     [InlineData(1f, 1f, 40f / 100f, 25f / 50f)]
     [InlineData(0.5f, 0.2f, 25f / 100f, 21f / 50f)]
