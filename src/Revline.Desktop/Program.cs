@@ -25,7 +25,7 @@ internal static class Program
                 // Most of the start-up's work is making the sounds: the short ones are made on
                 // workers from here while the window opens (a level waits only for the ones it
                 // needs), the music once the first frame is up.
-                SoundLibrary.BeginLoading();
+                _ = Task.Run(SoundLibrary.BeginLoading);
                 return DesktopApp.Run(run.Options);
             default:
                 throw new InvalidOperationException("Unhandled command line result.");

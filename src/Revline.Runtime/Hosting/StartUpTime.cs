@@ -14,20 +14,22 @@ public static class StartUpTime
 {
     const int MaxStages = 16;
     static readonly string[] stages = new string[MaxStages];
-    static readonly double[] ends = new double[MaxStages];
+    static readonly long[] ends = new long[MaxStages];
     static int count;
 
     /// <summary>Notes that the stage called <paramref name="stage"/> has just ended.</summary>
     public static void Mark(string stage)
     {
         if (count == MaxStages) return;
+        // A timestamp only: asking for the process's start time costs milliseconds the first time.
         stages[count] = stage;
-        ends[count] = SinceStart();
+        ends[count] = Stopwatch.GetTimestamp();
         count++;
     }
 
     public static void LogFirstFrame(GameHost host)
     {
+        long now = Stopwatch.GetTimestamp();
         double shown = SinceStart();
         if (count == 0)
         {
@@ -38,8 +40,9 @@ public static class StartUpTime
         double previous = 0;
         for (int i = 0; i < count; i++)
         {
-            Append(line, stages[i], ends[i] - previous);
-            previous = ends[i];
+            double end = shown - (double)(now - ends[i]) / Stopwatch.Frequency;
+            Append(line, stages[i], end - previous);
+            previous = end;
         }
         Append(line, "present", shown - previous);
         host.Log.Info($"First frame shown {shown:F2} s after start ({line}).");
