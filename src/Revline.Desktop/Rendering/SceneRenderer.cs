@@ -12,9 +12,9 @@ namespace Revline.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's 3D scene from its main camera: every live mesh renderer with the scene
-/// shader (in its far form when it has one and is far enough), opaque ones first, then the sky where they left the picture empty, then see-through
-/// ones from far to near. Reads the game's state and
-/// never changes it.
+/// shader (in its far form when it has one and is far enough), opaque ones first, then the sky
+/// where they left the picture empty, then see-through ones from far to near. Reads the game's
+/// state and never changes it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revline.Engine.Physics;
 
 namespace Revline.Desktop.Rendering;
 
@@ -50,13 +51,7 @@ internal readonly struct ViewVolume
     public static (Vector3 Centre, float Radius) Around(ReadOnlySpan<Vector3> points)
     {
         if (points.IsEmpty) return (Vector3.Zero, 0f);
-        Vector3 min = points[0], max = points[0];
-        foreach (Vector3 p in points)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        Vector3 centre = (min + max) / 2f;
+        Vector3 centre = Bounds.Around(points).Center;
         float radius = 0f;
         foreach (Vector3 p in points) radius = MathF.Max(radius, Vector3.DistanceSquared(p, centre));
         return (centre, MathF.Sqrt(radius));

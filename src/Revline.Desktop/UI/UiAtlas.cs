@@ -28,6 +28,9 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     readonly AtlasPacker packer;
     readonly int border;
     readonly MipChain? chain;
+    // GL calls raylib has no wrapper for, to write the smaller levels; looked up once the context is there.
+    readonly delegate* unmanaged<uint, uint, void> bindTexture;
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> writeTexture;
     Texture2D texture;
     static byte[] scratch = Array.Empty<byte>();
     static byte[] levelScratch = Array.Empty<byte>();
@@ -41,6 +44,8 @@ internal sealed unsafe class UiAtlasPage : IDisposable
         {
             // Every level goes up blank at once: mipmaps average whole blocks of the page, gaps included.
             chain = new MipChain(size);
+            bindTexture = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBindTexture");
+            writeTexture = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexSubImage2D");
             fixed (byte* blank = chain.Data)
                 texture = new Texture2D
                 {
@@ -112,10 +117,8 @@ internal sealed unsafe class UiAtlasPage : IDisposable
     void WriteMipmaps(int x, int y, int w, int h)
     {
         chain!.Write(scratch, x, y, w, h);
-        var bind = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBindTexture");
-        var upload = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)RaylibGl.Function("glTexSubImage2D");
-        if (bind == null || upload == null) return;
-        bind(GlTexture2D, texture.Id);
+        if (bindTexture == null || writeTexture == null) return;
+        bindTexture(GlTexture2D, texture.Id);
         for (int level = 1; level < chain.LevelCount; level++)
         {
             var region = chain.Covering(level, x, y, w, h);
@@ -123,9 +126,9 @@ internal sealed unsafe class UiAtlasPage : IDisposable
             if (levelScratch.Length < region.W * region.H * 4) levelScratch = new byte[region.W * region.H * 4];
             chain.Copy(level, region, levelScratch);
             fixed (byte* data = levelScratch)
-                upload(GlTexture2D, level, region.X, region.Y, region.W, region.H, GlRgba, GlUnsignedByte, data);
+                writeTexture(GlTexture2D, level, region.X, region.Y, region.W, region.H, GlRgba, GlUnsignedByte, data);
         }
-        bind(GlTexture2D, 0);
+        bindTexture(GlTexture2D, 0);
     }
 
     const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;

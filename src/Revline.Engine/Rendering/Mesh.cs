@@ -97,7 +97,7 @@ public sealed class Mesh : Asset
             if (boundsVersion == Version) return bounds;
             bounds = Shape switch
             {
-                PrimitiveShape.None => Around(Vertices.AsSpan(0, ActiveVertexCount)),
+                PrimitiveShape.None => Bounds.Around(Vertices.AsSpan(0, ActiveVertexCount)),
                 PrimitiveShape.Capsule => new Bounds(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f)),
                 PrimitiveShape.Plane => new Bounds(new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f)),
                 _ => new Bounds(new Vector3(-0.5f), new Vector3(0.5f)),
@@ -105,18 +105,6 @@ public sealed class Mesh : Asset
             boundsVersion = Version;
             return bounds;
         }
-    }
-
-    static Bounds Around(ReadOnlySpan<Vector3> points)
-    {
-        if (points.IsEmpty) return default;
-        Vector3 min = points[0], max = points[0];
-        foreach (Vector3 p in points)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return new Bounds(min, max);
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public static class StartUpTime
         }
         Append(line, "present", shown - previous);
         host.Log.Info($"First frame shown {shown:F2} s after start ({line}).");
+        count = 0; // the marks belong to this start; another host in the process starts afresh
     }
 
     static void Append(StringBuilder line, string stage, double seconds)
