@@ -34,7 +34,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     readonly string directory;
     readonly string tempPath;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
-    readonly Utf8JsonWriter json;
+    Utf8JsonWriter? json; // made at the first save
     readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
 
     // Memory holds values that the file lacks: the next write must go to disk even if unchanged.
@@ -55,7 +55,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         FilePath = Path.GetFullPath(filePath);
         directory = Path.GetDirectoryName(FilePath)!;
         tempPath = FilePath + TempSuffix;
-        json = PreferenceFileFormat.CreateWriter(buffer);
+        // Most starts save nothing for a while; the writer's encoder is made on a worker meanwhile.
+        _ = Task.Run(PreferenceFileFormat.PrepareWriting);
         RemoveLeftoverTemp();
         Load();
     }
@@ -183,6 +184,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             buffer.ResetWrittenCount();
+            json ??= PreferenceFileFormat.CreateWriter(buffer);
             json.Reset(buffer);
             PreferenceFileFormat.Write(json, values);
             buffer.Write("\n"u8);
