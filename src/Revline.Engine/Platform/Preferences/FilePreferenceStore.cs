@@ -55,13 +55,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         FilePath = Path.GetFullPath(filePath);
         directory = Path.GetDirectoryName(FilePath)!;
         tempPath = FilePath + TempSuffix;
-        // Most starts save nothing for a while; the writer's encoder is made on a worker meanwhile.
-        _ = Task.Run(PreferenceFileFormat.PrepareWriting);
         RemoveLeftoverTemp();
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// Makes ahead what the first save needs (its JSON escaping costs tens of milliseconds the
+    /// first time); without it the first save makes it. A start calls it once the first frame
+    /// is up: until then it would only slow the start down.
+    /// </summary>
+    public static void PrepareSaving() => PreferenceFileFormat.PrepareWriting();
 
     public int GetInt(string key, int defaultValue)
     {

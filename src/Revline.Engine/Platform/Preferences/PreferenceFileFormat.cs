@@ -20,7 +20,7 @@ internal static class PreferenceFileFormat
     public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> output) => new(output, Writing.Options);
 
     /// <summary>
-    /// Makes what writing needs ahead of the first save. The escaping encoder costs tens of
+    /// Makes what writing needs ahead of the first save: the escaping encoder costs tens of
     /// milliseconds to make the first time, and a store that only reads never needs it.
     /// </summary>
     public static void PrepareWriting() => _ = Writing.Options;
