@@ -1,6 +1,7 @@
 using Revline.Desktop.Cli;
 using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
+using Revline.Desktop.Window;
 using Revline.Game.Audio;
 using Revline.Runtime.Hosting;
 
@@ -26,6 +27,7 @@ internal static class Program
                 // workers from here while the window opens (a level waits only for the ones it
                 // needs), the music once the first frame is up.
                 _ = Task.Run(SoundLibrary.BeginLoading);
+                if (!run.Options.Headless) WindowLibraries.BeginLoading();
                 return DesktopApp.Run(run.Options);
             default:
                 throw new InvalidOperationException("Unhandled command line result.");

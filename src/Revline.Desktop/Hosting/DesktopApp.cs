@@ -45,7 +45,7 @@ internal static class DesktopApp
         }
 
         GameSession session;
-        try { session = GameSession.Start(options); StartUpTime.Mark("session"); }
+        try { session = GameSession.Start(options, stop); StartUpTime.Mark("session"); }
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"revline: {e.Message}");

@@ -66,7 +66,7 @@ internal sealed unsafe class GlyphSheet
         if (glyphs == null) return null;
         Rectangle* recs = null;
         Image sheet = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        Raylib.ImageFormat(&sheet, PixelFormat.UncompressedR8G8B8A8);
+        ToRgba(&sheet);
         // The sheet is a power-of-two square its rows of glyphs fill only partly: keep what they cover.
         float usedWidth = 0f, usedHeight = 0f;
         for (int g = 0; g < codepoints.Length; g++)
@@ -80,6 +80,35 @@ internal sealed unsafe class GlyphSheet
             BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs,
         };
         return new GlyphSheet(font, sheet);
+    }
+
+    /// <summary>
+    /// Turns raylib's grey-and-alpha sheet into RGBA, grey into each colour: the texels raylib's
+    /// ImageFormat makes, but it went through a colour per texel and took most of a sheet's time
+    /// (30 ms for a 1024 × 1024 one), on the main thread for a size the first screen had not asked for.
+    /// </summary>
+    internal static void ToRgba(Image* image)
+    {
+        if (image->Format != PixelFormat.UncompressedGrayAlpha || image->Mipmaps != 1)
+        {
+            Raylib.ImageFormat(image, PixelFormat.UncompressedR8G8B8A8);
+            return;
+        }
+        int texels = image->Width * image->Height;
+        byte* rgba = (byte*)Raylib.MemAlloc((uint)(texels * 4));
+        var from = new ReadOnlySpan<byte>(image->Data, texels * 2);
+        var to = new Span<byte>(rgba, texels * 4);
+        for (int i = 0; i < texels; i++)
+        {
+            byte grey = from[2 * i];
+            to[4 * i] = grey;
+            to[4 * i + 1] = grey;
+            to[4 * i + 2] = grey;
+            to[4 * i + 3] = from[2 * i + 1];
+        }
+        Raylib.MemFree(image->Data);
+        image->Data = rgba;
+        image->Format = PixelFormat.UncompressedR8G8B8A8;
     }
 
     static byte[]? Read(string path)

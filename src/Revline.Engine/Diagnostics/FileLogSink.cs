@@ -31,7 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string text = $"{Platform.WallClock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{ConsoleLogSink.LevelTag(level)}] {message}\n";
+        string text = $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {message}\n";
         lock (gate)
         {
             if (disposed) return;

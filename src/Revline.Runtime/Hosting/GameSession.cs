@@ -44,8 +44,10 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Prepares a run; throws IOException or UnauthorizedAccessException when the data folder
     /// cannot be made, <see cref="DataFolderInUseException"/> when another game runs on it.
+    /// With <paramref name="stop"/>, its signals are listened for by the first log line, which
+    /// scripts take as the sign that the run is up.
     /// </summary>
-    public static GameSession Start(DesktopOptions options)
+    public static GameSession Start(DesktopOptions options, StopSignals? stop = null)
     {
         string folder = Path.GetFullPath(options.DataDir ?? Engine.Platform.DataFolder.Default());
         Directory.CreateDirectory(folder);
@@ -64,22 +66,25 @@ public sealed class GameSession : IDisposable
         {
             host.Log.Warning($"Cannot write {LogFileName} in {folder}: {e.Message}; logging to the console only.");
         }
+        stop?.WaitUntilListening();
         host.Log.Info($"Revline starting; data folder {folder}.");
         if (folderLock == null)
             host.Log.Warning($"Cannot lock {folder} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
 
+        // The build's settings are read on a worker meanwhile (the JSON reader's first use).
+        Task<GameSettings> settings = Task.Run(() => GameSettingsLoader.LoadOrDefault(host.Log));
         SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
+        StartUpTime.AfterFirstFrame(FilePreferenceStore.PrepareSaving);
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
-        ApplySettings(host, options);
+        ApplySettings(host, options, settings.GetAwaiter().GetResult());
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);
     }
 
     /// <summary>The build's settings with the command line's overrides: the ads stand-in, the web, the promotion feed.</summary>
-    static void ApplySettings(GameHost host, DesktopOptions options)
+    static void ApplySettings(GameHost host, DesktopOptions options, GameSettings settings)
     {
-        GameSettings settings = GameSettingsLoader.LoadOrDefault(host.Log);
         if (options.Ads != null && StandInAdsSettings.ParseFill(options.Ads) is StandInFill fill)
             settings = settings with { Ads = settings.Ads with { Fill = fill } };
         if (options.FeedUrl != null) settings = settings with { FeedUrl = options.FeedUrl };

@@ -16,6 +16,7 @@ public static class StartUpTime
     static readonly string[] stages = new string[MaxStages];
     static readonly long[] ends = new long[MaxStages];
     static int count;
+    static readonly List<Action> afterFirstFrame = new();
 
     /// <summary>Notes that the stage called <paramref name="stage"/> has just ended.</summary>
     public static void Mark(string stage)
@@ -27,7 +28,31 @@ public static class StartUpTime
         count++;
     }
 
+    /// <summary>
+    /// Work the start need not wait for, run on a worker once the first frame is shown: before
+    /// that it would compete with the start for the processor and the runtime's loader.
+    /// </summary>
+    public static void AfterFirstFrame(Action work)
+    {
+        lock (afterFirstFrame) afterFirstFrame.Add(work);
+    }
+
     public static void LogFirstFrame(GameHost host)
+    {
+        try { Log(host); }
+        finally { StartDeferredWork(); }
+    }
+
+    static void StartDeferredWork()
+    {
+        lock (afterFirstFrame)
+        {
+            foreach (Action work in afterFirstFrame) _ = Task.Run(work);
+            afterFirstFrame.Clear();
+        }
+    }
+
+    static void Log(GameHost host)
     {
         long now = Stopwatch.GetTimestamp();
         double shown = SinceStart();

@@ -11,19 +11,32 @@ namespace Revline.Runtime.Hosting;
 public sealed class StopSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = new();
+    Task listening = Task.CompletedTask;
     volatile string? signal;
 
-    /// <summary>Listens for the stop signals until disposed.</summary>
+    /// <summary>
+    /// Listens for the stop signals until disposed. The listening starts on a worker (the
+    /// runtime's signal handling costs about 15 ms to start); <see cref="WaitUntilListening"/>
+    /// is the point from which a signal is sure to be caught.
+    /// </summary>
     public static StopSignals Listen()
     {
         var signals = new StopSignals();
-        foreach (PosixSignal s in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
-        {
-            try { signals.registrations.Add(PosixSignalRegistration.Create(s, signals.OnSignal)); }
-            catch (PlatformNotSupportedException) { } // SIGHUP has no counterpart on Windows
-        }
+        signals.listening = Task.Run(signals.Register);
         return signals;
     }
+
+    void Register()
+    {
+        foreach (PosixSignal s in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(s, OnSignal)); }
+            catch (PlatformNotSupportedException) { } // SIGHUP has no counterpart on Windows
+        }
+    }
+
+    /// <summary>Returns once the signals are listened for.</summary>
+    public void WaitUntilListening() => listening.GetAwaiter().GetResult();
 
     /// <summary>The signal that asked the run to stop ("SIGTERM"); null while none has.</summary>
     public string? Signal => signal;
@@ -42,6 +55,7 @@ public sealed class StopSignals : IDisposable
 
     public void Dispose()
     {
+        WaitUntilListening();
         foreach (PosixSignalRegistration registration in registrations) registration.Dispose();
         registrations.Clear();
     }

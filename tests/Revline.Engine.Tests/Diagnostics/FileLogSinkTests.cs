@@ -1,3 +1,4 @@
+using System.Globalization;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Tests.Platform;
 
@@ -41,5 +42,23 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.EndsWith(" [warn] first ünïcode", lines[0]);
         Assert.EndsWith(new string('x', 2000), lines[1]);
+    }
+
+    // The stamp is written by hand; it must stay the text the date format made before, so that
+    // tools reading older logs read the new ones alike.
+    [Theory]
+    [InlineData("2026-12-25T04:27:19.7199999Z")]
+    [InlineData("0001-01-01T00:00:00.0000000Z")]
+    [InlineData("9999-12-31T23:59:59.9999999Z")]
+    [InlineData("2024-02-29T12:05:09.0010000Z")]
+    [InlineData("1999-10-01T09:10:01.0990000Z")]
+    public void The_time_stamp_is_the_date_format_text_to_the_millisecond(string instant)
+    {
+        DateTime time = DateTime.Parse(instant, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(time.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), LogTimeStamp.Format(time));
+
+        string path = folder.File("stamped.log");
+        using (var sink = new FileLogSink(path)) sink.Write(LogLevel.Info, "stamped");
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{3}Z \[info\] stamped$", File.ReadAllLines(path)[0]);
     }
 }

@@ -34,7 +34,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     readonly string directory;
     readonly string tempPath;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
-    readonly Utf8JsonWriter json;
+    Utf8JsonWriter? json; // made at the first save
     readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
 
     // Memory holds values that the file lacks: the next write must go to disk even if unchanged.
@@ -55,12 +55,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         FilePath = Path.GetFullPath(filePath);
         directory = Path.GetDirectoryName(FilePath)!;
         tempPath = FilePath + TempSuffix;
-        json = PreferenceFileFormat.CreateWriter(buffer);
         RemoveLeftoverTemp();
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// Makes ahead what the first save needs (its JSON escaping costs tens of milliseconds the
+    /// first time); without it the first save makes it. A start calls it once the first frame
+    /// is up: until then it would only slow the start down.
+    /// </summary>
+    public static void PrepareSaving() => PreferenceFileFormat.PrepareWriting();
 
     public int GetInt(string key, int defaultValue)
     {
@@ -183,6 +189,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             buffer.ResetWrittenCount();
+            json ??= PreferenceFileFormat.CreateWriter(buffer);
             json.Reset(buffer);
             PreferenceFileFormat.Write(json, values);
             buffer.Write("\n"u8);

@@ -11,21 +11,31 @@ namespace Revline.Engine.Platform.Preferences;
 /// </summary>
 internal static class PreferenceFileFormat
 {
-    static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        NewLine = "\n",
-        // Rider and mode names may be non-ASCII; keep them readable in the file.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     static readonly JsonReaderOptions ReaderOptions = new()
     {
         CommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
     };
 
-    public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> output) => new(output, WriterOptions);
+    public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> output) => new(output, Writing.Options);
+
+    /// <summary>
+    /// Makes what writing needs ahead of the first save: the escaping encoder costs tens of
+    /// milliseconds to make the first time, and a store that only reads never needs it.
+    /// </summary>
+    public static void PrepareWriting() => _ = Writing.Options;
+
+    // Apart from the reading options, so that reading the file does not make the encoder.
+    static class Writing
+    {
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Indented = true,
+            NewLine = "\n",
+            // Rider and mode names may be non-ASCII; keep them readable in the file.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+    }
 
     /// <summary>Writes <paramref name="values"/>, which must already be in key order.</summary>
     public static void Write(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, int>> values)

@@ -12,21 +12,30 @@ namespace Revline.Engine.Platform.Web;
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
-    readonly HttpClient client;
+    readonly Lazy<HttpClient> client;
     readonly WebLimits limits;
 
+    // The client is made by the first request, on its worker: making it loads the HTTP stack
+    // (about 10 ms), which a start that fetches nothing yet should not wait for.
     public HttpWebClient(WebLimits? limits = null)
     {
         this.limits = limits ?? WebLimits.Default;
+        client = new Lazy<HttpClient>(MakeClient, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    HttpClient MakeClient()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this); // a request after the end fails as it did
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false, // followed by hand, so every hop's scheme is checked
             AutomaticDecompression = DecompressionMethods.None, // a small gzip body must not unpack into gigabytes
-            ConnectTimeout = this.limits.Timeout,
+            ConnectTimeout = limits.Timeout,
             UseCookies = false,
         };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Revline/1.0");
+        var made = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        made.DefaultRequestHeaders.UserAgent.ParseAdd("Revline/1.0");
+        return made;
     }
 
     public WebRequest Get(string url) => Start(url, false);
@@ -55,7 +64,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             {
                 using var message = new HttpRequestMessage(HttpMethod.Get, uri);
                 using HttpResponseMessage response =
-                    await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                    await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
                 if (IsRedirect(response.StatusCode))
                 {
@@ -141,5 +150,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return true;
     }
 
-    public void Dispose() => client.Dispose();
+    volatile bool disposed;
+
+    public void Dispose()
+    {
+        disposed = true;
+        if (client.IsValueCreated) client.Value.Dispose();
+    }
 }
