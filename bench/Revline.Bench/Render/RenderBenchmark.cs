@@ -15,12 +15,15 @@ namespace Revline.Bench.Render;
 
 /// <summary>
 /// The frame with drawing, in the real window: each level rides with the scripted rider at a fixed
-/// step, twice. The first ride times the frames as a player gets them (swap to swap); the second
-/// finishes every pass before the next starts, so that each pass's own cost shows (simulation,
-/// scene submission, 3D raster, the scene's way into the window, UI, present). Then a reference
-/// scene of the same meshes, triangles and shading is timed in the same window, and the ratio
-/// printed. Options: --size WxH, --frames N, --level M:L or --level menu (the menu scene, left
-/// alone, without a reference; repeatable; default 0:0, 0:1 and 0:2), --quality low|medium|high (default: the game's choice for the renderer).
+/// step, three times. The first ride finishes every pass before the next starts, so that each pass's
+/// own cost shows (simulation, scene submission, 3D raster, the scene's way into the window, UI,
+/// present), and counts the meshes, triangles and lights. The second times the frames as a player
+/// gets them (swap to swap). A third takes turns frame by frame with a reference scene of those
+/// meshes, triangles and lights in the same window, so that the ratio between the two holds
+/// whatever else the machine does; then the reference's own split. Options: --size WxH,
+/// --frames N, --level M:L or --level menu (the menu scene, left alone, without a reference;
+/// repeatable; default 0:0, 0:1 and 0:2), --quality low|medium|high (default: the game's choice
+/// for the renderer).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -51,30 +54,36 @@ public static class RenderBenchmark
         Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL renderer \"{renderer}\", anti-aliasing {AntiAliasingChoice.Describe(quality)}, " +
                           $"{settings.Frames} frames of {Step:0.0000000} s after {WarmUpFrames} warm-up; load {LoadAverage()}");
         if (!counted) Console.WriteLine("  (GL draws and triangles are not counted: the GL entry points are not reachable here)");
-        Console.WriteLine("  figures in ms; split = medians of a second ride that finishes each pass before the next");
+        Console.WriteLine("  figures in ms; split = medians of a ride that finishes each pass before the next; ratio = frames taken in turns with the reference");
         Console.WriteLine($"  {"scene",-10} {"median",7} {"p95",7} {"p99",7} | {"sim",5} {"submit",6} {"raster",6} {"to-win",6} {"ui",5} {"present",7} | {"draws",9} {"triangles",9}");
         try
         {
             foreach ((int mode, int level) in settings.Levels)
             {
                 var lights = new LightTrack(settings.Frames);
-                PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, lights);
-                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, null);
-                if (played == null || split == null) return 1;
-                Print(mode == MenuScene ? "menu" : $"level {mode}:{level}", played, split);
-                Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
-                double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
-                Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
-                                  $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
-                if (mode == MenuScene) continue;
+                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, lights);
+                if (split == null) return 1;
+                if (mode == MenuScene)
+                {
+                    PassTimes? menu = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null);
+                    if (menu == null) return 1;
+                    PrintLevel("menu", menu, split);
+                    continue;
+                }
+                PassTimes? played = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null);
+                if (played == null) return 1;
+                PrintLevel($"level {mode}:{level}", played, split);
                 if (lights.MeanCount > 0)
                     Console.WriteLine($"  {"",-10} {lights.MeanCount:0.0} point lights per frame on average; the reference is lit by the same ones");
-                using var reference = new ReferenceScene((int)Math.Round(played.MeshDrawsPerFrame) - 1, (int)played.TrianglesPerFrame, quality, lights);
-                PassTimes refPlayed = RideReference(reference, finishEachPass: false, settings.Frames);
+                using var reference = new ReferenceScene((int)Math.Round(split.MeshDrawsPerFrame) - 1, (int)split.TrianglesPerFrame, quality, lights);
+                var refTurns = new PassTimes(settings.Frames);
+                PassTimes? turns = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null, reference, refTurns);
+                if (turns == null) return 1;
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
-                Print("reference", refPlayed, refSplit);
-                Console.WriteLine($"  {"ratio",-10} {Median(played.Frame) / Median(refPlayed.Frame),7:0.00} {Percentile(played.Frame, 0.95) / Percentile(refPlayed.Frame, 0.95),7:0.00} " +
-                                  $"{Percentile(played.Frame, 0.99) / Percentile(refPlayed.Frame, 0.99),7:0.00}");
+                Console.WriteLine($"  {"in turns",-10} {Median(turns.Frame),7:0.00} {Percentile(turns.Frame, 0.95),7:0.00} {Percentile(turns.Frame, 0.99),7:0.00} | the level's frames taking turns with the reference's");
+                Print("reference", refTurns, refSplit);
+                Console.WriteLine($"  {"ratio",-10} {Median(turns.Frame) / Median(refTurns.Frame),7:0.00} {Percentile(turns.Frame, 0.95) / Percentile(refTurns.Frame, 0.95),7:0.00} " +
+                                  $"{Percentile(turns.Frame, 0.99) / Percentile(refTurns.Frame, 0.99),7:0.00}");
             }
         }
         finally
@@ -82,6 +91,15 @@ public static class RenderBenchmark
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return 0;
+    }
+
+    static void PrintLevel(string name, PassTimes played, PassTimes split)
+    {
+        Print(name, played, split);
+        Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
+        double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
+        Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
+                          $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
     }
 
     static void Print(string name, PassTimes played, PassTimes split)
@@ -94,7 +112,13 @@ public static class RenderBenchmark
 
     /// <summary>One ride of a level from a fresh start; null when the level cannot start.</summary>
     /// <param name="lights">Where to keep the point lights of each frame; null to keep none.</param>
-    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames, LightTrack? lights)
+    /// <param name="reference">
+    /// A reference scene to draw a frame of after each of the level's, timed into
+    /// <paramref name="referenceTimes"/>: the two take turns frame by frame, so whatever else
+    /// the machine is doing weighs on both alike and their ratio holds on a busy machine.
+    /// </param>
+    static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames,
+        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
@@ -110,7 +134,7 @@ public static class RenderBenchmark
         using var picture = new FramePainter(quality);
         using var ui = new UiLayer();
         var times = new PassTimes(frames);
-        long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0;
+        long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0, referenceAllocated = 0;
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
             if (frame == 0)
@@ -151,8 +175,14 @@ public static class RenderBenchmark
                 times.MeshDraws += meshDraws;
             }
             lastSwap = swapped;
+            if (reference != null)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                lastSwap = ReferenceFrame(reference, frame, finishEachPass, referenceTimes!, lastSwap);
+                if (frame >= 0) referenceAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
         }
-        times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - referenceAllocated;
         times.FarForms = SceneRenderer.FarFormDraws;
         times.FarTrianglesSaved = SceneRenderer.FarFormTrianglesSaved;
         return times;
@@ -162,27 +192,30 @@ public static class RenderBenchmark
     {
         var times = new PassTimes(frames);
         long lastSwap = Stopwatch.GetTimestamp();
-        for (int frame = -WarmUpFrames; frame < frames; frame++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            GlCounters.Reset();
-            reference.Draw(frame + WarmUpFrames, Step);
-            Rlgl.DrawRenderBatchActive();
-            long submitted = Stopwatch.GetTimestamp();
-            if (finishEachPass) GlCounters.Finish();
-            long rastered = Stopwatch.GetTimestamp();
-            reference.PresentScene();
-            if (finishEachPass) GlCounters.Finish();
-            long inWindow = Stopwatch.GetTimestamp();
-            long draws = GlCounters.Draws, triangles = GlCounters.TrianglesDrawn;
-            Raylib.EndDrawing();
-            long swapped = Stopwatch.GetTimestamp();
-            if (frame >= 0)
-                times.Record(frame, new FrameMarks(lastSwap, start, start, submitted, rastered, inWindow, inWindow, swapped), draws, triangles, 0);
-            lastSwap = swapped;
-        }
+        for (int frame = -WarmUpFrames; frame < frames; frame++) lastSwap = ReferenceFrame(reference, frame, finishEachPass, times, lastSwap);
         return times;
+    }
+
+    /// <summary>Draws and presents the reference's frame <paramref name="frame"/> (kept from 0 on, after the warm-up); returns when its swap ended.</summary>
+    static long ReferenceFrame(ReferenceScene reference, int frame, bool finishEachPass, PassTimes times, long lastSwap)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        GlCounters.Reset();
+        reference.Draw(frame + WarmUpFrames, Step);
+        Rlgl.DrawRenderBatchActive();
+        long submitted = Stopwatch.GetTimestamp();
+        if (finishEachPass) GlCounters.Finish();
+        long rastered = Stopwatch.GetTimestamp();
+        reference.PresentScene();
+        if (finishEachPass) GlCounters.Finish();
+        long inWindow = Stopwatch.GetTimestamp();
+        long draws = GlCounters.Draws, triangles = GlCounters.TrianglesDrawn;
+        Raylib.EndDrawing();
+        long swapped = Stopwatch.GetTimestamp();
+        if (frame >= 0)
+            times.Record(frame, new FrameMarks(lastSwap, start, start, submitted, rastered, inWindow, inWindow, swapped), draws, triangles, 0);
+        return swapped;
     }
 
     static string LoadAverage()

@@ -22,6 +22,7 @@ internal sealed unsafe class InstanceBatches
 
     readonly Dictionary<(uint Vao, bool Unlit), Batch> byMesh = new();
     readonly List<Batch> active = new();
+    readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)RaylibGl.Function("glFlush");
 
     /// <summary>Instanced draws and their triangles since a benchmark last zeroed them.</summary>
     public static long InstancedDraws, InstancedTriangles;
@@ -66,10 +67,17 @@ internal sealed unsafe class InstanceBatches
         return true;
     }
 
-    /// <summary>Draws every batch and empties them: single copies with the plain shader, the rest instanced.</summary>
-    public void DrawAndClear(LitShader plain, Material plainMaterial, LitShader instanced, Material instancedMaterial)
+    /// <summary>
+    /// Draws every batch and empties them: single copies with the plain shader, the rest instanced,
+    /// handed to GL in <paramref name="parts"/> parts of about equal triangles (see <see cref="SceneRenderer"/>).
+    /// </summary>
+    public void DrawAndClear(LitShader plain, Material plainMaterial, LitShader instanced, Material instancedMaterial, int parts = 1)
     {
         instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = Color.White;
+        long total = 0;
+        if (parts > 1 && flush != null)
+            foreach (Batch batch in active) total += (long)batch.Gpu.TriangleCount * batch.Count;
+        var split = new SubmitParts(total, parts);
         foreach (Batch batch in active)
         {
             if (batch.Count == 1)
@@ -88,6 +96,7 @@ internal sealed unsafe class InstanceBatches
                 InstancedDraws++;
                 InstancedTriangles += (long)batch.Gpu.TriangleCount * batch.Count;
             }
+            if (split.EndsPartAfter((long)batch.Gpu.TriangleCount * batch.Count)) flush();
             batch.Count = 0;
         }
         active.Clear();

@@ -42,6 +42,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // On-screen heights in pixels below which a round shape is cut more coarsely.
     const float LowDetailBelowPixels = 48f, MediumDetailBelowPixels = 200f;
 
+    /// <summary>
+    /// A software renderer turns the draws into tiles of triangles on this thread and rasterises
+    /// them on its worker threads only once they are flushed, at the latest at the swap; handed
+    /// over in thirds, the opaque scene's first third is rasterised while this thread works on
+    /// the rest (0.4 to 1.0 ms a frame on llvmpipe at 1280 × 720). A graphics card gains nothing.
+    /// </summary>
+    readonly int opaqueParts = AntiAliasingChoice.IsSoftwareRenderer(RaylibGl.RendererName()) ? 3 : 1;
+
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
@@ -80,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A < 1f) seeThrough.Add(r);
             else DrawOne(r, batched: true);
         }
-        batches.DrawAndClear(shader, material, instancedShader, instancedMaterial);
+        batches.DrawAndClear(shader, material, instancedShader, instancedMaterial, opaqueParts);
         // The sky fills what the opaque scene left, and lies behind what can be seen through.
         sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
         if (seeThrough.Count > 0)

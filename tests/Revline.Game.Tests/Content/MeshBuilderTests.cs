@@ -71,27 +71,69 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void A_chunked_builder_sorts_by_place_and_cuts_large_quads_to_fit()
+    public void A_chunked_builder_sorts_by_place_and_cuts_quads_where_the_chunks_meet()
     {
         const float chunk = 100f;
         var builder = new MeshBuilder("strip", chunk);
-        // 250 m across, 30 m along: three chunks wide, all in the first row.
-        builder.Quad(new(0, 0, 0), new(250, 0, 0), new(250, 0, 30), new(0, 0, 30), Color.White);
+        // 250 m across from x = -30, 30 m along: it crosses the lines x = 0, 100 and 200.
+        builder.Quad(new(-30, 0, 0), new(220, 0, 0), new(220, 0, 30), new(-30, 0, 30), Color.White);
         builder.Box(Matrix4x4.CreateTranslation(20f, 0f, 10f), Vector3.One, Color.White);
-        builder.Box(Matrix4x4.CreateTranslation(220f, 0f, 10f), Vector3.One, Color.White);
+        builder.Box(Matrix4x4.CreateTranslation(150f, 0f, 10f), Vector3.One, Color.White);
 
         List<Mesh> meshes = builder.Finish();
 
-        Assert.Equal(3, meshes.Count);
+        Assert.Equal(4, meshes.Count);
         foreach (Mesh mesh in meshes)
         {
+            // Each mesh lies inside one chunk's square, not just within a chunk's width.
             float minX = mesh.Vertices.Min(v => v.X), maxX = mesh.Vertices.Max(v => v.X);
-            Assert.True(maxX - minX <= chunk + 1e-3f, $"{mesh.Name} spans {minX}..{maxX}");
+            float cell = MathF.Floor((minX + maxX) / 2f / chunk) * chunk;
+            Assert.True(minX >= cell - 1e-3f && maxX <= cell + chunk + 1e-3f, $"{mesh.Name} spans {minX}..{maxX}");
         }
         // Nothing lost or doubled in the cut: the strip's area and the two boxes' six faces each.
         Assert.Equal(250f * 30f + 2 * 6f, meshes.Sum(Area), 0.5f);
-        // The pieces keep the quad's facing.
-        Assert.All(meshes.SelectMany(m => m.Normals!), n => Assert.True(n.Y > 0.99f || MathF.Abs(n.Y) < 0.01f || n.Y < -0.99f));
+        // The pieces keep the quad's facing and winding.
+        AssertWoundAsTheirNormals(meshes);
+    }
+
+    [Fact]
+    public void A_turned_uneven_quad_cut_by_the_chunk_lines_keeps_its_surface_and_leaves_no_crack()
+    {
+        const float chunk = 7.3f;
+        // Two neighbouring quads, turned off the grid and not flat, sharing the long edge b-c,
+        // which crosses many lines; each is built on its own to see which corners it makes.
+        Vector3 a = new(-37.3f, 0.37f, -12.9f), b = new(41.7f, 1.91f, 8.3f), c = new(30.2f, 4.07f, 61.1f), d = new(-48.9f, 2.6f, 40.4f);
+        Vector3 e = new(120.4f, 0.73f, 29.5f), f = new(108.8f, 5.2f, 83.3f);
+        var first = new MeshBuilder("first", chunk);
+        first.Quad(a, b, c, d, Color.White);
+        var second = new MeshBuilder("second", chunk);
+        second.Quad(b, e, f, c, Color.White);
+
+        List<Mesh> firstMeshes = first.Finish(), secondMeshes = second.Finish();
+
+        float Triangle(Vector3 p, Vector3 q, Vector3 r) => Vector3.Cross(q - p, r - p).Length() / 2f;
+        Assert.Equal(Triangle(a, b, c) + Triangle(a, c, d), firstMeshes.Sum(Area), 0.05f);
+        Assert.Equal(Triangle(b, e, f) + Triangle(b, f, c), secondMeshes.Sum(Area), 0.05f);
+        AssertWoundAsTheirNormals(firstMeshes);
+        AssertWoundAsTheirNormals(secondMeshes);
+        // Both sides cut the shared edge at the very same points, to the last bit, or the
+        // rasteriser may leave pixel-wide gaps along it.
+        HashSet<Vector3> OnSharedEdge(List<Mesh> meshes) => meshes.SelectMany(m => m.Vertices)
+            .Where(v => Vector3.Cross(v - b, c - b).Length() < 1e-4f * (c - b).LengthSquared()).ToHashSet();
+        HashSet<Vector3> fromFirst = OnSharedEdge(firstMeshes), fromSecond = OnSharedEdge(secondMeshes);
+        Assert.True(fromFirst.Count > 10, $"only {fromFirst.Count} corners on the shared edge");
+        Assert.True(fromFirst.SetEquals(fromSecond),
+            $"corners made on one side only: {string.Join(", ", fromFirst.Except(fromSecond).Concat(fromSecond.Except(fromFirst)))}");
+    }
+
+    static void AssertWoundAsTheirNormals(List<Mesh> meshes)
+    {
+        foreach (Mesh mesh in meshes)
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                Vector3 p = mesh.Vertices[mesh.Indices[i]], q = mesh.Vertices[mesh.Indices[i + 1]], r = mesh.Vertices[mesh.Indices[i + 2]];
+                Assert.True(Vector3.Dot(Vector3.Cross(r - p, q - p), mesh.Normals![mesh.Indices[i]]) > 0f, $"{mesh.Name}: triangle {i / 3} wound backwards");
+            }
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Revline.Game.Content.Levels;
 /// Collects flat-shaded, vertex-coloured triangles and cuts them into meshes small enough for
 /// 16-bit indices. A level's static look goes into one builder, so the renderer draws it in a few
 /// large meshes rather than hundreds of small ones. Given a chunk size, the builder also sorts
-/// the triangles by place into square chunks (a quad larger than a chunk is cut to fit), one mesh
+/// the triangles by place into square chunks (a quad that crosses a chunk's edge is cut along it), one mesh
 /// or more per chunk, so the renderer can leave out the chunks the camera cannot see.
 /// Objects added through <see cref="AddInTwoForms"/> give each chunk a far form as well: the
 /// same triangles, with those objects in their coarser form.
@@ -134,26 +134,55 @@ public sealed class MeshBuilder
         float length = normal.Length();
         if (length < 1e-9f) return;
         normal /= length;
-        int across = Pieces(Vector3.Distance(a, b), Vector3.Distance(d, c)), along = Pieces(Vector3.Distance(a, d), Vector3.Distance(b, c));
-        if (across == 1 && along == 1)
+        if (chunkSize <= 0f || objectChunk != null || InOneCell(a, b, c, d))
         {
             QuadPiece(a, b, c, d, normal, color);
             return;
         }
-        // Cut into a grid of pieces that each fit a chunk: corners by bilinear interpolation.
-        Vector3 At(int i, int j)
-        {
-            float u = i / (float)across, v = j / (float)along;
-            return Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
-        }
-        for (int j = 0; j < along; j++)
-            for (int i = 0; i < across; i++)
-                QuadPiece(At(i, j), At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), normal, color);
+        // Cut where the chunks meet: each piece goes into the chunk it lies in.
+        CutToCells(a, b, c, normal, color);
+        CutToCells(a, c, d, normal, color);
     }
 
-    // An object in two forms stays whole in its own chunk.
-    int Pieces(float side1, float side2) =>
-        chunkSize > 0f && objectChunk == null ? Math.Max(1, (int)MathF.Ceiling(MathF.Max(side1, side2) / chunkSize)) : 1;
+    bool InOneCell(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var (x0, x1, z0, z1) = GridCut.Cells([a, b, c, d], chunkSize);
+        return x0 == x1 && z0 == z1;
+    }
+
+    /// <summary>Triangle a, b, c in pieces, one per chunk it crosses, each a fan of the piece's corners.</summary>
+    void CutToCells(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    {
+        var (x0, x1, z0, z1) = GridCut.Cells([a, b, c], chunkSize);
+        List<Vector3> triangle = [a, b, c], column = new(8), piece = new(8);
+        for (int x = x0; x <= x1; x++)
+        {
+            GridCut.Clip(triangle, column, alongZ: false, x * chunkSize, (x + 1) * chunkSize);
+            if (column.Count < 3) continue;
+            for (int z = z0; z <= z1; z++)
+            {
+                GridCut.Clip(column, piece, alongZ: true, z * chunkSize, (z + 1) * chunkSize);
+                if (piece.Count < 3 || GridCut.DoubleArea(piece) < 1e-6f) continue;
+                Vector3 centre = Vector3.Zero;
+                foreach (Vector3 p in piece) centre += p;
+                Chunk chunk = Reserve(centre / piece.Count, piece.Count);
+                if (writing != Forms.Far) FanPart(chunk.Near, piece, normal, color);
+                if (writing != Forms.Near) FanPart(chunk.Far, piece, normal, color);
+            }
+        }
+    }
+
+    static void FanPart(Part part, List<Vector3> corners, Vector3 normal, Color color)
+    {
+        int first = part.Vertices.Count;
+        foreach (Vector3 corner in corners) Add(part, corner, normal, color);
+        for (int i = 1; i + 1 < corners.Count; i++)
+        {
+            part.Indices.Add(first);
+            part.Indices.Add(first + i);
+            part.Indices.Add(first + i + 1);
+        }
+    }
 
     void QuadPiece(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
