@@ -31,12 +31,22 @@ public class RideAllocationTests
         // The measured frames stop short of the flag.
         GameHost host = StartLevel(0, 0);
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 3000; frame++) Frame(host, width, height);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = 0;
+        int firstAllocating = -1, allocatingFrames = 0;
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, width, height);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            allocated += bytes;
+            allocatingFrames++;
+            if (firstAllocating < 0) firstAllocating = frame;
+        }
 
         Assert.False(Constants.isParkingComplete || Constants.isGameOver, "the ride ended inside the measured frames");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0,
+            $"{allocated} bytes in {allocatingFrames} of 3000 frames after the warm-up, the first {firstAllocating} frames in");
     }
 
     /// <summary>
