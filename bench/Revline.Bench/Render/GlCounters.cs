@@ -17,9 +17,19 @@ internal static unsafe class GlCounters
     static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
     static delegate* unmanaged<uint, int, int, void> drawArrays;
     static delegate* unmanaged<void> finish;
+    static delegate* unmanaged<uint, int, uint, void*, int, void> drawInstanced;
     static bool installed;
 
     static long draws, triangles;
+
+    /// <summary>While set, each draw's samples that pass the depth test are counted into it (one query per draw; it waits).</summary>
+    public static List<(long Indices, uint Samples)>? SamplesPerDraw;
+
+    static delegate* unmanaged<uint, uint, void> beginQuery;
+    static delegate* unmanaged<uint, void> endQuery;
+    static delegate* unmanaged<uint, uint, uint*, void> getQueryResult;
+    static uint query;
+    const uint SamplesPassed = 0x8914, QueryResult = 0x8866;
 
     /// <summary>Draws since the last <see cref="Reset"/>, the renderer's instanced ones included.</summary>
     public static long Draws => draws + InstanceBatches.InstancedDraws;
@@ -38,6 +48,23 @@ internal static unsafe class GlCounters
         drawArrays = (delegate* unmanaged<uint, int, int, void>)*arrays;
         *elements = (delegate* unmanaged<uint, int, uint, void*, void>)&CountDrawElements;
         *arrays = (delegate* unmanaged<uint, int, int, void>)&CountDrawArrays;
+        beginQuery = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBeginQuery");
+        endQuery = (delegate* unmanaged<uint, void>)RaylibGl.Function("glEndQuery");
+        getQueryResult = (delegate* unmanaged<uint, uint, uint*, void>)RaylibGl.Function("glGetQueryObjectuiv");
+        var genQueries = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function("glGenQueries");
+        if (genQueries != null && beginQuery != null && endQuery != null && getQueryResult != null)
+        {
+            uint q;
+            genQueries(1, &q);
+            query = q;
+        }
+        void** instanced = RaylibGl.Slot("glDrawElementsInstanced");
+        if (instanced != null && *instanced != null)
+        {
+            // Counted by the renderer itself; hooked only so their samples can be counted too.
+            drawInstanced = (delegate* unmanaged<uint, int, uint, void*, int, void>)*instanced;
+            *instanced = (delegate* unmanaged<uint, int, uint, void*, int, void>)&SampleDrawInstanced;
+        }
         installed = true;
         return true;
     }
@@ -63,17 +90,47 @@ internal static unsafe class GlCounters
         if (mode == Triangles) triangles += vertices / 3 * instances;
     }
 
+    /// <summary>True when the samples of drawing can be counted here.</summary>
+    public static bool CanCountSamples => query != 0;
+
+    static bool BeginSamples()
+    {
+        if (SamplesPerDraw == null || query == 0) return false;
+        beginQuery(SamplesPassed, query);
+        return true;
+    }
+
+    static void EndSamples(long indices)
+    {
+        endQuery(SamplesPassed);
+        uint samples;
+        getQueryResult(query, QueryResult, &samples);
+        SamplesPerDraw!.Add((indices, samples));
+    }
+
+    [UnmanagedCallersOnly]
+    static void SampleDrawInstanced(uint mode, int count, uint type, void* indices, int instances)
+    {
+        bool sampled = BeginSamples();
+        drawInstanced(mode, count, type, indices, instances);
+        if (sampled) EndSamples((long)count * instances);
+    }
+
     [UnmanagedCallersOnly]
     static void CountDrawElements(uint mode, int count, uint type, void* indices)
     {
         Count(mode, count, 1);
+        bool sampled = BeginSamples();
         drawElements(mode, count, type, indices);
+        if (sampled) EndSamples(count);
     }
 
     [UnmanagedCallersOnly]
     static void CountDrawArrays(uint mode, int first, int count)
     {
         Count(mode, count, 1);
+        bool sampled = BeginSamples();
         drawArrays(mode, first, count);
+        if (sampled) EndSamples(count);
     }
 }

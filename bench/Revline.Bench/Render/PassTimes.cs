@@ -21,6 +21,9 @@ internal sealed class PassTimes
     public long MeshDraws;
     public int Count;
 
+    /// <summary>The overdraw line of one frame, when asked for.</summary>
+    public string? Overdraw;
+
     public PassTimes(int frames)
     {
         Frame = new double[frames];

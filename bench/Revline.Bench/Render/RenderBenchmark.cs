@@ -23,7 +23,8 @@ namespace Revline.Bench.Render;
 /// whatever else the machine does; then the reference's own split. Options: --size WxH,
 /// --frames N, --level M:L or --level menu (the menu scene, left alone, without a reference;
 /// repeatable; default 0:0, 0:1 and 0:2), --quality low|medium|high (default: the game's choice
-/// for the renderer).
+/// for the renderer), --overdraw (how much of the scene's shading is drawn over, in the split
+/// ride's middle frame).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -31,7 +32,7 @@ public static class RenderBenchmark
     const int WarmUpFrames = 60;
     const int MenuScene = -1;
 
-    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality);
+    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw);
 
     public static int Run(string[] args)
     {
@@ -61,7 +62,8 @@ public static class RenderBenchmark
             foreach ((int mode, int level) in settings.Levels)
             {
                 var lights = new LightTrack(settings.Frames);
-                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, lights);
+                PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, lights,
+                    overdrawAt: settings.Overdraw ? settings.Frames / 2 : -1);
                 if (split == null) return 1;
                 if (mode == MenuScene)
                 {
@@ -96,6 +98,7 @@ public static class RenderBenchmark
     static void PrintLevel(string name, PassTimes played, PassTimes split)
     {
         Print(name, played, split);
+        if (split.Overdraw != null) Console.WriteLine(split.Overdraw);
         Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
         double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
         Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
@@ -118,7 +121,7 @@ public static class RenderBenchmark
     /// the machine is doing weighs on both alike and their ratio holds on a busy machine.
     /// </param>
     static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames,
-        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null)
+        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null, int overdrawAt = -1)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
@@ -175,6 +178,11 @@ public static class RenderBenchmark
                 times.MeshDraws += meshDraws;
             }
             lastSwap = swapped;
+            if (frame == overdrawAt)
+            {
+                times.Overdraw = OverdrawProbe.Measure(picture, host.Rendering, frame);
+                lastSwap = Stopwatch.GetTimestamp();
+            }
             if (reference != null)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -228,10 +236,16 @@ public static class RenderBenchmark
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight, frames = 1200;
         AntiAliasing? quality = null;
+        bool overdraw = false;
         var levels = new List<(int, int)>();
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
+            if (flag == "--overdraw")
+            {
+                overdraw = true;
+                continue;
+            }
             string? value = i + 1 < args.Length ? args[++i] : null;
             switch (flag, value)
             {
@@ -251,11 +265,11 @@ public static class RenderBenchmark
                     quality = AntiAliasingChoice.FromQuality(q);
                     break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high");
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high, --overdraw");
                     return null;
             }
         }
         if (levels.Count == 0) levels.AddRange([(0, 0), (0, 1), (0, 2)]);
-        return new Settings(width, height, frames, levels, quality);
+        return new Settings(width, height, frames, levels, quality, overdraw);
     }
 }

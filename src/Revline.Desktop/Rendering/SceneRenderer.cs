@@ -88,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A < 1f) seeThrough.Add(r);
             else DrawOne(r, batched: true);
         }
+        OpaqueDraws = batches.Count;
         batches.DrawAndClear(shader, material, instancedShader, instancedMaterial, opaqueParts);
         // The sky fills what the opaque scene left, and lies behind what can be seen through.
         sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
@@ -100,6 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Draw(world, meshes, shader, material, eye, camera.Transform.Rotation);
         Raylib.EndMode3D();
     }
+
+    /// <summary>GL draws of the last frame's opaque meshes, the first of its draws (for a benchmark's overdraw count).</summary>
+    public int OpaqueDraws { get; private set; }
 
     /// <summary>Point lights the last frame was shaded with, in the renderer's space (for a benchmark's like-for-like scene).</summary>
     public int PointLightCount => nearest.Count;
