@@ -25,22 +25,29 @@ internal static class GridCut
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
         }
-        return ((int)MathF.Floor((minX + Slack) / cell), Math.Max((int)MathF.Floor((minX + Slack) / cell), (int)MathF.Floor((maxX - Slack) / cell)),
-            (int)MathF.Floor((minZ + Slack) / cell), Math.Max((int)MathF.Floor((minZ + Slack) / cell), (int)MathF.Floor((maxZ - Slack) / cell)));
+        (int x0, int x1) = Span(minX, maxX, cell);
+        (int z0, int z1) = Span(minZ, maxZ, cell);
+        return (x0, x1, z0, z1);
+    }
+
+    // A piece narrower than the slack stays in one cell.
+    static (int First, int Last) Span(float min, float max, float cell)
+    {
+        int first = (int)MathF.Floor((min + Slack) / cell);
+        return (first, Math.Max(first, (int)MathF.Floor((max - Slack) / cell)));
     }
 
     /// <summary>
     /// The part of the convex polygon <paramref name="input"/> (corners in order) between
     /// <paramref name="low"/> and <paramref name="high"/> on the X axis (or Z), into
     /// <paramref name="output"/>; corners on a cut are interpolated along the edge, so the pieces
-    /// lie on the polygon's own plane and keep its winding.
+    /// lie on the polygon's own plane and keep its winding. <paramref name="scratch"/> holds the
+    /// half-way result.
     /// </summary>
-    public static void Clip(List<Vector3> input, List<Vector3> output, bool alongZ, float low, float high)
+    public static void Clip(List<Vector3> input, List<Vector3> output, List<Vector3> scratch, bool alongZ, float low, float high)
     {
-        output.Clear();
-        var kept = new List<Vector3>(input.Count + 2);
-        Half(input, kept, alongZ, low, keepAbove: true);
-        Half(kept, output, alongZ, high, keepAbove: false);
+        Half(input, scratch, alongZ, low, keepAbove: true);
+        Half(scratch, output, alongZ, high, keepAbove: false);
     }
 
     static void Half(List<Vector3> input, List<Vector3> output, bool alongZ, float bound, bool keepAbove)

@@ -154,14 +154,14 @@ public sealed class MeshBuilder
     void CutToCells(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
     {
         var (x0, x1, z0, z1) = GridCut.Cells([a, b, c], chunkSize);
-        List<Vector3> triangle = [a, b, c], column = new(8), piece = new(8);
+        List<Vector3> triangle = [a, b, c], column = new(8), piece = new(8), scratch = new(8);
         for (int x = x0; x <= x1; x++)
         {
-            GridCut.Clip(triangle, column, alongZ: false, x * chunkSize, (x + 1) * chunkSize);
+            GridCut.Clip(triangle, column, scratch, alongZ: false, x * chunkSize, (x + 1) * chunkSize);
             if (column.Count < 3) continue;
             for (int z = z0; z <= z1; z++)
             {
-                GridCut.Clip(column, piece, alongZ: true, z * chunkSize, (z + 1) * chunkSize);
+                GridCut.Clip(column, piece, scratch, alongZ: true, z * chunkSize, (z + 1) * chunkSize);
                 if (piece.Count < 3 || GridCut.DoubleArea(piece) < 1e-6f) continue;
                 Vector3 centre = Vector3.Zero;
                 foreach (Vector3 p in piece) centre += p;
