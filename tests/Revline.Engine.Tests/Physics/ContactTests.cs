@@ -5,6 +5,7 @@ using static Revline.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Revline.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class ContactTests
 {
     /// <summary>Records every contact call its object gets.</summary>
