@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Revline.Desktop.Cli;
 using Revline.Game.Level.Checking;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Checking;
 
@@ -27,7 +28,7 @@ internal static class LevelCheckCommand
         try { results = workers <= 1 ? targets.Select(LevelRideCheck.Ride).ToList() : RideInWorkers(targets, workers); }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            Console.Error.WriteLine($"revline: --validate-levels: {e.Message}");
+            Console.Error.WriteLine($"revline: --validate-levels: {OutsideText.Echo(e.Message, OutsideText.MaxLineLength)}");
             return NotClearedExitCode;
         }
         double wall = clock.Elapsed.TotalSeconds;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Revline.Engine.Diagnostics;
 using Revline.Game.Level.Checking;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads.StandIn;
@@ -181,7 +182,7 @@ internal static class CommandLine
     }
 
     static LevelCheckTarget ParseTarget(string value) => LevelCheckTarget.Parse(value)
-        ?? throw new UsageException($"--validate-levels: '{value}' is not MODE:LEVEL or bonus:N, such as 0:2");
+        ?? throw new UsageException($"--validate-levels: '{Echo(value)}' is not MODE:LEVEL or bonus:N, such as 0:2");
 
     static LevelChoice ParseLevel(string value)
     {
@@ -209,8 +210,8 @@ internal static class CommandLine
 
     static string Seconds(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A value as a message repeats it: cut to <see cref="MaxEchoLength"/> characters.</summary>
-    static string Echo(string value) => value.Length <= MaxEchoLength ? value : value[..MaxEchoLength] + "…";
+    /// <summary>A value as a message repeats it: printable, cut to <see cref="MaxEchoLength"/> characters.</summary>
+    static string Echo(string value) => OutsideText.Echo(value, MaxEchoLength);
 
     static bool TryParseWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);

@@ -8,6 +8,7 @@ using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level.LiveFile;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Hosting;
 
@@ -53,7 +54,7 @@ internal static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"revline: cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine($"revline: cannot use the data folder: {OutsideText.Echo(e.Message, OutsideText.MaxLineLength)}");
             return FailureExitCode;
         }
 
@@ -70,7 +71,7 @@ internal static class DesktopApp
                 try { recorder = new RunRecorder(session.Host, options.Record, options.RecordEvery ?? 0); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    session.Host.Log.Error($"Cannot write the run record {options.Record}: {e.Message}");
+                    session.Host.Log.Error($"Cannot write the run record {OutsideText.Echo(options.Record)}: {OutsideText.Echo(e.Message)}");
                     return FailureExitCode;
                 }
             }

@@ -5,6 +5,7 @@ using Revline.Desktop.Rendering;
 using Revline.Desktop.UI;
 using Revline.Desktop.Window;
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Hosting;
 
@@ -87,14 +88,14 @@ internal sealed class WindowedGame : IDisposable
         {
             if (GameWindow.SaveScreenshot(path))
             {
-                host.Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+                host.Log.Info($"Screenshot written to {OutsideText.Echo(Path.GetFullPath(path))}.");
                 return true;
             }
-            host.Log.Error($"Could not write the screenshot {path}.");
+            host.Log.Error($"Could not write the screenshot {OutsideText.Echo(path)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            host.Log.Error($"Could not write the screenshot {OutsideText.Echo(path)}: {OutsideText.Echo(e.Message)}");
         }
         return false;
     }

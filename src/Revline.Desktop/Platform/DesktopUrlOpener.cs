@@ -33,24 +33,24 @@ internal sealed class DesktopUrlOpener : IUrlOpener
         string? address = policy.Resolve(url, out string reason);
         if (address == null)
         {
-            log.Warning($"Refused to open the link {LinkPolicy.ForLog(url)}: {reason}.");
+            log.Warning($"Refused to open the link {OutsideText.Echo(url)}: {reason}.");
             return;
         }
         Opened.Add(address);
         if (RecordOnly)
         {
-            log.Info($"Link not opened (--no-browser): {address}");
+            log.Info($"Link not opened (--no-browser): {OutsideText.Echo(address, LinkPolicy.MaxLength)}");
             return;
         }
         ProcessStartInfo info = StartInfo(address);
         try
         {
             start(info);
-            log.Info($"Opened {address} with {info.FileName}.");
+            log.Info($"Opened {OutsideText.Echo(address, LinkPolicy.MaxLength)} with {info.FileName}.");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Warning($"Cannot open {address}: {info.FileName} did not start ({e.Message}).");
+            log.Warning($"Cannot open {OutsideText.Echo(address, LinkPolicy.MaxLength)}: {info.FileName} did not start ({OutsideText.Echo(e.Message)}).");
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message) =>
 #pragma warning disable RS0030 // the console sink is where the log meets standard error
-        Console.Error.WriteLine($"[{LevelTag(level)}] {message}");
+        Console.Error.WriteLine($"[{LevelTag(level)}] {OutsideText.Lines(message)}");
 #pragma warning restore RS0030
 
     internal static string LevelTag(LogLevel level) => level switch

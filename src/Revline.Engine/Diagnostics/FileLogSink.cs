@@ -31,7 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string text = $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {message}\n";
+        string text = $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {OutsideText.Lines(message)}\n";
         lock (gate)
         {
             if (disposed) return;

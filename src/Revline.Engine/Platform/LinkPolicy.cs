@@ -60,17 +60,4 @@ public sealed class LinkPolicy
         reason = why;
         return null;
     }
-
-    /// <summary>A link as it may be written to the log: printable characters only, shortened.</summary>
-    public static string ForLog(string? link)
-    {
-        if (link == null) return "(none)";
-        var text = new System.Text.StringBuilder(Math.Min(link.Length, 120));
-        foreach (char c in link)
-        {
-            if (text.Length >= 120) { text.Append('…'); break; }
-            text.Append(char.IsControl(c) ? '?' : c);
-        }
-        return text.ToString();
-    }
 }

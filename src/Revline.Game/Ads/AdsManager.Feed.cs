@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform;
 using Revline.Engine.Platform.Web;
 using Revline.Engine.UI;
@@ -58,12 +59,12 @@ public sealed partial class AdsManager
             if (game == null || game.PackageName == self) continue;
             if (!StoreLinks.IsPackageName(game.PackageName))
             {
-                Log.Warning($"Promoted game left out: '{LinkPolicy.ForLog(game.PackageName)}' is not a store id.");
+                Log.Warning($"Promoted game left out: '{OutsideText.Echo(game.PackageName)}' is not a store id.");
                 continue;
             }
             if (!HttpWebClient.IsWebAddress(game.Link, out _))
             {
-                Log.Warning($"Promoted game {game.PackageName} left out: its icon address is not http(s).");
+                Log.Warning($"Promoted game {OutsideText.Echo(game.PackageName)} left out: its icon address is not http(s).");
                 continue;
             }
             StartCoroutine(GetTexture(game));
@@ -93,5 +94,5 @@ public sealed partial class AdsManager
         return wrapper?.Items ?? Array.Empty<T>();
     }
 
-    static string FirstLine(string text) => LinkPolicy.ForLog(text.Split('\n')[0]);
+    static string FirstLine(string text) => OutsideText.Echo(text.Split('\n')[0]);
 }

@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
@@ -50,7 +51,7 @@ public static class PromotedIcons
     {
         if (packageName.Length == 0) return;
         if (StoreLinks.StorePage(packageName) is string link) host.Platform.UrlOpener.Open(link);
-        else host.Log.Warning($"No store page opened: '{packageName}' is not a store id.");
+        else host.Log.Warning($"No store page opened: '{OutsideText.Echo(packageName)}' is not a store id.");
     }
 
     /// <summary>The package of slot i (1 to 3); empty for any other i.</summary>

@@ -1,3 +1,5 @@
+using Revline.Engine.Diagnostics;
+
 namespace Revline.Runtime.Hosting;
 
 /// <summary>
@@ -39,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
 
 /// <summary>Another game is running on the data folder.</summary>
 public sealed class DataFolderInUseException(string folder)
-    : IOException($"another Revline is running on the data folder {folder}; close it first, or give this one --data-dir DIR")
+    : IOException($"another Revline is running on the data folder {OutsideText.Echo(folder)}; close it first, or give this one --data-dir DIR")
 {
     public string Folder { get; } = folder;
 }

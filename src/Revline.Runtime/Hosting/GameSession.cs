@@ -64,12 +64,12 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Warning($"Cannot write {LogFileName} in {folder}: {e.Message}; logging to the console only.");
+            host.Log.Warning($"Cannot write {LogFileName} in {OutsideText.Echo(folder)}: {OutsideText.Echo(e.Message)}; logging to the console only.");
         }
         stop?.WaitUntilListening();
-        host.Log.Info($"Revline starting; data folder {folder}.");
+        host.Log.Info($"Revline starting; data folder {OutsideText.Echo(folder)}.");
         if (folderLock == null)
-            host.Log.Warning($"Cannot lock {folder} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
+            host.Log.Warning($"Cannot lock {OutsideText.Echo(folder)} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
 
         // The build's settings are read on a worker meanwhile (the JSON reader's first use).
         Task<GameSettings> settings = Task.Run(() => GameSettingsLoader.LoadOrDefault(host.Log));
@@ -145,7 +145,7 @@ public sealed class GameSession : IDisposable
     // Standard error may sit on the same full disk; what cannot be said there is left unsaid.
     static void SayOnStandardError(string message)
     {
-        try { Console.Error.WriteLine($"revline: {message}"); }
+        try { Console.Error.WriteLine($"revline: {OutsideText.Echo(message, OutsideText.MaxLineLength)}"); }
         catch (IOException) { }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.Input;
 using Revline.Engine.Platform;
 
@@ -60,7 +61,7 @@ public sealed class InputScript
         try { text = UntrustedFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException($"{path}: cannot be read ({e.Message})");
+            throw new InputScriptException($"{OutsideText.Echo(path)}: cannot be read ({OutsideText.Echo(e.Message)})");
         }
         return Parse(text, path);
     }
@@ -74,7 +75,7 @@ public sealed class InputScript
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            string where = $"{file} line {i + 1}";
+            string where = $"{OutsideText.Echo(file)} line {i + 1}";
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 3) throw new InputScriptException($"{where}: expected TIME ACTION INPUT, such as \"0.5 down Right\" or \"1 click PlayButton\"");
             (double seconds, int frame) = ParseTime(parts[0], where);
@@ -94,7 +95,7 @@ public sealed class InputScript
                 "click" => new Event(seconds, frame, Action.Click, Key.None, null, parts[2], where),
                 "press" => new Event(seconds, frame, Action.Press, Key.None, null, parts[2], where),
                 "release" => new Event(seconds, frame, Action.Release, Key.None, null, parts[2], where),
-                _ => throw new InputScriptException($"{where}: '{parts[1]}' is not down, up, tap, click, press, release or wait-for"),
+                _ => throw new InputScriptException($"{where}: '{OutsideText.Echo(parts[1])}' is not down, up, tap, click, press, release or wait-for"),
             });
         }
         sections.Add(new Section(events, null));
@@ -113,13 +114,13 @@ public sealed class InputScript
         if (text.EndsWith('f') && int.TryParse(text.AsSpan(0, text.Length - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             return (0, frame);
         if (TryParseSeconds(text, out double s)) return (s, -1);
-        throw new InputScriptException($"{where}: '{text}' is not a time (seconds such as 1.5, or a frame such as 90f)");
+        throw new InputScriptException($"{where}: '{OutsideText.Echo(text)}' is not a time (seconds such as 1.5, or a frame such as 90f)");
     }
 
     static double ParseTimeout(string text, string where) =>
         TryParseSeconds(text, out double s) && s > 0
             ? s
-            : throw new InputScriptException($"{where}: '{text}' is not a timeout in seconds above 0, such as 5 or 5s");
+            : throw new InputScriptException($"{where}: '{OutsideText.Echo(text)}' is not a timeout in seconds above 0, such as 5 or 5s");
 
     static bool TryParseSeconds(string text, out double seconds)
     {
@@ -134,11 +135,11 @@ public sealed class InputScript
             string name = text[4..];
             if (Enum.TryParse(name, true, out PadButton button) && button != PadButton.Count && !int.TryParse(name, out _))
                 return (Key.None, button);
-            throw new InputScriptException($"{where}: '{name}' is not a pad button ({string.Join(", ", Enum.GetNames<PadButton>()[..^1])})");
+            throw new InputScriptException($"{where}: '{OutsideText.Echo(name)}' is not a pad button ({string.Join(", ", Enum.GetNames<PadButton>()[..^1])})");
         }
         if (Enum.TryParse(text, true, out Key key) && key != Key.None && !int.TryParse(text, out _))
             return (key, null);
-        throw new InputScriptException($"{where}: '{text}' is not a key (such as Right, Up, Space, Escape, A, Digit1) nor pad:BUTTON");
+        throw new InputScriptException($"{where}: '{OutsideText.Echo(text)}' is not a key (such as Right, Up, Space, Escape, A, Digit1) nor pad:BUTTON");
     }
 
     /// <summary>
@@ -171,7 +172,7 @@ public sealed class InputScript
             if (host.Find(wait.Name) == null)
             {
                 if (seconds - waitBegan.Value > wait.TimeoutSeconds + 1e-6)
-                    Failure = $"{wait.Where}: wait-for {wait.Name}: no such object after {wait.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s";
+                    Failure = $"{wait.Where}: wait-for {OutsideText.Echo(wait.Name)}: no such object after {wait.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s";
                 return;
             }
             // The wait is over: the next section's times count from this frame.
@@ -205,5 +206,5 @@ public sealed class InputScript
     }
 }
 
-/// <summary>A mistake in an input script, said in one line.</summary>
-public sealed class InputScriptException(string message) : Exception(message);
+/// <summary>A mistake in an input script, said in one line (printable and short, whatever the file held).</summary>
+public sealed class InputScriptException(string message) : Exception(OutsideText.Echo(message, OutsideText.MaxLineLength));

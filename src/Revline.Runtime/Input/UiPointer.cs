@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.UI;
 
 namespace Revline.Runtime.Input;
@@ -58,7 +59,7 @@ internal sealed class UiPointer
             : element.GetComponent<Button>() is { IsUsable: false } ? "it is not interactable"
             : null;
         if (problem == null) return true;
-        host.Log.Warning($"{where}: {action} {name}: {problem}; nothing pressed.");
+        host.Log.Warning($"{where}: {action} {OutsideText.Echo(name)}: {problem}; nothing pressed.");
         return false;
     }
 }

@@ -154,6 +154,26 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(@"'\x1b]0;pwned\x07'", "--frames", "\u001b]0;pwned\u0007")]
+    [InlineData(@"'\u202e9'", "--size", "\u202e9")]
+    [InlineData(@"'\x1b[2J'", "--validate-levels", "\u001b[2J")]
+    [InlineData(@"'--bogus\x0a[info] forged'", "--bogus\n[info] forged")]
+    [InlineData(@"'\x9b31m'", "--quality", "\u009b31m")]
+    public void A_value_is_echoed_with_its_control_characters_escaped(string echo, params string[] args)
+    {
+        var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(args));
+        Assert.Contains(echo, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || c is '\u202e');
+    }
+
+    [Fact]
+    public void A_huge_level_check_target_is_echoed_cut_short()
+    {
+        var error = Assert.IsType<CommandLineResult.Error>(CommandLine.Parse(["--validate-levels", new string('9', 100_000)]));
+        Assert.True(error.Message.Length < 150, error.Message);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--bogus", "--help")]

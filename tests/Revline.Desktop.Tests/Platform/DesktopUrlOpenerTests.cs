@@ -34,6 +34,20 @@ public sealed class DesktopUrlOpenerTests
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Refused") && l.Message.Contains("file:///etc/passwd"));
     }
 
+    [Theory]
+    [InlineData("https://x/\u001b]0;pwned\u0007", @"https://x/\x1b]0;pwned\x07")]
+    [InlineData("javascript:\u202ealert(1)", @"javascript:\u202ealert(1)")]
+    public void A_refused_link_is_logged_escaped_and_cut_short(string link, string logged)
+    {
+        new DesktopUrlOpener(log, start: started.Add).Open(link + new string('z', 5000));
+
+        string line = Assert.Single(lines.Lines).Message;
+        Assert.Contains(logged, line);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c is '\u202e');
+        Assert.True(line.Length < 300, $"{line.Length} characters");
+        Assert.Empty(started);
+    }
+
     [Fact]
     public void A_missing_opener_program_is_logged_and_the_game_goes_on()
     {

@@ -31,6 +31,19 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_message_that_carries_control_characters_reaches_the_file_escaped_with_its_line_breaks_kept()
+    {
+        string path = folder.File("revline.log");
+        using (var sink = new FileLogSink(path))
+            sink.Write(LogLevel.Error, "Could not find '/tmp/\u001b]0;pwned\u0007\u202e.json'\n   at Trace.Line()");
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(@"Could not find '/tmp/\x1b]0;pwned\x07\u202e.json'", lines[0]);
+        Assert.Equal("   at Trace.Line()", lines[1]);
+    }
+
+    [Fact]
     public void Lines_reach_the_file_as_they_are_written_with_nothing_held_back()
     {
         string path = folder.File("revline.log");

@@ -48,12 +48,4 @@ public sealed class LinkPolicyTests
         Assert.Equal("https://store.example/app/com.x", policy.Resolve("market://details?id=com.x", out _));
         Assert.Equal("https://store.example/find/pub:Y", policy.Resolve("market://search?q=pub:Y", out _));
     }
-
-    [Fact]
-    public void A_link_written_to_the_log_keeps_no_control_characters_and_stays_short()
-    {
-        string logged = LinkPolicy.ForLog("https://x/\u001b[31m\n" + new string('z', 500));
-        Assert.DoesNotContain(logged, char.IsControl);
-        Assert.True(logged.Length <= 121);
-    }
 }

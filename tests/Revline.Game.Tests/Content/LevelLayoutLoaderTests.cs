@@ -191,4 +191,24 @@ public class LevelLayoutLoaderTests
 
         Assert.Equal("levels/mode0/level99.json: the file does not exist", error.Message);
     }
+
+    /// <summary>Hostile files: what an error repeats of a file can neither act on a terminal nor flood the line.</summary>
+    public static TheoryData<string, string, string> HostileFiles() => new()
+    {
+        { With(r => r["\u001b]0;pwned\u0007"] = 1), File, @"\x1b]0;pwned\x07: unknown field" },
+        { With(r => First(r, "roads")["surface"] = "\u202e" + new string('s', 3_000_000)), File, @"not ""\u202esss" },
+        { With(r => r["levelTimeInSeconds"] = JsonNode.Parse("1" + new string('0', 100_000))), File, "must be a whole number, not the number 1000" },
+        { "{ \"levelTimeInSeconds\": 60, ", "lev\u001b[2Jel\u2066.json", @"lev\x1b[2Jel\u2066.json: line 1: is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_bad_file_shows_outside_text_escaped_and_cut_short(string json, string file, string part)
+    {
+        var error = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, file));
+
+        Assert.Contains(part, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || c is '\u202e' or '\u2066');
+        Assert.True(error.Message.Length < 500, $"{error.Message.Length} characters");
+    }
 }

@@ -68,4 +68,50 @@ public sealed class InputScriptTests
         Assert.StartsWith(message, error.Message);
         Assert.DoesNotContain('\n', error.Message);
     }
+
+    /// <summary>Hostile scripts: what a mistake repeats of the file can neither act on a terminal nor flood the line.</summary>
+    public static TheoryData<string, string, string> HostileLines() => new()
+    {
+        // A terminal title escape in place of the action.
+        { "0 \u001b]0;pwned\u0007 Up", "ride.txt", @"ride.txt line 1: '\x1b]0;pwned\x07' is not down, up" },
+        // A text turned around by a bidirectional override, as a key.
+        { "1 down \u202eRight", "ride.txt", @"ride.txt line 1: '\u202eRight' is not a key" },
+        // A 3 MB key name: the line keeps its explanation and stays short.
+        { "1 down " + new string('A', 3_000_000), "ride.txt", "ride.txt line 1: 'AAAA" },
+        { "1.5x down Right", "ride\u001b[2J\u0085.txt", @"ride\x1b[2J\x85.txt line 1: '1.5x' is not a time" },
+        { "1 wait-for Menu \u009b5m", "ride.txt", @"ride.txt line 1: '\x9b5m' is not a timeout" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLines))]
+    public void A_mistake_shows_outside_text_escaped_and_cut_short(string script, string file, string start)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(script, file));
+        Assert.StartsWith(start, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || c is '\u202e');
+        Assert.True(error.Message.Length < 300, $"{error.Message.Length} characters");
+        Assert.Contains("is not", error.Message);
+    }
+
+    [Fact]
+    public void Names_of_clicks_and_waits_reach_the_log_escaped_and_cut_short()
+    {
+        string name = "\u001b[31m" + new string('N', 1_000_000);
+        var host = new GameHost();
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        host.Log.AddSink(log);
+        var script = InputScript.Parse($"0 click {name}\n0 wait-for {name} 0.1", "ride.txt");
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = 10, FixedDelta = 0.05f }, script));
+        game.Run();
+
+        Assert.NotNull(script.Failure);
+        string[] said = [.. log.Lines.Select(l => l.Message).Where(m => m.Contains("ride.txt line"))];
+        Assert.Equal(2, said.Length);
+        Assert.All(said, m =>
+        {
+            Assert.Contains(@"\x1b[31mNNN", m);
+            Assert.DoesNotContain(m, char.IsControl);
+            Assert.True(m.Length < 300, $"{m.Length} characters");
+        });
+    }
 }

@@ -47,7 +47,7 @@ public sealed class FileAnalytics : IAnalytics
         {
             if (failureLogged) return;
             failureLogged = true;
-            log.Warning($"Analytics events cannot be written to {path}: {e.Message}");
+            log.Warning($"Analytics events cannot be written to {OutsideText.Echo(path)}: {OutsideText.Echo(e.Message)}");
         }
     }
 

@@ -131,7 +131,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             leaveFileAlone = true;
-            log.Error($"Saved preferences {FilePath} could not be read ({e.Message}); "
+            log.Error($"Saved preferences {Shown} could not be read ({OutsideText.Echo(e.Message)}); "
                 + "playing from defaults, and this session's changes will not be saved.");
             return;
         }
@@ -152,14 +152,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             string aside = FreeDamagedName();
             File.Move(FilePath, aside);
-            log.Warning($"Saved preferences {FilePath} were damaged ({problem}); "
-                + $"kept them as {Path.GetFileName(aside)} and started from defaults.");
+            log.Warning($"Saved preferences {Shown} were damaged ({OutsideText.Echo(problem)}); "
+                + $"kept them as {OutsideText.Echo(Path.GetFileName(aside))} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             leaveFileAlone = true;
-            log.Error($"Saved preferences {FilePath} were damaged ({problem}) and could not be kept "
-                + $"aside ({e.Message}); playing from defaults, and this session's changes will not be saved.");
+            log.Error($"Saved preferences {Shown} were damaged ({OutsideText.Echo(problem)}) and could not be kept "
+                + $"aside ({OutsideText.Echo(e.Message)}); playing from defaults, and this session's changes will not be saved.");
         }
     }
 
@@ -212,11 +212,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    // The file's path as the log repeats it (the data folder may be any folder the player named).
+    string Shown => OutsideText.Echo(FilePath);
+
     // Once per kind of failure: a full disk would otherwise log on every coin pick-up.
     void ReportSaveFailure(Exception e)
     {
         if (reportedFailures.Add($"{e.GetType().FullName}/{e.HResult}"))
-            log.Error($"Could not save preferences to {FilePath} ({e.Message}); "
+            log.Error($"Could not save preferences to {Shown} ({OutsideText.Echo(e.Message)}); "
                 + "the change holds for this session and the saved file is unchanged.");
     }
 }

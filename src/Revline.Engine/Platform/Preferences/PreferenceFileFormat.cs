@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Engine.Platform.Preferences;
 
@@ -77,12 +78,12 @@ internal static class PreferenceFileFormat
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
                 {
-                    problem = $"the value of \"{key}\" is not a 32-bit integer";
+                    problem = $"the value of \"{OutsideText.Echo(key)}\" is not a 32-bit integer";
                     return false;
                 }
                 if (!into.TryAdd(key, value))
                 {
-                    problem = $"the key \"{key}\" appears twice";
+                    problem = $"the key \"{OutsideText.Echo(key)}\" appears twice";
                     return false;
                 }
             }

@@ -1,4 +1,5 @@
 using System.Net;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.UI;
 
 namespace Revline.Engine.Platform.Web;
@@ -57,7 +58,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         {
             if (!IsWebAddress(request.Url, out Uri? uri))
             {
-                request.Complete(WebRequestResult.ConnectionError, 0, null, null, $"refused a non-web address '{LinkPolicy.ForLog(request.Url)}'");
+                request.Complete(WebRequestResult.ConnectionError, 0, null, null, $"refused a non-web address '{OutsideText.Echo(request.Url)}'");
                 return;
             }
             for (int hop = 0; ; hop++)
@@ -77,7 +78,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                     if (next == null || !IsWebAddress(next.OriginalString, out uri))
                     {
                         request.Complete(WebRequestResult.ConnectionError, status, null, null,
-                            $"refused a redirect to '{LinkPolicy.ForLog(next?.OriginalString ?? "nowhere")}'");
+                            $"refused a redirect to '{OutsideText.Echo(next?.OriginalString ?? "nowhere")}'");
                         return;
                     }
                     continue;

@@ -45,7 +45,7 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>The HTTP status of the last answer, 0 when none came.</summary>
     public int ResponseCode { get; private set; }
 
-    /// <summary>Why the request failed, for the log; null on success.</summary>
+    /// <summary>Why the request failed, for the log (printable and short: it may carry the server's words); null on success.</summary>
     public string? Error { get; private set; }
 
     /// <summary>The body as received (also for an error status); empty when nothing arrived.</summary>
@@ -63,7 +63,7 @@ public sealed class WebRequest : CustomYieldInstruction
         ResponseCode = status;
         Data = data ?? Array.Empty<byte>();
         Texture = texture;
-        Error = error;
+        Error = error == null ? null : Diagnostics.OutsideText.Echo(error, Diagnostics.OutsideText.MaxLineLength);
         done = true;
     }
 }

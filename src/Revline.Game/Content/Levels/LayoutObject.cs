@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.Maths;
 
 namespace Revline.Game.Content.Levels;
@@ -113,7 +114,7 @@ internal sealed class LayoutObject
         if (!TryGet(name, out JsonElement value)) return fallback;
         string text = Text(name, fallback);
         if (Array.IndexOf(choices, text) < 0)
-            throw Fail(name, $"must be one of {string.Join(", ", choices.Select(c => $"\"{c}\""))}, not \"{text}\"");
+            throw Fail(name, $"must be one of {string.Join(", ", choices.Select(c => $"\"{c}\""))}, not \"{Shorten(text)}\"");
         return text;
     }
 
@@ -233,7 +234,7 @@ internal sealed class LayoutObject
     static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => $"the text \"{Shorten(value.GetString()!)}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Array => $"a list of {value.GetArrayLength()}",
         JsonValueKind.Object => "an object",
@@ -241,5 +242,6 @@ internal sealed class LayoutObject
         _ => value.ValueKind.ToString(),
     };
 
-    static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "…";
+    // The maker's own text, as an error repeats it.
+    static string Shorten(string text) => OutsideText.Echo(text, 24);
 }

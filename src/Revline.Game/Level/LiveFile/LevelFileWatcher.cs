@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Levels;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Game.Level.LiveFile;
 
@@ -53,7 +54,7 @@ public sealed class LevelFileWatcher : Behaviour
         if (now == LiveLevelFile.Stamp) return;
         if (!now.Exists)
         {
-            Show($"{Path.GetFileName(path)} is gone; the last version keeps running");
+            Show($"{OutsideText.Echo(Path.GetFileName(path))} is gone; the last version keeps running");
             return;
         }
         LevelLayout layout;
@@ -64,7 +65,7 @@ public sealed class LevelFileWatcher : Behaviour
             return;
         }
         LiveLevelFile.Keep(layout, now);
-        Log.Info($"{path} reloaded.");
+        Log.Info($"{OutsideText.Echo(path)} reloaded.");
         Time.TimeScale = 1f; // out of the pause or the finish's slow motion, as a fresh start would be
         SceneManager.LoadScene(LiveLevelFile.SceneIndex);
     }

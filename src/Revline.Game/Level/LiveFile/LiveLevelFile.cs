@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Game.Content.Levels;
 using Revline.Game.State;
+using Revline.Engine.Diagnostics;
 
 namespace Revline.Game.Level.LiveFile;
 
@@ -52,7 +53,7 @@ public static class LiveLevelFile
             host.Find(LevelFileWatcher.ObjectName)?.GetComponent<LevelFileWatcher>()?.Show(problem);
             return;
         }
-        host.Log.Info($"Playing the level file {FilePath}.");
+        host.Log.Info($"Playing the level file {OutsideText.Echo(FilePath)}.");
         host.Time.TimeScale = 1f;
         Constants.isGamePause = false;
         host.Scenes.LoadScene(SceneIndex);
