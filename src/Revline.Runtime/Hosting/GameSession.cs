@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(DesktopOptions options, StopSignals? stop = null)
     {
-        string folder = Path.GetFullPath(options.DataDir ?? Engine.Platform.DataFolder.Default());
+        string folder = Path.GetFullPath(options.DataDir ?? DefaultDataFolder());
         Directory.CreateDirectory(folder);
         // Before anything is written: a second game on the folder leaves it untouched.
         DataFolderLock? folderLock = DataFolderLock.Take(folder);
@@ -81,6 +81,10 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);
     }
+
+    // Nothing is written before this: without a folder the run stops here, saying how to name one.
+    static string DefaultDataFolder() => Engine.Platform.DataFolder.Default(out string problem)
+        ?? throw new IOException($"none is known ({problem}); name one with --data-dir DIR");
 
     /// <summary>The build's settings with the command line's overrides: the ads stand-in, the web, the promotion feed.</summary>
     static void ApplySettings(GameHost host, DesktopOptions options, GameSettings settings)

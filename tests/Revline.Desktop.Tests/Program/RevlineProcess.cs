@@ -21,21 +21,23 @@ static class RevlineProcess
     /// window's connection: a busy server does that now and then, and it says nothing about the game.
     /// </summary>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="workingDirectory">Where it runs; the tests' own folder unless given.</param>
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null)
     {
-        Result result = RunOnce(args, environment);
+        Result result = RunOnce(args, environment, workingDirectory);
         string? display = environment != null && environment.TryGetValue("DISPLAY", out string? set)
             ? set
             : Environment.GetEnvironmentVariable("DISPLAY");
         if (result.ExitCode != 0 && !string.IsNullOrEmpty(display) && (result.StandardError + result.StandardOutput).Contains(RefusedByXServer, StringComparison.Ordinal))
         {
             Thread.Sleep(500);
-            result = RunOnce(args, environment);
+            result = RunOnce(args, environment, workingDirectory);
         }
         return result;
     }
 
-    static Result RunOnce(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment)
+    static Result RunOnce(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment, string? workingDirectory)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "revline.dll");
         Assert.True(File.Exists(dll), $"{dll} is missing: build src/Revline.Desktop first");
@@ -44,7 +46,7 @@ static class RevlineProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(dll);
         foreach (string arg in args) start.ArgumentList.Add(arg);
