@@ -20,13 +20,6 @@ public sealed partial class AdsManager
         public Sprite? Image { get; set; }
     }
 
-    /// <summary>The feed's top-level array is read through this record.</summary>
-    [Serializable]
-    public sealed class Wrapper<T>
-    {
-        public T[] Items { get; set; } = Array.Empty<T>();
-    }
-
     /// <summary>The promotion feed's address: a setting; empty means no feed and no request.</summary>
     public string feedUrl = "";
 
@@ -86,13 +79,12 @@ public sealed partial class AdsManager
         if (Host.FindWithTag("MainMenu") != null && MainMenuHandler.instance != null) MainMenuHandler.instance.ShowMainMenuIcon();
     }
 
-    /// <summary>Reads a JSON array through the wrapper record: "{ \"Items\":" + json + "}".</summary>
-    public static T[] FromJson<T>(string json)
-    {
-        string wrapped = "{ \"Items\":" + json + "}";
-        Wrapper<T>? wrapper = JsonSerializer.Deserialize<Wrapper<T>>(wrapped, FeedJson);
-        return wrapper?.Items ?? Array.Empty<T>();
-    }
+    /// <summary>
+    /// Reads the feed's body as the JSON list of records it must be: anything else (an object, a
+    /// list followed by more text, null) is a <see cref="JsonException"/>.
+    /// </summary>
+    public static T[] FromJson<T>(string json) =>
+        JsonSerializer.Deserialize<T[]>(json, FeedJson) ?? throw new JsonException("The feed is null, not a list.");
 
     static string FirstLine(string text) => OutsideText.Echo(text.Split('\n')[0]);
 }

@@ -66,11 +66,26 @@ public sealed class PromotionFeedTests : IDisposable
     [InlineData("[]", 200, "application/json", null)]
     [InlineData("<html><body>502 Bad Gateway</body></html>", 502, "text/html", "Promotion feed is not a list of games")]
     [InlineData("{\"PackageName\":\"com.a.b\"}", 200, "application/json", "Promotion feed is not a list of games")]
+    [InlineData("[]}, {\"Items\": []", 200, "application/json", "Promotion feed is not a list of games")]
+    [InlineData("null", 200, "application/json", "Promotion feed is not a list of games")]
+    [InlineData("[{\"PackageName\":\"com.a.b\",\"Link\":\"http://127.0.0.1:9/icon.png\"}] []", 200, "application/json", "Promotion feed is not a list of games")]
     public void A_feed_that_is_empty_or_not_a_list_shows_nothing(string body, int status, string type, string? line)
     {
         Assert.Empty(Read(body, status, type, seconds: 0.6f));
         if (line != null) Assert.True(ads.Log.Contains(line));
         else Assert.DoesNotContain(ads.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("[], \"Items\": [{0}]")]
+    [InlineData("[{0}], \"Items\": [{0}]")]
+    [InlineData("[{0}], \"Items\": []")]
+    public void A_body_that_only_becomes_a_list_once_wrapped_is_refused_and_no_icon_is_asked_for(string shape)
+    {
+        Icon("/icon.png");
+        Assert.Empty(Read(string.Format(shape, Entry("com.a.sneaky", "/icon.png")), seconds: 0.6f));
+        Assert.True(ads.Log.Contains("Promotion feed is not a list of games"));
+        Assert.Equal(1, server.RequestCount); // only the feed itself was asked for
     }
 
     [Fact]
@@ -105,6 +120,18 @@ public sealed class PromotionFeedTests : IDisposable
         Assert.Empty(Read("[" + Entry(package, "/icon.png") + "]", seconds: 0.6f));
         Assert.True(ads.Log.Contains("is not a store id"));
         Assert.Equal(0, server.RequestCount - 1); // only the feed itself was asked for
+    }
+
+    [Fact]
+    public void A_hostile_package_name_reaches_the_log_escaped_and_cut_short()
+    {
+        string package = "\\u001b]0;pwned\\u0007\\u202e" + new string('x', 100_000);
+        Assert.Empty(Read("[{\"PackageName\":\"" + package + "\",\"Link\":\"" + server.Url("/icon.png") + "\"}]", seconds: 0.6f));
+
+        string line = Assert.Single(ads.Log.Lines, l => l.Message.Contains("is not a store id")).Message;
+        Assert.Contains(@"'\x1b]0;pwned\x07\u202exxx", line);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c is '\u202e');
+        Assert.True(line.Length < 300, $"{line.Length} characters");
     }
 
     [Fact]
