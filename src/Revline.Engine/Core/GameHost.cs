@@ -41,9 +41,13 @@ public sealed partial class GameHost
         Audio = new Audio.AudioSystem(this);
         UI = new UI.UISystem(this);
         Platform = new Platform.GamePlatform();
+        Services = new HostServices();
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The game's per-host objects (see <see cref="HostServices"/>).</summary>
+    public HostServices Services { get; }
 
     public GameTime Time { get; }
 

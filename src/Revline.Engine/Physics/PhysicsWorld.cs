@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     readonly List<WheelCollider> wheelScratch = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     int nextSerial = 1;
+    int lastCollisionGroup = 1000;
 
     public PhysicsWorld(GameHost host) => this.host = host;
 
@@ -51,6 +52,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Rigid bodies in the world.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>A collision group no body of this world has had yet (see <see cref="Rigidbody.CollisionGroup"/>).</summary>
+    public int NewCollisionGroup() => ++lastCollisionGroup;
 
     /// <summary>Colliders in the world (wheels included).</summary>
     public int ColliderCount => colliders.Count;

@@ -85,7 +85,8 @@ public sealed class SoundLibrary
     static readonly HashSet<string> MadeWhenTheGameRuns = [MenuTheme, DrivingTheme, ChipTheme];
 
     static readonly object loadingLock = new();
-    static SoundLibrary? shared;
+    // The clips are the same in every host (made from the recipes alone), so the process makes them once.
+    static readonly Lazy<SoundLibrary> shared = new(() => Start(Recipes), LazyThreadSafetyMode.ExecutionAndPublication);
 
     readonly Dictionary<string, Task<AudioClip>> making;
     readonly Task<AudioClip[]> all;
@@ -106,10 +107,7 @@ public sealed class SoundLibrary
     /// Starts making the shared library's clips on workers (once) and returns it at once, so
     /// that a host can let them run while the window opens; whoever needs a clip waits only for that one.
     /// </summary>
-    public static SoundLibrary BeginLoading()
-    {
-        lock (loadingLock) return shared ??= Start(Recipes);
-    }
+    public static SoundLibrary BeginLoading() => shared.Value;
 
     /// <summary>Wall clock from the library's start until its last clip was made; waits for that.</summary>
     public TimeSpan SynthesisTime

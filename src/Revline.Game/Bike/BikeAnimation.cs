@@ -51,7 +51,6 @@ public sealed class BikeAnimation : Behaviour
     [NonCopied] Collider[] ragdollColliders = Array.Empty<Collider>();
     [NonCopied] Action<Animator>? ikPass;
     [NonCopied] float lastFrameSpeed;
-    static int nextGroup = 1000;
 
     protected override void Awake()
     {
@@ -64,7 +63,7 @@ public sealed class BikeAnimation : Behaviour
         bikeRigidbody = myBike.GetComponent<Rigidbody>()!;
 
         // The rider's parts never push against each other or against the bike they sit on.
-        int group = ++nextGroup;
+        int group = Host.Physics.NewCollisionGroup();
         bikeRigidbody.CollisionGroup = group;
         foreach (Rigidbody part in ragdollBodies) part.CollisionGroup = group;
         DisableRagdoll(true);
