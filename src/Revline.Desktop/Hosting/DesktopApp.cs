@@ -1,7 +1,7 @@
 using Revline.Desktop.Cli;
 using Revline.Desktop.Platform;
 using Revline.Engine.Platform;
-using Revline.Game.Content.Settings;
+using Revline.Game.Ads;
 using Revline.Runtime.Hosting;
 using Revline.Runtime.Input;
 using Revline.Runtime.Records;
@@ -101,7 +101,7 @@ internal static class DesktopApp
         {
             // A player at the window gets links opened in the browser; headless runs only record them.
             session.Host.Platform.UrlOpener = new DesktopUrlOpener(session.Host.Log,
-                new LinkPolicy { StoreDetailsPrefix = GameSettings.Current.StorePrefix }) { RecordOnly = options.NoBrowser };
+                new LinkPolicy { StoreDetailsPrefix = StoreLinks.Of(session.Host).StorePrefix }) { RecordOnly = options.NoBrowser };
             // The first scene is built on a worker while the window opens: the scene needs nothing
             // of the window (meshes go to video memory when first drawn), and the window's start is
             // mostly waiting for the display and the GL driver. Nothing else touches the host until

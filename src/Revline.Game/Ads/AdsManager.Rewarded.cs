@@ -70,7 +70,7 @@ public sealed partial class AdsManager
             }));
             return;
         }
-        Toast.ShowMessage(NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        Toast.ShowMessage(Host, NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
         // A declined revive ends the run as its countdown running out would.
         if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
     }

@@ -50,7 +50,7 @@ public static class PromotedIcons
     public static void OpenStorePage(GameHost host, string packageName)
     {
         if (packageName.Length == 0) return;
-        if (StoreLinks.StorePage(packageName) is string link) host.Platform.UrlOpener.Open(link);
+        if (StoreLinks.Of(host).StorePage(packageName) is string link) host.Platform.UrlOpener.Open(link);
         else host.Log.Warning($"No store page opened: '{OutsideText.Echo(packageName)}' is not a store id.");
     }
 

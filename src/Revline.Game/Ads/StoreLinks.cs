@@ -1,3 +1,5 @@
+using Revline.Engine.Core;
+
 namespace Revline.Game.Ads;
 
 /// <summary>
@@ -5,10 +7,19 @@ namespace Revline.Game.Ads;
 /// the store's id alphabet (letters, digits and underscores in dot-separated parts, each starting
 /// with a letter) before it is ever put into a link: nothing else can reach the URL opener.
 /// </summary>
-public static class StoreLinks
+public sealed class StoreLinks
 {
+    public const string DefaultStorePrefix = "https://play.google.com/store/apps/details?id=";
+
     /// <summary>The secure web address of the store's app-details page, up to "?id=": a setting.</summary>
-    public static string StorePrefix = "https://play.google.com/store/apps/details?id=";
+    public string StorePrefix { get; }
+
+    public StoreLinks(string storePrefix) => StorePrefix = storePrefix;
+
+    /// <summary>The store links of <paramref name="host"/>: the build's setting once the start-up has handed it over.</summary>
+    public static StoreLinks Of(GameHost host) => host.Services.Get<StoreLinks>() ?? Default;
+
+    static readonly StoreLinks Default = new(DefaultStorePrefix);
 
     public const int MaxPackageNameLength = 150;
 
@@ -39,5 +50,5 @@ public static class StoreLinks
     }
 
     /// <summary>The store page of a promoted game, or null when the name is not a store id.</summary>
-    public static string? StorePage(string packageName) => IsPackageName(packageName) ? StorePrefix + packageName : null;
+    public string? StorePage(string packageName) => IsPackageName(packageName) ? StorePrefix + packageName : null;
 }

@@ -13,7 +13,7 @@ public static class AdsManagerTemplate
         template.Tag = AdsManager.TagName;
         template.SetActive(false);
         AdsManager ads = template.AddComponent<AdsManager>();
-        GameSettings settings = GameSettings.Current;
+        GameSettings settings = GameSettings.Of(host);
         ads.AdmobRectBannerId = settings.BannerAdUnitId;
         ads.AdmobRewardedId = settings.RewardedAdUnitId;
         ads.feedUrl = settings.FeedUrl;

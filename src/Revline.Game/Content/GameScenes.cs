@@ -10,7 +10,6 @@ public static class GameScenes
 
     public static void Register(GameHost host)
     {
-        GameResources.Bind(host);
         host.Scenes.Register(FirstScene, MenuScene.Name, MenuScene.Build);
         LevelScene.Register(host);
     }

@@ -38,7 +38,6 @@ public static class LevelScene
     /// <summary>Registers the level scene of every mode that has layouts.</summary>
     public static void Register(GameHost host)
     {
-        GameResources.Bind(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.HasLevels(mode)) continue;

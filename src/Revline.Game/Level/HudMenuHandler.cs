@@ -118,7 +118,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     {
         if (Constants.BonusLevel)
         {
-            Toast.ShowMessage(BonusPauseMessage, Toast.Position.bottom, Toast.Time.halfSecond);
+            Toast.ShowMessage(Host, BonusPauseMessage, Toast.Position.bottom, Toast.Time.halfSecond);
             return;
         }
         Constants.isGamePause = true;

@@ -98,13 +98,13 @@ public sealed class CharacterSelection : Behaviour
         if (Shown() is not Character rider) return;
         if (!PlayerPrefsManager.UseCredit(rider.PriceToUnlock))
         {
-            Toast.ShowMessage(NotEnoughCredit, Toast.Position.bottom, Toast.Time.halfSecond);
+            Toast.ShowMessage(Host, NotEnoughCredit, Toast.Position.bottom, Toast.Time.halfSecond);
             return;
         }
         PlayerPrefsManager.SetChracterUnlockStatus(rider.CharacterName, true);
         UpdateLockingSystem();
         MenuSupport.ShowCredit(AvailableCredit);
-        Toast.ShowMessage(CharacterUnlocked, Toast.Position.bottom, Toast.Time.halfSecond);
+        Toast.ShowMessage(Host, CharacterUnlocked, Toast.Position.bottom, Toast.Time.halfSecond);
         Host.Platform.Analytics.Custom("CharactorUnlocked", new Dictionary<string, object?>
         {
             ["Level"] = Constants.CurrentLevel,
@@ -119,7 +119,7 @@ public sealed class CharacterSelection : Behaviour
             MenuSupport.Replace(this, NextMenu);
             MenuSupport.CloseOpenStore(Host);
         }
-        else Toast.ShowMessage(CharacterLocked, Toast.Position.bottom, Toast.Time.twoSecond);
+        else Toast.ShowMessage(Host, CharacterLocked, Toast.Position.bottom, Toast.Time.twoSecond);
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 

@@ -113,7 +113,7 @@ public sealed class LevelSelection : Behaviour
         {
             int open = PlayerPrefsManager.GetUnlockLevels();
             if (level == open + 1 && open < VideoUnlockLimit) AdsManager.Instance?.ShowGameRewardedVideo(UnlockNextLevelReward);
-            else Toast.ShowMessage(LevelLocked, Toast.Position.bottom, Toast.Time.halfSecond);
+            else Toast.ShowMessage(Host, LevelLocked, Toast.Position.bottom, Toast.Time.halfSecond);
             return;
         }
         Constants.CurrentLevel = level;

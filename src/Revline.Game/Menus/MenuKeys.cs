@@ -19,8 +19,6 @@ public sealed class MenuKeys : Behaviour
     /// <summary>Panels with a higher order lie over those with a lower one (a pop-up over its menu).</summary>
     public int Order;
 
-    static readonly List<MenuKeys> Live = new();
-    static int enableCount;
     int enableStamp;
     readonly bool[] stickHeld = new bool[4];
 
@@ -29,21 +27,30 @@ public sealed class MenuKeys : Behaviour
     {
         get
         {
-            foreach (MenuKeys other in Live)
-                if (other != this && other.Host == Host && other.IsActiveAndEnabled &&
+            foreach (MenuKeys other in Panels.Live)
+                if (other != this && other.IsActiveAndEnabled &&
                     (other.Order > Order || (other.Order == Order && other.enableStamp > enableStamp)))
                     return false;
             return IsActiveAndEnabled;
         }
     }
 
+    OpenPanels Panels => Host.Services.GetOrAdd(() => new OpenPanels());
+
     protected override void OnEnable()
     {
-        enableStamp = ++enableCount;
-        Live.Add(this);
+        enableStamp = ++Panels.EnableCount;
+        Panels.Live.Add(this);
     }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Panels.Live.Remove(this);
+
+    /// <summary>The host's panels that answer keys, and how many times one was opened.</summary>
+    sealed class OpenPanels
+    {
+        public readonly List<MenuKeys> Live = new();
+        public int EnableCount;
+    }
 
     protected override void Update()
     {

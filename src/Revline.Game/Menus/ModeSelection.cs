@@ -85,7 +85,7 @@ public sealed class ModeSelection : Behaviour
         int balance = PlayerPrefsManager.AvailableCredit;
         if (balance < mode.PriceToUnlock)
         {
-            Toast.ShowMessage(NotEnoughCredit, Toast.Position.bottom, Toast.Time.twoSecond);
+            Toast.ShowMessage(Host, NotEnoughCredit, Toast.Position.bottom, Toast.Time.twoSecond);
             return;
         }
         PlayerPrefsManager.UseCredit(mode.PriceToUnlock);

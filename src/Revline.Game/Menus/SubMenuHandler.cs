@@ -225,7 +225,7 @@ public sealed class SubMenuHandler : Behaviour
         if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score * 2);
         PlayerPrefsManager.AddCredit(Constants.Score);
-        Toast.ShowMessage(CoinsDoubleMessage, Toast.Position.bottom, Toast.Time.threeSecond);
+        Toast.ShowMessage(Host, CoinsDoubleMessage, Toast.Position.bottom, Toast.Time.threeSecond);
         PlaySound(SoundNames.CoinCollectedSound);
         DoubleCoinButton?.SetActive(false);
     }

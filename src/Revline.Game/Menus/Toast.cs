@@ -30,10 +30,10 @@ public static class Toast
     /// <summary>Distance of the message panel from its screen edge, canvas units.</summary>
     public const float EdgeOffset = 100f;
 
-    /// <summary>Shows <paramref name="msg"/> at <paramref name="position"/> for the seconds of <paramref name="time"/>.</summary>
-    public static void ShowMessage(string msg, Position position, Time time)
+    /// <summary>Shows <paramref name="msg"/> in <paramref name="host"/> at <paramref name="position"/> for the seconds of <paramref name="time"/>.</summary>
+    public static void ShowMessage(GameHost host, string msg, Position position, Time time)
     {
-        GameObject? template = GameResources.Load(ToastTemplate.Name);
+        GameObject? template = GameResources.Of(host).Load(ToastTemplate.Name);
         if (template == null) return;
         Transform panel = template.Transform.GetChild(0);
         panel.GetChild(0).GetChild(0).GetComponent<Text>()!.Value = msg;

@@ -2,8 +2,6 @@ using System.Reflection;
 using Revline.Engine.Core;
 using Revline.Engine.Platform;
 using Revline.Engine.Platform.Preferences;
-using Revline.Game.Ads;
-using Revline.Game.Content.Settings;
 
 namespace Revline.Game.State;
 
@@ -30,7 +28,5 @@ public static class SharedState
         Constants.ResetToStartUp();
         foreach (FieldInfo field in Instances) field.SetValue(null, null);
         PlayerPrefsManager.Store = store ?? new MemoryPreferenceStore();
-        GameSettings.Current = GameSettings.Default;
-        StoreLinks.StorePrefix = GameSettings.Default.StorePrefix;
     }
 }

@@ -92,8 +92,7 @@ public sealed class GameSession : IDisposable
         if (options.Ads != null && StandInAdsSettings.ParseFill(options.Ads) is StandInFill fill)
             settings = settings with { Ads = settings.Ads with { Fill = fill } };
         if (options.FeedUrl != null) settings = settings with { FeedUrl = options.FeedUrl };
-        GameSettings.Current = settings;
-        StoreLinks.StorePrefix = settings.StorePrefix;
+        settings.HandTo(host);
         host.Platform.PackageIdentifier = settings.PackageId;
         host.Platform.Ads = new StandInAdsSdk(host, settings.Ads);
         host.Platform.Web = new HttpWebClient();

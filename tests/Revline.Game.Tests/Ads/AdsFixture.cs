@@ -27,7 +27,6 @@ internal sealed class AdsFixture
         Constants.ResetToStartUp();
         Host.Log.AddSink(Log);
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
-        GameResources.Bind(Host);
         Sdk = new StandInAdsSdk(Host, new StandInAdsSettings { Fill = fill, LoadSeconds = loadSeconds, VideoSeconds = videoSeconds });
         Host.Platform.Ads = Sdk;
         beforeSpawn?.Invoke();

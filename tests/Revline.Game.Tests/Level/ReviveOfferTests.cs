@@ -25,7 +25,6 @@ public class ReviveOfferTests
     {
         var run = new RunFixture(realReviveOffer: true, beforeStart: host =>
         {
-            GameResources.Bind(host);
             host.Platform.Ads = new StandInAdsSdk(host, new StandInAdsSettings { Fill = fill, LoadSeconds = 0f });
             host.Instantiate(AdsManagerTemplate.Build(host));
         });

@@ -31,7 +31,6 @@ internal sealed class MenuFixture
         SubMenuHandler.instance = null;
         Host.Platform.Analytics = Analytics;
         Host.Platform.UrlOpener = Urls;
-        GameResources.Bind(Host);
         GameObject holder = Host.CreateObject("Templates");
         holder.SetActive(false);
         Menus = LevelEndMenus.Build(Host, holder.Transform, Levels);

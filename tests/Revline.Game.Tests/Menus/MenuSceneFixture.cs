@@ -34,7 +34,6 @@ internal sealed class MenuSceneFixture
         Host.Log.AddSink(Log);
         Host.Platform.Analytics = Analytics;
         Host.Platform.UrlOpener = Links;
-        GameResources.Bind(Host);
         Host.Scenes.Register(SceneIndex.Menu, MenuScene.Name, h => MenuScene.Build(h, levelTimes));
         Host.Scenes.LoadNow(SceneIndex.Menu);
         Step();

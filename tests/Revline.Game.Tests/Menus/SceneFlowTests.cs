@@ -18,7 +18,6 @@ public sealed class SceneFlowTests
     {
         Constants.ResetToStartUp();
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
-        GameResources.Bind(host);
         host.Scenes.Register(SceneIndex.Menu, MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(SceneIndex.FirstLevelScene, "Plain", h => h.CreateObject("Plain scene"));
     }

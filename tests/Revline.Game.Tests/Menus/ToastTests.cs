@@ -15,7 +15,6 @@ public class ToastTests
     public ToastTests()
     {
         SharedState.Reset();
-        GameResources.Bind(host);
         host.Frame(0.01f);
     }
 
@@ -33,7 +32,7 @@ public class ToastTests
     [InlineData(Toast.Position.bottom, 100f)]
     public void A_toast_sits_centred_one_hundred_units_from_its_edge(Toast.Position position, float centreY)
     {
-        Toast.ShowMessage("Level Locked!", position, Toast.Time.halfSecond);
+        Toast.ShowMessage(host, "Level Locked!", position, Toast.Time.halfSecond);
         host.UI.Update(1280, 720);
 
         GameObject toast = Assert.Single(Shown());
@@ -51,7 +50,7 @@ public class ToastTests
     [InlineData(Toast.Time.halfSecond, 0.5f)]
     public void A_toast_stays_for_its_time(Toast.Time time, float seconds)
     {
-        Toast.ShowMessage("AD Not Available", Toast.Position.bottom, time);
+        Toast.ShowMessage(host, "AD Not Available", Toast.Position.bottom, time);
         Run(seconds - 0.02f);
         Assert.Single(Shown());
         Run(0.03f);
@@ -64,7 +63,7 @@ public class ToastTests
     public void A_toast_goes_away_on_time_while_the_game_is_paused_or_slowed(float timeScale)
     {
         host.Time.TimeScale = timeScale;
-        Toast.ShowMessage("Not Allowed in Bonus Level!!", Toast.Position.bottom, Toast.Time.halfSecond);
+        Toast.ShowMessage(host, "Not Allowed in Bonus Level!!", Toast.Position.bottom, Toast.Time.halfSecond);
         Run(0.48f);
         Assert.Single(Shown());
         Run(0.03f);
@@ -74,9 +73,9 @@ public class ToastTests
     [Fact]
     public void Two_toasts_in_quick_succession_overlap_each_on_its_own_timer()
     {
-        Toast.ShowMessage("Not Enough Credit!!", Toast.Position.bottom, Toast.Time.halfSecond);
+        Toast.ShowMessage(host, "Not Enough Credit!!", Toast.Position.bottom, Toast.Time.halfSecond);
         Run(0.2f);
-        Toast.ShowMessage("Character Unlocked!!", Toast.Position.bottom, Toast.Time.halfSecond);
+        Toast.ShowMessage(host, "Character Unlocked!!", Toast.Position.bottom, Toast.Time.halfSecond);
         Assert.Equal(["Not Enough Credit!!", "Character Unlocked!!"], Shown().Select(TextOf));
 
         Run(0.31f);
@@ -89,11 +88,11 @@ public class ToastTests
     public void Toasts_keep_working_after_a_scene_load()
     {
         host.Scenes.Register(5, "Empty", _ => { });
-        Toast.ShowMessage("Coins Double", Toast.Position.bottom, Toast.Time.threeSecond);
+        Toast.ShowMessage(host, "Coins Double", Toast.Position.bottom, Toast.Time.threeSecond);
         host.Scenes.LoadNow(5);
         Assert.Empty(Shown()); // a scene load ends a toast early
 
-        Toast.ShowMessage("Coins Double", Toast.Position.bottom, Toast.Time.threeSecond);
+        Toast.ShowMessage(host, "Coins Double", Toast.Position.bottom, Toast.Time.threeSecond);
         Assert.Single(Shown());
     }
 }

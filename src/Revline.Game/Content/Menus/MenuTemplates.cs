@@ -28,7 +28,7 @@ public static class MenuTemplates
         GameObject store = StoreTemplate.Build(host, holder);
         MenuResources.Register(BuyCoinsResource, store);
 
-        MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Current.PrivacyPolicyUrl);
+        MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
         LevelSelection levels = LevelMenuTemplate.Build(host, holder, times);
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);

@@ -1,3 +1,5 @@
+using Revline.Engine.Core;
+using Revline.Game.Ads;
 using Revline.Game.Ads.StandIn;
 
 namespace Revline.Game.Content.Settings;
@@ -14,7 +16,7 @@ public sealed record GameSettings
     /// <summary>The promotion feed's address; empty for none.</summary>
     public string FeedUrl { get; init; } = "";
 
-    public string StorePrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
+    public string StorePrefix { get; init; } = StoreLinks.DefaultStorePrefix;
 
     /// <summary>The privacy-policy page the main menu opens.</summary>
     public string PrivacyPolicyUrl { get; init; } = "https://revline.example/privacy";
@@ -24,6 +26,13 @@ public sealed record GameSettings
 
     public static readonly GameSettings Default = new();
 
-    /// <summary>The settings of this run; set by the start-up before the first scene is built.</summary>
-    public static GameSettings Current { get; set; } = Default;
+    /// <summary>The settings of <paramref name="host"/>'s run, handed over by the start-up before the first scene is built; else the defaults.</summary>
+    public static GameSettings Of(GameHost host) => host.Services.Get<GameSettings>() ?? Default;
+
+    /// <summary>Makes these the settings of <paramref name="host"/>'s run, store links included.</summary>
+    public void HandTo(GameHost host)
+    {
+        host.Services.Set(this);
+        host.Services.Set(new StoreLinks(StorePrefix));
+    }
 }
