@@ -70,7 +70,7 @@ public static class LevelBenchmark
         SharedState.Reset();
         var host = new GameHost(new HostOptions { Autopilot = true });
         LevelScene.Register(host);
-        string? problem = LevelStart.Prepare(0, 0, host.Log);
+        string? problem = LevelStart.Prepare(host, 0, 0);
         if (problem != null)
         {
             Console.WriteLine($"level: {problem}");

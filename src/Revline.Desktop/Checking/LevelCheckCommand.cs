@@ -25,7 +25,7 @@ internal static class LevelCheckCommand
         int workers = Environment.GetEnvironmentVariable(WorkerVariable) == "1" ? 1 : Math.Min(targets.Count, WorkerCount());
 
         List<LevelCheckResult> results;
-        try { results = workers <= 1 ? targets.Select(LevelRideCheck.Ride).ToList() : RideInWorkers(targets, workers); }
+        try { results = workers <= 1 ? targets.Select(t => LevelRideCheck.Ride(t)).ToList() : RideInWorkers(targets, workers); }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             Console.Error.WriteLine($"revline: --validate-levels: {OutsideText.Echo(e.Message, OutsideText.MaxLineLength)}");

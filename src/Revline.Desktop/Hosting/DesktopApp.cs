@@ -33,13 +33,13 @@ internal static class DesktopApp
         }
 
         // A level that does not exist is a mistake on the command line: one line, before anything starts.
-        if (options.Level is LevelChoice choice && LevelStart.Problem(choice.Mode, choice.Level) is string missing)
+        if (options.Level is LevelChoice choice && LevelStart.Problem(LevelCatalog.Shipped, choice.Mode, choice.Level) is string missing)
         {
             Console.Error.WriteLine($"revline: --level: {missing}");
             return CommandLine.UsageExitCode;
         }
 
-        if (options.LevelFile != null && LiveLevelFile.Use(options.LevelFile) is string unusable)
+        if (options.LevelFile != null && LiveLevelFile.Problem(options.LevelFile) is string unusable)
         {
             Console.Error.WriteLine($"revline: --level-file: {unusable}");
             return CommandLine.UsageExitCode;

@@ -13,6 +13,6 @@ internal static class DroppedLevelFiles
         string[] files = Raylib.GetDroppedFiles();
         string? level = Array.Find(files, f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
         if (level == null) host.Log.Warning("Only level files (.json) can be dropped on the window.");
-        else LiveLevelFile.Play(host, level);
+        else LiveLevelFile.Of(host).Play(level);
     }
 }

@@ -40,7 +40,7 @@ public static class LevelScene
     {
         for (int mode = 0; mode < MaxModes; mode++)
         {
-            if (!LevelCatalog.HasLevels(mode)) continue;
+            if (!LevelCatalog.Of(host).HasLevels(mode)) continue;
             int m = mode;
             host.Scenes.Register(SceneIndex.LevelSceneOf(m), SceneName(m), h => Build(h, m));
         }
@@ -56,13 +56,15 @@ public static class LevelScene
         GameObject templates = host.CreateObject("Templates");
         templates.SetActive(false);
         // A level maker's file is the only level while it plays (mode 0's scene hosts it).
-        List<LevelLayout> layouts = LiveLevelFile.Layout is LevelLayout live && mode == 0
+        LiveLevelFile liveFile = LiveLevelFile.Of(host);
+        LevelCatalog catalog = LevelCatalog.Of(host);
+        List<LevelLayout> layouts = liveFile.Layout is LevelLayout live && mode == 0
             ? [live]
-            : LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log);
-        if (LiveLevelFile.Layout != null && mode == 0) LiveLevelFile.ReadyRun(); // "next level" replays the file
+            : catalog.LoadAll(catalog.LevelFiles(mode), host.Log);
+        if (liveFile.Layout != null && mode == 0) liveFile.ReadyRun(); // "next level" replays the file
         // The level manager asks for the one layout it places; only that one is built.
         LayoutTemplates levels = new(layouts.Count, i => LevelBuilder.Build(host, layouts[i], templates.Transform));
-        List<LevelLayout> bonusLayouts = LevelCatalog.LoadAll(LevelCatalog.BonusFiles(), host.Log);
+        List<LevelLayout> bonusLayouts = catalog.LoadAll(catalog.BonusFiles(), host.Log);
         LayoutTemplates bonus = new(bonusLayouts.Count, i => LevelBuilder.Build(host, bonusLayouts[i], templates.Transform));
 
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
@@ -88,11 +90,11 @@ public static class LevelScene
         manager.LevelsList = levels;
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
-        if (LevelStart.BonusLayout is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
+        if (LevelStart.ChosenBonusLayout(host) is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
         LevelHud.Build(host, menus.Pause, templates.Transform);
         if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
-        if (LiveLevelFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
+        if (liveFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>

@@ -107,10 +107,10 @@ public sealed class GameSession : IDisposable
         if (options.LevelFile != null)
         {
             firstScene = LiveLevelFile.SceneIndex;
-            return LiveLevelFile.Use(options.LevelFile);
+            return LiveLevelFile.Of(Host).Use(options.LevelFile);
         }
         if (options.Level is not LevelChoice choice) return null;
-        if (LevelStart.Problem(choice.Mode, choice.Level) is string problem) return problem;
+        if (LevelStart.Problem(LevelCatalog.Of(Host), choice.Mode, choice.Level) is string problem) return problem;
         int scene = SceneIndex.LevelSceneOf(choice.Mode);
         if (!Host.Scenes.IsRegistered(scene)) return $"mode {choice.Mode} has no level scene";
         firstScene = scene;
@@ -125,7 +125,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
-        if (startLevel is LevelChoice choice && LevelStart.Prepare(choice.Mode, choice.Level, Host.Log) is string problem)
+        if (startLevel is LevelChoice choice && LevelStart.Prepare(Host, choice.Mode, choice.Level) is string problem)
             throw new InvalidOperationException($"Level {choice.Mode}:{choice.Level} went missing after it was checked: {problem}");
         Host.Scenes.LoadNow(firstScene);
     }

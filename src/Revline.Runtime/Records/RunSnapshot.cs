@@ -78,7 +78,7 @@ public sealed record SavedProgress(int Balance, int TotalStars, int[] UnlockedLe
     {
         // Modes are numbered from 0 and have levels up to the first that has none.
         var unlocked = new List<int>();
-        for (int mode = 0; mode < RunSnapshot.ModesListed && LevelCatalog.HasLevels(mode); mode++)
+        for (int mode = 0; mode < RunSnapshot.ModesListed && LevelCatalog.Shipped.HasLevels(mode); mode++)
             unlocked.Add(PlayerPrefsManager.GetUnlockLevels("Mode" + mode));
         return new SavedProgress(PlayerPrefsManager.AvailableCredit, PlayerPrefsManager.TotalStars, unlocked.ToArray());
     }

@@ -116,7 +116,7 @@ internal sealed class GameAdsFixture
     /// <summary>Straight into level <paramref name="level"/> of mode 0, the ad manager kept from the menu scene.</summary>
     public MyPlayerControl RideLevel(int level = 0)
     {
-        Assert.Null(LevelStart.Prepare(0, level, Host.Log));
+        Assert.Null(LevelStart.Prepare(Host, 0, level));
         Host.Scenes.LoadScene(SceneIndex.LevelSceneOf(0));
         Step(2);
         return MyPlayerControl.Instance ?? throw new InvalidOperationException("No rider in the level scene.");

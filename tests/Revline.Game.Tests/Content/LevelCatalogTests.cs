@@ -30,9 +30,9 @@ public sealed class LevelCatalogTests : IDisposable
         log.AddSink(lines);
 
         // As a start does it: the level menu's time limits, then the level scene, then a replay.
-        List<LevelLayout> first = LevelCatalog.LoadAll([good, bad], log);
-        List<LevelLayout> second = LevelCatalog.LoadAll([good, bad], log);
-        LevelCatalog.LoadAll([good, bad], log);
+        List<LevelLayout> first = LevelCatalog.Shipped.LoadAll([good, bad], log);
+        List<LevelLayout> second = LevelCatalog.Shipped.LoadAll([good, bad], log);
+        LevelCatalog.Shipped.LoadAll([good, bad], log);
 
         Assert.Same(first[0], second[0]);
         Assert.Equal(60, second[1].LevelTimeInSeconds); // the stand-in ride
@@ -40,7 +40,7 @@ public sealed class LevelCatalogTests : IDisposable
         Assert.Contains("levelTimeInSeconds: must be from 10 to 3600, not 5", error.Message);
 
         File.WriteAllText(bad, Good.Replace("75", "90"));
-        Assert.Equal(90, LevelCatalog.LoadAll([bad], log)[0].LevelTimeInSeconds);
+        Assert.Equal(90, LevelCatalog.Shipped.LoadAll([bad], log)[0].LevelTimeInSeconds);
         Assert.Single(lines.Lines);
     }
 }

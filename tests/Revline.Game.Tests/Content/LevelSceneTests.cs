@@ -22,7 +22,7 @@ public class LevelSceneTests
     {
         var host = new GameHost(options) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, level, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, level));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         host.Frame(0.02f);
         return host;
@@ -53,7 +53,7 @@ public class LevelSceneTests
             Assert.NotNull(v.GetComponent<Rigidbody>());
         });
         Assert.Equal([true, false, false], manager.playersList.Select(v => v.ActiveSelf));
-        Assert.Equal(LevelCatalog.LevelFiles(0).Length, manager.LevelsList.Length);
+        Assert.Equal(LevelCatalog.Shipped.LevelFiles(0).Length, manager.LevelsList.Length);
         Assert.Equal(3, manager.BonusLevels.Length);
         Assert.All(manager.LevelsList.Concat(manager.BonusLevels), t => Assert.False(t.ActiveInHierarchy));
         Assert.False(manager.swapEffect!.ActiveInHierarchy);
@@ -83,23 +83,19 @@ public class LevelSceneTests
     [InlineData(2, 0)]
     public void A_scene_builds_only_the_layout_it_places(int? bonusLayout, int level)
     {
-        Assert.Null(LevelStart.Prepare(0, level, new GameHost().Log));
+        Assert.Null(LevelStart.Prepare(new GameHost(), 0, level));
         Constants.BonusLevel = bonusLayout != null;
-        LevelStart.BonusLayout = bonusLayout;
-        try
-        {
-            var host = new GameHost { ThrowComponentExceptions = true };
-            LevelScene.Register(host);
-            host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
-            host.Frame(0.02f);
+        var host = new GameHost { ThrowComponentExceptions = true };
+        if (bonusLayout is int choice) LevelStart.ChooseBonusLayout(host, choice);
+        LevelScene.Register(host);
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        host.Frame(0.02f);
 
-            GameManager manager = GameManager.Instance;
-            Assert.Equal(bonusLayout == null ? [level] : [], Built(manager.LevelsList));
-            Assert.Equal(bonusLayout is int b ? [b] : [], Built(manager.BonusLevels));
-            GameObject placed = bonusLayout is int chosen ? manager.BonusLevels[chosen] : manager.LevelsList[level];
-            Assert.Equal(placed.Name + "(Clone)", PlacedLayout(host));
-        }
-        finally { LevelStart.BonusLayout = null; }
+        GameManager manager = GameManager.Instance;
+        Assert.Equal(bonusLayout == null ? [level] : [], Built(manager.LevelsList));
+        Assert.Equal(bonusLayout is int b ? [b] : [], Built(manager.BonusLevels));
+        GameObject placed = bonusLayout is int chosen ? manager.BonusLevels[chosen] : manager.LevelsList[level];
+        Assert.Equal(placed.Name + "(Clone)", PlacedLayout(host));
     }
 
     [Fact]
@@ -146,10 +142,10 @@ public class LevelSceneTests
     {
         var host = new GameHost();
 
-        Assert.Null(LevelStart.Prepare(0, 2, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 2));
 
         Assert.Equal((0, 2, false), (Constants.CurrentMode, Constants.CurrentLevel, Constants.BonusLevel));
-        int[] limits = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(0), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
+        int[] limits = LevelCatalog.Shipped.LoadAll(LevelCatalog.Shipped.LevelFiles(0), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
         Assert.Equal(limits, Constants.timePerLevel);
         Assert.Equal(new int[limits.Length], Constants.starsPerLevel);
         Assert.Equal(1, Constants.scenetoload);
@@ -158,10 +154,10 @@ public class LevelSceneTests
     [Fact]
     public void A_direct_start_to_a_level_that_does_not_exist_says_why()
     {
-        var log = new GameHost().Log;
-        int count = LevelCatalog.LevelFiles(0).Length;
+        var host = new GameHost();
+        int count = LevelCatalog.Shipped.LevelFiles(0).Length;
 
-        Assert.Equal($"mode 0 has levels 0 to {count - 1}, not {count}", LevelStart.Prepare(0, count, log));
-        Assert.Equal($"mode {LevelScene.MaxModes} has no levels", LevelStart.Prepare(LevelScene.MaxModes, 0, log));
+        Assert.Equal($"mode 0 has levels 0 to {count - 1}, not {count}", LevelStart.Prepare(host, 0, count));
+        Assert.Equal($"mode {LevelScene.MaxModes} has no levels", LevelStart.Prepare(host, LevelScene.MaxModes, 0));
     }
 }

@@ -11,21 +11,21 @@ public class ShippedLevelsTests
     public static TheoryData<string> ShippedFiles()
     {
         var files = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(LevelCatalog.LevelsRoot, "*.json", SearchOption.AllDirectories).Order())
-            files.Add(LevelCatalog.DisplayName(file));
+        foreach (string file in Directory.GetFiles(LevelCatalog.Shipped.LevelsRoot, "*.json", SearchOption.AllDirectories).Order())
+            files.Add(LevelCatalog.Shipped.DisplayName(file));
         return files;
     }
 
     static LevelLayout Load(string name) =>
-        LevelLayoutLoader.Load(Path.Combine(LevelCatalog.ContentRoot, name), name);
+        LevelLayoutLoader.Load(Path.Combine(LevelCatalog.Shipped.ContentRoot, name), name);
 
     [Fact]
     public void Each_of_the_three_modes_has_21_levels_and_there_are_three_bonus_levels()
     {
         string[] expected = Enumerable.Range(0, 21).Select(i => $"level{i:00}.json").ToArray();
-        for (int mode = 0; mode < 3; mode++) Assert.Equal(expected, LevelCatalog.LevelFiles(mode).Select(Path.GetFileName));
-        Assert.False(LevelCatalog.HasLevels(3));
-        Assert.Equal(3, LevelCatalog.BonusFiles().Length);
+        for (int mode = 0; mode < 3; mode++) Assert.Equal(expected, LevelCatalog.Shipped.LevelFiles(mode).Select(Path.GetFileName));
+        Assert.False(LevelCatalog.Shipped.HasLevels(3));
+        Assert.Equal(3, LevelCatalog.Shipped.BonusFiles().Length);
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public class ShippedLevelsTests
     [InlineData(2)]
     public void A_mode_has_one_look_its_levels_have_names_of_their_own_and_the_last_ones_are_harder(int mode)
     {
-        List<LevelLayout> levels = LevelCatalog.LevelFiles(mode).Select(f => Load(LevelCatalog.DisplayName(f))).ToList();
+        List<LevelLayout> levels = LevelCatalog.Shipped.LevelFiles(mode).Select(f => Load(LevelCatalog.Shipped.DisplayName(f))).ToList();
 
         Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
         // The generated levels share their mode's light (the first hand-drawn ones of mode 0 keep the daylight default).

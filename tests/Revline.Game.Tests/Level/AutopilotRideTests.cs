@@ -42,7 +42,7 @@ public class AutopilotRideTests
     {
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, level, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, level));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         RideRecorder.Touched.Clear();
         RideRecorder.FlagReachedAt = -1f;

@@ -35,11 +35,11 @@ public sealed class GoldenRideTests
     {
         for (int mode = 0; mode < LevelScene.MaxModes; mode++)
         {
-            string[] files = LevelCatalog.LevelFiles(mode);
-            for (int level = 0; level < files.Length; level++) yield return (LevelCatalog.DisplayName(files[level]), mode, level, null);
+            string[] files = LevelCatalog.Shipped.LevelFiles(mode);
+            for (int level = 0; level < files.Length; level++) yield return (LevelCatalog.Shipped.DisplayName(files[level]), mode, level, null);
         }
-        string[] bonus = LevelCatalog.BonusFiles();
-        for (int i = 0; i < bonus.Length; i++) yield return (LevelCatalog.DisplayName(bonus[i]), 0, 0, i);
+        string[] bonus = LevelCatalog.Shipped.BonusFiles();
+        for (int i = 0; i < bonus.Length; i++) yield return (LevelCatalog.Shipped.DisplayName(bonus[i]), 0, 0, i);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class GoldenRideTests
         string first = RideHash(0, 0, null, frames: 200);
         Assert.Equal(first, RideHash(0, 0, null, frames: 200));
         Assert.NotEqual(first, RideHash(0, 0, null, frames: 201));
-        if (LevelCatalog.LevelFiles(0).Length > 1) Assert.NotEqual(first, RideHash(0, 1, null, frames: 200));
+        if (LevelCatalog.Shipped.LevelFiles(0).Length > 1) Assert.NotEqual(first, RideHash(0, 1, null, frames: 200));
     }
 
     /// <summary>The level's autopilot ride from a fresh start, as an FNV-1a hash of the vehicle's pose bits after every frame.</summary>
@@ -90,7 +90,7 @@ public sealed class GoldenRideTests
             // Before the manager's Awake places the layout: the bonus draw falls on this layout.
             if (bonus is int b) h.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!.Random = new FixedDraw(b);
         });
-        Assert.Null(LevelStart.Prepare(mode, level, host.Log));
+        Assert.Null(LevelStart.Prepare(host, mode, level));
         Constants.BonusLevel = bonus != null;
         host.Scenes.LoadNow(scene);
         ulong hash = 14695981039346656037UL;

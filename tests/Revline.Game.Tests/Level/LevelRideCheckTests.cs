@@ -11,7 +11,7 @@ namespace Revline.Game.Tests.Level;
 public sealed class LevelRideCheckTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), $"revline-check-{Guid.NewGuid():N}");
-    readonly string savedRoot = LevelCatalog.ContentRoot;
+    readonly LevelCatalog catalog;
 
     /// <summary>A straight road up +Z to a flag at <paramref name="flagZ"/>, with <paramref name="extra"/> fields added.</summary>
     static string Straight(int limit, float flagZ, string extra = "") => $$"""
@@ -41,12 +41,11 @@ public sealed class LevelRideCheckTests : IDisposable
             """, "boxes": [ { "position": [0, 3, 80], "size": [40, 6, 4] } ]"""));
         File.WriteAllText(Path.Combine(mode, "level05.json"), """{ "levelTimeInSeconds": 60 }""");
         File.WriteAllText(Path.Combine(bonus, "bonus0.json"), Straight(30, 150));
-        LevelCatalog.ContentRoot = root;
+        catalog = new LevelCatalog(root);
     }
 
     public void Dispose()
     {
-        LevelCatalog.ContentRoot = savedRoot;
         Directory.Delete(root, recursive: true);
     }
 
@@ -59,7 +58,7 @@ public sealed class LevelRideCheckTests : IDisposable
     [InlineData(5, RideOutcome.NotLoaded)]
     public void Each_ride_ends_the_way_its_level_is_built_to_end(int level, RideOutcome expected)
     {
-        LevelCheckResult result = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, level));
+        LevelCheckResult result = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, level), catalog);
 
         Assert.Equal(expected, result.Outcome);
         Assert.Equal(expected == RideOutcome.Cleared, result.IsCleared);
@@ -76,8 +75,8 @@ public sealed class LevelRideCheckTests : IDisposable
     [Fact]
     public void A_cleared_ride_reports_its_time_its_stars_and_the_coins_on_its_line_and_rides_the_same_every_time()
     {
-        LevelCheckResult first = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, 0));
-        LevelCheckResult again = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, 0));
+        LevelCheckResult first = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, 0), catalog);
+        LevelCheckResult again = LevelRideCheck.Ride(LevelCheckTarget.Normal(0, 0), catalog);
 
         Assert.Equal(first, again);
         Assert.Equal(5, first.CoinsTaken); // the row on the line, not the one high above it
@@ -90,8 +89,8 @@ public sealed class LevelRideCheckTests : IDisposable
     [Fact]
     public void A_bonus_level_is_ridden_without_a_time_limit_or_stars_and_a_missing_one_is_named()
     {
-        LevelCheckResult bonus = LevelRideCheck.Ride(LevelCheckTarget.BonusLevel(0));
-        LevelCheckResult missing = LevelRideCheck.Ride(LevelCheckTarget.BonusLevel(3));
+        LevelCheckResult bonus = LevelRideCheck.Ride(LevelCheckTarget.BonusLevel(0), catalog);
+        LevelCheckResult missing = LevelRideCheck.Ride(LevelCheckTarget.BonusLevel(3), catalog);
 
         Assert.Equal((RideOutcome.Cleared, 0, 0), (bonus.Outcome, bonus.TimeLimit, bonus.Stars));
         Assert.Null(bonus.TimeLeftShare);

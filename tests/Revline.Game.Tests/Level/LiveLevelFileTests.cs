@@ -29,7 +29,6 @@ public sealed class LiveLevelFileTests : IDisposable
 
     public void Dispose()
     {
-        LiveLevelFile.Stop();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -54,7 +53,7 @@ public sealed class LiveLevelFileTests : IDisposable
     void Start(string text)
     {
         Save(text);
-        Assert.Null(LiveLevelFile.Use(file));
+        Assert.Null(LiveLevelFile.Of(host).Use(file));
         host.Scenes.LoadNow(LiveLevelFile.SceneIndex);
     }
 
@@ -132,18 +131,18 @@ public sealed class LiveLevelFileTests : IDisposable
     public void A_file_that_cannot_be_used_is_refused_with_its_error_and_a_dropped_one_replaces_the_running_level()
     {
         Save("{ \"levelTimeInSeconds\": 60, ");
-        Assert.StartsWith($"{file}: line ", LiveLevelFile.Use(file));
-        Assert.Null(LiveLevelFile.FilePath);
+        Assert.StartsWith($"{file}: line ", LiveLevelFile.Of(host).Use(file));
+        Assert.Null(LiveLevelFile.Of(host).FilePath);
 
         Start(Layout("first"));
         string other = Path.Combine(folder, "other.json");
         File.WriteAllText(other, Layout("dropped"));
-        LiveLevelFile.Play(host, other);
+        LiveLevelFile.Of(host).Play(other);
         RunSeconds(0.1f);
         Assert.Equal("Level dropped(Clone)", PlacedLevel());
 
         File.WriteAllText(Path.Combine(folder, "bad.json"), "[]");
-        LiveLevelFile.Play(host, Path.Combine(folder, "bad.json"));
+        LiveLevelFile.Of(host).Play(Path.Combine(folder, "bad.json"));
         RunSeconds(0.1f);
         Assert.Equal("Level dropped(Clone)", PlacedLevel());
         Assert.Contains("bad.json: must be an object", Watcher.Message);

@@ -120,7 +120,7 @@ public class RideAllocationTests
         _ = SoundLibrary.Shared.Clips;
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(mode, level, host.Log));
+        Assert.Null(LevelStart.Prepare(host, mode, level));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(mode));
         return host;
     }

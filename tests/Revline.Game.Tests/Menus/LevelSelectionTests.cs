@@ -122,7 +122,7 @@ public sealed class LevelSelectionTests
     {
         var f = new MenuSceneFixture();
         LevelSelection menu = f.OpenLevels();
-        int files = Revline.Game.Content.Levels.LevelCatalog.LevelFiles(0).Length;
+        int files = Revline.Game.Content.Levels.LevelCatalog.Shipped.LevelFiles(0).Length;
         Assert.Equal(files, menu.LevelsArray.Length);
         Assert.Equal(files, Constants.timePerLevel!.Length);
         Assert.All(Constants.timePerLevel, t => Assert.InRange(t, 10, 3600));

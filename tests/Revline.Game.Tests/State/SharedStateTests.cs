@@ -18,7 +18,7 @@ public sealed class SharedStateTests
         PlayerPrefsManager.AddCredit(500);
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 1, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 1));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         for (int i = 0; i < 100; i++) host.Frame(0.02f);
         Assert.NotNull(GameManager.Instance);

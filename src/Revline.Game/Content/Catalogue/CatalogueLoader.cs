@@ -21,12 +21,12 @@ public static class CatalogueLoader
         MaxDepth = 8,
     };
 
-    public static string DefaultPath => Path.Combine(LevelCatalog.ContentRoot, "catalogue", "catalogue.json");
+    public static string DefaultPath => Path.Combine(LevelCatalog.Shipped.ContentRoot, "catalogue", "catalogue.json");
 
     public static GameCatalogue LoadOrFallback(EngineLog log, string? path = null)
     {
         path ??= DefaultPath;
-        try { return Load(path, LevelCatalog.DisplayName(path)); }
+        try { return Load(path, LevelCatalog.Shipped.DisplayName(path)); }
         catch (LevelLayoutException e)
         {
             log.Error(e.Message + " (the menus go on with one mode and one rider)");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 
 namespace Revline.Game.Content.Levels;
@@ -6,31 +7,41 @@ namespace Revline.Game.Content.Levels;
 /// <summary>
 /// Where the level layouts live and how they are read: content/levels/mode{M}/level{LL}.json for
 /// the levels of each mode in file-name order, content/levels/bonus/*.json for the bonus levels.
-/// The content folder sits next to the built game.
+/// The shipped content folder sits next to the built game; a host may be handed another (the
+/// level check's own tests).
 /// </summary>
-public static class LevelCatalog
+public sealed class LevelCatalog(string contentRoot)
 {
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The levels shipped with the game, in the content folder next to it.</summary>
+    public static readonly LevelCatalog Shipped = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static string LevelsRoot => Path.Combine(ContentRoot, "levels");
+    /// <summary>The levels <paramref name="host"/> plays: the shipped ones unless it was handed others.</summary>
+    public static LevelCatalog Of(GameHost host) => host.Services.Get<LevelCatalog>() ?? Shipped;
 
-    public static string ModeFolder(int mode) => Path.Combine(LevelsRoot, $"mode{mode}");
+    /// <summary>Makes these the levels <paramref name="host"/> plays.</summary>
+    public void HandTo(GameHost host) => host.Services.Set(this);
 
-    public static string BonusFolder => Path.Combine(LevelsRoot, "bonus");
+    public string ContentRoot { get; } = contentRoot;
+
+    public string LevelsRoot => Path.Combine(ContentRoot, "levels");
+
+    public string ModeFolder(int mode) => Path.Combine(LevelsRoot, $"mode{mode}");
+
+    public string BonusFolder => Path.Combine(LevelsRoot, "bonus");
 
     /// <summary>The layout files of a mode, in level order; empty when the mode has none.</summary>
-    public static string[] LevelFiles(int mode) => Files(ModeFolder(mode), "level*.json");
+    public string[] LevelFiles(int mode) => Files(ModeFolder(mode), "level*.json");
 
-    public static string[] BonusFiles() => Files(BonusFolder, "*.json");
+    public string[] BonusFiles() => Files(BonusFolder, "*.json");
 
-    public static bool HasLevels(int mode) => LevelFiles(mode).Length > 0;
+    public bool HasLevels(int mode) => LevelFiles(mode).Length > 0;
 
     /// <summary>
     /// Reads every file, each once for the run (<see cref="LevelFileCache"/>); a bad one is logged
     /// once (its one error) and replaced by a plain straight ride, so the game goes on with the
     /// other levels.
     /// </summary>
-    public static List<LevelLayout> LoadAll(IEnumerable<string> files, EngineLog log)
+    public List<LevelLayout> LoadAll(IEnumerable<string> files, EngineLog log)
     {
         var layouts = new List<LevelLayout>();
         foreach (string file in files)
@@ -48,7 +59,7 @@ public static class LevelCatalog
     }
 
     /// <summary>The file's path from the content folder, as errors name it ("levels/mode0/level00.json").</summary>
-    public static string DisplayName(string file)
+    public string DisplayName(string file)
     {
         string relative = Path.GetRelativePath(ContentRoot, file);
         return relative.StartsWith("..", StringComparison.Ordinal) ? file : relative.Replace('\\', '/');

@@ -62,8 +62,9 @@ public static class MenuTemplates
     static int[][] LevelTimes(int modes, GameHost host)
     {
         var times = new int[modes][];
+        LevelCatalog catalog = LevelCatalog.Of(host);
         for (int mode = 0; mode < modes; mode++)
-            times[mode] = LevelCatalog.LoadAll(LevelCatalog.LevelFiles(mode), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
+            times[mode] = catalog.LoadAll(catalog.LevelFiles(mode), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
         return times;
     }
 }

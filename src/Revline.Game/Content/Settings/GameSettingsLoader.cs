@@ -17,13 +17,13 @@ public static class GameSettingsLoader
 
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 };
 
-    public static string DefaultPath => Path.Combine(LevelCatalog.ContentRoot, "settings.json");
+    public static string DefaultPath => Path.Combine(LevelCatalog.Shipped.ContentRoot, "settings.json");
 
     public static GameSettings LoadOrDefault(EngineLog log, string? path = null)
     {
         path ??= DefaultPath;
         if (!File.Exists(path)) return GameSettings.Default;
-        string file = LevelCatalog.DisplayName(path);
+        string file = LevelCatalog.Shipped.DisplayName(path);
         try { return Parse(ContentFile.ReadText(path, file, MaxFileBytes), file); }
         catch (LevelLayoutException e)
         {

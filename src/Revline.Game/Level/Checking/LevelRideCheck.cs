@@ -27,41 +27,44 @@ public static class LevelRideCheck
     /// <summary>Bonus levels have no time limit; the check gives up on them after this long.</summary>
     public const float BonusGiveUpSeconds = 180f;
 
-    public static LevelCheckResult Ride(LevelCheckTarget target)
+    /// <summary>Rides <paramref name="target"/> of <paramref name="catalog"/> (the shipped levels when null).</summary>
+    public static LevelCheckResult Ride(LevelCheckTarget target, LevelCatalog? catalog = null)
     {
+        catalog ??= LevelCatalog.Shipped;
         Constants.ResetToStartUp();
         var host = new GameHost(new HostOptions { Autopilot = true });
+        catalog.HandTo(host);
         LevelScene.Register(host);
         try
         {
-            if (Prepare(target, host.Log) is string problem) return NotLoaded(target, problem);
+            if (Prepare(target, host) is string problem) return NotLoaded(target, problem);
             LevelLayout layout;
             // The game would stand a plain road in for a broken file; the check names the fault instead.
-            try { layout = LevelLayoutLoader.Load(LayoutFile(target), LevelCatalog.DisplayName(LayoutFile(target))); }
+            string file = LayoutFile(catalog, target);
+            try { layout = LevelLayoutLoader.Load(file, catalog.DisplayName(file)); }
             catch (LevelLayoutException e) { return NotLoaded(target, e.Message); }
             host.Scenes.LoadNow(Constants.scenetoload);
             return RideToEnd(host, target, layout);
         }
         finally
         {
-            LevelStart.BonusLayout = null;
             Constants.ResetToStartUp();
         }
     }
 
-    static string? Prepare(LevelCheckTarget target, EngineLog log)
+    static string? Prepare(LevelCheckTarget target, GameHost host)
     {
-        if (!target.Bonus) return LevelStart.Prepare(target.Mode, target.Level, log);
-        int count = LevelCatalog.BonusFiles().Length;
+        if (!target.Bonus) return LevelStart.Prepare(host, target.Mode, target.Level);
+        int count = LevelCatalog.Of(host).BonusFiles().Length;
         if (target.Level >= count) return count == 0 ? "there are no bonus levels" : $"there are bonus levels 0 to {count - 1}, not {target.Level}";
-        if (LevelStart.Prepare(0, 0, log) is string problem) return problem;
+        if (LevelStart.Prepare(host, 0, 0) is string problem) return problem;
         Constants.BonusLevel = true;
-        LevelStart.BonusLayout = target.Level;
+        LevelStart.ChooseBonusLayout(host, target.Level);
         return null;
     }
 
-    static string LayoutFile(LevelCheckTarget target) =>
-        (target.Bonus ? LevelCatalog.BonusFiles() : LevelCatalog.LevelFiles(target.Mode))[target.Level];
+    static string LayoutFile(LevelCatalog catalog, LevelCheckTarget target) =>
+        (target.Bonus ? catalog.BonusFiles() : catalog.LevelFiles(target.Mode))[target.Level];
 
     static LevelCheckResult RideToEnd(GameHost host, LevelCheckTarget target, LevelLayout layout)
     {
@@ -126,13 +129,14 @@ public static class LevelRideCheck
     };
 
     /// <summary>Every level of every mode, then every bonus level.</summary>
-    public static List<LevelCheckTarget> AllTargets()
+    public static List<LevelCheckTarget> AllTargets(LevelCatalog? catalog = null)
     {
+        catalog ??= LevelCatalog.Shipped;
         var targets = new List<LevelCheckTarget>();
         for (int mode = 0; mode < LevelScene.MaxModes; mode++)
-            for (int level = 0; level < LevelCatalog.LevelFiles(mode).Length; level++)
+            for (int level = 0; level < catalog.LevelFiles(mode).Length; level++)
                 targets.Add(LevelCheckTarget.Normal(mode, level));
-        for (int bonus = 0; bonus < LevelCatalog.BonusFiles().Length; bonus++)
+        for (int bonus = 0; bonus < catalog.BonusFiles().Length; bonus++)
             targets.Add(LevelCheckTarget.BonusLevel(bonus));
         return targets;
     }

@@ -49,9 +49,10 @@ public sealed class LevelFileWatcher : Behaviour
     /// <summary>Compares the file with the version playing, and acts on a change.</summary>
     public void Look()
     {
-        if (LiveLevelFile.FilePath is not string path) return;
+        LiveLevelFile file = LiveLevelFile.Of(Host);
+        if (file.FilePath is not string path) return;
         FileStamp now = FileStamp.Of(path);
-        if (now == LiveLevelFile.Stamp) return;
+        if (now == file.Stamp) return;
         if (!now.Exists)
         {
             Show($"{OutsideText.Echo(Path.GetFileName(path))} is gone; the last version keeps running");
@@ -64,7 +65,7 @@ public sealed class LevelFileWatcher : Behaviour
             Show(e.Message);
             return;
         }
-        LiveLevelFile.Keep(layout, now);
+        file.Keep(layout, now);
         Log.Info($"{OutsideText.Echo(path)} reloaded.");
         Time.TimeScale = 1f; // out of the pause or the finish's slow motion, as a fresh start would be
         SceneManager.LoadScene(LiveLevelFile.SceneIndex);
@@ -76,6 +77,7 @@ public sealed class LevelFileWatcher : Behaviour
         // A save that is still being written shows as a bad file for a moment; the next look sees it whole.
         if (message != null && message.Value != text) Log.Warning(text);
         if (message != null) message.Value = text;
-        if (LiveLevelFile.FilePath != null) LiveLevelFile.MarkSeen(FileStamp.Of(LiveLevelFile.FilePath));
+        LiveLevelFile file = LiveLevelFile.Of(Host);
+        if (file.FilePath != null) file.MarkSeen(FileStamp.Of(file.FilePath));
     }
 }

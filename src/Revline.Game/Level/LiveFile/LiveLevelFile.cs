@@ -9,17 +9,25 @@ namespace Revline.Game.Level.LiveFile;
 /// A level played from a file anywhere on disk, for level makers (--level-file, or a file dropped
 /// on the window). The level scene of mode 0 plays it as its only level; the last version that
 /// loaded is kept here, so a bad edit or a deleted file never takes the running level away.
+/// Each host plays its own file.
 /// </summary>
-public static class LiveLevelFile
+public sealed class LiveLevelFile
 {
+    readonly GameHost host;
+
+    LiveLevelFile(GameHost host) => this.host = host;
+
+    /// <summary>The level file <paramref name="host"/> plays (or none yet).</summary>
+    public static LiveLevelFile Of(GameHost host) => host.Services.GetOrAdd(() => new LiveLevelFile(host));
+
     /// <summary>The file being played (a full path); null when the game plays its own levels.</summary>
-    public static string? FilePath { get; private set; }
+    public string? FilePath { get; private set; }
 
     /// <summary>The last version of the file that loaded.</summary>
-    public static LevelLayout? Layout { get; private set; }
+    public LevelLayout? Layout { get; private set; }
 
     /// <summary>The write time and length of the file when <see cref="Layout"/> was read from it.</summary>
-    public static FileStamp Stamp { get; private set; }
+    public FileStamp Stamp { get; private set; }
 
     /// <summary>The scene that plays the file.</summary>
     public static int SceneIndex => State.SceneIndex.LevelSceneOf(0);
@@ -28,15 +36,28 @@ public static class LiveLevelFile
     /// Reads the file and readies the shared state to play it as level 0 of mode 0. Returns the
     /// file's one-line error instead when it cannot be used; then nothing changes.
     /// </summary>
-    public static string? Use(string path)
+    public string? Use(string path)
     {
         string full = System.IO.Path.GetFullPath(path);
         FileStamp stamp = FileStamp.Of(full);
-        LevelLayout layout;
+        if (Read(full, out LevelLayout? layout) is string problem) return problem;
+        FilePath = full;
+        Keep(layout!, stamp);
+        return null;
+    }
+
+    /// <summary>The file's one-line error when it cannot be played; null when it can. Plays nothing.</summary>
+    public static string? Problem(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        return Read(full, out _);
+    }
+
+    static string? Read(string full, out LevelLayout? layout)
+    {
+        layout = null;
         try { layout = LevelLayoutLoader.Load(full, full); }
         catch (LevelLayoutException e) { return e.Message; }
-        FilePath = full;
-        Keep(layout, stamp);
         return null;
     }
 
@@ -45,7 +66,7 @@ public static class LiveLevelFile
     /// the end of the frame. A file that cannot be used is logged and shown on the running level's
     /// message line, and the game goes on as it was.
     /// </summary>
-    public static void Play(GameHost host, string path)
+    public void Play(string path)
     {
         if (Use(path) is string problem)
         {
@@ -60,7 +81,7 @@ public static class LiveLevelFile
     }
 
     /// <summary>Takes a newly read version of the file as the one to play.</summary>
-    internal static void Keep(LevelLayout layout, FileStamp stamp)
+    internal void Keep(LevelLayout layout, FileStamp stamp)
     {
         Layout = layout;
         Stamp = stamp;
@@ -68,10 +89,10 @@ public static class LiveLevelFile
     }
 
     /// <summary>Remembers a version of the file that could not be used, so it is read again only once it changes.</summary>
-    internal static void MarkSeen(FileStamp stamp) => Stamp = stamp;
+    internal void MarkSeen(FileStamp stamp) => Stamp = stamp;
 
     /// <summary>The shared state the level menu would set for a mode whose one level is the file.</summary>
-    public static void ReadyRun()
+    public void ReadyRun()
     {
         Constants.CurrentMode = 0;
         Constants.CurrentLevel = 0;
@@ -82,7 +103,7 @@ public static class LiveLevelFile
     }
 
     /// <summary>Back to the game's own levels.</summary>
-    public static void Stop()
+    public void Stop()
     {
         FilePath = null;
         Layout = null;
