@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Revline.Desktop.Cli;
-using Revline.Game.Level.Checking;
+using Revline.Game.Content.Checking;
 using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Checking;

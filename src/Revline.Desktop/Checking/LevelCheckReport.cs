@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Revline.Game.Level.Checking;
+using Revline.Game.Content.Checking;
 
 namespace Revline.Desktop.Checking;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Revline.Engine.Diagnostics;
-using Revline.Game.Level.Checking;
+using Revline.Game.Content.Checking;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads.StandIn;
 

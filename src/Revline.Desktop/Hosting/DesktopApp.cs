@@ -7,7 +7,7 @@ using Revline.Runtime.Input;
 using Revline.Runtime.Records;
 using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
-using Revline.Game.Level.LiveFile;
+using Revline.Game.Content.LiveFile;
 using Revline.Engine.Diagnostics;
 
 namespace Revline.Desktop.Hosting;

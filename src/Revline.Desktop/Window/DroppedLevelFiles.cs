@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Revline.Engine.Core;
-using Revline.Game.Level.LiveFile;
+using Revline.Game.Content.LiveFile;
 
 namespace Revline.Desktop.Window;
 

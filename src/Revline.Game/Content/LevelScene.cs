@@ -12,7 +12,7 @@ using Revline.Game.Content.Hud;
 using Revline.Game.Content.LevelEnd;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
-using Revline.Game.Level.LiveFile;
+using Revline.Game.Content.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Game.Content;

@@ -1,4 +1,4 @@
-using Revline.Game.Level.Checking;
+using Revline.Game.Content.Checking;
 
 namespace Revline.Runtime.Hosting;
 

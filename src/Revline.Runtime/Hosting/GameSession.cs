@@ -8,7 +8,7 @@ using Revline.Game.Ads.StandIn;
 using Revline.Game.Content;
 using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
-using Revline.Game.Level.LiveFile;
+using Revline.Game.Content.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Runtime.Hosting;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Revline.Game.Content.Levels;
-using Revline.Game.Level.Checking;
+using Revline.Game.Content.Checking;
 
 namespace Revline.Game.Tests.Level;
 

@@ -1,7 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Game.Content;
-using Revline.Game.Level.LiveFile;
+using Revline.Game.Content.LiveFile;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Level;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
-using Revline.Game.Content;
 using Revline.Game.Content.Levels;
+using Revline.Game.Content;
+using Revline.Game.Level;
 using Revline.Game.State;
 
-namespace Revline.Game.Level.Checking;
+namespace Revline.Game.Content.Checking;
 
 /// <summary>
 /// Rides one level with the scripted rider in the real level scene, headless, and says how it

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Revline.Game.Level.Checking;
+namespace Revline.Game.Content.Checking;
 
 /// <summary>
 /// A level to check: level <see cref="Level"/> of mode <see cref="Mode"/>, or bonus level

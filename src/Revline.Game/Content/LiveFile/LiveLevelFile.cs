@@ -3,7 +3,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.State;
 using Revline.Engine.Diagnostics;
 
-namespace Revline.Game.Level.LiveFile;
+namespace Revline.Game.Content.LiveFile;
 
 /// <summary>
 /// A level played from a file anywhere on disk, for level makers (--level-file, or a file dropped

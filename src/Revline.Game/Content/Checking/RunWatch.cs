@@ -1,6 +1,6 @@
 using Revline.Game.State;
 
-namespace Revline.Game.Level.Checking;
+namespace Revline.Game.Content.Checking;
 
 /// <summary>
 /// What a checked ride has come to, read after every frame from the run state the game's own

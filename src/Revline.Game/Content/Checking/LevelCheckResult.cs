@@ -1,4 +1,4 @@
-namespace Revline.Game.Level.Checking;
+namespace Revline.Game.Content.Checking;
 
 /// <summary>How a checked ride ended.</summary>
 public enum RideOutcome

@@ -5,7 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Levels;
 using Revline.Engine.Diagnostics;
 
-namespace Revline.Game.Level.LiveFile;
+namespace Revline.Game.Content.LiveFile;
 
 /// <summary>
 /// Watches the level file being played. When it is saved, the new version is read: a good one
