@@ -1,6 +1,7 @@
 using Revline.Engine.Platform.Ads;
 using Revline.Game.Level;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Ads;

@@ -38,6 +38,7 @@ public static class LevelScene
     /// <summary>Registers the level scene of every mode that has layouts.</summary>
     public static void Register(GameHost host)
     {
+        ToastTemplate.Register(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.Of(host).HasLevels(mode)) continue;

@@ -24,6 +24,7 @@ public static class MenuScene
     /// <summary>The scene with these level time limits per mode in place of those of the level files (tests).</summary>
     public static void Build(GameHost host, int[][]? levelTimes)
     {
+        ToastTemplate.Register(host);
         GameObject cameraObject = host.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         // Aimed at the rider stage, which only the character menu leaves in view.

@@ -5,6 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using Timer = Revline.Game.Level.Timer;
 
 namespace Revline.Game.Content;

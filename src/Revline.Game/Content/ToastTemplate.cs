@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
+using Revline.Game.Screens;
 
 namespace Revline.Game.Content;
 
@@ -12,12 +13,15 @@ namespace Revline.Game.Content;
 /// </summary>
 public static class ToastTemplate
 {
-    public const string Name = "Message";
+    public const string Name = Toast.TemplateName;
 
     /// <summary>Above the HUD and every menu.</summary>
     public const int SortOrder = 200;
 
     public static readonly Vector2 PanelSize = new(560f, 64f);
+
+    /// <summary>Hands the template's builder to <paramref name="host"/>'s resources, where the toasts load it.</summary>
+    public static void Register(GameHost host) => GameResources.Of(host).Add(Name, Build);
 
     public static GameObject Build(GameHost host, Transform parent)
     {

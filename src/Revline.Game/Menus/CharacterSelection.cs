@@ -3,6 +3,7 @@ using Revline.Engine.Rendering;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;

@@ -4,6 +4,7 @@ using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;

@@ -3,6 +3,7 @@ using Revline.Engine.Input;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Audio;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;

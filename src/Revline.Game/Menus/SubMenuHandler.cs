@@ -6,6 +6,7 @@ using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Level;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;

@@ -27,6 +27,7 @@ internal sealed class AdsFixture
         Constants.ResetToStartUp();
         Host.Log.AddSink(Log);
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
+        ToastTemplate.Register(Host);
         Sdk = new StandInAdsSdk(Host, new StandInAdsSettings { Fill = fill, LoadSeconds = loadSeconds, VideoSeconds = videoSeconds });
         Host.Platform.Ads = Sdk;
         beforeSpawn?.Invoke();

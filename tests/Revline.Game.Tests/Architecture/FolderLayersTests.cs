@@ -12,16 +12,13 @@ namespace Revline.Game.Tests.Architecture;
 public class FolderLayersTests
 {
     /// <summary>Bottom first: a folder may use those before it, never those after it.</summary>
-    public static readonly string[] Order = ["State", "Audio", "Ads", "Bike", "Level", "Menus", "UiMotion", "Content"];
+    public static readonly string[] Order = ["State", "Screens", "Audio", "Ads", "Bike", "Level", "Menus", "UiMotion", "Content"];
 
     /// <summary>Imports against the order that are still to be undone; none may be added.</summary>
     static readonly HashSet<string> NotYetUndone =
     [
         "Ads -> Level", "Ads -> Menus",    // reward effects and the feed's icon reach the menus and the rider by their instances
         "Ads -> Content",                  // the stand-in's panels and the promoted icons are built with the UI kit
-        "Level -> Menus",                  // the HUD's toast
-        "Menus -> Content",                // the toast's template is built in Content
-        "Level -> Content",                // the level check and the live level file read layouts and build the level scene
     ];
 
     static readonly Assembly Game = typeof(Constants).Assembly;

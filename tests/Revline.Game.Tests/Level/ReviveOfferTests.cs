@@ -25,6 +25,7 @@ public class ReviveOfferTests
     {
         var run = new RunFixture(realReviveOffer: true, beforeStart: host =>
         {
+            ToastTemplate.Register(host);
             host.Platform.Ads = new StandInAdsSdk(host, new StandInAdsSettings { Fill = fill, LoadSeconds = 0f });
             host.Instantiate(AdsManagerTemplate.Build(host));
         });

@@ -31,6 +31,7 @@ internal sealed class MenuFixture
         SubMenuHandler.instance = null;
         Host.Platform.Analytics = Analytics;
         Host.Platform.UrlOpener = Urls;
+        ToastTemplate.Register(Host);
         GameObject holder = Host.CreateObject("Templates");
         holder.SetActive(false);
         Menus = LevelEndMenus.Build(Host, holder.Transform, Levels);

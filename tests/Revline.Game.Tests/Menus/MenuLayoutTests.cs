@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 
 namespace Revline.Game.Tests.Menus;
 

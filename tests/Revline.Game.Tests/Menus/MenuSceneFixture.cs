@@ -34,6 +34,7 @@ internal sealed class MenuSceneFixture
         Host.Log.AddSink(Log);
         Host.Platform.Analytics = Analytics;
         Host.Platform.UrlOpener = Links;
+        ToastTemplate.Register(Host);
         Host.Scenes.Register(SceneIndex.Menu, MenuScene.Name, h => MenuScene.Build(h, levelTimes));
         Host.Scenes.LoadNow(SceneIndex.Menu);
         Step();

@@ -18,6 +18,7 @@ public sealed class SceneFlowTests
     {
         Constants.ResetToStartUp();
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
+        ToastTemplate.Register(host);
         host.Scenes.Register(SceneIndex.Menu, MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(SceneIndex.FirstLevelScene, "Plain", h => h.CreateObject("Plain scene"));
     }

@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Content;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Menus;
@@ -15,6 +16,7 @@ public class ToastTests
     public ToastTests()
     {
         SharedState.Reset();
+        ToastTemplate.Register(host);
         host.Frame(0.01f);
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Revline.Engine.Core;
+using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
-using Revline.Engine.Maths;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using Revline.Game.UiMotion;
 
 namespace Revline.Game.Content.Menus;

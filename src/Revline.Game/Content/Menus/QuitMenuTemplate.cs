@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using static Revline.Game.Content.Menus.MenuParts;
 
 namespace Revline.Game.Content.Menus;

@@ -4,6 +4,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using Revline.Game.State;
 using static Revline.Game.Content.Menus.MenuParts;
 

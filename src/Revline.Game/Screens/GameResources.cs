@@ -1,20 +1,17 @@
 using Revline.Engine.Core;
 
-namespace Revline.Game.Content;
+namespace Revline.Game.Screens;
 
 /// <summary>
 /// Templates loaded by name, as screens load "Message": each is built the first time a host asks
-/// for it and kept, inactive, on that host's shelf, which survives scene loads.
+/// for it and kept, inactive, on that host's shelf, which survives scene loads. The builders are
+/// handed over by the game's scenes (Content), so a screen here needs no builder of its own.
 /// </summary>
 public sealed class GameResources
 {
     public const string ShelfName = "Resources";
 
-    static readonly Dictionary<string, Func<GameHost, Transform, GameObject>> Builders = new()
-    {
-        [ToastTemplate.Name] = ToastTemplate.Build,
-    };
-
+    readonly Dictionary<string, Func<GameHost, Transform, GameObject>> builders = new();
     readonly GameHost host;
     readonly Dictionary<string, GameObject> loaded = new();
     GameObject? shelf;
@@ -28,11 +25,14 @@ public sealed class GameResources
         return host.Services.GetOrAdd(() => new GameResources(host));
     }
 
+    /// <summary>Makes <paramref name="build"/> the builder of the template <paramref name="name"/>.</summary>
+    public void Add(string name, Func<GameHost, Transform, GameObject> build) => builders[name] = build;
+
     /// <summary>The template of that name, or null (logged) when the game has none.</summary>
     public GameObject? Load(string name)
     {
         if (loaded.TryGetValue(name, out GameObject? template) && !template.IsDestroyed) return template;
-        if (!Builders.TryGetValue(name, out var build))
+        if (!builders.TryGetValue(name, out var build))
         {
             host.Log.Error($"No resource named '{name}'.");
             return null;

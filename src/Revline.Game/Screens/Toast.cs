@@ -1,9 +1,8 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
-using Revline.Game.Content;
 
-namespace Revline.Game.Menus;
+namespace Revline.Game.Screens;
 
 /// <summary>
 /// Short messages at the top or bottom of the screen for a fixed time. Each is a copy of the
@@ -27,13 +26,16 @@ public static class Toast
         halfSecond = 3,
     }
 
+    /// <summary>The resource the toasts are copies of.</summary>
+    public const string TemplateName = "Message";
+
     /// <summary>Distance of the message panel from its screen edge, canvas units.</summary>
     public const float EdgeOffset = 100f;
 
     /// <summary>Shows <paramref name="msg"/> in <paramref name="host"/> at <paramref name="position"/> for the seconds of <paramref name="time"/>.</summary>
     public static void ShowMessage(GameHost host, string msg, Position position, Time time)
     {
-        GameObject? template = GameResources.Of(host).Load(ToastTemplate.Name);
+        GameObject? template = GameResources.Of(host).Load(TemplateName);
         if (template == null) return;
         Transform panel = template.Transform.GetChild(0);
         panel.GetChild(0).GetChild(0).GetComponent<Text>()!.Value = msg;

@@ -1,6 +1,6 @@
 using Revline.Engine.Core;
 
-namespace Revline.Game.Menus;
+namespace Revline.Game.Screens;
 
 /// <summary>
 /// Removes its object after some real seconds: messages on the screen go away on time also while

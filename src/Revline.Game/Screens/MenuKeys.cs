@@ -2,7 +2,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.UI;
 
-namespace Revline.Game.Menus;
+namespace Revline.Game.Screens;
 
 /// <summary>
 /// The keyboard and gamepad side of a menu panel: Escape (or the pad's B) runs <see cref="Back"/>,
