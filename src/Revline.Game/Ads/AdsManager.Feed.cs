@@ -5,7 +5,6 @@ using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform;
 using Revline.Engine.Platform.Web;
 using Revline.Engine.UI;
-using Revline.Game.Menus;
 
 namespace Revline.Game.Ads;
 
@@ -76,7 +75,7 @@ public sealed partial class AdsManager
         }
         data.Image = request.Texture;
         downloadedDataList.Add(data);
-        if (Host.FindWithTag("MainMenu") != null && MainMenuHandler.instance != null) MainMenuHandler.instance.ShowMainMenuIcon();
+        screens?.FeedIconArrived(Host);
     }
 
     /// <summary>

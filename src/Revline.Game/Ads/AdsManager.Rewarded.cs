@@ -1,6 +1,4 @@
 using Revline.Engine.Platform.Ads;
-using Revline.Game.Level;
-using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Revline.Game.State;
 
@@ -72,8 +70,7 @@ public sealed partial class AdsManager
             return;
         }
         Toast.ShowMessage(Host, NotAvailableMessage, Toast.Position.bottom, Toast.Time.threeSecond);
-        // A declined revive ends the run as its countdown running out would.
-        if (DemandedReward == ReviveReward) MyPlayerControl.Instance?.PlayerNotRevive();
+        screens?.NotShown(DemandedReward);
     }
 
     /// <summary>
@@ -83,36 +80,8 @@ public sealed partial class AdsManager
     public void GiveReward()
     {
         Log.Error(DemandedReward);
-        switch (DemandedReward)
-        {
-            case ReviveReward:
-                if (Alive(MyPlayerControl.Instance)) MyPlayerControl.Instance!.RevivePlayerNow();
-                else Gone("the level");
-                break;
-            case CoinReward:
-                if (Alive(StoreHandler.instance)) StoreHandler.instance.GiveCoins(1000);
-                else Gone("the coin store");
-                break;
-            case CharacterCoinReward:
-                if (Alive(CharacterSelection.instance)) CharacterSelection.instance.GiveCoins(1000);
-                else Gone("the character menu");
-                break;
-            case DoubleCoinReward:
-                if (Alive(SubMenuHandler.instance)) SubMenuHandler.instance!.DoubleYourCoin();
-                else Gone("the level-end menu");
-                break;
-            case SkipReward:
-                if (Alive(SubMenuHandler.instance)) SubMenuHandler.instance!.SkipAndPlayNextLevel();
-                else Gone("the level-end menu");
-                break;
-            case UnlockNextLevelReward:
-                UnlockNextLevel();
-                break;
-            case BonusLevelReward:
-                if (Alive(MainMenuHandler.instance)) MainMenuHandler.instance.LoadBonusLevel();
-                else Gone("the main menu");
-                break;
-        }
+        if (DemandedReward == UnlockNextLevelReward) UnlockNextLevel();
+        else if (screens?.Give(DemandedReward) is string gone) Gone(gone);
     }
 
     /// <summary>Opens the next level of the current mode and shows it in the level menu.</summary>
@@ -121,10 +90,8 @@ public sealed partial class AdsManager
         PlayerPrefsManager.incrementUnlockLevel();
         Constants.CurrentLevel += 1;
         PlayerPrefsManager.CurrentLevel = Constants.CurrentLevel;
-        if (Alive(LevelSelection.instance)) LevelSelection.instance.SetUp();
+        screens?.LevelUnlocked();
     }
-
-    static bool Alive(Engine.Core.Behaviour? screen) => screen != null && screen.IsAlive && screen.GameObject.IsAlive;
 
     void Gone(string screen) => Log.Warning($"Reward \"{DemandedReward}\" arrived after {screen} closed; nothing to give it to.");
 }

@@ -1,8 +1,6 @@
 using Revline.Engine.Core;
 using Revline.Engine.Platform.Ads;
 using Revline.Engine.UI;
-using Revline.Game.Level;
-using Revline.Game.Menus;
 using Revline.Game.State;
 
 namespace Revline.Game.Ads;
@@ -41,6 +39,9 @@ public sealed partial class AdsManager : Behaviour
 
     /// <summary>Reward name of the last rewarded-video request.</summary>
     public string DemandedReward = "";
+
+    /// <summary>The screens the rewards act on; set by the template (they sit above the ads).</summary>
+    public IRewardScreens? screens;
 
     [NonCopied] public IBannerView? AdmobRectBanner;
 

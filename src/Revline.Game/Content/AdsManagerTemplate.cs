@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Game.Ads;
 using Revline.Game.Content.Settings;
+using Revline.Game.Menus;
 
 namespace Revline.Game.Content;
 
@@ -17,6 +18,7 @@ public static class AdsManagerTemplate
         ads.AdmobRectBannerId = settings.BannerAdUnitId;
         ads.AdmobRewardedId = settings.RewardedAdUnitId;
         ads.feedUrl = settings.FeedUrl;
+        ads.screens = new RewardScreens();
         return template;
     }
 }

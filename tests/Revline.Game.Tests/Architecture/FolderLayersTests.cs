@@ -17,7 +17,6 @@ public class FolderLayersTests
     /// <summary>Imports against the order that are still to be undone; none may be added.</summary>
     static readonly HashSet<string> NotYetUndone =
     [
-        "Ads -> Level", "Ads -> Menus",    // reward effects and the feed's icon reach the menus and the rider by their instances
         "Ads -> Content",                  // the stand-in's panels and the promoted icons are built with the UI kit
     ];
 

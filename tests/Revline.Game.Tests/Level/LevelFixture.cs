@@ -12,6 +12,7 @@ using Revline.Game.Bike.Cameras;
 using Revline.Game.Content;
 using Revline.Game.Content.Vehicles;
 using Revline.Game.Level;
+using Revline.Game.Menus;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Level;
@@ -43,7 +44,7 @@ internal sealed class LevelFixture
             GameObject audio = Host.CreateObject("Audio Manager");
             audio.AddComponent<AudioSource>();
             audio.AddComponent<AudioManager>().AudioList = [Track("Music1"), Track("Music2")];
-            Host.CreateObject("Ads Manager").AddComponent<AdsManager>();
+            Host.CreateObject("Ads Manager").AddComponent<AdsManager>().screens = new RewardScreens();
             if (withMusic) Host.CreateObject("Music");
 
             GameObject camera = Host.CreateObject("Main Camera");
