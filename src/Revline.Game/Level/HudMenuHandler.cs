@@ -5,7 +5,6 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Bike.Controls;
-using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Revline.Game.State;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Platform.Ads;
 using Revline.Engine.UI;
-using Revline.Game.Content;
 using Revline.Game.Content.Ui;
 
 namespace Revline.Game.Ads.StandIn;

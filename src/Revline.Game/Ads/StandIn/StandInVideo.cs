@@ -4,7 +4,6 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content;
 using Revline.Game.Content.Ui;
-using Revline.Game.Menus;
 using Revline.Game.Screens;
 
 namespace Revline.Game.Ads.StandIn;
