@@ -135,7 +135,7 @@ public sealed class CharacterSelection : Behaviour
     /// <summary>Opens the coin store panel kept under the resource name "Menu/BuyCoins".</summary>
     public void BuyCoins()
     {
-        GameObject? template = MenuResources.Load(BuyCoinsResource);
+        GameObject? template = GameResources.Of(Host).Load(BuyCoinsResource);
         if (template != null) Instantiate(template);
     }
 

@@ -1,9 +1,11 @@
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Engine.Rendering;
 using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.Settings;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 
 namespace Revline.Game.Content.Menus;
 
@@ -22,11 +24,13 @@ public static class MenuTemplates
     {
         // Reading every level file is the largest piece of the menu's start, and only the level
         // menu needs it: a worker does it while the menu builds (the file cache is locked).
+        // The host's catalogue is looked up here: the worker touches nothing of the host.
+        LevelCatalog catalog = LevelCatalog.Of(host);
         Task<int[][]> times = levelTimes != null
             ? Task.FromResult(levelTimes)
-            : Task.Run(() => LevelTimes(catalogue.Modes.Length, host));
+            : Task.Run(() => LevelTimes(catalogue.Modes.Length, catalog, host.Log));
         GameObject store = StoreTemplate.Build(host, holder);
-        MenuResources.Register(BuyCoinsResource, store);
+        GameResources.Of(host).Keep(BuyCoinsResource, store);
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
@@ -59,12 +63,11 @@ public static class MenuTemplates
     }
 
     /// <summary>Each mode's level time limits, from its level files; a mode without levels has none.</summary>
-    static int[][] LevelTimes(int modes, GameHost host)
+    static int[][] LevelTimes(int modes, LevelCatalog catalog, EngineLog log)
     {
         var times = new int[modes][];
-        LevelCatalog catalog = LevelCatalog.Of(host);
         for (int mode = 0; mode < modes; mode++)
-            times[mode] = catalog.LoadAll(catalog.LevelFiles(mode), host.Log).Select(l => l.LevelTimeInSeconds).ToArray();
+            times[mode] = catalog.LoadAll(catalog.LevelFiles(mode), log).Select(l => l.LevelTimeInSeconds).ToArray();
         return times;
     }
 }
