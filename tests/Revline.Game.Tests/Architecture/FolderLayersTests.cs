@@ -9,6 +9,7 @@ namespace Revline.Game.Tests.Architecture;
 /// its base type and interfaces, its fields, its methods' signatures and every type, method and
 /// field its methods' code names; one that reaches a higher folder fails here.
 /// </summary>
+[Collection(nameof(FolderLayersTests))] // no shared state: runs beside the others
 public class FolderLayersTests
 {
     /// <summary>Bottom first: a folder may use those before it, never those after it.</summary>

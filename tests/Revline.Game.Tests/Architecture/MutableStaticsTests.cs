@@ -11,6 +11,7 @@ namespace Revline.Game.Tests.Architecture;
 /// A new mutable static (a field that is not read-only, or a static auto-property with a setter)
 /// fails here: make it part of its host instead, or list it there with its reason.
 /// </summary>
+[Collection(nameof(MutableStaticsTests))] // no shared state: runs beside the others
 public class MutableStaticsTests
 {
     static readonly Assembly[] Assemblies = [typeof(GameHost).Assembly, typeof(SharedState).Assembly];

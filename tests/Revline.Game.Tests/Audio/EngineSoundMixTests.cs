@@ -9,6 +9,7 @@ namespace Revline.Game.Tests.Audio;
 /// The engine loops as the bike plays them: idle at its own pitch, low and high revs pitched
 /// together; what comes out of the mixer has to follow the revolutions.
 /// </summary>
+[Collection(nameof(EngineSoundMixTests))] // no shared state: runs beside the others
 public sealed class EngineSoundMixTests
 {
     const int Rate = 44100;

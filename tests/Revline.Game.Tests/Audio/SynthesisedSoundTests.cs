@@ -5,6 +5,7 @@ using static Revline.Game.Tests.Audio.SignalMeasures;
 
 namespace Revline.Game.Tests.Audio;
 
+[Collection(nameof(SynthesisedSoundTests))] // no shared state: runs beside the others
 public sealed class SynthesisedSoundTests
 {
     static SoundLibrary Sounds => SoundLibrary.Shared;

@@ -3,6 +3,7 @@ using Revline.Game.Audio;
 
 namespace Revline.Game.Tests.Audio;
 
+[Collection(nameof(TimeToLiveTests))] // no shared state: runs beside the others
 public sealed class TimeToLiveTests
 {
     [Theory]

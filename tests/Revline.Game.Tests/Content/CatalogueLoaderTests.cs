@@ -5,6 +5,7 @@ using Revline.Game.Content.Settings;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(CatalogueLoaderTests))] // no shared state: runs beside the others
 public sealed class CatalogueLoaderTests
 {
     const string Riders = """

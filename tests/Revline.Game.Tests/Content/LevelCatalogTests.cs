@@ -3,6 +3,7 @@ using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(LevelCatalogTests))] // no shared state: runs beside the others
 public sealed class LevelCatalogTests : IDisposable
 {
     const string Good = """

@@ -4,6 +4,7 @@ using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(LevelLayoutLoaderTests))] // no shared state: runs beside the others
 public class LevelLayoutLoaderTests
 {
     const string File = "levels/mode0/test.json";

@@ -5,6 +5,7 @@ using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(MeshBuilderTests))] // no shared state: runs beside the others
 public class MeshBuilderTests
 {
     static readonly Matrix4x4 Turned =

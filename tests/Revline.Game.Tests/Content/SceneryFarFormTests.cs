@@ -6,6 +6,7 @@ using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(SceneryFarFormTests))] // no shared state: runs beside the others
 public class SceneryFarFormTests
 {
     static readonly float Tolerance = SceneryDetail.Far.Tolerance;

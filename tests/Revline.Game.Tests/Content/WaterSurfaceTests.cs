@@ -5,6 +5,7 @@ using Area = Revline.Game.Content.Levels.WaterSurface.Area;
 
 namespace Revline.Game.Tests.Content;
 
+[Collection(nameof(WaterSurfaceTests))] // no shared state: runs beside the others
 public sealed class WaterSurfaceTests
 {
     static bool Overlap(Area a, Area b) => a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinZ < b.MaxZ && b.MinZ < a.MaxZ;

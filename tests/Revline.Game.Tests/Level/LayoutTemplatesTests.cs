@@ -3,6 +3,7 @@ using Revline.Game.Level;
 
 namespace Revline.Game.Tests.Level;
 
+[Collection(nameof(LayoutTemplatesTests))] // no shared state: runs beside the others
 public class LayoutTemplatesTests
 {
     [Fact]
