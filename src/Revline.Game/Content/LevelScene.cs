@@ -10,6 +10,7 @@ using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Vehicles;
 using Revline.Game.Content.Hud;
 using Revline.Game.Content.LevelEnd;
+using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Game.Content.LiveFile;
@@ -69,8 +70,10 @@ public static class LevelScene
         LayoutTemplates bonus = new(bonusLayouts.Count, i => LevelBuilder.Build(host, bonusLayouts[i], templates.Transform));
 
         // Each vehicle is an object of its own at the root: what a rule does to one vehicle's
-        // hierarchy then never reaches the others.
-        GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind)).ToArray();
+        // hierarchy then never reaches the others. Every one carries the chosen rider, so a swap,
+        // a revive (rebuilt from a copy) and the ragdoll all keep the look.
+        RiderLook look = ChosenRider.Look(CatalogueLoader.LoadOrFallback(host.Log));
+        GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind, look: look)).ToArray();
         TyreMarks.Build(host);
         LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
         GameObject reviveOffer = ReviveMenuTemplate.Build(host, templates.Transform);

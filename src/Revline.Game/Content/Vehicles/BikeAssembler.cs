@@ -20,7 +20,7 @@ namespace Revline.Game.Content.Vehicles;
 /// </summary>
 internal static class BikeAssembler
 {
-    public static GameObject Assemble(GameHost host, BikeDesign d, Transform? parent, int layer)
+    public static GameObject Assemble(GameHost host, BikeDesign d, Transform? parent, int layer, RiderLook look)
     {
         var g = new BikeGeometry(d);
         GameObject root = host.CreateObject(d.Name, parent);
@@ -61,7 +61,7 @@ internal static class BikeAssembler
         GameObject wheelFront = Wheel(axleFront, "WheelFront", wheelMesh, d.WheelRadius);
 
         // On MainBody itself: the rider is re-seated there after a crash.
-        GameObject rider = RiderFigure.Build(mainBody, d, new Vector3(0f, 0f, -g.RearAxle.Z));
+        GameObject rider = RiderFigure.Build(mainBody, d, look, new Vector3(0f, 0f, -g.RearAxle.Z));
 
         Light brakeLight = AddBrakeLamp(model, d.TailLamp);
         AddHeadLamp(d.HeadLampOnBars ? steer : model, d, d.HeadLampOnBars ? g.ToSteerFrame : Matrix4x4.Identity);

@@ -25,9 +25,9 @@ internal static class RiderFigure
 
     /// <summary>
     /// Builds the rider under <paramref name="parent"/>, whose frame is the bike model's moved by
-    /// <paramref name="offset"/>; returns the rider's root (at the hips).
+    /// <paramref name="offset"/>, in the colours of <paramref name="look"/>; returns the rider's root (at the hips).
     /// </summary>
-    public static GameObject Build(GameObject parent, BikeDesign d, Vector3 offset = default)
+    public static GameObject Build(GameObject parent, BikeDesign d, RiderLook look, Vector3 offset = default)
     {
         GameObject rider = Child(parent, "Rider", d.Hip + offset);
         Quaternion back = GameMath.Euler(d.BackLean, 0f, 0f);
@@ -45,24 +45,24 @@ internal static class RiderFigure
             new(0.32f, 0.02f, 0.19f, 0.125f, 2.8f),
             new(0.46f, 0.01f, 0.2f, 0.115f, 2.8f),
             new(0.53f, 0f, 0.12f, 0.08f, 2.2f),
-        }, d.Suit, 18, zToY);
+        }, look.Suit, 18, zToY);
         chest.Loft(new MeshKit.Section[]
         {
             new(0.2f, 0.02f, 0.193f, 0.128f, 2.7f),
             new(0.27f, 0.02f, 0.197f, 0.13f, 2.75f),
-        }, d.SuitTrim, 18, zToY);
+        }, look.Trim, 18, zToY);
         Draw(Child(torso, "Chest", Vector3.Zero), chest.Build(d.Name + "RiderChest"));
-        Part(torso, "Seat", Mesh.Capsule, Vector3.Transform(new Vector3(0f, 0.02f, -0.02f), unback), new Vector3(0.32f, 0.13f, 0.3f), d.Suit,
+        Part(torso, "Seat", Mesh.Capsule, Vector3.Transform(new Vector3(0f, 0.02f, -0.02f), unback), new Vector3(0.32f, 0.13f, 0.3f), look.Suit,
             unback * GameMath.Euler(0f, 0f, 90f));
 
         // Helmet on the torso (it turns with the back).
         Vector3 neck = spineUp * (SpineLength + 0.05f);
         Vector3 headCentre = neck + new Vector3(0f, 0.14f, 0.03f);
         GameObject head = Child(torso, "Head", Vector3.Transform(headCentre, unback), unback);
-        Part(head, "Helmet", Mesh.Sphere, Vector3.Zero, new Vector3(0.29f, 0.3f, 0.31f), d.Helmet);
+        Part(head, "Helmet", Mesh.Sphere, Vector3.Zero, new Vector3(0.29f, 0.3f, 0.31f), look.Helmet);
         Part(head, "Visor", Mesh.Sphere, new Vector3(0f, 0.01f, 0.06f), new Vector3(0.25f, 0.13f, 0.23f), VehiclePalette.Visor);
-        Part(head, "Stripe", Mesh.Sphere, new Vector3(0f, 0.004f, -0.004f), new Vector3(0.07f, 0.305f, 0.315f), d.SuitTrim);
-        Part(head, "Chin", Mesh.Sphere, new Vector3(0f, -0.085f, 0.075f), new Vector3(0.2f, 0.12f, 0.17f), d.Helmet);
+        Part(head, "Stripe", Mesh.Sphere, new Vector3(0f, 0.004f, -0.004f), new Vector3(0.07f, 0.305f, 0.315f), look.Trim);
+        Part(head, "Chin", Mesh.Sphere, new Vector3(0f, -0.085f, 0.075f), new Vector3(0.2f, 0.12f, 0.17f), look.Helmet);
         Limb(torso, "Neck", new Vector3(0f, SpineLength, 0f), Vector3.Transform(headCentre - new Vector3(0f, 0.1f, 0f), unback), 0.055f, VehiclePalette.Boot);
 
         var limbs = new List<RiderLimb>();
@@ -75,10 +75,10 @@ internal static class RiderFigure
             Vector3 shoulder = Vector3.Transform(shoulderOnTorso, back);
             Vector3 hand = new Vector3(d.Grip.X * side, d.Grip.Y, d.Grip.Z) - d.Hip;
             var elbowHint = new Vector3(side * 0.8f, -0.6f, -0.2f);
-            RiderLimb arm = BuildLimb(rider, s + "UpperArm", s + "Forearm", shoulder, hand, UpperArm, Forearm, elbowHint, 0.058f, 0.05f, d.Suit);
+            RiderLimb arm = BuildLimb(rider, s + "UpperArm", s + "Forearm", shoulder, hand, UpperArm, Forearm, elbowHint, 0.058f, 0.05f, look.Suit);
             arm.goal = side < 0 ? AvatarIKGoal.LeftHand : AvatarIKGoal.RightHand;
             arm.root = shoulderOnTorso;
-            Part(arm.upper.GameObject, s + "Shoulder", Mesh.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f), d.SuitTrim);
+            Part(arm.upper.GameObject, s + "Shoulder", Mesh.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f), look.Trim);
             arm.end = Part(arm.lower.GameObject, s + "Glove", Mesh.Sphere, new Vector3(0f, Forearm, 0f), new Vector3(0.09f, 0.09f, 0.11f),
                 VehiclePalette.Glove).Transform;
 
@@ -86,9 +86,9 @@ internal static class RiderFigure
             var hip = new Vector3(side * 0.11f, 0f, 0.02f);
             Vector3 foot = new Vector3(d.Peg.X * side, d.Peg.Y, d.Peg.Z) - d.Hip + new Vector3(0f, 0.03f, 0f);
             var kneeHint = new Vector3(side * 0.25f, 0.6f, 1f);
-            RiderLimb leg = BuildLimb(rider, s + "Thigh", s + "Shin", hip, foot, Thigh, Shin, kneeHint, 0.075f, 0.06f, d.Suit);
+            RiderLimb leg = BuildLimb(rider, s + "Thigh", s + "Shin", hip, foot, Thigh, Shin, kneeHint, 0.075f, 0.06f, look.Suit);
             leg.goal = side < 0 ? AvatarIKGoal.LeftFoot : AvatarIKGoal.RightFoot;
-            Part(leg.lower.GameObject, s + "Knee", Mesh.Sphere, Vector3.Zero, new Vector3(0.14f, 0.14f, 0.14f), d.SuitTrim);
+            Part(leg.lower.GameObject, s + "Knee", Mesh.Sphere, Vector3.Zero, new Vector3(0.14f, 0.14f, 0.14f), look.Trim);
             leg.endOffset = new Vector3(0f, -0.01f, 0.05f);
             leg.end = Part(leg.lower.GameObject, s + "Boot", Mesh.Box, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.24f), VehiclePalette.Boot).Transform;
             limbs.Add(arm);

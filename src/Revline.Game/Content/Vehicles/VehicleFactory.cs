@@ -12,7 +12,8 @@ public static class VehicleFactory
     /// <summary>The layer of every part of a vehicle, so cameras and rays can leave the bike out.</summary>
     public const int VehicleLayer = 8;
 
-    public static GameObject Build(GameHost host, VehicleKind kind, Transform? parent = null)
+    /// <summary>Builds one vehicle; its rider wears <paramref name="look"/>, or the bike's own rider colours without one.</summary>
+    public static GameObject Build(GameHost host, VehicleKind kind, Transform? parent = null, RiderLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         BikeDesign design = kind switch
@@ -22,7 +23,8 @@ public static class VehicleFactory
             VehicleKind.PoliceBike => PoliceBike.Design,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown vehicle."),
         };
-        GameObject vehicle = BikeAssembler.Assemble(host, design, parent, VehicleLayer);
+        GameObject vehicle = BikeAssembler.Assemble(host, design, parent, VehicleLayer,
+            look ?? new RiderLook(design.Suit, design.SuitTrim, design.Helmet));
         if (kind == VehicleKind.PoliceBike) PoliceBike.AddLights(vehicle);
         return vehicle;
     }
