@@ -25,6 +25,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Stuck frames must add up to more than this many seconds before the bike is lifted.</summary>
     public const float StuckSeconds = 3f;
 
+    /// <summary>Seconds after a kick before the next one works.</summary>
+    public const float KickCooldownSeconds = 1.5f;
+
     /// <summary>The manager of the current level scene; set when its run starts.</summary>
     public static GameManager Instance = null!;
 
@@ -34,6 +37,9 @@ public sealed class GameManager : Behaviour
     public GameObject? hudMenu;
     public float resetTime;
     public bool slowmoEffect;
+
+    /// <summary>Seconds until the kick works again; 0 when ready. The kick button shows it.</summary>
+    public float kickCooldown;
 
     /// <summary>Every vehicle of the scene, inactive but the one at <see cref="Constants.CurrentCharacter"/>.</summary>
     public GameObject[] playersList = [];
@@ -104,6 +110,7 @@ public sealed class GameManager : Behaviour
     {
         RecoverStuckBike();
         if (slowmoEffect) EaseSlowMotion();
+        kickCooldown = GameMath.MoveTowards(kickCooldown, 0f, Time.DeltaTime);
     }
 
     void RecoverStuckBike()
@@ -192,11 +199,16 @@ public sealed class GameManager : Behaviour
         if (hudMenu != null && !hudMenu.ActiveSelf) hudMenu.SetActive(true);
     }
 
-    /// <summary>The camera button's kick: a velocity change straight up from the vehicle's own point of view.</summary>
+    /// <summary>
+    /// The kick button: a nudge that lifts a stuck or toppled bike about a metre and stands it
+    /// upright (<see cref="BikeKick"/>), at most once per <see cref="KickCooldownSeconds"/>. A
+    /// press with no ground close below the bike does nothing and starts no cooldown.
+    /// </summary>
     public void ApplyForce()
     {
-        GameObject vehicle = ActiveVehicle;
-        vehicle.GetComponent<Rigidbody>()!.AddForce(vehicle.Transform.Up * 100f, ForceMode.VelocityChange);
+        if (kickCooldown > 0f || Constants.isGameOver || Constants.isParkingComplete) return;
+        Rigidbody? body = ActiveVehicle.GetComponent<Rigidbody>();
+        if (body != null && BikeKick.Nudge(body, Physics)) kickCooldown = KickCooldownSeconds;
     }
 
     /// <summary>Replaces the active vehicle by <paramref name="carToSwap"/> in flight, in slow motion.</summary>

@@ -52,6 +52,9 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     public int gearst;
     public float thisAngle = -150f;
 
+    /// <summary>Covers the kick button while the kick cools down, shrinking as it gets ready.</summary>
+    public Image? kickCooldownShade;
+
     /// <summary>The button that Escape and the pad's Start press; pausing goes through it so a hidden HUD cannot pause.</summary>
     public Button? pauseButton;
 
@@ -82,6 +85,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     protected override void Update()
     {
         ShowBikeUI();
+        ShowKickCooldown();
         UpdateControl();
         if (Time.FrameCount > shownFrame && !AdsManager.FullScreenAdHasKeys && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
         {
@@ -111,7 +115,13 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
         if (ScoreText != null) ScoreText.Value = ScoreLabel.Of(Constants.Score);
     }
 
-    /// <summary>The kick button: the bike gets an upward velocity change.</summary>
+    void ShowKickCooldown()
+    {
+        if (kickCooldownShade == null || GameManager.Instance is not GameManager manager) return;
+        kickCooldownShade.FillAmount = manager.kickCooldown / GameManager.KickCooldownSeconds;
+    }
+
+    /// <summary>The kick button: a nudge that frees a stuck or toppled bike.</summary>
     public void CameraButton() => GameManager.Instance.ApplyForce();
 
     public void PauseGame()

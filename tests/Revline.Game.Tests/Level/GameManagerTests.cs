@@ -318,21 +318,7 @@ public class GameManagerTests
         Assert.Equal(0.4f, scene.Host.Time.TimeScale);
     }
 
-    // The camera button's kick and the HUD.
-
-    [Fact]
-    public void ApplyForce_adds_a_hundred_units_per_second_along_the_vehicle_s_own_up()
-    {
-        LevelFixture scene = RidingScene();
-        GameObject bike = scene.Active;
-        bike.Transform.Rotation = GameMath.Euler(0f, 0f, 30f);
-        Rigidbody body = bike.GetComponent<Rigidbody>()!;
-        Vector3 before = body.Velocity;
-
-        scene.Manager.ApplyForce();
-
-        AssertNear(before + bike.Transform.Up * 100f, body.Velocity, 0.01f);
-    }
+    // The HUD (the kick button's nudge has its own tests).
 
     [Fact]
     public void The_hud_is_hidden_and_shown_and_a_repeated_call_changes_nothing()

@@ -91,6 +91,14 @@ public static class LevelHud
             new Vector2(1f, 0.5f), new Vector2(-70f, 60f), 92f, hud.CameraButton);
         kick.Navigable = false;
         UiKit.Label(kick.GameObject, "Caption", "KICK", 15f, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f));
+        // A dark wedge over the face that unwinds as the kick cools down.
+        Image shade = RideUi.Image(kick.GameObject, "Cooldown", Sprites.RoundedRect(46f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.55f),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92f, 92f));
+        shade.Type = ImageType.Filled;
+        shade.FillMethod = FillMethod.Radial360;
+        shade.FillAmount = 0f;
+        shade.RaycastTarget = false;
+        hud.kickCooldownShade = shade;
     }
 
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>

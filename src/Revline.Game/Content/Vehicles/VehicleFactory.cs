@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Game.State;
 
 namespace Revline.Game.Content.Vehicles;
 
@@ -10,7 +11,7 @@ namespace Revline.Game.Content.Vehicles;
 public static class VehicleFactory
 {
     /// <summary>The layer of every part of a vehicle, so cameras and rays can leave the bike out.</summary>
-    public const int VehicleLayer = 8;
+    public const int VehicleLayer = Layers.Vehicle;
 
     /// <summary>Builds one vehicle; its rider wears <paramref name="look"/>, or the bike's own rider colours without one.</summary>
     public static GameObject Build(GameHost host, VehicleKind kind, Transform? parent = null, RiderLook? look = null)
