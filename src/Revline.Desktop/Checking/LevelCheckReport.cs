@@ -13,7 +13,7 @@ internal static class LevelCheckReport
     public static string Table(IReadOnlyList<LevelCheckResult> results, double wallSeconds)
     {
         var text = new StringBuilder();
-        text.AppendLine($"{"level",-9} {"name",-24} {"result",-10} {"time left",9} {"stars",5} {"coins",9} {"ride",8}");
+        text.AppendLine($"{"level",-9} {"name",-24} {"result",-10} {"time left",9} {"stars",5} {"coins",9} {"flips",5} {"health lost",11} {"landing",7} {"hit",5} {"ride",8}");
         foreach (LevelCheckResult r in results)
         {
             string left = r.TimeLeftShare is float share ? (share * 100f).ToString("F0", Invariant) + " %" : "-";
@@ -21,12 +21,20 @@ internal static class LevelCheckReport
             string coins = r.Outcome == RideOutcome.NotLoaded ? "-" : $"{r.CoinsTaken}/{r.CoinsPlaced}";
             string ride = r.Outcome == RideOutcome.NotLoaded ? "-" : r.RideSeconds.ToString("F1", Invariant) + " s";
             string limit = r.TimeLimit > 0 ? $" of {r.TimeLimit} s" : "";
-            text.Append($"{r.Target,-9} {Clip(r.Name, 24),-24} {LevelCheckResult.OutcomeText(r.Outcome),-10} {left,9} {stars,5} {coins,9} {ride,8}{limit}");
+            bool rode = r.Outcome != RideOutcome.NotLoaded;
+            string flips = rode ? r.Flips.ToString(Invariant) : "-";
+            string lost = rode ? r.HealthLost.ToString("F2", Invariant) : "-";
+            string landing = rode ? r.HardestLanding.ToString("F1", Invariant) : "-";
+            string hit = rode ? r.HardestHit.ToString("F1", Invariant) : "-";
+            text.Append($"{r.Target,-9} {Clip(r.Name, 24),-24} {LevelCheckResult.OutcomeText(r.Outcome),-10} {left,9} {stars,5} {coins,9} " +
+                        $"{flips,5} {lost,11} {landing,7} {hit,5} {ride,8}{limit}");
             if (r.Detail.Length > 0) text.Append("  ").Append(r.Detail);
             text.AppendLine();
         }
         int cleared = results.Count(r => r.IsCleared);
-        text.AppendLine($"{cleared} of {results.Count} levels cleared in {wallSeconds.ToString("F1", Invariant)} s.");
+        int hurt = results.Count(r => r.HealthLost > 0f);
+        text.AppendLine($"{cleared} of {results.Count} levels cleared in {wallSeconds.ToString("F1", Invariant)} s; " +
+                        $"{results.Sum(r => r.Flips)} flips; health lost on {hurt} (landings and hits in m/s).");
         return text.ToString();
     }
 
@@ -56,6 +64,10 @@ internal static class LevelCheckReport
                 json.WriteNumber("stars", r.Stars);
                 json.WriteNumber("coinsTaken", r.CoinsTaken);
                 json.WriteNumber("coinsPlaced", r.CoinsPlaced);
+                json.WriteNumber("flips", r.Flips);
+                json.WriteNumber("healthLost", Math.Round(r.HealthLost, 3));
+                json.WriteNumber("hardestLanding", Math.Round(r.HardestLanding, 2));
+                json.WriteNumber("hardestHit", Math.Round(r.HardestHit, 2));
                 json.WriteString("detail", r.Detail);
                 json.WriteEndObject();
             }
@@ -82,6 +94,10 @@ internal static class LevelCheckReport
                 RideSeconds = e.GetProperty("rideSeconds").GetSingle(),
                 CoinsTaken = e.GetProperty("coinsTaken").GetInt32(),
                 CoinsPlaced = e.GetProperty("coinsPlaced").GetInt32(),
+                Flips = e.GetProperty("flips").GetInt32(),
+                HealthLost = e.GetProperty("healthLost").GetSingle(),
+                HardestLanding = e.GetProperty("hardestLanding").GetSingle(),
+                HardestHit = e.GetProperty("hardestHit").GetSingle(),
                 Detail = e.GetProperty("detail").GetString()!,
             });
         }

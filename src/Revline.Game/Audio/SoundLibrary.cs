@@ -19,6 +19,7 @@ public sealed class SoundLibrary
     public const string Nitro = "Nitro";
     public const string Crash = "Crash";
     public const string Coin = "Coin";
+    public const string Flip = "Flip";
     public const string AirHorn = "AirHorn";
     public const string CrowdCheering = "CrowdCheering";
     public const string StartingGun = "StartingGun";
@@ -69,6 +70,7 @@ public sealed class SoundLibrary
         (Transition, EffectSounds.Transition, 1),
         (GearChange, EngineSounds.GearChange, 1),
         (Coin, EffectSounds.Coin, 1),
+        (Flip, EffectSounds.Flip, 1),
         (PlayButtonClick, EffectSounds.PlayButtonClick, 1),
         (ButtonClick, EffectSounds.ButtonClick, 1),
         (SirenWail, RideSounds.SirenWail, 1),

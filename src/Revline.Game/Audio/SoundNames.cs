@@ -14,6 +14,7 @@ public static class SoundNames
     public const string LevelFailedSfx = "LevelFailedSfx";
     public const string AirHorn = "AirHorn";
     public const string Transition = "Transition";
+    public const string FlipSound = "FlipSound";
     public const string Music = "Music";
     public const string Music1 = "Music1";
     public const string Music2 = "Music2";
@@ -21,7 +22,7 @@ public static class SoundNames
     public static readonly IReadOnlyList<string> Effects =
     [
         DefaultButtonSfx, PlayButtonSfx, CoinCollectedSound, CrowdCheering, ShortGun, LevelClearSound,
-        LevelFailSound, LevelClearSfx, LevelFailedSfx, AirHorn, Transition,
+        LevelFailSound, LevelClearSfx, LevelFailedSfx, AirHorn, Transition, FlipSound,
     ];
 
     public static readonly IReadOnlyList<string> MusicTracks = [Music, Music1, Music2];

@@ -18,6 +18,14 @@ public sealed partial class BikeControl
     /// <summary>Extra downward pull in flight, per wheel and step.</summary>
     static readonly Vector3 FlightForce = new(0f, -10000f, 0f);
 
+    /// <summary>
+    /// Pitch in flight: once both wheels have been off the ground this long (seconds), throttle
+    /// lifts the nose and brake drops it at this angular acceleration (rad/s², mass-free). The
+    /// delay keeps small bumps as they were; a full turn needs well over a second in the air,
+    /// which only a big kicker gives.
+    /// </summary>
+    public const float FlightPitchDelay = 0.35f, FlightPitchRate = 19f;
+
     const float TouchSteerStep = 0.07f;
     const float IdleBrakeTorque = 3000f;
     const float LimitBrakeTorque = 2000f;
@@ -43,6 +51,7 @@ public sealed partial class BikeControl
 
         float torque = UpdateEngineSpeed(driveWheels >= 2 ? sampleSum / driveWheels : sampleSum);
         for (int i = 0; i < wheels.Length; i++) SecondWheelPass(i, torque);
+        PitchInFlight(dt);
 
         UpdateEngineSound();
         Publish();
@@ -270,6 +279,15 @@ public sealed partial class BikeControl
 
         // In the air the steering pushes the bike sideways.
         if (!grounded) myRigidbody.AddForce(Transform.Right * (steer * 0.1f), ForceMode.VelocityChange);
+    }
+
+    void PitchInFlight(float dt)
+    {
+        bool flying = !crash && !wheels[Front].collider.IsGrounded && !wheels[Rear].collider.IsGrounded;
+        flightTime = flying ? flightTime + dt : 0f;
+        if (!flying || flightTime < FlightPitchDelay || accel == 0f) return;
+        // A positive turn about the bike's right axis tips the nose down.
+        myRigidbody.AddTorque(Transform.Right * (-accel * FlightPitchRate * dt), ForceMode.VelocityChange);
     }
 
     void ApplyDriveTorque(WheelCollider c, float torque)

@@ -129,6 +129,9 @@ public sealed partial class BikeControl : Behaviour
     /// <summary>Index 0 front, 1 rear.</summary>
     public WheelComponent[] wheels = Array.Empty<WheelComponent>();
 
+    /// <summary>Seconds both wheels have been off the ground; 0 on the ground.</summary>
+    public float flightTime;
+
     const int Front = 0;
     const int Rear = 1;
 

@@ -28,6 +28,7 @@ public static class AudioManagerTemplate
         (SoundNames.LevelFailedSfx, SoundLibrary.LevelFailTrombone, 0.7f, 0f, false),
         (SoundNames.AirHorn, SoundLibrary.AirHorn, 0.7f, 0.5f, false),
         (SoundNames.Transition, SoundLibrary.Transition, 0.7f, 0.2f, false),
+        (SoundNames.FlipSound, SoundLibrary.Flip, 0.7f, 0.1f, false),
         (SoundNames.Music, SoundLibrary.MenuTheme, 0.45f, 0f, true),
         (SoundNames.Music1, SoundLibrary.DrivingTheme, 0.4f, 0f, true),
         (SoundNames.Music2, SoundLibrary.ChipTheme, 0.4f, 0f, true),

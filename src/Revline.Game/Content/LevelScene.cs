@@ -85,6 +85,8 @@ public static class LevelScene
             rules.bonusLevelClearMenu = menus.BonusLevelClear;
             rules.bonuslevelFailMenu = menus.BonusLevelFail;
             rules.ReviveMenu = reviveOffer;
+            player.AddComponent<FlipCounter>();
+            player.AddComponent<RideDamage>();
         }
 
         GameObject managerObject = host.CreateObject("GameManager");

@@ -9,8 +9,8 @@ namespace Revline.Game.Level;
 
 /// <summary>
 /// A scripted rider for checks and demos. It follows the level's route (<see cref="LevelRoute"/>):
-/// it steers towards a point a little way along the route ahead of the bike, holds the throttle,
-/// and eases off before sharp turns and where the route sets a speed limit. It presses the same
+/// it steers towards a point a little way along the route ahead of the bike, holds the throttle
+/// (letting go in the air), and eases off before sharp turns and where the route sets a speed limit. It presses the same
 /// keys a player would, in the game's input state, so everything downstream is the player's path.
 /// </summary>
 public sealed class Autopilot : Behaviour
@@ -76,9 +76,11 @@ public sealed class Autopilot : Behaviour
         float wanted = Constants.OnGrounded ? Math.Clamp(error / fullLockAngle, -1f, 1f) : 0f;
         SteerTowards(wanted);
 
+        // In the air throttle and brake pitch the bike: off both, it flies level and lands on its wheels.
+        bool onGround = Constants.OnGrounded;
         float limit = MathF.Min(maxSpeed, MathF.Min(route.SpeedLimit(segment), TurnLimit()));
-        Input.SetKey(throttleKey, speed < limit);
-        Input.SetKey(brakeKey, speed > limit + 20f);
+        Input.SetKey(throttleKey, onGround && speed < limit);
+        Input.SetKey(brakeKey, onGround && speed > limit + 20f);
     }
 
     bool FindRouteAndBike()

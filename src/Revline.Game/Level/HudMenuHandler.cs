@@ -52,6 +52,9 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     public int gearst;
     public float thisAngle = -150f;
 
+    /// <summary>The call-out of landed flips.</summary>
+    public StuntCallout? flipCallout;
+
     /// <summary>Covers the kick button while the kick cools down, shrinking as it gets ready.</summary>
     public Image? kickCooldownShade;
 
@@ -123,6 +126,9 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
 
     /// <summary>The kick button: a nudge that frees a stuck or toppled bike.</summary>
     public void CameraButton() => GameManager.Instance.ApplyForce();
+
+    /// <summary>Calls out landed flips ("+500 BACKFLIP").</summary>
+    public void ShowFlip(int flips, bool backflip) => flipCallout?.Show(flips, backflip);
 
     public void PauseGame()
     {

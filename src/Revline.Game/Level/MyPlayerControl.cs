@@ -61,8 +61,8 @@ public sealed partial class MyPlayerControl : Behaviour
         reviveMenuCalled = false;
     }
 
-    /// <summary>No flag, water or hurdle has ended the run yet.</summary>
-    bool RunOpen => !Constants.isParkingComplete && !Constants.isGameOver && !reviveMenuCalled;
+    /// <summary>No flag, water or hurdle has ended the run yet, and no revive offer is on its way.</summary>
+    public bool RunOpen => !Constants.isParkingComplete && !Constants.isGameOver && !reviveMenuCalled;
 
     protected override void OnTriggerEnter(Collider col)
     {

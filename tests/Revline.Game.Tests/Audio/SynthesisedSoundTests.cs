@@ -18,7 +18,7 @@ public sealed class SynthesisedSoundTests
     [
         SoundLibrary.GearChange, SoundLibrary.Crash, SoundLibrary.Coin, SoundLibrary.AirHorn, SoundLibrary.CrowdCheering,
         SoundLibrary.StartingGun, SoundLibrary.LevelClearChime, SoundLibrary.LevelClearFanfare, SoundLibrary.LevelFailDrop,
-        SoundLibrary.LevelFailTrombone, SoundLibrary.Transition, SoundLibrary.ButtonClick, SoundLibrary.PlayButtonClick,
+        SoundLibrary.LevelFailTrombone, SoundLibrary.Transition, SoundLibrary.ButtonClick, SoundLibrary.PlayButtonClick, SoundLibrary.Flip,
     ];
 
     [Fact]

@@ -27,6 +27,28 @@ internal static class EffectSounds
         return Synth.FinishOneShot(x, 0.8f, fadeIn: 0.001, fadeOut: 0.04);
     }
 
+    /// <summary>Flip landed: a quick rising arpeggio, G5 C6 E6 G6, the last note ringing.</summary>
+    public static float[] Flip()
+    {
+        var x = Synth.Buffer(0.6);
+        var tone = Biquad.LowPass(7000);
+        double[] notes = [783.99, 1046.5, 1318.51, 1567.98];
+        const double noteLength = 0.06;
+        double phase = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double t = i / (double)Synth.Rate;
+            int n = Math.Min((int)(t / noteLength), notes.Length - 1);
+            double dt = notes[n] / Synth.Rate;
+            phase = Oscillators.Advance(phase, dt);
+            float body = 0.45f * Oscillators.Square(phase, dt) + 0.7f * Oscillators.Sine(phase);
+            double since = t - n * noteLength;
+            float env = n < notes.Length - 1 ? 0.85f : Synth.Decay(since, 0.18);
+            x[i] = tone.Process(body) * env;
+        }
+        return Synth.FinishOneShot(x, 0.8f, fadeIn: 0.001, fadeOut: 0.05);
+    }
+
     /// <summary>Air horn: two brassy reeds a minor third apart, a touch flat as they start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] AirHorn()

@@ -31,6 +31,16 @@ public sealed record LevelCheckResult
     public int CoinsTaken { get; init; }
     public int CoinsPlaced { get; init; }
 
+    /// <summary>Flips landed in the ride.</summary>
+    public int Flips { get; init; }
+
+    /// <summary>Health the ride lost, 0 to 1 (a hit is 0.33).</summary>
+    public float HealthLost { get; init; }
+
+    /// <summary>The ride's hardest touchdown (m/s downwards) and hardest side-on hit (m/s into it): how close it came to losing health.</summary>
+    public float HardestLanding { get; init; }
+    public float HardestHit { get; init; }
+
     /// <summary>What went wrong, when the outcome alone does not say (the layout's error).</summary>
     public string Detail { get; init; } = "";
 

@@ -115,6 +115,10 @@ public static class LevelRideCheck
             RideSeconds = endedAt,
             CoinsTaken = RunWatch.CoinsTaken,
             CoinsPlaced = coinsPlaced,
+            Flips = Constants.Flips,
+            HealthLost = MathF.Max(0f, 1f - Constants.Health),
+            HardestLanding = manager.playersList.Max(v => v.GetComponent<RideDamage>()?.hardestLanding ?? 0f),
+            HardestHit = manager.playersList.Max(v => v.GetComponent<RideDamage>()?.hardestHit ?? 0f),
             Detail = detail.Length > 0 ? detail : watch.Detail,
         };
     }

@@ -39,6 +39,7 @@ public static class LevelHud
         TimerPanel.Build(host, root.Transform, templates);
         AddPauseButton(root, hud);
         AddKickButton(root, hud);
+        AddFlipCallout(root, hud);
 
         GameObject buttons = RideControlsPanel.BuildRideButtons(host, root.Transform, bindings);
         AddHints(root, buttons, hud);
@@ -74,6 +75,9 @@ public static class LevelHud
         bar.FillAmount = 1f;
         bar.RaycastTarget = false;
         hud.HealthBar = bar;
+        HealthFlash flash = bar.GameObject.AddComponent<HealthFlash>();
+        flash.bar = bar;
+        flash.restColor = HealthGreen;
     }
 
     static void AddPauseButton(GameObject root, HudMenuHandler hud)
@@ -99,6 +103,19 @@ public static class LevelHud
         shade.FillAmount = 0f;
         shade.RaycastTarget = false;
         hud.kickCooldownShade = shade;
+    }
+
+    /// <summary>The flip call-out, big and gold in the upper middle of the view, clear of the timer.</summary>
+    static void AddFlipCallout(GameObject root, HudMenuHandler hud)
+    {
+        Text label = UiKit.Label(root, "FlipCallout", StuntCallout.TextOf(1, true), 44f, new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+            new Vector2(720f, 60f), TextAnchor.MiddleCenter, UiColors.Gold);
+        label.ShadowColor = UiColors.Shadow;
+        label.RaycastTarget = false;
+        label.GameObject.SetActive(false);
+        StuntCallout callout = root.AddComponent<StuntCallout>();
+        callout.label = label;
+        hud.flipCallout = callout;
     }
 
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>
