@@ -141,6 +141,15 @@ public static class LevelScene
         light.Intensity = 1.05f;
     }
 
+    /// <summary>The level's chase camera keeps the bike in view: ground and scenery block it (the bike and triggers do not), and the sea is a floor.</summary>
+    public static void KeepInView(ChaseCamera chase)
+    {
+        ArgumentNullException.ThrowIfNull(chase);
+        chase.lineOfSightMask = Layers.AllButVehicles & ~(1 << Layers.Water);
+        chase.surfaceMask = 1 << Layers.Water;
+        chase.lineOfSightRadius = 0.35f; // past the near plane's corners at 60°: no face comes closer
+    }
+
     static void AddCamera(GameHost host)
     {
         GameObject obj = host.CreateObject("Main Camera");
@@ -150,7 +159,7 @@ public static class LevelScene
         camera.NearClip = 0.3f;
         camera.FarClip = 700f;
         camera.BackgroundColor = Sky;
-        obj.AddComponent<BikeCamera>();
+        KeepInView(obj.AddComponent<BikeCamera>());
         obj.AddComponent<AudioListener>();
     }
 }

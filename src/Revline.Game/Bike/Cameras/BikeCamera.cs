@@ -24,6 +24,7 @@ public sealed class BikeCamera : ChaseCamera
     {
         if (AcquireTarget()) TakeFromTarget();
         RefreshFromTarget();
+        FindBlockers();
         ApplyFieldOfView();
         PlaceView(Time.DeltaTime);
         FollowWithAudio();
@@ -39,6 +40,13 @@ public sealed class BikeCamera : ChaseCamera
     {
         RefreshFromTarget();
         TakeBikeSetting();
+    }
+
+    /// <summary>The placed level's decoration boxes, once the level is there (the camera may wake first).</summary>
+    void FindBlockers()
+    {
+        if (blockers != null && !blockers.IsDestroyed) return;
+        blockers = Find(CameraBlockers.ObjectName)?.GetComponent<CameraBlockers>();
     }
 
     /// <summary>The game's sound player sits at the camera, so its sounds are heard from here.</summary>

@@ -38,6 +38,30 @@ public abstract class ChaseCamera : Behaviour
     /// <summary>Layers that block the line from the pivot to the camera; none by default.</summary>
     public LayerMask lineOfSightMask;
 
+    /// <summary>
+    /// Half-width of the line of sight, metres: rays at the edges of a tube of this radius keep
+    /// the near clip plane out of what the centre ray grazes, and the camera stops this far short.
+    /// 0 (the default) is a single ray and the camera sits on the hit itself.
+    /// </summary>
+    public float lineOfSightRadius;
+
+    /// <summary>How fast (m/s) the camera backs out to its full distance once the view clears; it moves in at once.</summary>
+    public float backOutSpeed = 6f;
+
+    /// <summary>Closest the camera comes to the pivot, metres.</summary>
+    public float minimumDistance = 0.8f;
+
+    /// <summary>Layers of water volumes the camera stays above (by <see cref="surfaceClearance"/>); none by default.</summary>
+    public LayerMask surfaceMask;
+
+    public float surfaceClearance = 0.3f;
+
+    /// <summary>Decoration without physics that blocks the view too; found by name when empty.</summary>
+    public CameraBlockers? blockers;
+
+    /// <summary>The chase distance in use: pulled in to what is clear, eased back out; negative before the first placement.</summary>
+    public float shownDistance = -1f;
+
     /// <summary>State of the yaw smoothing.</summary>
     public float yVelocity;
 
@@ -60,9 +84,37 @@ public abstract class ChaseCamera : Behaviour
         if (Switch > cameraSwitchView.Count) Switch = 0;
     }
 
-    /// <summary>How far the camera may sit from the pivot along a direction before something blocks the view.</summary>
-    public float AdjustLineOfSight(Vector3 target, Vector3 direction) =>
-        Physics.Raycast(target, direction, out RaycastHit hit, distance, lineOfSightMask) ? hit.Distance : distance;
+    /// <summary>
+    /// How far the camera may sit from the pivot along a direction before something blocks the
+    /// view: the nearest hit of a centre ray and four rays round it on the blocking layers
+    /// (triggers do not block), and of the decoration's boxes, less the tube's radius.
+    /// </summary>
+    public float AdjustLineOfSight(Vector3 target, Vector3 direction)
+    {
+        if (lineOfSightMask == 0 && blockers == null) return distance;
+        float reach = distance + lineOfSightRadius;
+        float clear = reach;
+        Vector3 side = Vector3.Cross(direction, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        Vector3 up = Vector3.Cross(side, direction);
+        int rays = lineOfSightRadius > 0f ? 5 : 1;
+        for (int i = 0; i < rays; i++)
+        {
+            Vector3 offset = i switch
+            {
+                1 => side,
+                2 => -side,
+                3 => up,
+                4 => -up,
+                _ => Vector3.Zero,
+            } * lineOfSightRadius;
+            if (lineOfSightMask != 0 &&
+                Physics.Raycast(target + offset, direction, out RaycastHit hit, clear, lineOfSightMask, QueryTriggerInteraction.Ignore))
+                clear = hit.Distance;
+        }
+        if (blockers != null) clear = blockers.Nearest(target, direction, clear, lineOfSightRadius);
+        return GameMath.Clamp(clear - lineOfSightRadius, MathF.Min(minimumDistance, distance), distance);
+    }
 
     /// <summary>Field of view for a speed: 60 at rest, 90 from speed 300.</summary>
     public static float FieldOfViewFor(float speed) => GameMath.Clamp(speed / 10f + MinFieldOfView, MinFieldOfView, MaxFieldOfView);
@@ -127,6 +179,21 @@ public abstract class ChaseCamera : Behaviour
 
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
         Vector3 pivot = target.Position + new Vector3(0f, height, 0f);
-        Transform.Position = pivot + back * AdjustLineOfSight(pivot, back);
+        float clear = AdjustLineOfSight(pivot, back);
+        // In at once, so nothing ever stands between; back out smoothly once the view clears.
+        shownDistance = shownDistance < 0f || clear < shownDistance ? clear : GameMath.MoveTowards(shownDistance, clear, backOutSpeed * dt);
+        Vector3 position = pivot + back * shownDistance;
+        Transform.Position = AboveWater(position);
+    }
+
+    /// <summary>The camera never sinks into the sea after a bike that falls in: it waits at the surface.</summary>
+    Vector3 AboveWater(Vector3 position)
+    {
+        if (surfaceMask == 0) return position;
+        const float Above = 100f;
+        if (!Physics.Raycast(position + new Vector3(0f, Above, 0f), -Vector3.UnitY, out RaycastHit hit, Above + 50f, surfaceMask,
+                QueryTriggerInteraction.Collide)) return position;
+        float floor = hit.Point.Y + surfaceClearance;
+        return position.Y < floor ? new Vector3(position.X, floor, position.Z) : position;
     }
 }

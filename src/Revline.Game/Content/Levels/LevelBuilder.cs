@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
+using Revline.Game.Bike.Cameras;
 using Revline.Game.Level;
 
 namespace Revline.Game.Content.Levels;
@@ -58,6 +59,8 @@ public static class LevelBuilder
             renderer.FarMeshBounds = changes;
         }
         solid.Build(host, host.CreateObject("Colliders", t).Transform);
+        host.CreateObject(CameraBlockers.ObjectName, t).AddComponent<CameraBlockers>().blocks =
+            layout.Scenery.Select(SceneryGeometry.CameraBlock).OfType<CameraBlockers.Block>().ToArray();
 
         GameObject route = host.CreateObject(LevelRoute.ObjectName, t);
         LevelRoute path = route.AddComponent<LevelRoute>();

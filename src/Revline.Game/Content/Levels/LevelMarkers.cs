@@ -5,6 +5,8 @@ using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
 using Revline.Game.Level;
 
+using Revline.Game.State;
+
 namespace Revline.Game.Content.Levels;
 
 /// <summary>
@@ -152,6 +154,7 @@ internal static class LevelMarkers
     {
         GameObject volume = host.CreateObject($"{water.Tag} {index + 1}", parent);
         volume.Tag = water.Tag;
+        volume.Layer = Layers.Water; // the chase camera stays above it
         volume.Transform.LocalPosition = water.Position;
         volume.Transform.LocalRotation = TrackGeometry.Yaw(water.Yaw);
         BoxCollider trigger = volume.AddComponent<BoxCollider>();

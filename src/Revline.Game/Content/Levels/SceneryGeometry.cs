@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Maths;
+using Revline.Game.Bike.Cameras;
 
 namespace Revline.Game.Content.Levels;
 
@@ -14,6 +15,32 @@ internal static class SceneryGeometry
         Matrix4x4 pose = Matrix4x4.CreateScale(s.Scale) * TrackGeometry.Pose(s.Position, TrackGeometry.Yaw(s.Yaw));
         look.AddInTwoForms(s.Position, near => Add(s, near, pose, SceneryDetail.Near), far => Add(s, far, pose, SceneryDetail.Far));
     }
+
+    /// <summary>
+    /// The box the chase camera keeps out of for a piece (its bulk, from the shapes below), or
+    /// null for pieces too thin, small or high to hide the bike (lamps, cones, buoys, clouds, cranes).
+    /// </summary>
+    public static CameraBlockers.Block? CameraBlock(ScenerySpec s)
+    {
+        // Footprint half-width along X and Z, and height, before the piece's scale.
+        (float x, float z, float h)? size = s.Kind switch
+        {
+            "tree" => (1.8f, 1.8f, 4.0f),
+            "pine" => (1.9f, 1.9f, 5.2f),
+            "rock" => (1.9f, 1.7f, 1.1f),
+            "house" => (3.4f, 2.9f, 5.4f),
+            "tyres" => (0.5f, 0.5f, 0.94f),
+            "container" => (1.25f, 6.1f, 2.6f),
+            "tower" => (6f, 6f, TowerHeight(s.Position)),
+            _ => null,
+        };
+        if (size is not var (x, z, h)) return null;
+        Quaternion yaw = TrackGeometry.Yaw(s.Yaw);
+        Vector3 half = new Vector3(x, h / 2f, z) * s.Scale;
+        return new CameraBlockers.Block(s.Position + new Vector3(0f, half.Y, 0f), half, yaw);
+    }
+
+    static float TowerHeight(Vector3 at) => (6 + (int)(MathF.Abs(at.X * 0.13f + at.Z * 0.07f) % 9f)) * 3.2f;
 
     static void Add(ScenerySpec s, MeshBuilder look, Matrix4x4 pose, SceneryDetail detail)
     {
@@ -92,8 +119,8 @@ internal static class SceneryGeometry
     static void Tower(Shaper shape, Matrix4x4 pose, Vector3 at)
     {
         Color wall = Pick(Palette.Towers, at);
-        int floors = 6 + (int)(MathF.Abs(at.X * 0.13f + at.Z * 0.07f) % 9f);
-        float h = floors * 3.2f;
+        float h = TowerHeight(at);
+        int floors = (int)MathF.Round(h / 3.2f);
         shape.Look.Box(Up(h / 2f, pose), new Vector3(12f, h, 12f), MeshBuilder.Shade(wall, 0.7f), wall);
         for (int f = 1; f < floors; f++)
             foreach (float side in new[] { -1f, 1f })
