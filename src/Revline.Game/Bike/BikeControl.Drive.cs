@@ -240,7 +240,7 @@ public sealed partial class BikeControl
             SetEmission(Particle[i], false);
             SetSkidmarks(c, false);
             targetY = w.startPos.Y - travel;
-            if (!wheels[Front].collider.IsGrounded && !wheels[Rear].collider.IsGrounded)
+            if (BothWheelsOff)
             {
                 myRigidbody.CenterOfMass = FlightCentre;
                 myRigidbody.AngularDrag = 1f;
@@ -283,7 +283,7 @@ public sealed partial class BikeControl
 
     void PitchInFlight(float dt)
     {
-        bool flying = !crash && !wheels[Front].collider.IsGrounded && !wheels[Rear].collider.IsGrounded;
+        bool flying = !crash && BothWheelsOff;
         flightTime = flying ? flightTime + dt : 0f;
         if (!flying || flightTime < FlightPitchDelay || accel == 0f) return;
         // A positive turn about the bike's right axis tips the nose down.

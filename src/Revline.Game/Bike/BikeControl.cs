@@ -132,6 +132,12 @@ public sealed partial class BikeControl : Behaviour
     /// <summary>Seconds both wheels have been off the ground; 0 on the ground.</summary>
     public float flightTime;
 
+    /// <summary>Neither wheel touched the ground in the last physics step (a crashed bike's wheels never do).</summary>
+    public bool BothWheelsOff => !wheels[Front].collider.IsGrounded && !wheels[Rear].collider.IsGrounded;
+
+    /// <summary>Both wheels touched the ground in the last physics step.</summary>
+    public bool BothWheelsDown => wheels[Front].collider.IsGrounded && wheels[Rear].collider.IsGrounded;
+
     const int Front = 0;
     const int Rear = 1;
 

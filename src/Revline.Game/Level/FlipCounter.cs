@@ -51,8 +51,7 @@ public sealed class FlipCounter : Behaviour
             Forget();
             return;
         }
-        bool front = bike.wheels[0].collider.IsGrounded, rear = bike.wheels[1].collider.IsGrounded;
-        if (!front && !rear)
+        if (bike.BothWheelsOff)
         {
             inFlight = true;
             landingFor = 0f;
@@ -61,7 +60,7 @@ public sealed class FlipCounter : Behaviour
         }
         if (!inFlight) return;
         bool upright = Vector3.Dot(Transform.Up, Vector3.UnitY) >= UprightCosine;
-        if (front && rear && upright)
+        if (bike.BothWheelsDown && upright)
         {
             Land();
             return;

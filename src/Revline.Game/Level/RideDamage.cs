@@ -60,7 +60,7 @@ public sealed class RideDamage : Behaviour
     protected override void FixedUpdate()
     {
         spare = MathF.Max(0f, spare - Time.DeltaTime);
-        bool airborne = !bike.crash && !bike.wheels[0].collider.IsGrounded && !bike.wheels[1].collider.IsGrounded;
+        bool airborne = !bike.crash && bike.BothWheelsOff;
         if (airborne)
         {
             flying = true;

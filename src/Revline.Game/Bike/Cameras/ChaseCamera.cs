@@ -178,7 +178,8 @@ public abstract class ChaseCamera : Behaviour
         Transform.EulerAngles = new Vector3(Angle, yaw, 0f);
 
         Vector3 back = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
-        Vector3 pivot = target.Position + new Vector3(0f, height, 0f);
+        // A bike sinking into the sea is watched from above the surface where it went in.
+        Vector3 pivot = AboveWater(target.Position + new Vector3(0f, height, 0f));
         float clear = AdjustLineOfSight(pivot, back);
         // In at once, so nothing ever stands between; back out smoothly once the view clears.
         shownDistance = shownDistance < 0f || clear < shownDistance ? clear : GameMath.MoveTowards(shownDistance, clear, backOutSpeed * dt);
@@ -186,7 +187,7 @@ public abstract class ChaseCamera : Behaviour
         Transform.Position = AboveWater(position);
     }
 
-    /// <summary>The camera never sinks into the sea after a bike that falls in: it waits at the surface.</summary>
+    /// <summary>A point lifted out of the water volume it is in, to <see cref="surfaceClearance"/> above its top.</summary>
     Vector3 AboveWater(Vector3 position)
     {
         if (surfaceMask == 0) return position;
