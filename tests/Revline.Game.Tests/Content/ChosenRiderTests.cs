@@ -61,7 +61,7 @@ public sealed class ChosenRiderTests
     {
         var host = new GameHost { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 0));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         host.Frame(0.02f);
         return host;

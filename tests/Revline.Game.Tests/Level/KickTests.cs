@@ -129,7 +129,7 @@ public sealed class KickTests
         Constants.ResetToStartUp();
         var host = new GameHost { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 0));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         for (int i = 0; i < 60; i++) host.Frame(Step); // settles on the start
         Image shade = HudMenuHandler.Instance.kickCooldownShade!;
