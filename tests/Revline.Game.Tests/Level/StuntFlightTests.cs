@@ -26,6 +26,9 @@ public sealed class StuntFlightTests
 
         /// <summary>How upright the bike was when it first met the ground again (its up axis on the vertical).</summary>
         public float UpAtTouchdown = float.NaN;
+
+        /// <summary>The least upright the bike was with the middle of its frame within a wheel's height of the ground after take-off.</summary>
+        public float UpNearGround = 1f;
         const float LipZ = 40f;
 
         public Flight(float height, float angle, float speed)
@@ -56,7 +59,9 @@ public sealed class StuntFlightTests
                     AirSeconds += RideFixture.Step;
                     Turned += Vector3.Dot(Bike.myRigidbody.AngularVelocity, Bike.Transform.Right) * RideFixture.Step * GameMath.Rad2Deg;
                 }
-                if (left && !flying && float.IsNaN(UpAtTouchdown)) UpAtTouchdown = Vector3.Dot(Bike.Transform.Up, Vector3.UnitY);
+                float up = Vector3.Dot(Bike.Transform.Up, Vector3.UnitY);
+                if (left && Bike.Transform.Position.Y + Bike.Transform.Up.Y * BikeKick.MiddleHeight < 0.9f) UpNearGround = MathF.Min(UpNearGround, up);
+                if (left && !flying && float.IsNaN(UpAtTouchdown)) UpAtTouchdown = up;
                 float input = !flying ? (left ? 0f : Bike.speed < Speed ? 1f : 0f) : air switch
                 {
                     Air.Throttle_all_the_way => 1f,
@@ -82,6 +87,7 @@ public sealed class StuntFlightTests
     [InlineData(Air.Throttle_until_90, 3.5f, 25f, 80f, 0)] // upright, short of a turn
     [InlineData(Air.Throttle_until_150, 3.5f, 25f, 80f, 1)] // let go half-way: it turns on round
     [InlineData(Air.Throttle_until_90, 4f, 30f, 90f, 0)]
+    [InlineData(Air.Throttle_all_the_way, 3.5f, 25f, 100f, 0)] // well over a turn: down on its back, then rolled onto its wheels
     public void A_flip_counts_only_for_a_full_turn_landed_upright_on_both_wheels(Air air, float height, float angle, float speed, int flips)
     {
         var flight = new Flight(height, angle, speed);
@@ -91,6 +97,11 @@ public sealed class StuntFlightTests
         Assert.True(flight.AirSeconds > 1.2f, $"{flight.AirSeconds} s in the air");
         Assert.True(flips == Constants.Flips, $"{Constants.Flips} flips: turned {flight.Turned}, up {flight.UpAtTouchdown} at touchdown");
         Assert.Equal(flips * FlipCounter.FlipScore, Constants.Score);
+        if (air == Air.Throttle_all_the_way)
+        {
+            Assert.True(MathF.Abs(flight.Turned) > 360f, $"turned {flight.Turned}");
+            Assert.True(flight.UpNearGround < 0f, $"up {flight.UpNearGround} near the ground"); // its back met the ground before its wheels
+        }
     }
 
     [Fact]
