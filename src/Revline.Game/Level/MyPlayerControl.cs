@@ -207,9 +207,10 @@ public sealed partial class MyPlayerControl : Behaviour
         if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
     }
 
+    // Every source, not just the first: the idle loop comes first and the low and high loops would play on behind the menu.
     void MuteBike()
     {
-        if (GetComponentInChildren<AudioSource>(true) is { } source) source.Mute = true;
+        foreach (AudioSource source in GetComponentsInChildren<AudioSource>(true)) source.Mute = true;
     }
 
     void HideHudByName() => FindWithTag(GameManager.TagName)?.SendMessage(nameof(GameManager.HideHudMenu));

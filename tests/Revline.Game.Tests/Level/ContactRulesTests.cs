@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
+using Revline.Game.Bike;
 using Revline.Game.Level;
 using Revline.Game.State;
 
@@ -171,6 +172,26 @@ public class ContactRulesTests
         GameObject failMenu = when == "in a bonus level" ? run.BonusFailMenu : run.FailMenu;
         Assert.Equal(1, run.Spawned(failMenu));
         Assert.True(run.Active.GetComponentInChildren<AudioSource>(true)!.Mute);
+    }
+
+    /// <summary>Each way a run ends behind a menu: the flag, water with no revive to offer, a hurdle.</summary>
+    public static TheoryData<string, bool> MenuEnds() => new() { { "Flag", true }, { "water", true }, { "Hurdle", false } };
+
+    [Theory]
+    [MemberData(nameof(MenuEnds))]
+    public void Behind_a_level_end_menu_every_sound_of_the_bike_is_muted(string tag, bool trigger)
+    {
+        var run = new RunFixture();
+        BikeControl.BikeSounds sounds = run.Active.GetComponent<BikeControl>()!.bikeSounds;
+        AudioSource?[] engine = [sounds.IdleEngine, sounds.LowEngine, sounds.HighEngine, sounds.lowCrash, sounds.nitro, sounds.switchGear];
+        Assert.All(engine, s => Assert.NotNull(s));
+        run.Zone(tag, trigger);
+        run.Run(3f);
+
+        GameObject menu = tag == "Flag" ? run.ClearMenu : run.FailMenu;
+        Assert.Equal(1, run.Spawned(menu));
+        Assert.All(engine, s => Assert.True(s!.Mute, $"{s.GameObject.Name} still sounds"));
+        Assert.All(run.Active.GetComponentsInChildren<AudioSource>(true), s => Assert.True(s.Mute, $"{s.GameObject.Name} still sounds"));
     }
 
     [Fact]
