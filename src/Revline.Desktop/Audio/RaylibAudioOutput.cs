@@ -19,21 +19,11 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const int SampleRate = AudioSystem.OutputSampleRate;
 
-    /// <summary>Frames the mixer renders at a time.</summary>
-    public const int BlockFrames = 512;
-
-    /// <summary>
-    /// Frames kept ready beyond the device's largest request: one frame of the game at 30 frames
-    /// a second and a little more (about 46 ms), the delay between a game event and its sound.
-    /// </summary>
-    const int LeadFrames = 2048;
-
     // The audio thread's callback has no context argument: it reads the ring of the open output.
     static volatile SampleRing? liveRing;
 
     readonly GameHost host;
-    readonly float[] block = new float[BlockFrames * 2];
-    readonly SampleRing ring = new(16384);
+    readonly SampleFeed feed;
     readonly bool deviceOpened;
     AudioStream stream;
     int underrunsLogged;
@@ -42,6 +32,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     RaylibAudioOutput(GameHost host)
     {
         this.host = host;
+        feed = new SampleFeed(host.Audio, SampleRate);
         Raylib.InitAudioDevice();
         deviceOpened = Raylib.IsAudioDeviceReady(); // closing a device that failed to open only warns
         if (!deviceOpened)
@@ -55,11 +46,11 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             host.Log.Warning("Could not open an audio stream: the game plays silently.");
             return;
         }
-        liveRing = ring;
+        liveRing = feed.Ring;
         Raylib.SetAudioStreamCallback(stream, &FillFromRing);
         HasStream = true;
         host.Audio.OutputAttached = true;
-        TopUp();
+        feed.Start();
         Raylib.PlayAudioStream(stream);
     }
 
@@ -72,20 +63,11 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Once per frame, after the game's frame: keeps the device's ring topped up.</summary>
     public void Update()
     {
-        if (!disposed && HasStream) TopUp();
-    }
-
-    void TopUp()
-    {
-        int target = Math.Min(ring.CapacityFrames - BlockFrames, LeadFrames + ring.LargestRequest);
-        while (ring.Level < target)
-        {
-            host.Audio.Mix(block, SampleRate);
-            ring.Write(block);
-        }
-        if (ring.Underruns > underrunsLogged && underrunsLogged == 0)
+        if (disposed || !HasStream) return;
+        feed.Update();
+        if (feed.Ring.Underruns > underrunsLogged && underrunsLogged == 0)
             host.Log.Warning("The sound device ran out of samples (a slow frame); the sound may break up.");
-        underrunsLogged = ring.Underruns;
+        underrunsLogged = feed.Ring.Underruns;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -107,6 +89,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             Raylib.UnloadAudioStream(stream);
             liveRing = null;
             host.Audio.OutputAttached = false;
+            feed.Dispose();
         }
         if (deviceOpened) Raylib.CloseAudioDevice();
     }
