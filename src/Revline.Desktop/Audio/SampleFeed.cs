@@ -3,8 +3,12 @@ using Revline.Engine.Audio;
 namespace Revline.Desktop.Audio;
 
 /// <summary>
-/// Keeps the device's ring of samples topped up from the game's mixer: enough frames ready
-/// beyond the device's largest request that it never finds the ring empty.
+/// Keeps the device's ring of samples topped up from the game's mixer, on a thread of its own:
+/// enough frames ready beyond the device's largest request that it never finds the ring empty,
+/// also through a slow frame of the game (a level's first frames take far longer than the
+/// lead). The game's thread publishes its sources once a frame (<see cref="Update"/>); the feed
+/// renders with what was last published, so a long frame holds the engine's note instead of
+/// breaking it up.
 /// </summary>
 internal sealed class SampleFeed : IDisposable
 {
@@ -17,34 +21,68 @@ internal sealed class SampleFeed : IDisposable
     /// </summary>
     public const int LeadFrames = 2048;
 
+    /// <summary>How often the feed looks at the ring: a small share of the lead.</summary>
+    static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(2);
+
     readonly AudioSystem audio;
     readonly int sampleRate;
     readonly float[] block = new float[BlockFrames * 2];
+    readonly Thread mixing;
+    volatile bool stopping;
+    volatile bool held;
 
     public SampleFeed(AudioSystem audio, int sampleRate)
     {
         this.audio = audio;
         this.sampleRate = sampleRate;
+        mixing = new Thread(Run) { IsBackground = true, Name = "sound mix-ahead", Priority = ThreadPriority.AboveNormal };
     }
 
     /// <summary>What the device reads from.</summary>
     public SampleRing Ring { get; } = new(16384);
 
-    /// <summary>Fills the ring before the device first reads.</summary>
-    public void Start() => TopUp();
+    /// <summary>On the game thread: publishes the sources, fills the ring and starts the feed's thread.</summary>
+    public void Start()
+    {
+        audio.PublishToMixer(sampleRate);
+        TopUp();
+        mixing.Start();
+    }
 
-    /// <summary>Once per frame, after the game's frame.</summary>
-    public void Update() => TopUp();
+    /// <summary>Once per frame on the game thread, after the game's frame: the sources as they now stand are what the feed plays.</summary>
+    public void Update() => audio.PublishToMixer(sampleRate);
+
+    /// <summary>While held, the feed mixes nothing (the device has stopped reading; the game moves the voices on by itself).</summary>
+    public bool Held
+    {
+        get => held;
+        set => held = value;
+    }
+
+    void Run()
+    {
+        while (!stopping)
+        {
+            if (!held) TopUp();
+            Thread.Sleep(Poll);
+        }
+    }
 
     void TopUp()
     {
         int target = Math.Min(Ring.CapacityFrames - BlockFrames, LeadFrames + Ring.LargestRequest);
-        while (Ring.Level < target)
+        while (!stopping && Ring.Level < target)
         {
-            audio.Mix(block, sampleRate);
+            audio.MixPublished(block, sampleRate);
             Ring.Write(block);
         }
     }
 
-    public void Dispose() { }
+    /// <summary>Stops the feed's thread (it ends within a poll and a block).</summary>
+    public void Dispose()
+    {
+        if (stopping) return;
+        stopping = true;
+        if (mixing.IsAlive) mixing.Join();
+    }
 }

@@ -1,7 +1,9 @@
+using System.Diagnostics;
+
 namespace Revline.Desktop.Audio;
 
 /// <summary>
-/// Stereo frames handed from the main thread (the only writer) to the device's audio thread
+/// Stereo frames handed from the mixing thread (the only writer) to the device's audio thread
 /// (the only reader) without a lock: each side moves only its own counter, and publishes it
 /// after the samples it covers. When the reader finds too little it plays silence for the rest
 /// and counts an underrun.
@@ -14,6 +16,7 @@ internal sealed class SampleRing
     long read;    // frames, only advanced by the reader
     int underruns;
     int largestRequest;
+    long lastReadTimestamp; // 0 until the first read
 
     /// <param name="capacityFrames">A power of two.</param>
     public SampleRing(int capacityFrames)
@@ -36,6 +39,9 @@ internal sealed class SampleRing
     /// <summary>The most frames the reader has asked for at once.</summary>
     public int LargestRequest => Volatile.Read(ref largestRequest);
 
+    /// <summary>Time since the reader last asked for frames; null before its first request.</summary>
+    public TimeSpan? SinceLastRead => Volatile.Read(ref lastReadTimestamp) is long t and not 0 ? Stopwatch.GetElapsedTime(t) : null;
+
     /// <summary>Writer: appends interleaved stereo frames; the caller keeps within the free space.</summary>
     public void Write(ReadOnlySpan<float> stereo)
     {
@@ -54,6 +60,7 @@ internal sealed class SampleRing
     /// <summary>Reader: fills the destination with the oldest frames, silence where there are none.</summary>
     public void Read(Span<float> stereo)
     {
+        Volatile.Write(ref lastReadTimestamp, Stopwatch.GetTimestamp());
         int frames = stereo.Length / 2;
         if (frames > largestRequest) Volatile.Write(ref largestRequest, frames);
         long start = read;

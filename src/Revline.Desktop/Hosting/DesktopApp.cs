@@ -1,3 +1,4 @@
+using Revline.Desktop.Audio;
 using Revline.Desktop.Cli;
 using Revline.Desktop.Platform;
 using Revline.Engine.Platform;
@@ -76,16 +77,21 @@ internal static class DesktopApp
                 }
             }
             var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
+            int status;
+            RaylibAudioOutput? sound = null;
             using (recorder)
             {
                 // The record's closing line is written however the run ends, a failed window included.
-                try { return Play(session, options, loop); }
+                try { status = Play(session, options, loop, ref sound); }
                 finally { loop.Finish(); }
             }
+            // The sound device closes meanwhile; a lost one must not keep the game from ending.
+            sound?.FinishClosing();
+            return status;
         }
     }
 
-    static int Play(GameSession session, DesktopOptions options, GameLoop loop)
+    static int Play(GameSession session, DesktopOptions options, GameLoop loop, ref RaylibAudioOutput? sound)
     {
         int status;
         FrameTimes times;
@@ -122,6 +128,7 @@ internal static class DesktopApp
             StartUpTime.Mark("rest of the scene");
             status = game.Run();
             times = game.Times;
+            sound = game.Sound;
         }
         if (loop.Stop?.Signal is string signal) session.Host.Log.Info($"Stopped by {signal}.");
         LogFrameTimes(session, times);

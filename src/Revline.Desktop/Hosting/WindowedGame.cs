@@ -100,6 +100,10 @@ internal sealed class WindowedGame : IDisposable
         return false;
     }
 
+    /// <summary>The sound output, for the exit to wait for its close once the run's record is written.</summary>
+    public RaylibAudioOutput? Sound => audio;
+
+    /// <summary>Starts closing the sound device (without waiting for it), then lets the UI and the renderer go.</summary>
     public void Dispose()
     {
         audio?.Dispose();

@@ -53,24 +53,20 @@ public sealed class AudioSource : Behaviour
     AudioSystem System => Host.Audio;
 
     /// <summary>The main voice is playing (not paused), or will start when the source comes up.</summary>
-    public bool IsPlaying => playPending || (HasMainVoice && !System.Mixer.IsPaused(mainVoice));
+    public bool IsPlaying => playPending || System.Mixer.PausedState(mainVoice, mainGeneration) == false;
 
     /// <summary>The main voice exists but is paused.</summary>
-    public bool IsPaused => HasMainVoice && System.Mixer.IsPaused(mainVoice);
+    public bool IsPaused => System.Mixer.PausedState(mainVoice, mainGeneration) == true;
 
     /// <summary>Position of the main voice in seconds; 0 when it is not playing. (Hides the clock shortcut, as a source's time is its place in the clip.)</summary>
     public new float Time
     {
-        get => HasMainVoice ? (float)(System.Mixer.PositionOf(mainVoice) / Math.Max(1, System.Mixer.ClipOf(mainVoice).SampleRate)) : 0f;
+        get => (float)System.Mixer.SecondsOf(mainVoice, mainGeneration);
         set
         {
-            if (!HasMainVoice || !float.IsFinite(value)) return;
-            AudioClip clip = System.Mixer.ClipOf(mainVoice);
-            System.Mixer.Seek(mainVoice, Math.Clamp(value * (double)clip.SampleRate, 0d, clip.Samples));
+            if (float.IsFinite(value)) System.Mixer.SeekSeconds(mainVoice, mainGeneration, value);
         }
     }
-
-    bool HasMainVoice => mainVoice >= 0 && System.Mixer.IsCurrent(mainVoice, mainGeneration);
 
     /// <summary>Plays <see cref="Clip"/> from its start, cutting (with a short fade) what the main voice played.</summary>
     public void Play()
@@ -102,7 +98,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        System.Mixer.Start(this, clip, volumeScale, isMain: false);
+        System.Mixer.Start(this, clip, volumeScale, isMain: false, out _);
     }
 
     protected internal override void OnEnable()
@@ -124,14 +120,13 @@ public sealed class AudioSource : Behaviour
     void StartMainVoice()
     {
         playPending = false;
-        mainVoice = System.Mixer.Start(this, Clip!, 1f, isMain: true);
-        mainGeneration = mainVoice >= 0 ? System.Mixer.GenerationOf(mainVoice) : 0;
+        mainVoice = System.Mixer.Start(this, Clip!, 1f, isMain: true, out mainGeneration);
     }
 
     void ReleaseMainVoice()
     {
         playPending = false;
-        if (HasMainVoice) System.Mixer.Release(mainVoice);
+        System.Mixer.Release(mainVoice, mainGeneration);
         mainVoice = -1;
     }
 }

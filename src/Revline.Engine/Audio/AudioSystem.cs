@@ -5,8 +5,9 @@ namespace Revline.Engine.Audio;
 
 /// <summary>
 /// The host's audio: the live sources and listeners, the global listener volume, and the mixer
-/// that turns the playing sources into PCM blocks. Runs on the main thread: the audio back end
-/// asks for a block whenever its device has room, between frames, so no lock is needed. With no
+/// that turns the playing sources into PCM blocks. The sources belong to the main thread; a
+/// sound back end that mixes on a thread of its own has the main thread publish them once a
+/// frame (<see cref="PublishToMixer"/>) and renders what was published. With no
 /// device attached (a headless run, a machine without sound) the host's frame moves the voices on
 /// by the real time that passed, so clips still end when they would have.
 /// </summary>
@@ -68,16 +69,37 @@ public sealed class AudioSystem
 
     /// <summary>
     /// Renders the next block of the game's sound: fills the buffer (left, right, left, …) with
-    /// every playing voice at the given output rate. Allocates nothing.
+    /// every playing voice at the given output rate, as the sources stand now. Allocates nothing.
     /// </summary>
     public void Mix(Span<float> interleavedStereo, int sampleRate)
+    {
+        PublishToMixer(sampleRate);
+        MixPublished(interleavedStereo, sampleRate);
+    }
+
+    /// <summary>
+    /// On the game thread, once a frame, for a mixer on a thread of its own: the sources'
+    /// settings now (volume, pitch, mute, loop, place, the listener) are what
+    /// <see cref="MixPublished"/> renders with until the next call. Allocates nothing.
+    /// </summary>
+    public void PublishToMixer(int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Mixer.Publish(sampleRate, CurrentListenerPose, listenerVolume);
+    }
+
+    /// <summary>
+    /// Renders the next block with the settings last published; safe on any thread (it reads
+    /// no source). Voices started since then are heard from the next publish. Allocates nothing.
+    /// </summary>
+    public void MixPublished(Span<float> interleavedStereo, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         interleavedStereo.Clear();
         int frames = interleavedStereo.Length / 2;
         if (frames == 0) return;
         Span<float> block = interleavedStereo[..(frames * 2)];
-        Mixer.Render(block, frames, sampleRate, CurrentListenerPose, listenerVolume);
+        Mixer.Render(block, frames, sampleRate);
         SoftClipper.Apply(block);
     }
 
@@ -89,7 +111,8 @@ public sealed class AudioSystem
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (frames <= 0) return;
-        Mixer.Advance(frames, sampleRate, CurrentListenerPose, listenerVolume);
+        Mixer.Publish(sampleRate, CurrentListenerPose, listenerVolume);
+        Mixer.Advance(frames);
     }
 
     /// <summary>The frame's audio step: with no device attached, the voices move on by the frame's real seconds.</summary>

@@ -34,4 +34,9 @@ internal struct Voice
 
     /// <summary>Start order, for taking over the oldest one-shot when every voice is in use.</summary>
     public long Order;
+
+    /// <summary>The source's settings as last published: the voice renders towards these.</summary>
+    public bool Published;
+    public float TargetLeft, TargetRight, TargetStep;
+    public bool TargetLoops;
 }

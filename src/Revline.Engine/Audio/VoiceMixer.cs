@@ -9,6 +9,11 @@ namespace Revline.Engine.Audio;
 /// smooth as the clip. Gains move towards their targets by a fixed slope per sample (full scale
 /// in <see cref="FadeSeconds"/>), which ramps volume changes and fades voices in and out without
 /// clicks; the pitch ramps across each block. Nothing is allocated after construction.
+///
+/// The sources are the game thread's: only <see cref="Publish"/>, called there, reads them,
+/// turning each voice's source into targets (gains, step, loop) that rendering then follows. So
+/// a mixer on a thread of its own renders on through a slow frame with the last frame's
+/// settings. Every method holds one lock over the voices, briefly.
 /// </summary>
 internal sealed class VoiceMixer
 {
@@ -17,99 +22,159 @@ internal sealed class VoiceMixer
     public const float MaxPitch = 16f;
 
     readonly Voice[] voices = new Voice[Capacity];
+    readonly Lock gate = new();
     long nextOrder;
+    int activeCount;
 
-    public int ActiveCount { get; private set; }
+    public int ActiveCount => Volatile.Read(ref activeCount);
 
-    /// <summary>Starts a voice; -1 when none is free and no one-shot can be taken over.</summary>
-    public int Start(AudioSource source, AudioClip clip, float volumeScale, bool isMain)
+    /// <summary>Starts a voice (heard from the next <see cref="Publish"/> on); -1 when none is free and no one-shot can be taken over.</summary>
+    public int Start(AudioSource source, AudioClip clip, float volumeScale, bool isMain, out int generation)
     {
-        int index = FindFree();
-        if (index < 0) index = TakeOverOldest();
-        if (index < 0) return -1;
-        ref Voice v = ref voices[index];
-        int generation = v.Generation + 1;
-        v = default;
-        v.Active = true;
-        v.Generation = generation;
-        v.Source = source;
-        v.Clip = clip;
-        v.VolumeScale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        v.IsMain = isMain;
-        v.Order = nextOrder++;
-        ActiveCount++;
-        return index;
+        lock (gate)
+        {
+            generation = 0;
+            int index = FindFree();
+            if (index < 0) index = TakeOverOldest();
+            if (index < 0) return -1;
+            ref Voice v = ref voices[index];
+            generation = v.Generation + 1;
+            v = default;
+            v.Active = true;
+            v.Generation = generation;
+            v.Source = source;
+            v.Clip = clip;
+            v.VolumeScale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+            v.IsMain = isMain;
+            v.Order = nextOrder++;
+            activeCount++;
+            return index;
+        }
     }
 
     public bool IsCurrent(int index, int generation)
     {
+        lock (gate) return Current(index, generation);
+    }
+
+    bool Current(int index, int generation)
+    {
+        if (index < 0) return false;
         ref Voice v = ref voices[index];
         return v.Active && !v.Releasing && v.Generation == generation;
     }
 
-    public int GenerationOf(int index) => voices[index].Generation;
-
-    public bool IsPaused(int index) => voices[index].Paused;
+    /// <summary>Whether the voice still plays for its source and is paused; null when it no longer plays.</summary>
+    public bool? PausedState(int index, int generation)
+    {
+        lock (gate) return Current(index, generation) ? voices[index].Paused : null;
+    }
 
     public void SetPausedOf(AudioSource source, bool paused)
     {
-        for (int i = 0; i < voices.Length; i++)
-            if (voices[i].Active && voices[i].Source == source) voices[i].Paused = paused;
+        lock (gate)
+            for (int i = 0; i < voices.Length; i++)
+                if (voices[i].Active && voices[i].Source == source) voices[i].Paused = paused;
     }
 
-    public double PositionOf(int index) => voices[index].Position;
-
-    public AudioClip ClipOf(int index) => voices[index].Clip!;
-
-    public void Seek(int index, double position) => voices[index].Position = position;
-
-    /// <summary>Fades the voice out and frees it; from now on it belongs to no source.</summary>
-    public void Release(int index)
+    /// <summary>The voice's place in its clip in seconds; 0 when it no longer plays.</summary>
+    public double SecondsOf(int index, int generation)
     {
-        ref Voice v = ref voices[index];
-        if (!v.Active || v.Releasing) return;
-        v.ReleaseLoops = Loops(ref v); // still the source's flag: not releasing yet
-        v.Releasing = true;
-        v.IsMain = false;
-        v.Source = null;
+        lock (gate)
+        {
+            if (!Current(index, generation)) return 0d;
+            ref Voice v = ref voices[index];
+            return v.Position / Math.Max(1, v.Clip!.SampleRate);
+        }
+    }
+
+    /// <summary>Moves the voice to a place in its clip (clamped to the clip), if it still plays.</summary>
+    public void SeekSeconds(int index, int generation, double seconds)
+    {
+        lock (gate)
+        {
+            if (!Current(index, generation)) return;
+            ref Voice v = ref voices[index];
+            v.Position = Math.Clamp(seconds * v.Clip!.SampleRate, 0d, v.Clip.Samples);
+        }
+    }
+
+    /// <summary>Fades the voice out and frees it, if it still plays; from now on it belongs to no source.</summary>
+    public void Release(int index, int generation)
+    {
+        lock (gate)
+            if (Current(index, generation)) Release(ref voices[index]);
     }
 
     public void ReleaseVoicesOf(AudioSource source)
     {
-        for (int i = 0; i < voices.Length; i++)
-            if (voices[i].Active && voices[i].Source == source) Release(i);
+        lock (gate)
+            for (int i = 0; i < voices.Length; i++)
+                if (voices[i].Active && voices[i].Source == source) Release(ref voices[i]);
     }
 
-    /// <summary>Adds every voice into the stereo buffer (which the caller has cleared).</summary>
-    public void Render(Span<float> stereo, int frames, int sampleRate, in ListenerPose listener, float listenerVolume)
+    static void Release(ref Voice v)
     {
-        float slope = 1f / (FadeSeconds * sampleRate);
-        for (int i = 0; i < voices.Length; i++)
+        if (!v.Active || v.Releasing) return;
+        v.ReleaseLoops = SourceLoops(ref v); // still the source's flag: not releasing yet
+        v.Releasing = true;
+        v.IsMain = false;
+        v.Source = null;
+        v.TargetLeft = v.TargetRight = 0f; // fading out from the next block, published or not
+        v.TargetLoops = v.ReleaseLoops;
+    }
+
+    /// <summary>On the game thread: every voice's source becomes the targets it renders towards.</summary>
+    public void Publish(int sampleRate, in ListenerPose listener, float listenerVolume)
+    {
+        lock (gate)
         {
-            ref Voice v = ref voices[i];
-            if (!v.Active) continue;
-            Targets(ref v, sampleRate, listener, listenerVolume, out float left, out float right, out float step);
-            if (v.GainLeft == 0f && v.GainRight == 0f && left == 0f && right == 0f)
+            for (int i = 0; i < voices.Length; i++)
             {
-                AdvanceSilently(ref v, frames, step);
-                continue;
+                ref Voice v = ref voices[i];
+                if (!v.Active) continue;
+                Targets(ref v, sampleRate, listener, listenerVolume, out v.TargetLeft, out v.TargetRight, out v.TargetStep);
+                v.TargetLoops = v.Releasing ? v.ReleaseLoops : SourceLoops(ref v);
+                v.Published = true;
             }
-            bool ended = RenderVoice(ref v, stereo, frames, left, right, step, slope);
-            if (ended || (v.Releasing && v.GainLeft == 0f && v.GainRight == 0f)) Free(ref v);
         }
     }
 
-    /// <summary>Moves every voice on by a number of output frames without producing sound.</summary>
-    public void Advance(int frames, int sampleRate, in ListenerPose listener, float listenerVolume)
+    /// <summary>Adds every published voice into the stereo buffer (which the caller has cleared).</summary>
+    public void Render(Span<float> stereo, int frames, int sampleRate)
     {
-        for (int i = 0; i < voices.Length; i++)
+        float slope = 1f / (FadeSeconds * sampleRate);
+        lock (gate)
         {
-            ref Voice v = ref voices[i];
-            if (!v.Active) continue;
-            Targets(ref v, sampleRate, listener, listenerVolume, out float left, out float right, out float step);
-            v.GainLeft = 0f;
-            v.GainRight = 0f;
-            AdvanceSilently(ref v, frames, step);
+            for (int i = 0; i < voices.Length; i++)
+            {
+                ref Voice v = ref voices[i];
+                if (!v.Active || !v.Published) continue;
+                float left = v.TargetLeft, right = v.TargetRight;
+                if (v.GainLeft == 0f && v.GainRight == 0f && left == 0f && right == 0f)
+                {
+                    AdvanceSilently(ref v, frames, v.TargetStep);
+                    continue;
+                }
+                bool ended = RenderVoice(ref v, stereo, frames, left, right, v.TargetStep, slope);
+                if (ended || (v.Releasing && v.GainLeft == 0f && v.GainRight == 0f)) Free(ref v);
+            }
+        }
+    }
+
+    /// <summary>Moves every published voice on by a number of output frames without producing sound.</summary>
+    public void Advance(int frames)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < voices.Length; i++)
+            {
+                ref Voice v = ref voices[i];
+                if (!v.Active || !v.Published) continue;
+                v.GainLeft = 0f;
+                v.GainRight = 0f;
+                AdvanceSilently(ref v, frames, v.TargetStep);
+            }
         }
     }
 
@@ -159,7 +224,7 @@ internal sealed class VoiceMixer
         int length = clip.Samples;
         if (position >= length)
         {
-            if (!Loops(ref v) || length == 0)
+            if (!v.TargetLoops || length == 0)
             {
                 Free(ref v);
                 return;
@@ -169,7 +234,8 @@ internal sealed class VoiceMixer
         v.Position = position;
     }
 
-    static bool Loops(ref Voice v) => v.Releasing ? v.ReleaseLoops : v.IsMain && v.Source != null && v.Source.Loop;
+    // Reads the source: the game thread's, so only from the methods it calls.
+    static bool SourceLoops(ref Voice v) => v.IsMain && v.Source != null && v.Source.Loop;
 
     /// <summary>Mixes one voice into the block; true when a clip that does not loop has run out.</summary>
     static bool RenderVoice(ref Voice v, Span<float> stereo, int frames, float targetLeft, float targetRight,
@@ -179,7 +245,7 @@ internal sealed class VoiceMixer
         float[] data = clip.Data;
         int length = clip.Samples;
         bool stereoClip = clip.Channels == 2;
-        bool loop = Loops(ref v);
+        bool loop = v.TargetLoops;
         double position = v.Position;
         float step = v.Step;
         float stepDelta = (targetStep - step) / frames;
@@ -291,6 +357,6 @@ internal sealed class VoiceMixer
         v.Active = false;
         v.Source = null;
         v.Clip = null;
-        ActiveCount--;
+        activeCount--;
     }
 }
