@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Revline.Engine.Audio;
 
 namespace Revline.Desktop.Audio;
@@ -17,9 +18,12 @@ internal sealed class SampleFeed : IDisposable
 
     /// <summary>
     /// Frames kept ready beyond the device's largest request (about 46 ms): the delay between a
-    /// game event and its sound.
+    /// game event and its sound, while the feed's thread runs on time.
     /// </summary>
     public const int LeadFrames = 2048;
+
+    /// <summary>The most kept ready on a machine too busy to run the feed on time (about 186 ms).</summary>
+    public const int LongestLeadFrames = 8192;
 
     /// <summary>How often the feed looks at the ring: a small share of the lead.</summary>
     static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(2);
@@ -28,6 +32,8 @@ internal sealed class SampleFeed : IDisposable
     readonly int sampleRate;
     readonly float[] block = new float[BlockFrames * 2];
     readonly Thread mixing;
+    readonly AdaptiveLead lead = new(LeadFrames, LongestLeadFrames, BlockFrames);
+    readonly long started = Stopwatch.GetTimestamp();
     volatile bool stopping;
     volatile bool held;
 
@@ -45,7 +51,7 @@ internal sealed class SampleFeed : IDisposable
     public void Start()
     {
         audio.PublishToMixer(sampleRate);
-        TopUp();
+        TopUp(LeadFrames);
         mixing.Start();
     }
 
@@ -63,14 +69,14 @@ internal sealed class SampleFeed : IDisposable
     {
         while (!stopping)
         {
-            if (!held) TopUp();
+            if (!held) TopUp(lead.Next(Ring.Level, Ring.Underruns, Stopwatch.GetElapsedTime(started).TotalSeconds));
             Thread.Sleep(Poll);
         }
     }
 
-    void TopUp()
+    void TopUp(int ahead)
     {
-        int target = Math.Min(Ring.CapacityFrames - BlockFrames, LeadFrames + Ring.LargestRequest);
+        int target = Math.Min(Ring.CapacityFrames - BlockFrames, ahead + Ring.LargestRequest);
         while (!stopping && Ring.Level < target)
         {
             audio.MixPublished(block, sampleRate);
