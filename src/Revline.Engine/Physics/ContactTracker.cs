@@ -78,6 +78,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return JVector.Dot(triangle.FaceNormal, toOther) < 0f;
     }
 
+    /// <summary>A trigger overlap found outside Jitter's narrow phase (see <see cref="KinematicTriggers"/>).</summary>
+    public void RecordTrigger(Collider a, Collider b, JRigidBody bodyA, JRigidBody bodyB, in JVector point, in JVector normal)
+    {
+        if (!SameGroup(a.Owner, b.Owner)) Record(a, b, bodyA, bodyB, point, normal, true);
+    }
+
     void Record(Collider a, Collider b, JRigidBody bodyA, JRigidBody bodyB, in JVector point, in JVector normal, bool trigger)
     {
         bool swap = a.Serial > b.Serial;

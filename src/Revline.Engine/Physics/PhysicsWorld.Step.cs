@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     float stepSeconds = 0.02f;
     int substepCount;
     readonly Collision collision = new();
+    readonly KinematicTriggers kinematicTriggers = new();
 
     /// <summary>
     /// One engine step: bring the bodies in line with their transforms and settings, run the
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) Prepare(bodies[i], deltaTime);
         world.Step(deltaTime, false);
         for (int i = 0; i < bodies.Count; i++) Finish(bodies[i]);
+        kinematicTriggers.Detect(world.DynamicTree, bodies, contacts!);
         contacts!.EndStep();
         DeliverContacts();
     }

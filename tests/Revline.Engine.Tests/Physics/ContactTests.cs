@@ -161,6 +161,61 @@ public class ContactTests
         Assert.Equal(0, logs.Sum(l => l.Calls.Count)); // the trigger's side ran first and removed it
     }
 
+    public enum KinematicEntry { MovedThere, TeleportedThere, TriggerMadeOnIt }
+
+    // A frozen body still meets triggers: a coin on the far side of the goal flag must count.
+    [Theory]
+    [InlineData(KinematicEntry.MovedThere)]
+    [InlineData(KinematicEntry.TeleportedThere)]
+    [InlineData(KinematicEntry.TriggerMadeOnIt)]
+    public void AKinematicBodyEntersAndLeavesStaticTriggers(KinematicEntry how)
+    {
+        GameHost host = Host();
+        Ground(host);
+        Rigidbody box = Box(host, new Vector3(0f, 0.5f, 0f), Vector3.One);
+        box.GameObject.Tag = "Player";
+        ContactLog log = box.GameObject.AddComponent<ContactLog>();
+        RunSeconds(host, 1f);
+        box.IsKinematic = true;
+        RunSeconds(host, 1f); // frozen long enough to fall asleep
+        log.Calls.Clear();
+
+        var coinAt = new Vector3(0f, 1f, how == KinematicEntry.TriggerMadeOnIt ? 0f : 5f);
+        ContactLog coinLog = Trigger(host, coinAt, new Vector3(2f, 2f, 2f), "coin").AddComponent<ContactLog>();
+        Run(host, 2);
+        if (how == KinematicEntry.MovedThere)
+            for (int i = 0; i < 25; i++) { box.MovePosition(new Vector3(0f, 0.5f, 0.2f * (i + 1))); Run(host, 1); }
+        else if (how == KinematicEntry.TeleportedThere)
+        {
+            box.Transform.Position = new Vector3(0f, 0.5f, 5f);
+            Run(host, 2);
+        }
+        Assert.Equal(new[] { "enter coin" }, log.Calls);
+        Assert.Equal(new[] { "enter Player" }, coinLog.Calls);
+
+        RunSeconds(host, 1f); // resting inside it, asleep: still in, no second enter, no exit
+        Assert.Equal(new[] { "enter coin" }, log.Calls);
+        box.Transform.Position = new Vector3(0f, 0.5f, -10f);
+        RunSeconds(host, 0.2f);
+        Assert.Equal(new[] { "enter coin", "exit coin" }, log.Calls);
+    }
+
+    [Fact]
+    public void AKinematicBodyStaysClearOfStaticSolids()
+    {
+        GameHost host = Host();
+        Ground(host);
+        Rigidbody box = Box(host, new Vector3(0f, 3f, 0f), Vector3.One);
+        box.IsKinematic = true;
+        ContactLog log = box.GameObject.AddComponent<ContactLog>();
+        box.Transform.Position = new Vector3(0f, 0.2f, 0f); // sunk into the ground
+        RunSeconds(host, 1f);
+        box.MovePosition(new Vector3(0f, 0.2f, 1f));
+        RunSeconds(host, 1f);
+        Assert.Empty(log.Calls);
+        Assert.Equal(new Vector3(0f, 0.2f, 1f), box.Position);
+    }
+
     [Fact]
     public void ATriggerIsNotSolid()
     {
