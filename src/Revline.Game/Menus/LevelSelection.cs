@@ -59,7 +59,7 @@ public sealed class LevelSelection : Behaviour
         instance = this;
         MenuSupport.ShowCredit(AvailableCredit);
         TotalStars.Value = Constants.totalStars.ToString(CultureInfo.InvariantCulture);
-        Constants.CurrentLevel = PlayerPrefsManager.CurrentLevel;
+        Constants.CurrentLevel = SavedLevel.Read(LevelsArray.Length, Log);
         PlaceHighlighter(Constants.CurrentLevel);
         // The keys start where the highlighter is, so Enter rides the level chosen last.
         if (Constants.CurrentLevel >= 0 && Constants.CurrentLevel < LevelsArray.Length)

@@ -251,14 +251,13 @@ public sealed class SubMenuHandler : Behaviour
     /// </summary>
     bool AdvanceLevel()
     {
-        if (Constants.CurrentLevel >= LastLevel())
-        {
-            LeaveForMenuScene();
-            return false;
-        }
-        PlayerPrefsManager.CurrentLevel += 1;
-        Constants.CurrentLevel += 1;
-        return true;
+        bool more = Constants.CurrentLevel < LastLevel();
+        if (more) Constants.CurrentLevel += 1;
+        // The saved level is the one played, not a count of presses: a level started from the
+        // command line, or a save that had run on, must not carry on past the mode.
+        PlayerPrefsManager.CurrentLevel = Constants.CurrentLevel;
+        if (!more) LeaveForMenuScene();
+        return more;
     }
 
     void LeaveForMenuScene()

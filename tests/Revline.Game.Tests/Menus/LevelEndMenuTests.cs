@@ -154,6 +154,28 @@ public sealed class LevelEndMenuTests
         Assert.True(f.LoadingScreenShown());
     }
 
+    // A run started from the command line, or a save that ran on before, leaves the saved level
+    // elsewhere: Next and skip store the level they start, never one past the mode's last.
+    [Theory]
+    [InlineData(false, 0, 1925, 1)]
+    [InlineData(true, 0, 1925, 1)]
+    [InlineData(false, 1, 0, 2)]
+    [InlineData(true, 1, -4, 2)]
+    [InlineData(false, MenuFixture.Levels - 1, 1925, MenuFixture.Levels - 1)]
+    [InlineData(true, MenuFixture.Levels - 1, 0, MenuFixture.Levels - 1)]
+    public void Next_and_skip_store_the_level_they_start_whatever_was_saved(bool skip, int level, int saved, int savedAfter)
+    {
+        f.ClearRun(level, 50f);
+        PlayerPrefsManager.CurrentLevel = saved;
+        SubMenuHandler menu = f.Open(f.Menus.LevelClear);
+
+        if (skip) menu.SkipAndPlayNextLevel();
+        else menu.NextButton();
+        f.Host.Frame(0.02f);
+
+        Assert.Equal((savedAfter, savedAfter), (Constants.CurrentLevel, PlayerPrefsManager.CurrentLevel));
+    }
+
     [Fact]
     public void Next_goes_on_to_the_next_layout_of_the_same_scene()
     {

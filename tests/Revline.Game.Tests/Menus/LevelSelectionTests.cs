@@ -37,6 +37,20 @@ public sealed class LevelSelectionTests
     static int[] VideoMarked(LevelSelection menu) =>
         Enumerable.Range(0, menu.LevelsArray.Length).Where(i => Lock(menu, i).Sprite == menu.videoSprite).ToArray();
 
+    // A save from a build that let the level run past the mode: read as the nearest level, said once.
+    [Theory]
+    [InlineData(1925, 20)]
+    [InlineData(21, 20)]
+    [InlineData(-3, 0)]
+    public void A_saved_level_outside_the_mode_is_read_as_the_nearest_one_with_one_log_line(int saved, int read)
+    {
+        var (f, menu) = Open(highestOpen: 20, chosen: saved);
+        Assert.Equal(read, Constants.CurrentLevel);
+        Assert.Same(menu.LevelsArray[read].LevelParentObj, f.Host.UI.SelectedObject);
+        Assert.Single(f.Log.Lines, l => l.Message.Contains("CurrentLevel0"));
+        Assert.Equal(saved, f.Prefs.GetInt("CurrentLevel0", 0)); // the save itself is not rewritten by a look
+    }
+
     [Fact]
     public void A_fresh_mode_opens_level_one_offers_level_two_for_a_video_and_refuses_level_three()
     {

@@ -32,4 +32,16 @@ public sealed class SharedStateTests
         Assert.NotSame(store, PlayerPrefsManager.Store);
         Assert.Equal(0, PlayerPrefsManager.AvailableCredit);
     }
+
+    [Fact]
+    public void Starting_a_level_from_the_command_line_saves_it_as_the_current_level_of_its_mode()
+    {
+        SharedState.Reset();
+        PlayerPrefsManager.Store.SetInt("CurrentLevel0", 17);
+        Assert.Null(LevelStart.Prepare(0, 5, new Revline.Engine.Diagnostics.EngineLog()));
+        Assert.Equal(5, PlayerPrefsManager.Store.GetInt("CurrentLevel0", 0));
+        Assert.NotNull(LevelStart.Prepare(0, 99, new Revline.Engine.Diagnostics.EngineLog())); // no such level: nothing saved
+        Assert.Equal(5, PlayerPrefsManager.Store.GetInt("CurrentLevel0", 0));
+        SharedState.Reset();
+    }
 }

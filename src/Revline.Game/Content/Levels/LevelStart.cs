@@ -19,7 +19,8 @@ public static class LevelStart
     sealed record BonusLayoutChoice(int Layout);
 
     /// <summary>
-    /// Readies level <paramref name="level"/> of <paramref name="mode"/>: current mode and level,
+    /// Readies level <paramref name="level"/> of <paramref name="mode"/>: current mode and level
+    /// (the saved current level of the mode too),
     /// and the per-level time limits and stars that the level menu builds from the levels'
     /// <c>levelTimeInSeconds</c>. Returns a one-line reason when there is no such level.
     /// </summary>
@@ -30,6 +31,7 @@ public static class LevelStart
         List<LevelLayout> layouts = catalog.LoadAll(catalog.LevelFiles(mode), host.Log);
         Constants.CurrentMode = mode;
         Constants.CurrentLevel = level;
+        PlayerPrefsManager.CurrentLevel = level; // as the level menu saves its choice
         Constants.BonusLevel = false;
         Constants.timePerLevel = layouts.Select(l => l.LevelTimeInSeconds).ToArray();
         Constants.starsPerLevel = new int[layouts.Count];
