@@ -147,6 +147,39 @@ public class LevelLayoutLoaderTests
     static JsonArray Road(int count, float x) =>
         new(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonArray(x, 0, i * 1.5f - 10)).ToArray());
 
+    // A file far under the size cap can ask for millions of pieces: it is counted and refused while
+    // it is read, before one piece is made, so a refusal costs about the file's own size.
+    [Theory]
+    [InlineData("coins", """{ "from": [0, 1, 30], "to": [0, 1, 34], "count": 100 }""", 78_000, "has 7800000 entries, more than the 2000")]
+    [InlineData("coins", """{ "position": [0, 1, 30] }""", 200_000, "has 200000 entries, more than the 2000")]
+    [InlineData("scenery", """{ "position": [0, 0, 30] }""", 200_000, "has 200000 entries, more than the 3000")]
+    [InlineData("hurdles", """{ "position": [0, 0, 30] }""", 200_000, "has 200000 entries, more than the 500")]
+    public void A_list_over_its_cap_is_refused_before_its_entries_are_made(string list, string entry, int count, string problem)
+    {
+        var text = new System.Text.StringBuilder(Minimal.Length + count * (entry.Length + 1));
+        text.Append(Minimal.TrimEnd()[..^1]).Append($", \"{list}\": [");
+        for (int i = 0; i < count; i++) text.Append(i == 0 ? "" : ",").Append(entry);
+        string json = text.Append("]}").ToString();
+        json = json.Replace("\"coins\": [ { \"position\": [0, 1, 20] }, { \"from\": [0, 1, 30], \"to\": [0, 1, 34], \"count\": 3 } ],", "");
+
+        long document = AllocatedBy(() => System.Text.Json.JsonDocument.Parse(json).Dispose(), twice: true);
+        LevelLayoutException? error = null;
+        long allocated = AllocatedBy(() => error = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, File)));
+
+        Assert.Equal((list, true), (error!.Field, error.Problem.Contains(problem)));
+        // The parse itself is the file's own cost; reading or spreading the entries would be many megabytes more.
+        Assert.True(allocated - document < 256 * 1024,
+            $"refusing {json.Length:N0} characters allocated {allocated:N0} bytes, the parse alone {document:N0}");
+    }
+
+    static long AllocatedBy(Action action, bool twice = false)
+    {
+        if (twice) action(); // the parser's pooled buffers are made the first time
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_gives_one_error_naming_the_file_and_the_field(string json, string field, string problem)

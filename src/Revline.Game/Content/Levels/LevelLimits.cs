@@ -25,13 +25,16 @@ internal static class LevelLimits
     /// <summary>No size of a shape below this many metres: smaller shapes cannot be collided with reliably.</summary>
     public const float MinSize = 0.05f;
 
+    /// <summary>The most entries of a list of the top level; the lists are counted before they are read.</summary>
+    public static int MaxOf(string field)
+    {
+        foreach ((string name, int max) in MaxEntries)
+            if (name == field) return max;
+        throw new InvalidOperationException($"No cap for {field}.");
+    }
+
     public static void Check(LayoutObject root, LevelLayout layout)
     {
-        foreach ((string field, int max) in MaxEntries)
-        {
-            int count = Count(layout, field);
-            if (count > max) throw root.Fail(field, $"has {count} entries, more than the {max} a level may hold");
-        }
         for (int i = 0; i < layout.Ground.Count; i++)
             if (layout.Ground[i].Profile.Length > MaxProfileNumbers)
                 throw root.Fail($"ground[{i}].profile", $"has {layout.Ground[i].Profile.Length} heights, more than {MaxProfileNumbers}");
@@ -45,23 +48,4 @@ internal static class LevelLimits
                 throw root.Fail($"roads[{i}].points", $"brings the roads to {all} points, more than the {MaxRoadPointsInAll} a level may hold");
         }
     }
-
-    static int Count(LevelLayout layout, string field) => field switch
-    {
-        "ground" => layout.Ground.Count,
-        "roads" => layout.Roads.Count,
-        "ramps" => layout.Ramps.Count,
-        "boxes" => layout.Boxes.Count,
-        "platforms" => layout.Platforms.Count,
-        "bridges" => layout.Bridges.Count,
-        "coins" => layout.Coins.Count,
-        "checkpoints" => layout.Checkpoints.Count,
-        "water" => layout.Water.Count,
-        "hurdles" => layout.Hurdles.Count,
-        "swapTriggers" => layout.SwapTriggers.Count,
-        "parkingLots" => layout.ParkingLots.Count,
-        "scenery" => layout.Scenery.Count,
-        "waypoints" => layout.Waypoints.Count,
-        _ => throw new InvalidOperationException($"No count for {field}."),
-    };
 }
