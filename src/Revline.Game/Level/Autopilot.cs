@@ -39,6 +39,9 @@ public sealed class Autopilot : Behaviour
     Transform? bike;
     int segment; // the route leg being ridden: from point segment − 1 (or the start) to point segment
     Vector3 routeStart;
+    // Whether the keys may hold a press of this rider's. Once it stops riding it lets go once and
+    // then writes nothing, so the arrows are the player's on the level-end menus.
+    bool pressing;
 
     protected override void Start() => StartCoroutine(Drive());
 
@@ -63,12 +66,13 @@ public sealed class Autopilot : Behaviour
         }
         Vector3 position = bike!.Position;
         AdvanceAlongRoute(position);
-        if (segment >= route!.Count || Constants.isParkingComplete)
+        if (segment >= route!.Count || Constants.isParkingComplete || Constants.isGameOver)
         {
             ReleaseAll();
             return;
         }
 
+        pressing = true;
         float speed = Constants.speed; // game units: m/s × 2.7
         Vector3 aim = PointAhead(position, lookAhead + lookAheadPerSpeed * speed / 2.7f);
         float error = SignedYaw(bike.Forward, aim - position);
@@ -165,6 +169,8 @@ public sealed class Autopilot : Behaviour
 
     void ReleaseAll()
     {
+        if (!pressing) return;
+        pressing = false;
         Input.SetKey(throttleKey, false);
         Input.SetKey(brakeKey, false);
         Input.SetKey(leftKey, false);

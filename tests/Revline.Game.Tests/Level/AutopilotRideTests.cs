@@ -62,4 +62,34 @@ public class AutopilotRideTests
         Assert.True(Constants.isParkingComplete, $"level {level}: the flag did not end the run");
         Assert.False(Constants.isGameOver);
     }
+
+    // The level-end menus are worked with the arrow keys: once the run is over the scripted rider
+    // lets go of its keys once and then leaves them to the player.
+    [Theory]
+    [InlineData("flag")]
+    [InlineData("crash")]
+    public void Once_the_run_has_ended_the_autopilot_lets_go_and_leaves_the_keys_to_the_player(string end)
+    {
+        var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
+        LevelScene.Register(host);
+        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
+        for (int frame = 0; frame < 150; frame++) host.Frame(0.02f);
+        Assert.True(host.Input.GetKey(Engine.Input.Key.Up), "the autopilot should be riding");
+
+        if (end == "flag") Constants.isParkingComplete = true;
+        else Constants.isGameOver = true;
+        host.Frame(0.02f);
+        Engine.Input.Key[] arrows = [Engine.Input.Key.Up, Engine.Input.Key.Down, Engine.Input.Key.Left, Engine.Input.Key.Right];
+        Assert.All(arrows, k => Assert.False(host.Input.GetKey(k), $"{k} still held after the {end}"));
+
+        // The player holds an arrow on the menu, as the keyboard reports it: once, when pressed.
+        foreach (Engine.Input.Key key in arrows)
+        {
+            host.Input.SetKey(key, true);
+            for (int frame = 0; frame < 10; frame++) host.Frame(0.02f);
+            Assert.True(host.Input.GetKey(key), $"{key} let go by the autopilot after the {end}");
+            host.Input.SetKey(key, false);
+        }
+    }
 }
