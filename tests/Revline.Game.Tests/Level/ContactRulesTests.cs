@@ -209,12 +209,15 @@ public class ContactRulesTests
         Assert.False(Constants.onceReviveAvaile);
     }
 
-    [Fact]
-    public void Coins_count_after_the_run_has_ended()
+    // After water the body stays dynamic; after the flag it is frozen (kinematic), and still meets coins.
+    [Theory]
+    [InlineData("water")]
+    [InlineData("Flag")]
+    public void Coins_count_after_the_run_has_ended(string end)
     {
         var run = new RunFixture();
-        run.Zone("water");
-        run.Run(1f); // the fail menu is up
+        run.Zone(end);
+        run.Run(1f); // the fail or clear menu is up
         GameObject coin = run.Zone("coin", size: 4f);
         run.Frame();
 
