@@ -162,22 +162,14 @@ public class LevelLayoutLoaderTests
         string json = text.Append("]}").ToString();
         json = json.Replace("\"coins\": [ { \"position\": [0, 1, 20] }, { \"from\": [0, 1, 30], \"to\": [0, 1, 34], \"count\": 3 } ],", "");
 
-        long document = AllocatedBy(() => System.Text.Json.JsonDocument.Parse(json).Dispose(), twice: true);
         LevelLayoutException? error = null;
-        long allocated = AllocatedBy(() => error = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, File)));
-
-        Assert.Equal((list, true), (error!.Field, error.Problem.Contains(problem)));
-        // The parse itself is the file's own cost; reading or spreading the entries would be many megabytes more.
-        Assert.True(allocated - document < 256 * 1024,
-            $"refusing {json.Length:N0} characters allocated {allocated:N0} bytes, the parse alone {document:N0}");
-    }
-
-    static long AllocatedBy(Action action, bool twice = false)
-    {
-        if (twice) action(); // the parser's pooled buffers are made the first time
         long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        error = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, File));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((list, true), (error.Field, error.Problem.Contains(problem)));
+        // About the file's own bytes (its UTF-8 copy); a parsed document or the entries would be many times more.
+        Assert.True(allocated < json.Length + 256 * 1024, $"refusing {json.Length:N0} characters allocated {allocated:N0} bytes");
     }
 
     [Theory]

@@ -24,11 +24,20 @@ public static class ContentFile
     public static JsonDocument ParseJson(string json, string file, JsonDocumentOptions options)
     {
         try { return JsonDocument.Parse(json, options); }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $"line {line + 1}" : "";
-            throw new LevelLayoutException(file, where, "is not valid JSON: " + FirstSentence(e.Message));
-        }
+        catch (JsonException e) { throw NotJson(e, file); }
+    }
+
+    /// <summary>The same from UTF-8 text, which the document reads in place (the caller keeps it alive).</summary>
+    public static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string file, JsonDocumentOptions options)
+    {
+        try { return JsonDocument.Parse(utf8, options); }
+        catch (JsonException e) { throw NotJson(e, file); }
+    }
+
+    static LevelLayoutException NotJson(JsonException e, string file)
+    {
+        string where = e.LineNumber is long line ? $"line {line + 1}" : "";
+        return new LevelLayoutException(file, where, "is not valid JSON: " + FirstSentence(e.Message));
     }
 
     static string FirstSentence(string message)

@@ -145,11 +145,7 @@ internal sealed class LayoutObject
         read(new LayoutObject(Required(name), FieldPath(name), File, fields));
 
     /// <summary>The list under <paramref name="name"/>, empty when the field is left out.</summary>
-    /// <summary>
-    /// The entries of a list, each read by <paramref name="read"/>. A list of more than
-    /// <paramref name="maxCount"/> entries is refused before any of them is read.
-    /// </summary>
-    public List<T> List<T>(string name, string[] fields, Func<LayoutObject, T> read, int minCount = 0, int maxCount = int.MaxValue)
+    public List<T> List<T>(string name, string[] fields, Func<LayoutObject, T> read, int minCount = 0)
     {
         var result = new List<T>();
         if (!TryGet(name, out JsonElement value))
@@ -157,31 +153,11 @@ internal sealed class LayoutObject
             if (minCount > 0) throw Fail(name, $"is missing (at least {minCount} entries are needed)");
             return result;
         }
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is int count && count > maxCount)
-            throw TooMany(name, count, maxCount);
         JsonElement[] items = Items(name, value, minCount);
         for (int i = 0; i < items.Length; i++)
             result.Add(read(new LayoutObject(items[i], FieldPath($"{name}[{i}]"), File, fields)));
         return result;
     }
-
-    /// <summary>
-    /// Adds up a whole-number field over the entries of a list without reading them: what a list
-    /// of rows would spread into. An entry without a usable value counts as <paramref name="missing"/>
-    /// (reading it later names its fault). A list that is no list counts 0.
-    /// </summary>
-    public long Sum(string list, string field, int missing)
-    {
-        if (!element.TryGetProperty(Known(list), out JsonElement value) || value.ValueKind != JsonValueKind.Array) return 0;
-        long sum = 0;
-        foreach (JsonElement entry in value.EnumerateArray())
-            sum += entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(field, out JsonElement n)
-                   && n.ValueKind == JsonValueKind.Number && n.TryGetInt32(out int whole) && whole > 0 ? whole : missing;
-        return sum;
-    }
-
-    public LevelLayoutException TooMany(string name, long count, int max) =>
-        Fail(name, $"has {count} entries, more than the {max} a level may hold");
 
     // Helpers.
 

@@ -52,7 +52,9 @@ public static class LevelLayoutLoader
     /// <summary>Reads a layout from its text; <paramref name="file"/> names it in errors.</summary>
     public static LevelLayout Parse(string json, string file)
     {
-        using (JsonDocument document = ContentFile.ParseJson(json, file, Options))
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(json);
+        LevelEntryCount.Check(utf8, file);
+        using (JsonDocument document = ContentFile.ParseJson(utf8, file, Options))
         {
             var root = new LayoutObject(document.RootElement, "", file, TopFields);
             LevelLayout layout = ReadLayout(root);
@@ -78,38 +80,38 @@ public static class LevelLayoutLoader
                 p => new StartingPointSpec(p.Point("position"), p.Coordinate("yaw", 0f))),
             Flag = o.Object("flag", GateFields, ReadGate),
             Look = o.Has("look") ? o.Object("look", LookFields, ReadLook) : LookSpec.Daylight,
-            Ground = Entries(o, "ground", ["name", "start", "yaw", "length", "width", "profile", "depth", "surface", "color"],
+            Ground = o.List("ground", ["name", "start", "yaw", "length", "width", "profile", "depth", "surface", "color"],
                 p => new GroundSpec(Name(p, "ground"), p.Point("start"), p.Coordinate("yaw", 0f), p.Size("length"), p.Size("width"),
                     p.Numbers("profile", 2, -LayoutObject.MaxCoordinate, LayoutObject.MaxCoordinate, [0f, 0f]),
                     p.Size("depth", 2f), Surface(p, "grass"), p.Colour("color", DefaultGround))),
-            Roads = Entries(o, "roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders",
+            Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders",
                 "shoulderColor"],
                 ReadRoad),
-            Ramps = Entries(o, "ramps", ["name", "position", "yaw", "length", "width", "height", "surface", "color"],
+            Ramps = o.List("ramps", ["name", "position", "yaw", "length", "width", "height", "surface", "color"],
                 p => new RampSpec(Name(p, "ramp"), p.Point("position"), p.Coordinate("yaw", 0f), p.Size("length"),
                     p.Size("width"), p.Size("height"), Surface(p, "street"), p.Colour("color", DefaultRamp))),
-            Boxes = Entries(o, "boxes", ["name", "position", "size", "rotation", "surface", "color"],
+            Boxes = o.List("boxes", ["name", "position", "size", "rotation", "surface", "color"],
                 p => new BoxSpec(Name(p, "box"), p.Point("position"), p.Extent("size"), p.Point("rotation", Vector3.Zero),
                     Surface(p, "street"), p.Colour("color", DefaultBox))),
-            Platforms = Entries(o, "platforms", ["name", "position", "yaw", "width", "length", "thickness", "legsTo", "surface", "color"],
+            Platforms = o.List("platforms", ["name", "position", "yaw", "width", "length", "thickness", "legsTo", "surface", "color"],
                 ReadPlatform),
-            Bridges = Entries(o, "bridges", ["name", "from", "to", "width", "rails", "surface", "color"], ReadBridge),
+            Bridges = o.List("bridges", ["name", "from", "to", "width", "rails", "surface", "color"], ReadBridge),
             Coins = ReadCoins(o),
-            Checkpoints = Entries(o, "checkpoints", GateFields, ReadGate),
-            Water = Entries(o, "water", ["position", "yaw", "width", "length", "depth", "tag"],
+            Checkpoints = o.List("checkpoints", GateFields, ReadGate),
+            Water = o.List("water", ["position", "yaw", "width", "length", "depth", "tag"],
                 p => new WaterSpec(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width"), p.Size("length"),
                     p.Size("depth", 3f), p.Choice("tag", WaterTags, "water"))),
-            Hurdles = Entries(o, "hurdles", ["position", "size", "yaw"],
+            Hurdles = o.List("hurdles", ["position", "size", "yaw"],
                 p => new HurdleSpec(p.Point("position"), p.Extent("size", new Vector3(3f, 1f, 0.6f)), p.Coordinate("yaw", 0f))),
-            SwapTriggers = Entries(o, "swapTriggers", ["position", "size", "yaw", "vehicle"],
+            SwapTriggers = o.List("swapTriggers", ["position", "size", "yaw", "vehicle"],
                 p => new SwapTriggerSpec(p.Point("position"), p.Extent("size", new Vector3(6f, 4f, 2f)), p.Coordinate("yaw", 0f),
                     p.Whole("vehicle", 1, 3))),
-            ParkingLots = Entries(o, "parkingLots", ["position", "yaw", "width", "length"],
+            ParkingLots = o.List("parkingLots", ["position", "yaw", "width", "length"],
                 p => new ZoneSpec(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width"), p.Size("length"))),
-            Scenery = Entries(o, "scenery", ["kind", "position", "yaw", "scale"],
+            Scenery = o.List("scenery", ["kind", "position", "yaw", "scale"],
                 p => new ScenerySpec(p.Choice("kind", SceneryKinds, "tree"), p.Point("position"), p.Coordinate("yaw", 0f),
                     p.Number("scale", 0.1f, 20f, 1f))),
-            Waypoints = Entries(o, "waypoints", ["position", "speed"],
+            Waypoints = o.List("waypoints", ["position", "speed"],
                 p => new WaypointSpec(p.Point("position"), p.OptionalNumber("speed", 5f, 300f)), minCount: 2),
         };
         if (layout.Ground.Count + layout.Roads.Count + layout.Ramps.Count + layout.Boxes.Count + layout.Platforms.Count
@@ -117,10 +119,6 @@ public static class LevelLayoutLoader
             throw o.Fail("ground", "the level has nothing to ride on: give at least one piece of ground, road, ramp, box, platform or bridge");
         return layout;
     }
-
-    /// <summary>A list of the top level, refused unread when it holds more than a level may.</summary>
-    static List<T> Entries<T>(LayoutObject o, string name, string[] fields, Func<LayoutObject, T> read, int minCount = 0) =>
-        o.List(name, fields, read, minCount, LevelLimits.MaxOf(name));
 
     static readonly string[] GateFields = ["position", "yaw", "width"];
 
@@ -178,12 +176,8 @@ public static class LevelLayoutLoader
     /// <summary>Coins: single ones ({"position"}) or rows ({"from", "to", "count"}), spread into positions.</summary>
     static List<Vector3> ReadCoins(LayoutObject o)
     {
-        // Rows are counted as the coins they spread into before any is spread: a file of a few
-        // megabytes can ask for millions.
-        long spread = o.Sum("coins", "count", missing: 1);
-        if (spread > LevelLimits.MaxOf("coins")) throw o.TooMany("coins", spread, LevelLimits.MaxOf("coins"));
-        var coins = new List<Vector3>((int)spread);
-        var rows = Entries(o, "coins", ["position", "from", "to", "count"], p =>
+        var coins = new List<Vector3>();
+        var rows = o.List("coins", ["position", "from", "to", "count"], p =>
         {
             if (p.Has("position"))
             {

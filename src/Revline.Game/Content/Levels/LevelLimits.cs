@@ -8,7 +8,7 @@ namespace Revline.Game.Content.Levels;
 /// </summary>
 internal static class LevelLimits
 {
-    /// <summary>Most entries of each list; coins count after their rows are spread.</summary>
+    /// <summary>Most entries of each list, counted off the text before it is read (<see cref="LevelEntryCount"/>); coins count as their rows spread.</summary>
     public static readonly (string Field, int Max)[] MaxEntries =
     [
         ("ground", 100), ("roads", 200), ("ramps", 500), ("boxes", 1000), ("platforms", 500), ("bridges", 500),
@@ -24,14 +24,6 @@ internal static class LevelLimits
 
     /// <summary>No size of a shape below this many metres: smaller shapes cannot be collided with reliably.</summary>
     public const float MinSize = 0.05f;
-
-    /// <summary>The most entries of a list of the top level; the lists are counted before they are read.</summary>
-    public static int MaxOf(string field)
-    {
-        foreach ((string name, int max) in MaxEntries)
-            if (name == field) return max;
-        throw new InvalidOperationException($"No cap for {field}.");
-    }
 
     public static void Check(LayoutObject root, LevelLayout layout)
     {
