@@ -72,7 +72,7 @@ public class AutopilotRideTests
     {
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 0));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         for (int frame = 0; frame < 150; frame++) host.Frame(0.02f);
         Assert.True(host.Input.GetKey(Engine.Input.Key.Up), "the autopilot should be riding");

@@ -38,9 +38,10 @@ public sealed class SharedStateTests
     {
         SharedState.Reset();
         PlayerPrefsManager.Store.SetInt("CurrentLevel0", 17);
-        Assert.Null(LevelStart.Prepare(0, 5, new Revline.Engine.Diagnostics.EngineLog()));
+        var host = new GameHost();
+        Assert.Null(LevelStart.Prepare(host, 0, 5));
         Assert.Equal(5, PlayerPrefsManager.Store.GetInt("CurrentLevel0", 0));
-        Assert.NotNull(LevelStart.Prepare(0, 99, new Revline.Engine.Diagnostics.EngineLog())); // no such level: nothing saved
+        Assert.NotNull(LevelStart.Prepare(host, 0, 99)); // no such level: nothing saved
         Assert.Equal(5, PlayerPrefsManager.Store.GetInt("CurrentLevel0", 0));
         SharedState.Reset();
     }
