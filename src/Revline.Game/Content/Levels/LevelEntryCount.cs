@@ -10,16 +10,15 @@ namespace Revline.Game.Content.Levels;
 /// </summary>
 internal static class LevelEntryCount
 {
-    static readonly JsonReaderOptions Options = new()
+    /// <summary>Reads as the document will (<paramref name="options"/>): comments, trailing commas and depth alike.</summary>
+    public static void Check(ReadOnlySpan<byte> utf8, string file, JsonDocumentOptions options)
     {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 16,
-    };
-
-    public static void Check(ReadOnlySpan<byte> utf8, string file)
-    {
-        var reader = new Utf8JsonReader(utf8, Options);
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions
+        {
+            CommentHandling = options.CommentHandling,
+            AllowTrailingCommas = options.AllowTrailingCommas,
+            MaxDepth = options.MaxDepth,
+        });
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return;

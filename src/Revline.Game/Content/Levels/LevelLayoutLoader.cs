@@ -53,7 +53,7 @@ public static class LevelLayoutLoader
     public static LevelLayout Parse(string json, string file)
     {
         byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(json);
-        LevelEntryCount.Check(utf8, file);
+        LevelEntryCount.Check(utf8, file, Options);
         using (JsonDocument document = ContentFile.ParseJson(utf8, file, Options))
         {
             var root = new LayoutObject(document.RootElement, "", file, TopFields);
