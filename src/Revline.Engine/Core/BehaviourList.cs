@@ -22,6 +22,25 @@ internal sealed class BehaviourList
 
     public Behaviour? this[int index] => items[index];
 
+    /// <summary>The call's name, as exception reports give it.</summary>
+    public string CallName => kind switch
+    {
+        Kind.Update => "Update",
+        Kind.FixedUpdate => "FixedUpdate",
+        _ => "LateUpdate",
+    };
+
+    /// <summary>Makes this list's per-frame call on one behaviour.</summary>
+    public void Call(Behaviour b)
+    {
+        switch (kind)
+        {
+            case Kind.Update: b.Update(); break;
+            case Kind.FixedUpdate: b.FixedUpdate(); break;
+            default: b.LateUpdate(); break;
+        }
+    }
+
     public void Add(Behaviour b)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);

@@ -130,40 +130,23 @@ internal sealed class Lifecycle
         startQueue.Clear();
     }
 
-    public void RunUpdates()
-    {
-        for (int i = 0; i < Updates.Length; i++)
-        {
-            Behaviour? b = Updates[i];
-            if (b == null || b.Stage != LifecycleStage.Started) continue;
-            try { b.Update(); }
-            catch (Exception e) { host.ReportException(e, b, "Update"); }
-        }
-        Updates.Compact();
-    }
+    public void RunUpdates() => RunFrameCalls(Updates);
 
-    public void RunFixedUpdates()
-    {
-        for (int i = 0; i < FixedUpdates.Length; i++)
-        {
-            Behaviour? b = FixedUpdates[i];
-            if (b == null || b.Stage != LifecycleStage.Started) continue;
-            try { b.FixedUpdate(); }
-            catch (Exception e) { host.ReportException(e, b, "FixedUpdate"); }
-        }
-        FixedUpdates.Compact();
-    }
+    public void RunFixedUpdates() => RunFrameCalls(FixedUpdates);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunFrameCalls(LateUpdates);
+
+    // The list's kind picks the call, so the frame needs no delegate and one loop serves all three.
+    void RunFrameCalls(BehaviourList list)
     {
-        for (int i = 0; i < LateUpdates.Length; i++)
+        for (int i = 0; i < list.Length; i++)
         {
-            Behaviour? b = LateUpdates[i];
+            Behaviour? b = list[i];
             if (b == null || b.Stage != LifecycleStage.Started) continue;
-            try { b.LateUpdate(); }
-            catch (Exception e) { host.ReportException(e, b, "LateUpdate"); }
+            try { list.Call(b); }
+            catch (Exception e) { host.ReportException(e, b, list.CallName); }
         }
-        LateUpdates.Compact();
+        list.Compact();
     }
 
     /// <summary>Disables and destroys one behaviour now.</summary>

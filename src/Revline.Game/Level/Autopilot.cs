@@ -3,6 +3,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.Maths;
+using Revline.Game.Bike;
 using Revline.Game.State;
 
 namespace Revline.Game.Level;
@@ -73,8 +74,8 @@ public sealed class Autopilot : Behaviour
         }
 
         pressing = true;
-        float speed = Constants.speed; // game units: m/s × 2.7
-        Vector3 aim = PointAhead(position, lookAhead + lookAheadPerSpeed * speed / 2.7f);
+        float speed = Constants.speed; // in the game's unit
+        Vector3 aim = PointAhead(position, lookAhead + lookAheadPerSpeed * speed / BikeControl.SpeedUnit);
         float error = SignedYaw(bike.Forward, aim - position);
         // In the air the steering pushes the bike sideways: keep it straight until it lands.
         float wanted = Constants.OnGrounded ? Math.Clamp(error / fullLockAngle, -1f, 1f) : 0f;
