@@ -174,8 +174,20 @@ public static partial class Sprites
     const int Block = 8;
     const float Slope = 2f;
 
-    /// <summary>Off in tests, which compare the shapes with every texel measured.</summary>
-    internal static bool SettleFlatBlocks = true;
+    /// <summary>
+    /// Test hook: while the returned scope lives, shapes made on this thread measure every texel,
+    /// so a test can compare them with the settled blocks. The game never calls it.
+    /// </summary>
+    internal static MeasureEveryTexelScope MeasureEveryTexelForTests() => new();
+
+    internal readonly struct MeasureEveryTexelScope : IDisposable
+    {
+        public MeasureEveryTexelScope() => measureEveryTexel = true;
+
+        public void Dispose() => measureEveryTexel = false;
+    }
+
+    [ThreadStatic] static bool measureEveryTexel;
 
     // Compiled optimised at once: its loops run a few hundred thousand times while the first
     // scene is built, long before the runtime would recompile them.
@@ -184,7 +196,7 @@ public static partial class Sprites
         Func<float, float, float> distance, Func<int, Color>? rowColor, bool continuous)
     {
         float settled = -1f; // the block's coverage when one distance settles it
-        if (SettleFlatBlocks && continuous)
+        if (!measureEveryTexel && continuous)
         {
             float centre = distance(bx + bw * 0.5f, by + bh * 0.5f);
             float reach = Slope * 0.5f * MathF.Sqrt(bw * bw + bh * bh);

@@ -67,17 +67,6 @@ public sealed partial class UISystem
     /// <summary>Canvases drawn this update, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases => roots;
 
-    /// <summary>
-    /// The whole UI update at once, outside a frame: navigation, then layout for a window of this
-    /// size and the draw list. The host's frame runs the same two parts at their own points.
-    /// </summary>
-    public void Update(int screenWidth, int screenHeight)
-    {
-        SetScreenSize(screenWidth, screenHeight);
-        UpdateInput();
-        UpdateLayout();
-    }
-
     /// <summary>Presses cut short let go, then the navigation keys move or submit the selection.</summary>
     internal void UpdateInput()
     {

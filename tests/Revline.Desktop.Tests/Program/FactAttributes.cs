@@ -10,15 +10,6 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A test of Linux behaviour (no display server is a Linux situation).</summary>
-public sealed class LinuxFactAttribute : FactAttribute
-{
-    public LinuxFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Linux only: elsewhere a desktop is always there";
-    }
-}
-
 /// <summary>A table of cases that open a real window: skipped as <see cref="DisplayFactAttribute"/> is.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
@@ -28,14 +19,5 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
             Skip = "needs a display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
         else if (!OperatingSystem.IsLinux())
             Skip = "sends POSIX signals";
-    }
-}
-
-/// <summary>A table of Linux cases (POSIX signals, flock).</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
-{
-    public LinuxTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "sends POSIX signals";
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Revline.Engine.Diagnostics;
-using Revline.Engine.Tests.Platform;
 
 namespace Revline.Engine.Tests.Diagnostics;
 

@@ -40,13 +40,12 @@ public sealed class SpriteShapeTests
     static byte[] Make(MethodInfo method, object?[] arguments, bool settle)
     {
         Sprites.Cache.Clear();
-        Sprites.SettleFlatBlocks = settle;
-        try { return ((Sprite)method.Invoke(null, arguments)!).Pixels; }
-        finally
+        try
         {
-            Sprites.SettleFlatBlocks = true;
-            Sprites.Cache.Clear();
+            if (settle) return ((Sprite)method.Invoke(null, arguments)!).Pixels;
+            using (Sprites.MeasureEveryTexelForTests()) return ((Sprite)method.Invoke(null, arguments)!).Pixels;
         }
+        finally { Sprites.Cache.Clear(); }
     }
 
     // Sizes from small icons to the menus' largest shapes, both switches, every direction.

@@ -1,6 +1,5 @@
 using System.Text;
 using Revline.Engine.Platform.Web;
-using Revline.Engine.Tests.Platform.Web;
 using Revline.Game.Ads;
 
 namespace Revline.Game.Tests.Ads;

@@ -9,6 +9,7 @@ using Revline.Game.Ads.StandIn;
 using Revline.Game.Audio;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
+using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Game.State;
 
@@ -17,12 +18,6 @@ namespace Revline.Game.Tests.Level;
 public class GameManagerTests
 {
     public GameManagerTests() => Constants.ResetToStartUp();
-
-    /// <summary>Always draws the same number, so each branch of a draw can be chosen.</summary>
-    sealed class FixedDraw(int value) : Random
-    {
-        public override int Next(int minValue, int maxValue) => value;
-    }
 
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -22,12 +22,6 @@ public sealed class GoldenRideTests
     const int Frames = 3000; // a minute at 50 frames a second, one physics step each
     const float Step = 0.02f;
 
-    /// <summary>The bonus layout draw of the level manager, pinned to one layout.</summary>
-    sealed class FixedDraw(int value) : Random
-    {
-        public override int Next(int minValue, int maxValue) => value;
-    }
-
     static string StoreFile([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "GoldenRides.json");
 
     /// <summary>Every level the game ships: each mode's levels, then the bonus levels, by their file names.</summary>

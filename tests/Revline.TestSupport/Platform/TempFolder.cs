@@ -1,4 +1,4 @@
-namespace Revline.Engine.Tests.Platform;
+namespace Revline.TestSupport.Platform;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Revline.Engine.Tests.Platform.Web;
+namespace Revline.TestSupport.Web;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 and a free port, answering each path with raw bytes a test

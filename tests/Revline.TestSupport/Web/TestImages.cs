@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Revline.Engine.Tests.Platform.Web;
+namespace Revline.TestSupport.Web;
 
 /// <summary>Small PNG files made in code: a real one, and a header that claims any size.</summary>
 public static class TestImages
