@@ -4,6 +4,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Physics;
 using Revline.Engine.Rendering;
+using Revline.TestSupport.Physics;
 
 namespace Revline.Bench;
 
@@ -120,29 +121,12 @@ public static class PhysicsStepBenchmark
                 trigger.Size = new Vector3(1f, 1f, 0.3f);
             }
 
-            GameObject bike = host.CreateObject("Bike");
-            bike.Transform.Position = new Vector3(-80f, 0.8f, 0f);
-            BoxCollider frame = bike.AddComponent<BoxCollider>();
-            frame.Size = new Vector3(0.4f, 0.5f, 1.6f);
-            frame.Center = new Vector3(0f, 0.45f, 0f);
-            Rigidbody body = bike.AddComponent<Rigidbody>();
-            body.Mass = 250f;
-            var wheels = new WheelCollider[2];
-            for (int i = 0; i < 2; i++)
-            {
-                GameObject holder = host.CreateObject(i == 0 ? "FrontWheelCollider" : "RearWheelCollider", bike.Transform);
-                holder.Transform.LocalPosition = new Vector3(0f, 0f, i == 0 ? 0.7f : -0.7f);
-                WheelCollider w = holder.AddComponent<WheelCollider>();
-                w.Radius = 0.3f;
-                w.Mass = 1000f;
-                w.SuspensionDistance = 0.2f;
-                w.SuspensionSpring = new JointSpring(35000f, 4000f, 0.5f);
-                wheels[i] = w;
-            }
-            Rider rider = bike.AddComponent<Rider>();
+            // The tests' bike, with the game's wheel settings.
+            var (body, front, rear) = TestBike.Build(host, new Vector3(-80f, 0.4f, 0f));
+            Rider rider = body.GameObject.AddComponent<Rider>();
             rider.Body = body;
-            rider.Front = wheels[0];
-            rider.Rear = wheels[1];
+            rider.Front = front;
+            rider.Rear = rear;
         }
     }
 }

@@ -86,41 +86,11 @@ internal static class PhysicsFixture
         return new Cart(rb, wheels);
     }
 
-    /// <summary>
-    /// A two-wheeled bike with the game's wheel settings: 250 kg, wheels of radius 0.3 and mass
-    /// 1000 at z = ±0.7, travel 0.2, springs 35000, dampers 4000, riding centre of mass
-    /// (0, −0.6, 0) and its roll locked.
-    /// </summary>
+    /// <summary>The game's two-wheeled bike (<see cref="TestBike"/>), front wheel first.</summary>
     public static Cart Bike(GameHost host, Vector3 position)
     {
-        GameObject root = host.CreateObject("Bike");
-        root.Transform.Position = position + new Vector3(0f, 0.3f + 0.1f, 0f);
-        BoxCollider body = root.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.4f, 0.5f, 1.6f);
-        body.Center = new Vector3(0f, 0.45f, 0f);
-        Rigidbody rb = root.AddComponent<Rigidbody>();
-        rb.Mass = 250f;
-        rb.Constraints = RigidbodyConstraints.FreezeRotationZ;
-        rb.CenterOfMass = new Vector3(0f, -0.6f, 0f);
-        var wheels = new WheelCollider[2];
-        for (int i = 0; i < 2; i++)
-        {
-            GameObject holder = host.CreateObject(i == 0 ? "FrontWheelCollider" : "RearWheelCollider", root.Transform);
-            holder.Transform.LocalPosition = new Vector3(0f, 0f, i == 0 ? 0.7f : -0.7f);
-            WheelCollider w = holder.AddComponent<WheelCollider>();
-            w.Radius = 0.3f;
-            w.Mass = 1000f;
-            w.SuspensionDistance = 0.2f;
-            w.SuspensionSpring = new JointSpring(35000f, 4000f, w.SuspensionSpring.TargetPosition);
-            WheelFrictionCurve f = w.ForwardFriction;
-            f.ExtremumSlip = 0.4f; f.AsymptoteSlip = 0.8f; f.AsymptoteValue = 0.5f;
-            w.ForwardFriction = f;
-            WheelFrictionCurve s = w.SidewaysFriction;
-            s.ExtremumSlip = 0.2f; s.AsymptoteSlip = 0.5f; s.AsymptoteValue = 0.75f;
-            w.SidewaysFriction = s;
-            wheels[i] = w;
-        }
-        return new Cart(rb, wheels);
+        var (body, front, rear) = TestBike.Build(host, position);
+        return new Cart(body, [front, rear]);
     }
 
     /// <summary>Extension of a wheel's suspension (0 = fully compressed), from its pose.</summary>
