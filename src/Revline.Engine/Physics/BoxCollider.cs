@@ -13,13 +13,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set { if (center == value) return; center = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref center, value);
     }
 
     public Vector3 Size
     {
         get => size;
-        set { if (size == value) return; size = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref size, value);
     }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)

@@ -18,19 +18,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set { if (center == value) return; center = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set { if (radius == value) return; radius = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set { if (height == value) return; height = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref height, value);
     }
 
     public int Direction
@@ -39,9 +39,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "The axis is 0 (X), 1 (Y) or 2 (Z).");
-            if (direction == value) return;
-            direction = value;
-            MarkShapeChanged();
+            SetShapeSetting(ref direction, value);
         }
     }
 

@@ -74,6 +74,14 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => Host.Physics.Unregister(this);
 
+    /// <summary>Sets a setting the shape is made from; only a change rebuilds the shape.</summary>
+    protected void SetShapeSetting<T>(ref T field, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkShapeChanged();
+    }
+
     /// <summary>Settings changed: the world rebuilds the shape before the next step.</summary>
     protected void MarkShapeChanged()
     {

@@ -25,7 +25,7 @@ public sealed class MeshCollider : Collider
     public bool Convex
     {
         get => convex;
-        set { if (convex == value) return; convex = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref convex, value);
     }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)

@@ -13,13 +13,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set { if (center == value) return; center = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set { if (radius == value) return; radius = value; MarkShapeChanged(); }
+        set => SetShapeSetting(ref radius, value);
     }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
