@@ -45,22 +45,10 @@ sealed class MixerFixture
     public static AudioClip Constant(float value, double seconds, int rate = Rate) =>
         new("constant", Enumerable.Repeat(value, (int)Math.Round(seconds * rate)).ToArray(), rate);
 
-    public static float[] Channel(float[] stereo, int channel)
-    {
-        var mono = new float[stereo.Length / 2];
-        for (int i = 0; i < mono.Length; i++) mono[i] = stereo[2 * i + channel];
-        return mono;
-    }
+    public static float[] Channel(float[] stereo, int channel) => SignalMeasures.Channel(stereo, 2, channel);
 
     public static float[] Slice(float[] signal, double fromSeconds, double toSeconds) =>
         signal[(int)(fromSeconds * Rate)..(int)(toSeconds * Rate)];
-
-    public static float Peak(ReadOnlySpan<float> signal)
-    {
-        float peak = 0f;
-        foreach (float x in signal) peak = Math.Max(peak, Math.Abs(x));
-        return peak;
-    }
 
     public static float MaxJump(ReadOnlySpan<float> signal)
     {

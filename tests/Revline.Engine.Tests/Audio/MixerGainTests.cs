@@ -21,7 +21,7 @@ public class MixerGainTests
 
         fx.Host.Audio.ListenerVolume = 1f;
         float[] left = MixerFixture.Channel(fx.Render(0.1), 0);
-        Assert.InRange(MixerFixture.Peak(MixerFixture.Slice(left, 0.05, 0.1)), 0.5f, 1f); // both sounds again
+        Assert.InRange(SignalMeasures.Peak(MixerFixture.Slice(left, 0.05, 0.1)), 0.5f, 1f); // both sounds again
     }
 
     [Fact]
@@ -120,12 +120,12 @@ public class MixerGainTests
         source.Loop = true;
         source.Play();
         source.PlayOneShot(MixerFixture.Sine(550, 1.0));
-        Assert.True(MixerFixture.Peak(fx.Render(0.05)) > 0.3f);
+        Assert.True(SignalMeasures.Peak(fx.Render(0.05)) > 0.3f);
 
         silence(source);
         float[] after = fx.Render(0.05);
 
-        Assert.True(MixerFixture.Peak(after.AsSpan(2 * 400)) == 0f, how); // silent once the 4 ms fade is over
+        Assert.True(SignalMeasures.Peak(after.AsSpan(2 * 400)) == 0f, how); // silent once the 4 ms fade is over
     }
 
     [Fact]
@@ -163,8 +163,8 @@ public class MixerGainTests
         }
         float[] output = fx.Render(0.1);
 
-        Assert.True(MixerFixture.Peak(output) <= 1f);
-        Assert.True(MixerFixture.Peak(output) > SoftClipper.Knee);
+        Assert.True(SignalMeasures.Peak(output) <= 1f);
+        Assert.True(SignalMeasures.Peak(output) > SoftClipper.Knee);
     }
 
     [Fact]

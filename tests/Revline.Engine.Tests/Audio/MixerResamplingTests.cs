@@ -44,7 +44,7 @@ public class MixerResamplingTests
 
         double slope = 0.8 * 2 * Math.PI * 441 * pitch / MixerFixture.Rate; // steepest step of the sine
         Assert.True(MixerFixture.MaxJump(steady) <= slope * 1.01, $"jump {MixerFixture.MaxJump(steady)} > {slope}");
-        Assert.Equal(0.8f, MixerFixture.Peak(steady), 0.01f);
+        Assert.Equal(0.8f, SignalMeasures.Peak(steady), 0.01f);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class MixerResamplingTests
 
         Assert.False(source.IsPlaying);
         Assert.Equal(0, fx.Host.Audio.ActiveVoiceCount);
-        Assert.Equal(0f, MixerFixture.Peak(MixerFixture.Slice(left, 0.105, 0.2)));
+        Assert.Equal(0f, SignalMeasures.Peak(MixerFixture.Slice(left, 0.105, 0.2)));
     }
 
     [Fact]

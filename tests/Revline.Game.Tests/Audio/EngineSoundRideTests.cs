@@ -2,7 +2,7 @@ using Revline.Engine.Audio;
 using Revline.Game.Bike;
 using Revline.Game.State;
 using Revline.Game.Tests.Bike;
-using static Revline.Game.Tests.Audio.SignalMeasures;
+using static Revline.TestSupport.Audio.SignalMeasures;
 
 namespace Revline.Game.Tests.Audio;
 

@@ -1,7 +1,7 @@
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
 using Revline.Game.Audio;
-using static Revline.Game.Tests.Audio.SignalMeasures;
+using static Revline.TestSupport.Audio.SignalMeasures;
 
 namespace Revline.Game.Tests.Audio;
 

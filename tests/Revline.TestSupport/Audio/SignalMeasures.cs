@@ -1,7 +1,7 @@
-namespace Revline.Game.Tests.Audio;
+namespace Revline.TestSupport.Audio;
 
 /// <summary>Measures of a signal that say whether it is clean: offset, peaks, jumps, and its strongest frequency.</summary>
-static class SignalMeasures
+public static class SignalMeasures
 {
     public static float[] Channel(float[] interleaved, int channels, int channel)
     {
