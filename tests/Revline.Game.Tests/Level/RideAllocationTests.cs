@@ -5,6 +5,7 @@ using Revline.Game.Content;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Game.State;
+using Xunit.Abstractions;
 
 namespace Revline.Game.Tests.Level;
 
@@ -20,7 +21,13 @@ public class RideAllocationTests
     // at the start answered a second in, the level's bodies first falling asleep.
     const int WarmUpFrames = 240;
 
-    public RideAllocationTests() => Constants.ResetToStartUp();
+    readonly ITestOutputHelper output;
+
+    public RideAllocationTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Constants.ResetToStartUp();
+    }
 
     [Theory]
     [InlineData(1280, 720)]
@@ -35,21 +42,21 @@ public class RideAllocationTests
         GameHost host = StartLevel(0, 0);
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height);
         long allocated = 0;
-        int firstAllocating = -1, allocatingFrames = 0;
+        var frames = new AllocatingFrames();
         for (int frame = 0; frame < 3000; frame++)
         {
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame(host, width, height);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
             allocated += bytes;
-            allocatingFrames++;
-            if (firstAllocating < 0) firstAllocating = frame;
+            frames.Add(frame, bytes, GC.CollectionCount(0) - collections);
         }
 
         Assert.False(Constants.isParkingComplete || Constants.isGameOver, "the ride ended inside the measured frames");
         return allocated == 0 ? null
-            : $"{allocated} bytes in {allocatingFrames} of 3000 frames after the warm-up, the first {firstAllocating} frames in";
+            : $"{allocated} bytes in {frames.Count} of 3000 frames after the warm-up ({frames})";
     }
 
     /// <summary>
@@ -75,10 +82,11 @@ public class RideAllocationTests
 
         int riding = 0, swapped = 0, landings = 0;
         long allocated = 0;
-        int firstAllocating = -1;
+        var frames = new AllocatingFrames();
         for (int frame = WarmUpFrames; frame < 6000; frame++)
         {
             int vehicle = Constants.CurrentCharacter, effects = WheelEffects(vehicles);
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame(host, 1280, 720);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -87,28 +95,51 @@ public class RideAllocationTests
             if (WheelEffects(vehicles) != effects) { landings++; continue; }
             riding++;
             allocated += bytes;
-            if (bytes > 0 && firstAllocating < 0) firstAllocating = frame;
+            if (bytes > 0) frames.Add(frame, bytes, GC.CollectionCount(0) - collections);
         }
 
         Assert.True(Constants.isParkingComplete, $"the autopilot did not reach the flag of {mode}:{level}");
         Assert.Equal(swaps, swapped);
         Assert.True(landings <= swaps, $"{landings} first landings for {swaps} swaps");
         Assert.True(riding >= 600, $"only {riding} riding frames measured");
-        return allocated == 0 ? null : $"{allocated} bytes over {riding} riding frames of {mode}:{level}, the first in frame {firstAllocating}";
+        return allocated == 0 ? null : $"{allocated} bytes over {riding} riding frames of {mode}:{level} ({frames})";
     }
 
     /// <summary>
     /// A ride that allocated is ridden once more from a fresh start, and that ride must allocate
     /// nothing. In full test runs, with the other test projects loading the machine, a ride now
-    /// and then shows one frame of a few kilobytes at a moment that moves from run to run (cause
-    /// not yet found; never seen in a run of this class alone). Anything that allocates at a
-    /// frame or event of the ride does so on both rides.
+    /// and then showed one frame of a few kilobytes at a moment that moved from run to run, never
+    /// in a run of this class alone. Not yet found: it did not come back in a series of loaded full
+    /// runs with the frame's parts counted; rides on a fresh thread and rides through a storm of
+    /// full collections allocate nothing, so neither the physics library's per-thread scratch nor
+    /// what a collection clears is the cause. Anything that allocates at a frame or event of the
+    /// ride does so on both rides. The first ride's frames go to the test's output, so a run that
+    /// needed the second ride leaves its trace.
     /// </summary>
-    static void OnceMoreIfItAllocates(Func<string?> ride)
+    void OnceMoreIfItAllocates(Func<string?> ride)
     {
+        int thread = Environment.CurrentManagedThreadId;
         if (ride() is not string first) return;
+        output.WriteLine($"The first ride allocated, on thread {thread}: {first}");
         string? second = ride();
         Assert.True(second == null, $"{second} (and on the ride before: {first})");
+    }
+
+    /// <summary>The first few allocating frames of a ride: frame, bytes, and the collections that ran inside it.</summary>
+    sealed class AllocatingFrames
+    {
+        const int Kept = 8;
+        readonly List<string> kept = new();
+
+        public int Count { get; private set; }
+
+        public void Add(int frame, long bytes, int collections)
+        {
+            Count++;
+            if (kept.Count < Kept) kept.Add(collections == 0 ? $"frame {frame}: {bytes} B" : $"frame {frame}: {bytes} B, {collections} collections in it");
+        }
+
+        public override string ToString() => string.Join("; ", kept) + (Count > Kept ? $"; {Count - Kept} more" : "");
     }
 
     static GameHost StartLevel(int mode, int level)
