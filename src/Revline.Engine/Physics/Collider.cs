@@ -75,9 +75,9 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => Host.Physics.Unregister(this);
 
     /// <summary>Sets a setting the shape is made from; only a change rebuilds the shape.</summary>
-    protected void SetShapeSetting<T>(ref T field, T value) where T : struct
+    protected void SetShapeSetting<T>(ref T field, T value) where T : struct, IEquatable<T>
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        if (field.Equals(value)) return;
         field = value;
         MarkShapeChanged();
     }
