@@ -31,8 +31,8 @@ public static class SharedState
             "a fact about the machine (no statx), learned once; nothing to reset"),
         ("Revline.Engine.Physics.PhysicsWorld", "deepContactSolverReady",
             "per thread: whether the physics library's process-wide tables are made on it; nothing to reset"),
-        ("Revline.Engine.UI.Sprites", "SettleFlatBlocks",
-            "a test switch (off in the shape tests); always on in the game"),
+        ("Revline.Engine.UI.Sprites", "measureEveryTexel",
+            "per thread, a test hook (on only inside a shape test's scope); always off in the game"),
     ];
 
     static readonly FieldInfo[] Instances = typeof(SharedState).Assembly.GetTypes()
@@ -50,6 +50,6 @@ public static class SharedState
         Constants.ResetToStartUp();
         foreach (FieldInfo field in Instances) field.SetValue(null, null);
         PlayerPrefsManager.Store = store ?? new MemoryPreferenceStore();
-        // The engine's kept statics are facts about the machine or a test switch: nothing of a run.
+        // The engine's kept statics are facts about the machine or a test hook: nothing of a run.
     }
 }
