@@ -5,7 +5,8 @@ namespace Revline.Desktop.Tests.Docs;
 
 /// <summary>
 /// The README and the architecture document name files and folders of the repository in
-/// backticks; each must exist, so a move or a rename that leaves a document behind fails here.
+/// backticks and link to other documents; each must exist, so a move or a rename that leaves a
+/// document behind fails here.
 /// </summary>
 public partial class DocumentPathsTests
 {
@@ -18,9 +19,12 @@ public partial class DocumentPathsTests
     public void Every_repository_path_a_document_names_exists(string document)
     {
         string root = RepositoryRoot();
-        string[] missing = RepositoryPaths(File.ReadAllText(Path.Combine(root, document)), root)
-            .Where(p => !File.Exists(Path.Combine(root, p)) && !Directory.Exists(Path.Combine(root, p)))
-            .ToArray();
+        string text = File.ReadAllText(Path.Combine(root, document));
+        string folder = Path.GetDirectoryName(Path.Combine(root, document))!;
+        IEnumerable<string> named = RepositoryPaths(text, root).Select(p => Path.Combine(root, p))
+            .Concat(LinkTargets(text).Select(l => Path.GetFullPath(Path.Combine(folder, l))));
+        string[] missing = named.Where(p => !File.Exists(p) && !Directory.Exists(p))
+            .Select(p => Path.GetRelativePath(root, p)).ToArray();
 
         Assert.True(missing.Length == 0, $"{document} names paths that do not exist: {string.Join(", ", missing)}");
     }
@@ -55,6 +59,14 @@ public partial class DocumentPathsTests
         }
         return paths;
     }
+
+    /// <summary>The targets of the document's relative links, such as <c>[the layers](LAYERS.md)</c>.</summary>
+    static IEnumerable<string> LinkTargets(string markdown) =>
+        LinkTarget().Matches(FencedBlock().Replace(markdown, "")).Select(m => m.Groups[1].Value)
+            .Where(t => !t.Contains("://") && !t.StartsWith('#') && !t.StartsWith("mailto:"));
+
+    [GeneratedRegex(@"\]\(([^)#\s]+)[^)]*\)")]
+    private static partial Regex LinkTarget();
 
     [GeneratedRegex(@"^```.*?^```", RegexOptions.Singleline | RegexOptions.Multiline)]
     private static partial Regex FencedBlock();
