@@ -3,7 +3,6 @@ using Revline.Desktop.Rendering;
 using Revline.Desktop.Tests.Rendering;
 using Revline.Engine.Core;
 using Revline.Engine.Rendering;
-using Revline.Game.Content;
 
 namespace Revline.Desktop.Tests.Content;
 

@@ -6,7 +6,7 @@ using Revline.Engine.Rendering;
 using Revline.Engine.UI;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
-using Revline.Game.Content;
+using Revline.Game.Content.Hud;
 using Revline.Game.Content.Vehicles;
 
 namespace Revline.Game.Tests.Bike;

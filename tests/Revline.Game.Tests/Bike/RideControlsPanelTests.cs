@@ -5,7 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
-using Revline.Game.Content;
+using Revline.Game.Content.Hud;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Bike;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
 using Revline.Engine.UI;
-using Revline.Game.Content;
+using Revline.Game.Content.Hud;
 using Revline.Game.Content.LevelEnd;
 using Revline.Game.Level;
 using Revline.Game.State;

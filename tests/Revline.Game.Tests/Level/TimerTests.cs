@@ -1,5 +1,5 @@
 using Revline.Engine.Core;
-using Revline.Game.Content;
+using Revline.Game.Content.Hud;
 using Revline.Game.Level;
 using Revline.Game.State;
 

@@ -6,7 +6,7 @@ using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
 using static Revline.Game.Content.RideUi;
 
-namespace Revline.Game.Content;
+namespace Revline.Game.Content.Hud;
 
 /// <summary>
 /// The gauge cluster at the bottom centre, below where the chase camera shows the bike: a tachometer whose needle sweeps clockwise from the

@@ -5,7 +5,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
 
-namespace Revline.Game.Content;
+namespace Revline.Desktop.Tests.Content;
 
 /// <summary>
 /// A ride HUD and a level row over the demo scene, to show the UI at work in one style: score and

@@ -3,7 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
 
-namespace Revline.Game.Content;
+namespace Revline.Desktop.Tests.Content;
 
 /// <summary>
 /// A small arena that shows the whole drawing path at work: the built-in shapes, meshes from

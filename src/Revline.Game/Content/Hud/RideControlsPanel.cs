@@ -5,7 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
 using static Revline.Game.Content.RideUi;
 
-namespace Revline.Game.Content;
+namespace Revline.Game.Content.Hud;
 
 /// <summary>
 /// The on-screen ride buttons: steer left and right at the bottom left; throttle, brake/reverse

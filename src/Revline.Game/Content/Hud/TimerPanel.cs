@@ -8,7 +8,7 @@ using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Timer = Revline.Game.Level.Timer;
 
-namespace Revline.Game.Content;
+namespace Revline.Game.Content.Hud;
 
 /// <summary>
 /// The level timer's look, at the top centre of the HUD: minutes and seconds large, the
