@@ -31,9 +31,9 @@ public static class LoadingScreen
         UiKit.Title(root, "REVLINE", centre, new Vector2(0f, 90f));
         UiKit.Label(root, "Caption", "Loading…", UiSizes.BodyText, centre, new Vector2(0f, 20f), new Vector2(400f, 32f), color: UiColors.TextDim);
 
-        Image track = RideUi.Image(root, "BarTrack", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.14f), centre,
+        Image track = UiKit.Image(root, "BarTrack", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.14f), centre,
             new Vector2(0f, -40f), new Vector2(BarWidth, 24f));
-        Image bar = RideUi.Image(track.GameObject, "Bar", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
+        Image bar = UiKit.Image(track.GameObject, "Bar", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
             Color.White, centre, Vector2.Zero, Vector2.Zero);
         bar.GetComponent<RectTransform>()!.Stretch();
         bar.Type = ImageType.Filled;

@@ -31,7 +31,7 @@ public static class ToastTemplate
         Image panel = UiKit.Card(root, "MessagePanel", new Color(0.03f, 0.04f, 0.07f, 0.96f), new Vector2(0.5f, 0f), new Vector2(0.5f, 100f),
             PanelSize);
         panel.RaycastTarget = false;
-        Image edge = RideUi.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius * 0.75f, 3f, UiSizes.PixelsPerUnit),
+        Image edge = UiKit.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius * 0.75f, 3f, UiSizes.PixelsPerUnit),
             UiColors.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         edge.GetComponent<RectTransform>()!.Stretch();
         edge.RaycastTarget = false;

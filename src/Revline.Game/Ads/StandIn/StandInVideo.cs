@@ -62,9 +62,9 @@ public sealed class StandInVideo
             UiKit.StarImage(k, "Star" + i, true, new Vector2(0.5f, 0.5f), new Vector2(-90f + 90f * i, -10f), 72f);
         Text countdown = UiKit.Label(k, "Countdown", "", UiSizes.HeadingText, new Vector2(0.5f, 0f), new Vector2(0f, 96f),
             new Vector2(600f, 48f), color: UiColors.Gold);
-        RideUi.Image(k, "BarBack", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f, 0f),
+        UiKit.Image(k, "BarBack", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f, 0f),
             new Vector2(0f, 48f), new Vector2(600f, 12f));
-        Image bar = RideUi.Image(k, "Bar", Sprites.White, UiColors.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(600f, 12f));
+        Image bar = UiKit.Image(k, "Bar", Sprites.White, UiColors.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(600f, 12f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

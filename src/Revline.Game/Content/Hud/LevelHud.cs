@@ -52,11 +52,11 @@ public static class LevelHud
     static void AddScoreAndHealth(GameObject root, HudMenuHandler hud)
     {
         var topLeft = new Vector2(0f, 1f);
-        Image panel = RideUi.Image(root, "ScorePanel", Sprites.RoundedRect(18f, UiSizes.PixelsPerUnit), new Color(0.05f, 0.07f, 0.12f, 0.62f),
+        Image panel = UiKit.Image(root, "ScorePanel", Sprites.RoundedRect(18f, UiSizes.PixelsPerUnit), new Color(0.05f, 0.07f, 0.12f, 0.62f),
             topLeft, new Vector2(24f, -24f), new Vector2(280f, 104f), new Vector2(0f, 1f));
         panel.RaycastTarget = false;
         GameObject p = panel.GameObject;
-        RideUi.Image(p, "Coin", UiIcons.Coin, Color.White, topLeft, new Vector2(38f, -34f), new Vector2(44f, 44f)).RaycastTarget = false;
+        UiKit.Image(p, "Coin", UiIcons.Coin, Color.White, topLeft, new Vector2(38f, -34f), new Vector2(44f, 44f)).RaycastTarget = false;
         Text score = UiKit.Label(p, "Score", ScoreLabel.Of(0), 38f, topLeft, new Vector2(160f, -34f), new Vector2(200f, 46f), TextAnchor.MiddleLeft,
             UiColors.Gold);
         score.ShadowColor = UiColors.Shadow;
@@ -64,10 +64,10 @@ public static class LevelHud
 
         UiKit.Label(p, "HealthLabel", "HEALTH", 14f, new Vector2(0f, 0f), new Vector2(52f, 40f), new Vector2(70f, 18f), TextAnchor.MiddleLeft,
             UiColors.TextDim);
-        Image track = RideUi.Image(p, "HealthTrack", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthTrack, new Vector2(0f, 0f),
+        Image track = UiKit.Image(p, "HealthTrack", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthTrack, new Vector2(0f, 0f),
             new Vector2(16f, 20f), new Vector2(248f, 16f), new Vector2(0f, 0.5f));
         track.RaycastTarget = false;
-        Image bar = RideUi.Image(track.GameObject, "HealthBar", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthGreen, new Vector2(0.5f, 0.5f),
+        Image bar = UiKit.Image(track.GameObject, "HealthBar", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthGreen, new Vector2(0.5f, 0.5f),
             Vector2.Zero, Vector2.Zero);
         bar.GetComponent<RectTransform>()!.Stretch();
         bar.Type = ImageType.Filled;
@@ -136,7 +136,7 @@ public static class LevelHud
     static GameObject Hint(GameObject root, GameObject buttons, HudMenuHandler hud, string name, string buttonName, int index, string text,
         Vector2 anchor, Vector2 position)
     {
-        Image bubble = RideUi.Image(root, name, Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(1f, 0.96f, 0.82f, 0.94f), anchor,
+        Image bubble = UiKit.Image(root, name, Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(1f, 0.96f, 0.82f, 0.94f), anchor,
             position, new Vector2(168f, 66f));
         UiKit.Label(bubble.GameObject, "Text", text, 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 58f), TextAnchor.MiddleCenter,
             UiColors.TextDark);

@@ -4,7 +4,8 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
-using static Revline.Game.Content.RideUi;
+using Revline.Game.Content.Ui;
+using static Revline.Game.Content.Ui.UiKit;
 
 namespace Revline.Game.Content.Hud;
 
@@ -50,30 +51,30 @@ public sealed class RideGauges
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0f, -Dial * 0.5f - 2f);
 
-        Image face = Image(root, "Dial", Sprites.Circle(Dial), Panel, top, centre, new Vector2(Dial, Dial));
+        Image face = Image(root, "Dial", Sprites.Circle(Dial), UiColors.HudPanel, top, centre, new Vector2(Dial, Dial));
         face.RaycastTarget = false;
-        Image(face.GameObject, "DialRim", Sprites.Ring(Dial, 5f), PanelEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Dial, Dial))
+        Image(face.GameObject, "DialRim", Sprites.Ring(Dial, 5f), UiColors.HudEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Dial, Dial))
             .RaycastTarget = false;
         AddTicks(face.GameObject);
 
-        Image needle = Image(face.GameObject, "Needle", Sprites.RoundedRect(3f), Brake, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        Image needle = Image(face.GameObject, "Needle", Sprites.RoundedRect(3f), UiColors.Brake, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(Dial * 0.44f, 8f), new Vector2(0.06f, 0.5f));
         needle.RaycastTarget = false;
         needle.Transform.LocalRotation = GameMath.AngleAxis(-GaugeText.NeedleAngle(0f), Vector3.UnitZ);
-        Image(face.GameObject, "Hub", Sprites.Circle(24f), Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
+        Image(face.GameObject, "Hub", Sprites.Circle(24f), UiColors.HudIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
 
-        Text speed = Label(face.GameObject, "Speed", "0", 34f, Icon, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(110f, 38f));
-        Label(face.GameObject, "SpeedUnit", "KM/H", 12f, PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(80f, 16f));
-        Text gear = Label(face.GameObject, "Gear", GaugeText.Neutral, 26f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 32f),
+        Text speed = FixedLabel(face.GameObject, "Speed", "0", 34f, UiColors.HudIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(110f, 38f));
+        FixedLabel(face.GameObject, "SpeedUnit", "KM/H", 12f, UiColors.HudEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(80f, 16f));
+        Text gear = FixedLabel(face.GameObject, "Gear", GaugeText.Neutral, 26f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 32f),
             new Vector2(50f, 32f));
 
-        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), Panel, new Vector2(0.5f, 0f), new Vector2(0f, 10f),
+        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), UiColors.HudPanel, new Vector2(0.5f, 0f), new Vector2(0f, 10f),
             new Vector2(Dial + 20f, 18f));
         barBack.RaycastTarget = false;
-        Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), Boost, new Vector2(0f, 0.5f), new Vector2(3f, 0f),
+        Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), UiColors.Boost, new Vector2(0f, 0.5f), new Vector2(3f, 0f),
             new Vector2(Dial + 14f, 12f), new Vector2(0f, 0.5f));
         bar.RaycastTarget = false;
-        Label(barBack.GameObject, "BoostLabel", "NITRO", 13f, Icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 16f));
+        FixedLabel(barBack.GameObject, "BoostLabel", "NITRO", 13f, UiColors.HudIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 16f));
         return new RideGauges(root, needle, bar, speed, gear);
     }
 
@@ -110,7 +111,7 @@ public sealed class RideGauges
             float angle = -GaugeText.NeedleAngle(rpm) * GameMath.Deg2Rad;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             bool major = rpm % 1000 == 0;
-            Image tick = Image(face, "Tick" + rpm, null, rpm >= 4500 ? Brake : Icon, new Vector2(0.5f, 0.5f), dir * (Dial * 0.4f),
+            Image tick = Image(face, "Tick" + rpm, null, rpm >= 4500 ? UiColors.Brake : UiColors.HudIcon, new Vector2(0.5f, 0.5f), dir * (Dial * 0.4f),
                 new Vector2(major ? 18f : 10f, major ? 4f : 3f));
             tick.RaycastTarget = false;
             tick.Transform.LocalRotation = GameMath.AngleAxis(angle * GameMath.Rad2Deg, Vector3.UnitZ);

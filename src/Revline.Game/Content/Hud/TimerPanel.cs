@@ -49,7 +49,7 @@ public static class TimerPanel
         Image barBack = UiKit.Card(panel.GameObject, "BarBack", new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
             new Vector2(Size.X - 36f, 12f));
         barBack.RaycastTarget = false;
-        Image bar = RideUi.Image(barBack.GameObject, "TimerBar", Sprites.White, UiColors.RewardTop, Middle, Vector2.Zero,
+        Image bar = UiKit.Image(barBack.GameObject, "TimerBar", Sprites.White, UiColors.RewardTop, Middle, Vector2.Zero,
             new Vector2(Size.X - 44f, 6f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;

@@ -110,7 +110,7 @@ public static class LevelEndMenus
     {
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "RateUsMenu", RateUsTag, loading, 0, "ENJOYING REVLINE?",
             new Vector2(600f, 360f), sortOrder: SortOrder + 10);
-        GameObject stars = RideUi.Element(panel, "RateStars").Place(Centre, Centre, new Vector2(0f, 30f), new Vector2(300f, 56f)).GameObject;
+        GameObject stars = UiKit.Element(panel, "RateStars").Place(Centre, Centre, new Vector2(0f, 30f), new Vector2(300f, 56f)).GameObject;
         for (int i = 0; i < 5; i++) UiKit.StarImage(stars, "Star" + i, true, Centre, new Vector2((i - 2) * 58f, 0f), 50f);
         stars.SetActive(false);
         menu.rateUSStarParent = stars;
@@ -149,7 +149,7 @@ public static class LevelEndMenus
     /// <summary>Three faint places and, over them, the three earned stars (children 3 to 5).</summary>
     static GameObject Stars(GameObject panel)
     {
-        GameObject stars = RideUi.Element(panel, "Stars").Place(Centre, Centre, new Vector2(0f, 120f), new Vector2(330f, 90f)).GameObject;
+        GameObject stars = UiKit.Element(panel, "Stars").Place(Centre, Centre, new Vector2(0f, 120f), new Vector2(330f, 90f)).GameObject;
         float[] xs = [-100f, 0f, 100f];
         float[] sizes = [76f, 90f, 76f];
         for (int i = 0; i < 3; i++) UiKit.StarImage(stars, "Place" + i, false, Centre, new Vector2(xs[i], i == 1 ? 8f : 0f), sizes[i]);
@@ -164,7 +164,7 @@ public static class LevelEndMenus
             total ? UiColors.Text : UiColors.TextDim);
         if (total)
         {
-            Image coin = RideUi.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
+            Image coin = UiKit.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
             coin.RaycastTarget = false;
             Decorations.Bob(coin.GameObject);
         }
@@ -174,7 +174,7 @@ public static class LevelEndMenus
 
     static GameObject Reason(GameObject panel, string name, string heading, string detail)
     {
-        GameObject reason = RideUi.Element(panel, name).Place(Centre, Centre, new Vector2(0f, 60f), new Vector2(560f, 140f)).GameObject;
+        GameObject reason = UiKit.Element(panel, name).Place(Centre, Centre, new Vector2(0f, 60f), new Vector2(560f, 140f)).GameObject;
         UiKit.Card(reason, "Card", UiColors.Card, Centre, Vector2.Zero, new Vector2(560f, 140f)).RaycastTarget = false;
         UiKit.Label(reason, "Heading", heading, UiSizes.HeadingText, Centre, new Vector2(0f, 28f), new Vector2(520f, 46f),
             color: UiColors.DangerTop);

@@ -30,9 +30,9 @@ public static class ReviveMenuTemplate
         UiKit.Label(panel, "Hint", "Ride on from the last checkpoint with 20 more seconds.", UiSizes.SmallText, new Vector2(0.5f, 1f),
             new Vector2(0f, -100f), new Vector2(460f, 26f), color: UiColors.TextDim, bold: false);
 
-        RideUi.Image(panel, "RingBack", Sprites.Ring(120f, 12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.15f), centre,
+        UiKit.Image(panel, "RingBack", Sprites.Ring(120f, 12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.15f), centre,
             new Vector2(0f, 10f), new Vector2(120f, 120f)).RaycastTarget = false;
-        Image bar = RideUi.Image(panel, "TimerBar", Sprites.Ring(120f, 12f, UiSizes.PixelsPerUnit), UiColors.Gold, centre,
+        Image bar = UiKit.Image(panel, "TimerBar", Sprites.Ring(120f, 12f, UiSizes.PixelsPerUnit), UiColors.Gold, centre,
             new Vector2(0f, 10f), new Vector2(120f, 120f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;

@@ -41,7 +41,7 @@ internal static class CharacterMenuTemplate
             color: UiColors.Gold);
 
         // Left: price and unlock while the rider is locked, coins for a video, and the hint.
-        RectTransform buy = RideUi.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
+        RectTransform buy = UiKit.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
         menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, MenuParts.Top, new Vector2(0f, -50f),
             new Vector2(280f, 60f), color: UiColors.Gold);
         Button unlock = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
@@ -82,12 +82,12 @@ internal static class CharacterMenuTemplate
     /// <summary>One stat: child 0 the track with the name beside it, child 1 the fill the menu sets.</summary>
     static GameObject StatBar(GameObject panel, string name, Vector2 position)
     {
-        RectTransform row = RideUi.Element(panel, name).Place(Centre, Centre, position, new Vector2(280f, 36f));
-        Image track = RideUi.Image(row.GameObject, "Track", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
+        RectTransform row = UiKit.Element(panel, name).Place(Centre, Centre, position, new Vector2(280f, 36f));
+        Image track = UiKit.Image(row.GameObject, "Track", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
             new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 12f));
         UiKit.Label(track.GameObject, "Label", name, UiSizes.SmallText, new Vector2(0f, 0.5f), new Vector2(-60f, 0f), new Vector2(110f, 26f),
             TextAnchor.MiddleLeft, UiColors.Text, bold: false);
-        Image fill = RideUi.Image(row.GameObject, "Fill", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
+        Image fill = UiKit.Image(row.GameObject, "Fill", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
             Color.White, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 12f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -97,7 +97,7 @@ internal static class CharacterMenuTemplate
 
     static void Shade(GameObject root, string name, Vector2 edge, Color top, Color bottom)
     {
-        Image shade = RideUi.Image(root, name, Sprites.Gradient(top, bottom), Color.White, edge, Vector2.Zero, Vector2.Zero);
+        Image shade = UiKit.Image(root, name, Sprites.Gradient(top, bottom), Color.White, edge, Vector2.Zero, Vector2.Zero);
         RectTransform rect = shade.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0f, edge.Y);
         rect.AnchorMax = new Vector2(1f, edge.Y);

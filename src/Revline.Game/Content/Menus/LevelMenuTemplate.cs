@@ -30,14 +30,14 @@ internal static class LevelMenuTemplate
         menu.starOnSprite = UiIcons.Star;
         menu.videoSprite = UiIcons.Video;
 
-        RectTransform viewport = RideUi.Element(root, "Levels");
+        RectTransform viewport = UiKit.Element(root, "Levels");
         viewport.AnchorMin = new Vector2(0f, 0.5f);
         viewport.AnchorMax = new Vector2(1f, 0.5f);
         viewport.SizeDelta = new Vector2(-80f, TileSize.Y + 60f);
         viewport.AnchoredPosition = new Vector2(0f, 0f);
         menu.scroll = viewport.AddHorizontalScroll(spacing: 26f, padding: new Padding(30f, 30f, 0f, 0f));
 
-        Image highlighter = RideUi.Image(root, "LevelHighlighter",
+        Image highlighter = UiKit.Image(root, "LevelHighlighter",
             Sprites.RoundedFrame(TileRadius + 6f, 6f, UiSizes.PixelsPerUnit), UiColors.Gold, Centre, Vector2.Zero, TileSize);
         highlighter.RaycastTarget = false;
         highlighter.GameObject.SetActive(false);
@@ -66,10 +66,10 @@ internal static class LevelMenuTemplate
         Button button = rect.AddButton();
         GameObject tile = rect.GameObject;
 
-        RectTransform panel = RideUi.Element(tile, "Content").Stretch();
+        RectTransform panel = UiKit.Element(tile, "Content").Stretch();
         GameObject p = panel.GameObject;
         UiKit.Label(p, "Number", "", UiSizes.TitleText, Centre, new Vector2(0f, 40f), new Vector2(170f, 64f));
-        RideUi.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
+        UiKit.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
         for (int s = 0; s < 3; s++)
         {
             Image star = UiKit.StarImage(p, "Star" + s, earned: false, Centre, new Vector2((s - 1) * 46f, -40f), 40f);

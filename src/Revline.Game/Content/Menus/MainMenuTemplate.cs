@@ -68,7 +68,7 @@ internal static class MainMenuTemplate
         UiKit.Label(panel, "Heading", "WELCOME, RIDER!", UiSizes.HeadingText, Top, new Vector2(0f, -50f), new Vector2(500f, 48f));
         UiKit.Label(panel, "Text", "A start-up gift for your first bikes", UiSizes.BodyText, Top, new Vector2(0f, -96f), new Vector2(500f, 30f),
             color: UiColors.TextDim, bold: false);
-        Image coin = RideUi.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f));
+        Image coin = UiKit.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f));
         coin.RaycastTarget = false;
         Decorations.Bob(coin.GameObject);
         UiKit.Label(panel, "Amount", "+" + MainMenuHandler.StartupReward, UiSizes.TitleText, Centre, new Vector2(60f, 10f), new Vector2(200f, 64f),

@@ -43,11 +43,11 @@ internal static class MenuParts
         GameObject face = button.GameObject;
         Vector2 size = face.GetComponent<RectTransform>()!.SizeDelta;
         float radius = size.Y * 0.5f, clipWidth = size.X - 2f * radius, barWidth = size.Y * 0.45f;
-        RectTransform clip = RideUi.Element(face, "ShineClip").Stretch(radius, 3f, radius, 3f);
+        RectTransform clip = UiKit.Element(face, "ShineClip").Stretch(radius, 3f, radius, 3f);
         clip.GameObject.AddComponent<RectMask>();
         // The sweep moves along its object's own axes, so the slant sits on a child.
-        RectTransform sweep = RideUi.Element(clip.GameObject, "Shine").Place(new Vector2(0f, 0.5f), Centre, new Vector2(-size.Y, 0f), Vector2.Zero);
-        Image bar = RideUi.Image(sweep.GameObject, "Glint", Sprites.White, new Color(1f, 1f, 1f, 0.28f), Centre, Vector2.Zero,
+        RectTransform sweep = UiKit.Element(clip.GameObject, "Shine").Place(new Vector2(0f, 0.5f), Centre, new Vector2(-size.Y, 0f), Vector2.Zero);
+        Image bar = UiKit.Image(sweep.GameObject, "Glint", Sprites.White, new Color(1f, 1f, 1f, 0.28f), Centre, Vector2.Zero,
             new Vector2(barWidth, size.Y * 1.6f));
         bar.RaycastTarget = false;
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);

@@ -37,7 +37,7 @@ internal static class ModeMenuTemplate
         BackButton(root, menu.BackButton);
         menu.AvailableCredit = Balance(root, menu.InitialiseStore);
 
-        RectTransform row = RideUi.Element(root, "Modes").Place(Centre, Centre, new Vector2(0f, 10f), Vector2.Zero);
+        RectTransform row = UiKit.Element(root, "Modes").Place(Centre, Centre, new Vector2(0f, 10f), Vector2.Zero);
         var entries = new Modes[modes.Length];
         Button? first = null;
         for (int i = 0; i < modes.Length; i++)
@@ -49,7 +49,7 @@ internal static class ModeMenuTemplate
         menu.modesArray = entries;
 
         // The marker sits 60 units under the chosen card's bottom edge.
-        Image marker = RideUi.Image(row.GameObject, "ModeHighlighter", Sprites.Chevron(IconDirection.Up, UiSizes.IconTexels), UiColors.Gold,
+        Image marker = UiKit.Image(row.GameObject, "ModeHighlighter", Sprites.Chevron(IconDirection.Up, UiSizes.IconTexels), UiColors.Gold,
             Centre, new Vector2(0f, CardBottom - ModeSelection.HighlighterDrop), new Vector2(40f, 40f));
         marker.RaycastTarget = false;
         menu.ModeHighlighter = marker.GameObject;
@@ -69,10 +69,10 @@ internal static class ModeMenuTemplate
         GameObject obj = card.GameObject;
 
         // Child 0 holds the bar (its first child's first child), child 1 the percentage.
-        RectTransform progress = RideUi.Element(obj, "Progress").Place(new Vector2(0.5f, 0f), Centre, new Vector2(0f, 40f), new Vector2(280f, 16f));
-        Image track = RideUi.Image(progress.GameObject, "Track", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
+        RectTransform progress = UiKit.Element(obj, "Progress").Place(new Vector2(0.5f, 0f), Centre, new Vector2(0f, 40f), new Vector2(280f, 16f));
+        Image track = UiKit.Image(progress.GameObject, "Track", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
             Centre, Vector2.Zero, new Vector2(280f, 16f));
-        Image fill = RideUi.Image(track.GameObject, "Fill", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
+        Image fill = UiKit.Image(track.GameObject, "Fill", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
             Color.White, Centre, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<RectTransform>()!.Stretch();
         fill.Type = ImageType.Filled;
@@ -81,18 +81,18 @@ internal static class ModeMenuTemplate
         UiKit.Label(obj, "ProgressText", "", UiSizes.BodyText, new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(200f, 30f));
 
         (Color sky, Color ground) = Looks[index % Looks.Length];
-        Image picture = RideUi.Image(obj, "Picture", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit, sky, ground), Color.White,
+        Image picture = UiKit.Image(obj, "Picture", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit, sky, ground), Color.White,
             new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(304f, 200f));
         picture.RaycastTarget = false;
         UiKit.Label(picture.GameObject, "Number", "MODE " + (index + 1), UiSizes.HeadingText, Centre, Vector2.Zero, new Vector2(280f, 50f));
         UiKit.Label(obj, "Title", mode.Title, UiSizes.ButtonText, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(300f, 36f));
 
         // The lock overlay over the picture, shown while the mode is locked; clicks go through to the card.
-        Image overlay = RideUi.Image(picture.GameObject, "Lock", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(0.03f, 0.05f, 0.1f, 0.96f),
+        Image overlay = UiKit.Image(picture.GameObject, "Lock", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(0.03f, 0.05f, 0.1f, 0.96f),
             Centre, Vector2.Zero, Vector2.Zero);
         overlay.GetComponent<RectTransform>()!.Stretch();
         overlay.RaycastTarget = false;
-        RideUi.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 42f), new Vector2(64f, 64f))
+        UiKit.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 42f), new Vector2(64f, 64f))
             .RaycastTarget = false;
         Text price = UiKit.Label(overlay.GameObject, "Price", "Price: " + mode.Price + "$", UiSizes.ButtonText, Centre, new Vector2(0f, -22f),
             new Vector2(280f, 36f), color: UiColors.Gold);

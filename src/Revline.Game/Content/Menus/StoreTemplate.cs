@@ -30,7 +30,7 @@ internal static class StoreTemplate
         GameObject panel = UiKit.Panel(root, Tags.Store, Centre, Vector2.Zero, new Vector2(600f, 400f)).GameObject;
         UiKit.Label(panel, "Heading", "COIN STORE", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -50f), new Vector2(420f, 48f));
         UiKit.IconButton(panel, "Close", UiIcons.Close, UiButtonStyle.Secondary, TopRight, new Vector2(-46f, -46f), 60f, store.CloseButton);
-        RideUi.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 30f), new Vector2(96f, 96f)).RaycastTarget = false;
+        UiKit.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 30f), new Vector2(96f, 96f)).RaycastTarget = false;
         UiKit.Label(panel, "Amount", "+1000", UiSizes.TitleText, Centre, new Vector2(80f, 30f), new Vector2(220f, 64f), TextAnchor.MiddleLeft,
             UiColors.Gold);
         UiKit.Label(panel, "Text", "Watch a short video to earn coins", UiSizes.BodyText, Centre, new Vector2(0f, -44f), new Vector2(520f, 30f),

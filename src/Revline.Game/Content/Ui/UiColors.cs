@@ -51,4 +51,13 @@ public static class UiColors
     public static readonly Color Focus = Color.FromHex("#7fe3ff");
 
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
+
+    // The ride buttons and gauges: see-through over the road, in the pedals' colours.
+    public static readonly Color HudPanel = new(0.08f, 0.1f, 0.14f, 0.55f);
+    public static readonly Color HudEdge = new(1f, 1f, 1f, 0.35f);
+    public static readonly Color HudIcon = new(1f, 1f, 1f, 0.95f);
+    public static readonly Color Throttle = Color.FromHex("#34c759");
+    public static readonly Color Brake = Color.FromHex("#ff453a");
+    public static readonly Color Boost = Color.FromHex("#2fa8ff");
+    public static readonly Color Steer = Color.FromHex("#f2f2f7");
 }

@@ -2,55 +2,90 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Ui;
 
 /// <summary>
-/// Builders for the game's one look: backdrops, panels, titles, buttons with labels and icons, coin
-/// and star counters, and the keyboard focus ring. Positions and sizes are canvas units (1280 × 720
-/// reference, y up) relative to an anchor of the parent, as in <see cref="RideUi"/>, whose element,
-/// image and label helpers these build on.
+/// The one set of builders for every screen and the HUD: bare rectangles, images and texts, and
+/// on them the game's look (backdrops, panels, titles, buttons with labels and icons, coin and
+/// star counters, the keyboard focus ring). Positions and sizes are canvas units (1280 × 720
+/// reference, y up) from an anchor of the parent (<see cref="UiAnchor"/>); runs of parts take
+/// their positions from a <see cref="UiStack"/>.
 /// </summary>
 public static class UiKit
 {
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    /// <summary>An empty rectangle under <paramref name="parent"/>, on its layer; place or stretch it.</summary>
+    public static RectTransform Element(GameObject parent, string name)
+    {
+        GameObject obj = parent.Host.CreateObject(name, parent.Transform);
+        obj.Layer = parent.Layer;
+        return obj.AddComponent<RectTransform>();
+    }
+
+    /// <summary>An image pinned to an anchor of the parent; sliced when its sprite has a border.</summary>
+    public static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2? pivot = null)
+    {
+        RectTransform rect = Element(parent, name).Place(anchor, pivot ?? Centre, position, size);
+        Image image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = sprite != null && !sprite.Border.IsNone ? ImageType.Sliced : ImageType.Simple;
+        return image;
+    }
+
+    /// <summary>An image over the whole of its parent (a ground, an edge, a bar's fill).</summary>
+    public static Image Cover(GameObject parent, string name, Sprite? sprite, Color color)
+    {
+        Image image = Image(parent, name, sprite, color, Centre, Vector2.Zero, Vector2.Zero);
+        image.GetComponent<RectTransform>()!.Stretch();
+        return image;
+    }
+
+    /// <summary>
+    /// A text at its set size even where it would overflow: the HUD's readings must not change size
+    /// as their digits do. <see cref="Label"/> is the menus' text that fits itself in.
+    /// </summary>
+    public static Text FixedLabel(GameObject parent, string name, string value, float fontSize, Color color, Vector2 anchor, Vector2 position,
+        Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        RectTransform rect = Element(parent, name).Place(anchor, Centre, position, size);
+        Text text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.ShadowColor = UiColors.Shadow;
+        return text;
+    }
 
     /// <summary>The full-screen ground of a menu: a night-blue gradient that catches stray clicks.</summary>
-    public static Image Backdrop(GameObject parent, string name = "Backdrop")
-    {
-        Image image = RideUi.Image(parent, name, Sprites.Gradient(UiColors.BackdropTop, UiColors.BackdropBottom), Color.White,
-            Centre, Vector2.Zero, Vector2.Zero);
-        image.GetComponent<RectTransform>()!.Stretch();
-        return image;
-    }
+    public static Image Backdrop(GameObject parent, string name = "Backdrop") =>
+        Cover(parent, name, Sprites.Gradient(UiColors.BackdropTop, UiColors.BackdropBottom), Color.White);
 
     /// <summary>A translucent veil over the screen behind a pop-up; it takes the clicks meant for what is under it.</summary>
-    public static Image Dim(GameObject parent, string name = "Dim")
-    {
-        Image image = RideUi.Image(parent, name, null, UiColors.Dim, Centre, Vector2.Zero, Vector2.Zero);
-        image.GetComponent<RectTransform>()!.Stretch();
-        return image;
-    }
+    public static Image Dim(GameObject parent, string name = "Dim") =>
+        Cover(parent, name, null, UiColors.Dim);
 
     /// <summary>A rounded glass panel with a thin light edge.</summary>
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        Image panel = RideUi.Image(parent, name, PanelSprite, Color.White, anchor, position, size);
-        Image edge = RideUi.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius, 2f, UiSizes.PixelsPerUnit),
-            UiColors.PanelEdge, Centre, Vector2.Zero, Vector2.Zero);
-        edge.GetComponent<RectTransform>()!.Stretch();
-        edge.RaycastTarget = false;
+        Image panel = Image(parent, name, PanelSprite, Color.White, anchor, position, size);
+        Cover(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius, 2f, UiSizes.PixelsPerUnit), UiColors.PanelEdge)
+            .RaycastTarget = false;
         return panel;
     }
 
     /// <summary>A flat rounded card in a colour (an entry inside a panel).</summary>
     public static Image Card(GameObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
-        RideUi.Image(parent, name, Sprites.RoundedRect(UiSizes.CornerRadius * 0.75f, UiSizes.PixelsPerUnit), color, anchor, position, size);
+        Image(parent, name, Sprites.RoundedRect(UiSizes.CornerRadius * 0.75f, UiSizes.PixelsPerUnit), color, anchor, position, size);
 
     /// <summary>A screen's title: large, bold, with a soft shadow.</summary>
     public static Text Title(GameObject parent, string value, Vector2 anchor, Vector2 position, float width = 900f)
     {
-        Text title = RideUi.Label(parent, "Title", value, UiSizes.TitleText, UiColors.Text, anchor, position,
+        Text title = FixedLabel(parent, "Title", value, UiSizes.TitleText, UiColors.Text, anchor, position,
             new Vector2(width, UiSizes.TitleText * 1.4f));
         title.ShrinkToFit = true;
         return title;
@@ -60,7 +95,7 @@ public static class UiKit
     public static Text Label(GameObject parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = true)
     {
-        Text text = RideUi.Label(parent, name, value, fontSize, color ?? UiColors.Text, anchor, position, size, alignment, bold);
+        Text text = FixedLabel(parent, name, value, fontSize, color ?? UiColors.Text, anchor, position, size, alignment, bold);
         text.ShrinkToFit = true;
         return text;
     }
@@ -73,20 +108,20 @@ public static class UiKit
     public static Button Button(GameObject parent, string name, string label, Sprite? icon, UiButtonStyle style, Vector2 anchor,
         Vector2 position, Vector2 size, Action? onClick = null)
     {
-        Image face = RideUi.Image(parent, name, ButtonSprite(style, size.Y * 0.5f), Color.White, anchor, position, size);
+        Image face = Image(parent, name, ButtonSprite(style, size.Y * 0.5f), Color.White, anchor, position, size);
         Button button = Wire(face, size.Y * 0.5f, onClick);
         Color ink = style == UiButtonStyle.Primary ? UiColors.TextDark : UiColors.Text;
         float iconSize = size.Y * 0.52f;
         bool hasLabel = label.Length > 0;
         if (icon != null)
         {
-            Vector2 iconAnchor = hasLabel ? new Vector2(0f, 0.5f) : Centre;
+            Vector2 iconAnchor = hasLabel ? Left : Centre;
             Vector2 iconAt = hasLabel ? new Vector2(size.Y * 0.55f, 0f) : Vector2.Zero;
-            RideUi.Image(face.GameObject, "Icon", icon, IconInk(icon, ink), iconAnchor, iconAt, new Vector2(iconSize, iconSize)).RaycastTarget = false;
+            Image(face.GameObject, "Icon", icon, IconInk(icon, ink), iconAnchor, iconAt, new Vector2(iconSize, iconSize)).RaycastTarget = false;
         }
         if (hasLabel)
         {
-            Text text = RideUi.Label(face.GameObject, "Label", label, Math.Min(UiSizes.ButtonText, size.Y * 0.42f), ink, Centre, Vector2.Zero,
+            Text text = FixedLabel(face.GameObject, "Label", label, Math.Min(UiSizes.ButtonText, size.Y * 0.42f), ink, Centre, Vector2.Zero,
                 Vector2.Zero);
             float left = icon != null ? size.Y * 0.95f : size.Y * 0.4f;
             text.GetComponent<RectTransform>()!.Stretch(left, 4f, size.Y * 0.4f, 4f);
@@ -100,12 +135,12 @@ public static class UiKit
     public static Button IconButton(GameObject parent, string name, Sprite icon, UiButtonStyle style, Vector2 anchor, Vector2 position,
         float diameter = UiSizes.IconButton, Action? onClick = null)
     {
-        Image face = RideUi.Image(parent, name, ButtonSprite(style, diameter * 0.5f), Color.White, anchor, position,
+        Image face = Image(parent, name, ButtonSprite(style, diameter * 0.5f), Color.White, anchor, position,
             new Vector2(diameter, diameter));
         Button button = Wire(face, diameter * 0.5f, onClick);
         Color ink = style == UiButtonStyle.Primary ? UiColors.TextDark : UiColors.Text;
         float iconSize = diameter * 0.58f;
-        RideUi.Image(face.GameObject, "Icon", icon, IconInk(icon, ink), Centre, Vector2.Zero, new Vector2(iconSize, iconSize))
+        Image(face.GameObject, "Icon", icon, IconInk(icon, ink), Centre, Vector2.Zero, new Vector2(iconSize, iconSize))
             .RaycastTarget = false;
         return button;
     }
@@ -114,12 +149,12 @@ public static class UiKit
     public static Text Counter(GameObject parent, string name, Sprite icon, Color iconColor, string value, Vector2 anchor, Vector2 position,
         float width = 210f, float height = 56f)
     {
-        Image pill = RideUi.Image(parent, name, Sprites.RoundedRect(height * 0.5f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.4f),
+        Image pill = Image(parent, name, Sprites.RoundedRect(height * 0.5f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.4f),
             anchor, position, new Vector2(width, height));
         float iconSize = height * 0.8f;
-        RideUi.Image(pill.GameObject, "Icon", icon, iconColor, new Vector2(0f, 0.5f), new Vector2(height * 0.5f, 0f),
+        Image(pill.GameObject, "Icon", icon, iconColor, Left, new Vector2(height * 0.5f, 0f),
             new Vector2(iconSize, iconSize)).RaycastTarget = false;
-        Text text = RideUi.Label(pill.GameObject, "Value", value, height * 0.5f, UiColors.Text, Centre, Vector2.Zero, Vector2.Zero,
+        Text text = FixedLabel(pill.GameObject, "Value", value, height * 0.5f, UiColors.Text, Centre, Vector2.Zero, Vector2.Zero,
             TextAnchor.MiddleLeft);
         text.GetComponent<RectTransform>()!.Stretch(height * 1.05f, 2f, height * 0.35f, 2f);
         text.ShrinkToFit = true;
@@ -128,7 +163,7 @@ public static class UiKit
 
     /// <summary>A star image, earned (gold) or not (a faint outline shows where it would be).</summary>
     public static Image StarImage(GameObject parent, string name, bool earned, Vector2 anchor, Vector2 position, float size) =>
-        RideUi.Image(parent, name, earned ? UiIcons.Star : UiIcons.StarOutline, earned ? UiColors.Gold : UiColors.StarOff, anchor, position,
+        Image(parent, name, earned ? UiIcons.Star : UiIcons.StarOutline, earned ? UiColors.Gold : UiColors.StarOff, anchor, position,
             new Vector2(size, size));
 
     /// <summary>
@@ -138,7 +173,7 @@ public static class UiKit
     public static FocusRing AddFocusRing(Button button, float cornerRadius)
     {
         const float gap = 7f;
-        Image ring = RideUi.Image(button.GameObject, "FocusRing", Sprites.RoundedFrame(cornerRadius + gap, UiSizes.FocusRingWidth,
+        Image ring = Image(button.GameObject, "FocusRing", Sprites.RoundedFrame(cornerRadius + gap, UiSizes.FocusRingWidth,
             UiSizes.PixelsPerUnit), Color.Clear, Centre, Vector2.Zero, Vector2.Zero);
         ring.GetComponent<RectTransform>()!.Stretch(-gap, -gap, -gap, -gap);
         ring.RaycastTarget = false;
