@@ -6,6 +6,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.LevelEnd;
 
@@ -27,8 +28,18 @@ public static class LevelEndMenus
 {
     public const string RateUsTag = "RateUsMenu";
     const int SortOrder = 50;
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 PanelSize = new(660f, 560f);
+
+    /// <summary>The title's band and the bottom row's band; the body is centred between them.</summary>
+    static readonly PanelBands Bands = new(Header: 112f, Footer: 128f);
+
+    const float BodySpacing = 18f;
+    const float RowSpacing = 12f;
+    const float BodyRow = 32f, TotalRow = 48f;
+    static readonly Vector2 StarsSize = new(330f, 90f);
+    static readonly Vector2 ReasonSize = new(560f, 140f);
+    static readonly Vector2 RewardButton = new(320f, 64f);
+    static readonly Vector2 MenuButton = new(340f, UiSizes.ButtonHeight);
 
     public static LevelEndTemplates Build(GameHost host, Transform holder, int levelsInMode)
     {
@@ -48,20 +59,24 @@ public static class LevelEndMenus
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, bonus ? "BonusLevelClearMenu" : "LevelClearMenu",
             SubMenuHandler.LevelClearTag, loading, levels, bonus ? "BONUS CLEAR!" : "LEVEL CLEAR!");
 
-        if (!bonus) menu.StarsParent = Stars(panel);
-        float y = bonus ? 110f : 40f;
-        menu.CoinsCollectedText = Row(panel, "Coins", "COINS", y);
-        menu.FlipsCountText = Row(panel, "Flips", "FLIPS", y - 44f);
-        menu.TotalText = Row(panel, "Total", "TOTAL", y - 96f, total: true);
+        float rows = UiStack.Span(RowSpacing, [BodyRow, BodyRow, TotalRow]);
+        UiStack body = bonus
+            ? Bands.BodyCentred(BodySpacing, rows, RewardButton.Y)
+            : Bands.BodyCentred(BodySpacing, StarsSize.Y, rows, RewardButton.Y);
+        if (!bonus) menu.StarsParent = Stars(panel, body.Next());
+        UiStack lines = UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, TotalRow);
+        menu.CoinsCollectedText = Row(panel, "Coins", "COINS", lines.Next().Y);
+        menu.FlipsCountText = Row(panel, "Flips", "FLIPS", lines.Next().Y);
+        menu.TotalText = Row(panel, "Total", "TOTAL", lines.Next().Y, total: true);
 
-        Button doubling = UiKit.Button(panel, "DoubleCoins", "DOUBLE COINS", UiIcons.Video, UiButtonStyle.Reward, Centre, new Vector2(0f, -130f),
-            new Vector2(320f, 64f), menu.DoubleYourCoinButton);
+        Button doubling = UiKit.Button(panel, "DoubleCoins", "DOUBLE COINS", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next(),
+            RewardButton, menu.DoubleYourCoinButton);
         menu.DoubleCoinButton = doubling.GameObject;
 
         Button next = BottomRow(panel, menu, bonus ? null : new MainAction("Next", "NEXT", UiIcons.Next, menu.NextButton));
         Select(root, next);
 
-        Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, new Vector2(0.5f, 0f),
+        Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, Bottom,
             new Vector2(0f, 38f), new Vector2(170f, 44f));
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
@@ -74,14 +89,17 @@ public static class LevelEndMenus
     {
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, bonus ? "BonusLevelFailMenu" : "LevelFailMenu",
             SubMenuHandler.LevelFailTag, loading, levels, "LEVEL FAILED");
+        var skipSize = new Vector2(300f, RewardButton.Y);
+        UiStack body = bonus ? Bands.BodyCentred(BodySpacing, ReasonSize.Y) : Bands.BodyCentred(BodySpacing, ReasonSize.Y, skipSize.Y);
+        // Both reasons take the one place; the menu shows the one that ended the run.
+        Vector2 reasonAt = body.Next();
         menu.LevelFailedDescription =
         [
-            Reason(panel, "TimeUpReason", "TIME UP!", "The clock ran out before the flag."),
-            Reason(panel, "CrashReason", "CRASHED!", "You hit a hurdle or fell into the water."),
+            Reason(panel, "TimeUpReason", "TIME UP!", "The clock ran out before the flag.", reasonAt),
+            Reason(panel, "CrashReason", "CRASHED!", "You hit a hurdle or fell into the water.", reasonAt),
         ];
         if (!bonus)
-            UiKit.Button(panel, "SkipLevel", "SKIP LEVEL", UiIcons.Video, UiButtonStyle.Reward, Centre, new Vector2(0f, -100f),
-                new Vector2(300f, 64f), menu.SkipLevel);
+            UiKit.Button(panel, "SkipLevel", "SKIP LEVEL", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next(), skipSize, menu.SkipLevel);
         Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton)));
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
         PromotedGames(root, menu, PanelSize);
@@ -94,14 +112,16 @@ public static class LevelEndMenus
             "PAUSED");
         menu.resumeOnEscape = true;
         PromotedGames(root, menu, PanelSize);
-        Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 70f),
-            new Vector2(340f, UiSizes.ButtonHeight), menu.ResumeButton));
-        UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, Centre, new Vector2(0f, -30f),
-            new Vector2(340f, UiSizes.ButtonHeight), menu.RestartButton);
-        UiKit.Button(panel, "MainMenu", "MAIN MENU", UiIcons.Home, UiButtonStyle.Secondary, Centre, new Vector2(0f, -130f),
-            new Vector2(340f, UiSizes.ButtonHeight), menu.MainMenuButton);
-        UiKit.Label(panel, "Hint", "Esc to resume", UiSizes.SmallText, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 24f),
-            color: UiColors.TextDim);
+        // Under the title a column of three buttons; the key hint takes the footer.
+        var bands = new PanelBands(Bands.Header, Footer: 72f);
+        UiStack buttons = bands.BodyCentred(28f, MenuButton.Y, MenuButton.Y, MenuButton.Y);
+        Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), MenuButton,
+            menu.ResumeButton));
+        UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
+            menu.RestartButton);
+        UiKit.Button(panel, "MainMenu", "MAIN MENU", UiIcons.Home, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
+            menu.MainMenuButton);
+        UiKit.Label(panel, "Hint", "Esc to resume", UiSizes.SmallText, Bottom, bands.FooterCentre, new Vector2(300f, 24f), color: UiColors.TextDim);
         return Finish(root);
     }
 
@@ -110,14 +130,19 @@ public static class LevelEndMenus
     {
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "RateUsMenu", RateUsTag, loading, 0, "ENJOYING REVLINE?",
             new Vector2(600f, 360f), sortOrder: SortOrder + 10);
-        GameObject stars = UiKit.Element(panel, "RateStars").Place(Centre, Centre, new Vector2(0f, 30f), new Vector2(300f, 56f)).GameObject;
-        for (int i = 0; i < 5; i++) UiKit.StarImage(stars, "Star" + i, true, Centre, new Vector2((i - 2) * 58f, 0f), 50f);
+        var bands = new PanelBands(Bands.Header, Footer: 180f);
+        const float star = 50f;
+        UiStack body = bands.BodyCentred(0f, 56f);
+        GameObject stars = UiKit.Element(panel, "RateStars").Place(body.Anchor, Centre, body.Next(), new Vector2(300f, 56f)).GameObject;
+        UiStack starRow = UiStack.Row(Centre, Vector2.Zero, 8f, star, star, star, star, star);
+        for (int i = 0; i < 5; i++) UiKit.StarImage(stars, "Star" + i, true, Centre, starRow.Next(), star);
         stars.SetActive(false);
         menu.rateUSStarParent = stars;
-        Select(root, UiKit.Button(panel, "Like", "YES!", UiIcons.Check, UiButtonStyle.Primary, Centre, new Vector2(-120f, -90f),
-            new Vector2(200f, UiSizes.ButtonHeight), menu.Like));
-        UiKit.Button(panel, "DisLike", "NOT REALLY", UiIcons.Close, UiButtonStyle.Secondary, Centre, new Vector2(120f, -90f),
-            new Vector2(220f, UiSizes.ButtonHeight), menu.DisLike);
+        var like = new Vector2(200f, UiSizes.ButtonHeight);
+        var dislike = new Vector2(220f, UiSizes.ButtonHeight);
+        UiStack answers = bands.FooterRow(30f, like.X, dislike.X);
+        Select(root, UiKit.Button(panel, "Like", "YES!", UiIcons.Check, UiButtonStyle.Primary, answers.Anchor, answers.Next(), like, menu.Like));
+        UiKit.Button(panel, "DisLike", "NOT REALLY", UiIcons.Close, UiButtonStyle.Secondary, answers.Anchor, answers.Next(), dislike, menu.DisLike);
         return Finish(root);
     }
 
@@ -130,7 +155,7 @@ public static class LevelEndMenus
         UiKit.Dim(root);
         Vector2 panelSize = size ?? PanelSize;
         GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, panelSize).GameObject;
-        UiKit.Title(panel, title, new Vector2(0.5f, 1f), new Vector2(0f, -56f), panelSize.X - 60f);
+        UiKit.Title(panel, title, Top, Bands.HeaderCentre, panelSize.X - 60f);
         SubMenuHandler menu = root.AddComponent<SubMenuHandler>();
         menu.LoadingMenu = loading;
         menu.levelsInMode = levels;
@@ -140,20 +165,26 @@ public static class LevelEndMenus
     /// <summary>Three promoted-game slots in a column beside the panel, hidden until icons fill them.</summary>
     static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize)
     {
-        float x = panelSize.X * 0.5f + PromotedIconSlot.Size * 0.5f + 36f;
-        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, new Vector2(x, 110f), b => b.OnClick.AddListener(menu.OnIconClick, 1));
-        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, new Vector2(x, 0f), b => b.OnClick.AddListener(menu.OnIconClick, 2));
-        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, new Vector2(x, -110f), b => b.OnClick.AddListener(menu.OnIconClick, 3));
+        const float slot = PromotedIconSlot.Size;
+        UiStack column = UiStack.Column(Centre, new Vector2(panelSize.X * 0.5f + slot * 0.5f + 36f, 0f), 26f, slot, slot, slot);
+        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 1));
+        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 2));
+        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 3));
     }
 
     /// <summary>Three faint places and, over them, the three earned stars (children 3 to 5).</summary>
-    static GameObject Stars(GameObject panel)
+    static GameObject Stars(GameObject panel, Vector2 centre)
     {
-        GameObject stars = UiKit.Element(panel, "Stars").Place(Centre, Centre, new Vector2(0f, 120f), new Vector2(330f, 90f)).GameObject;
-        float[] xs = [-100f, 0f, 100f];
+        GameObject stars = UiKit.Element(panel, "Stars").Place(Centre, Centre, centre, StarsSize).GameObject;
+        // The middle star larger and a little higher.
         float[] sizes = [76f, 90f, 76f];
-        for (int i = 0; i < 3; i++) UiKit.StarImage(stars, "Place" + i, false, Centre, new Vector2(xs[i], i == 1 ? 8f : 0f), sizes[i]);
-        for (int i = 0; i < 3; i++) UiKit.StarImage(stars, "Star" + i, true, Centre, new Vector2(xs[i], i == 1 ? 8f : 0f), sizes[i]);
+        var lift = new Vector2(0f, 8f);
+        foreach (bool earned in (ReadOnlySpan<bool>)[false, true])
+        {
+            UiStack row = UiStack.Row(Centre, Vector2.Zero, 17f, sizes);
+            for (int i = 0; i < 3; i++)
+                UiKit.StarImage(stars, (earned ? "Star" : "Place") + i, earned, Centre, row.Next() + (i == 1 ? lift : Vector2.Zero), sizes[i]);
+        }
         return stars;
     }
 
@@ -172,13 +203,15 @@ public static class LevelEndMenus
             total ? UiColors.Gold : UiColors.Text);
     }
 
-    static GameObject Reason(GameObject panel, string name, string heading, string detail)
+    static GameObject Reason(GameObject panel, string name, string heading, string detail, Vector2 centre)
     {
-        GameObject reason = UiKit.Element(panel, name).Place(Centre, Centre, new Vector2(0f, 60f), new Vector2(560f, 140f)).GameObject;
-        UiKit.Card(reason, "Card", UiColors.Card, Centre, Vector2.Zero, new Vector2(560f, 140f)).RaycastTarget = false;
-        UiKit.Label(reason, "Heading", heading, UiSizes.HeadingText, Centre, new Vector2(0f, 28f), new Vector2(520f, 46f),
-            color: UiColors.DangerTop);
-        UiKit.Label(reason, "Detail", detail, UiSizes.BodyText, Centre, new Vector2(0f, -26f), new Vector2(520f, 32f), color: UiColors.TextDim);
+        GameObject reason = UiKit.Element(panel, name).Place(Centre, Centre, centre, ReasonSize).GameObject;
+        UiKit.Card(reason, "Card", UiColors.Card, Centre, Vector2.Zero, ReasonSize).RaycastTarget = false;
+        var headingSize = new Vector2(520f, 46f);
+        var detailSize = new Vector2(520f, 32f);
+        UiStack lines = UiStack.Column(Centre, Vector2.Zero, 16f, headingSize.Y, detailSize.Y);
+        UiKit.Label(reason, "Heading", heading, UiSizes.HeadingText, Centre, lines.Next(), headingSize, color: UiColors.DangerTop);
+        UiKit.Label(reason, "Detail", detail, UiSizes.BodyText, Centre, lines.Next(), detailSize, color: UiColors.TextDim);
         reason.SetActive(false);
         return reason;
     }
@@ -193,27 +226,27 @@ public static class LevelEndMenus
     /// </summary>
     static Button BottomRow(GameObject panel, SubMenuHandler menu, MainAction? main)
     {
-        var bottom = new Vector2(0.5f, 0f);
-        const float y = 64f;
+        const float icon = UiSizes.IconButton;
+        var mainSize = new Vector2(220f, UiSizes.ButtonHeight);
+        const float spacing = 32f;
         if (main is not MainAction action)
         {
-            UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.MainMenuButton);
-            return UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(70f, y),
-                onClick: menu.RestartButton);
+            UiStack pair = Bands.FooterRow(spacing, icon, icon);
+            UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, pair.Anchor, pair.Next(), onClick: menu.MainMenuButton);
+            return UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, pair.Anchor, pair.Next(), onClick: menu.RestartButton);
         }
         bool retry = action.Click == menu.RestartButton;
-        UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, bottom, new Vector2(retry ? -110f : -170f, y),
-            onClick: menu.MainMenuButton);
+        UiStack row = retry ? Bands.FooterRow(spacing, icon, mainSize.X) : Bands.FooterRow(spacing, icon, icon, mainSize.X);
+        UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, row.Anchor, row.Next(), onClick: menu.MainMenuButton);
         if (!retry)
-            UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, bottom, new Vector2(-70f, y), onClick: menu.RestartButton);
-        return UiKit.Button(panel, action.Name, action.Label, action.Icon, UiButtonStyle.Primary, bottom, new Vector2(retry ? 70f : 110f, y),
-            new Vector2(220f, UiSizes.ButtonHeight), action.Click);
+            UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, row.Anchor, row.Next(), onClick: menu.RestartButton);
+        return UiKit.Button(panel, action.Name, action.Label, action.Icon, UiButtonStyle.Primary, row.Anchor, row.Next(), mainSize, action.Click);
     }
 
     /// <summary>A note above the panel that the balance buys a new rider.</summary>
     static GameObject RiderNotice(GameObject root)
     {
-        Image notice = UiKit.Card(root, "NewBikePurchaseMessage", UiColors.RewardBottom, new Vector2(0.5f, 1f), new Vector2(0f, -34f),
+        Image notice = UiKit.Card(root, "NewBikePurchaseMessage", UiColors.RewardBottom, Top, new Vector2(0f, -34f),
             new Vector2(520f, 44f));
         notice.RaycastTarget = false;
         UiKit.Label(notice.GameObject, "Text", "You can afford a new rider!", UiSizes.BodyText, Centre, Vector2.Zero, new Vector2(500f, 36f));

@@ -6,6 +6,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 
@@ -18,9 +19,6 @@ internal static class CharacterMenuTemplate
 {
     public const string Name = "CharacterSelection";
 
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-
     public static CharacterSelection Build(GameHost host, Transform holder, Character[] riders, string[] statNames)
     {
         GameObject root = Screen(host, holder, Name, backdrop: false);
@@ -28,8 +26,8 @@ internal static class CharacterMenuTemplate
         menu.CharacterArray = riders;
 
         // Shades at the top and bottom keep the texts readable over the stage.
-        Shade(root, "TopShade", MenuParts.Top, UiColors.BackdropTop, new Color(0f, 0f, 0f, 0f));
-        Shade(root, "BottomShade", MenuParts.Bottom, new Color(0f, 0f, 0f, 0f), UiColors.BackdropBottom);
+        Shade(root, "TopShade", Top, UiColors.BackdropTop, new Color(0f, 0f, 0f, 0f));
+        Shade(root, "BottomShade", Bottom, new Color(0f, 0f, 0f, 0f), UiColors.BackdropBottom);
 
         Title(root, "CHOOSE RIDER");
         BackButton(root, menu.BackButton);
@@ -37,12 +35,12 @@ internal static class CharacterMenuTemplate
 
         UiKit.IconButton(root, "Previous", UiIcons.Previous, UiButtonStyle.Secondary, Centre, new Vector2(-210f, 20f), 84f, menu.LeftButton);
         UiKit.IconButton(root, "Next", UiIcons.Next, UiButtonStyle.Secondary, Centre, new Vector2(210f, 20f), 84f, menu.RightButton);
-        menu.CharacterNameText = UiKit.Label(root, "Name", "", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -122f), new Vector2(420f, 46f),
+        menu.CharacterNameText = UiKit.Label(root, "Name", "", UiSizes.HeadingText, Top, new Vector2(0f, -122f), new Vector2(420f, 46f),
             color: UiColors.Gold);
 
         // Left: price and unlock while the rider is locked, coins for a video, and the hint.
         RectTransform buy = UiKit.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
-        menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, MenuParts.Top, new Vector2(0f, -50f),
+        menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, Top, new Vector2(0f, -50f),
             new Vector2(280f, 60f), color: UiColors.Gold);
         Button unlock = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
             new Vector2(260f, 70f), menu.UnlockCharacterButton);
@@ -55,7 +53,7 @@ internal static class CharacterMenuTemplate
 
         // Right: the stat bars.
         GameObject stats = UiKit.Panel(root, "StatsPanel", Right, new Vector2(-200f, 0f), new Vector2(320f, 250f)).GameObject;
-        UiKit.Label(stats, "Heading", "STATS", UiSizes.SmallText, MenuParts.Top, new Vector2(0f, -30f), new Vector2(280f, 24f),
+        UiKit.Label(stats, "Heading", "STATS", UiSizes.SmallText, Top, new Vector2(0f, -30f), new Vector2(280f, 24f),
             color: UiColors.TextDim);
         var bars = new GameObject[statNames.Length];
         float rowGap = Math.Min(46f, 180f / Math.Max(1, statNames.Length));

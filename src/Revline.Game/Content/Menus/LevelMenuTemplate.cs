@@ -5,6 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 

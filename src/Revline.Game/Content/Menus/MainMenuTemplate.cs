@@ -7,6 +7,7 @@ using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using Revline.Game.State;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 
@@ -27,34 +28,46 @@ internal static class MainMenuTemplate
         menu.musicOnSprite = UiIcons.SoundOn;
         menu.musicOffSprite = UiIcons.SoundOff;
 
-        UiKit.Label(root, "Logo", "REVLINE", UiSizes.TitleText, Centre, new Vector2(0f, 190f), new Vector2(700f, 70f), color: UiColors.Gold);
-        UiKit.Label(root, "Tagline", "Motorbike stunts against the clock", UiSizes.BodyText, Centre, new Vector2(0f, 136f),
-            new Vector2(700f, 32f), color: UiColors.TextDim, bold: false);
+        // The name and its line above the two buttons.
+        UiStack heading = UiStack.Down(Centre, new Vector2(0f, 225f), 3f);
+        var logo = new Vector2(700f, 70f);
+        var tagline = new Vector2(700f, 32f);
+        UiKit.Label(root, "Logo", "REVLINE", UiSizes.TitleText, heading.Anchor, heading.Next(logo), logo, color: UiColors.Gold);
+        UiKit.Label(root, "Tagline", "Motorbike stunts against the clock", UiSizes.BodyText, heading.Anchor, heading.Next(tagline), tagline,
+            color: UiColors.TextDim, bold: false);
 
-        Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Centre, new Vector2(0f, 20f),
-            new Vector2(380f, 96f), menu.PlayButton);
+        var playSize = new Vector2(380f, 96f);
+        var bonusSize = new Vector2(380f, 76f);
+        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -33f), 30f, playSize.Y, bonusSize.Y);
+        Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), playSize,
+            menu.PlayButton);
         Decorations.Pulse(play.GameObject);
-        UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, Centre, new Vector2(0f, -96f),
-            new Vector2(380f, 76f), menu.BonusLevelButton);
+        UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, buttons.Anchor, buttons.Next(), bonusSize,
+            menu.BonusLevelButton);
 
         // Top left: the balance and the store.
-        menu.AvailableCredit = UiKit.Counter(root, "Balance", UiIcons.Coin, Color.White, "$0", TopLeft, new Vector2(150f, -58f), 220f, 56f);
-        UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, TopLeft, new Vector2(296f, -58f), 56f, menu.InitialiseStore);
+        UiStack wallet = UiStack.Rightwards(TopLeft, new Vector2(40f, TopBarY), 8f);
+        menu.AvailableCredit = UiKit.Counter(root, "Balance", UiIcons.Coin, Color.White, "$0", wallet.Anchor, wallet.Next(BalanceWidth),
+            BalanceWidth, StoreButtonSize);
+        UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, wallet.Anchor, wallet.Next(StoreButtonSize), StoreButtonSize,
+            menu.InitialiseStore);
 
-        // Top right: sound, reduce motion, privacy policy, more games.
-        Button sound = UiKit.IconButton(root, "Sound", UiIcons.SoundOn, UiButtonStyle.Secondary, TopRight, new Vector2(-64f, -58f), 72f,
+        // Top right, from the corner: sound, reduce motion, privacy policy, more games.
+        const float icon = 72f;
+        UiStack settings = UiStack.Leftwards(TopRight, new Vector2(-28f, TopBarY), 16f);
+        Button sound = UiKit.IconButton(root, "Sound", UiIcons.SoundOn, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon,
             menu.MusicButton);
         menu.musicButton = sound.Transform.Find("Icon")!.GameObject;
         MotionToggle motion = root.AddComponent<MotionToggle>();
         motion.motionOnSprite = UiIcons.MotionOn;
         motion.motionOffSprite = UiIcons.MotionOff;
-        Button motionButton = UiKit.IconButton(root, "ReduceMotion", UiIcons.MotionOn, UiButtonStyle.Secondary, TopRight, new Vector2(-152f, -58f),
-            72f, motion.Toggle);
+        Button motionButton = UiKit.IconButton(root, "ReduceMotion", UiIcons.MotionOn, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon),
+            icon, motion.Toggle);
         motion.icon = motionButton.Transform.Find("Icon")!.GetComponent<Image>();
-        UiKit.IconButton(root, "Privacy", UiIcons.Privacy, UiButtonStyle.Secondary, TopRight, new Vector2(-240f, -58f), 72f, menu.PrivacyPolicy);
-        UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, TopRight, new Vector2(-328f, -58f), 72f, menu.MoreGames);
+        UiKit.IconButton(root, "Privacy", UiIcons.Privacy, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon, menu.PrivacyPolicy);
+        UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon, menu.MoreGames);
 
-        menu.iconAdsButton = PromotedSlot(root, "PromotedGame", new Vector2(0f, 0.5f), new Vector2(80f, 0f), menu.OnIconClick);
+        menu.iconAdsButton = PromotedSlot(root, "PromotedGame", Left, new Vector2(80f, 0f), menu.OnIconClick);
         KeyHint(root, "Arrows or stick to choose  ·  Enter or A to press  ·  Esc to leave");
         StartFocus(root, play);
         menu.StartupRewardMenu = StartupReward(root, menu);
@@ -65,8 +78,11 @@ internal static class MainMenuTemplate
     {
         Image dim = UiKit.Dim(root, "StartupReward");
         GameObject panel = UiKit.Panel(dim.GameObject, "Panel", Centre, Vector2.Zero, new Vector2(560f, 380f)).GameObject;
-        UiKit.Label(panel, "Heading", "WELCOME, RIDER!", UiSizes.HeadingText, Top, new Vector2(0f, -50f), new Vector2(500f, 48f));
-        UiKit.Label(panel, "Text", "A start-up gift for your first bikes", UiSizes.BodyText, Top, new Vector2(0f, -96f), new Vector2(500f, 30f),
+        UiStack heading = PopupHeading();
+        var headingSize = new Vector2(500f, 48f);
+        var textSize = new Vector2(500f, 30f);
+        UiKit.Label(panel, "Heading", "WELCOME, RIDER!", UiSizes.HeadingText, heading.Anchor, heading.Next(headingSize), headingSize);
+        UiKit.Label(panel, "Text", "A start-up gift for your first bikes", UiSizes.BodyText, heading.Anchor, heading.Next(textSize), textSize,
             color: UiColors.TextDim, bold: false);
         Image coin = UiKit.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f));
         coin.RaycastTarget = false;

@@ -6,6 +6,7 @@ using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Revline.Game.UiMotion;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 
@@ -17,11 +18,12 @@ namespace Revline.Game.Content.Menus;
 internal static class MenuParts
 {
     public const int MenuSortOrder = 20;
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>The height of the top bar's buttons and counters, whose centres all sit this far under the top edge.</summary>
+    public const float TopBarY = -58f;
+
+    /// <summary>A small pop-up's heading and the line under it, down from the panel's top edge.</summary>
+    public static UiStack PopupHeading() => UiStack.Down(Top, new Vector2(0f, -26f), 7f);
 
     /// <summary>An inactive menu panel: a canvas with its keys; <paramref name="backdrop"/> covers the 3D view.</summary>
     public static GameObject Screen(GameHost host, Transform holder, string name, int sortOrder = MenuSortOrder, bool backdrop = true)
@@ -46,7 +48,7 @@ internal static class MenuParts
         RectTransform clip = UiKit.Element(face, "ShineClip").Stretch(radius, 3f, radius, 3f);
         clip.GameObject.AddComponent<RectMask>();
         // The sweep moves along its object's own axes, so the slant sits on a child.
-        RectTransform sweep = UiKit.Element(clip.GameObject, "Shine").Place(new Vector2(0f, 0.5f), Centre, new Vector2(-size.Y, 0f), Vector2.Zero);
+        RectTransform sweep = UiKit.Element(clip.GameObject, "Shine").Place(Left, Centre, new Vector2(-size.Y, 0f), Vector2.Zero);
         Image bar = UiKit.Image(sweep.GameObject, "Glint", Sprites.White, new Color(1f, 1f, 1f, 0.28f), Centre, Vector2.Zero,
             new Vector2(barWidth, size.Y * 1.6f));
         bar.RaycastTarget = false;
@@ -65,16 +67,21 @@ internal static class MenuParts
     public static Button BackButton(GameObject root, Action back)
     {
         root.GetComponent<MenuKeys>()!.Back = back;
-        return UiKit.IconButton(root, "Back", UiIcons.Back, UiButtonStyle.Secondary, TopLeft, new Vector2(64f, -58f), 72f, back);
+        return UiKit.IconButton(root, "Back", UiIcons.Back, UiButtonStyle.Secondary, TopLeft, new Vector2(64f, TopBarY), 72f, back);
     }
 
     /// <summary>The balance counter with the store's "+" beside it; returns the balance text.</summary>
     public static Text Balance(GameObject root, Action openStore, float rightInset = 64f)
     {
-        UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, TopRight, new Vector2(-rightInset, -58f), 56f, openStore);
-        return UiKit.Counter(root, "Balance", UiIcons.Coin, Revline.Engine.Maths.Color.White, "$0", TopRight,
-            new Vector2(-rightInset - 150f, -58f), 220f, 56f);
+        // Right to left from the inset: the store's "+", then the balance.
+        UiStack bar = UiStack.Leftwards(TopRight, new Vector2(-rightInset + StoreButtonSize * 0.5f, TopBarY), 12f);
+        UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, bar.Anchor, bar.Next(StoreButtonSize), StoreButtonSize, openStore);
+        return UiKit.Counter(root, "Balance", UiIcons.Coin, Revline.Engine.Maths.Color.White, "$0", bar.Anchor, bar.Next(BalanceWidth), BalanceWidth,
+            StoreButtonSize);
     }
+
+    public const float StoreButtonSize = 56f;
+    public const float BalanceWidth = 220f;
 
     public static void KeyHint(GameObject root, string hint) =>
         UiKit.Label(root, "KeyHint", hint, UiSizes.SmallText, Bottom, new Vector2(0f, 26f), new Vector2(1000f, 24f), color: UiColors.TextDim,

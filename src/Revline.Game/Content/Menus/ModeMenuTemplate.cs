@@ -6,6 +6,7 @@ using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 

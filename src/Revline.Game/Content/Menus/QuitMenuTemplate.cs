@@ -5,6 +5,7 @@ using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
 using Revline.Game.Screens;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 
@@ -26,16 +27,22 @@ internal static class QuitMenuTemplate
 
         UiKit.Dim(root);
         GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(600f, 330f)).GameObject;
-        UiKit.Label(panel, "Heading", "LEAVE THE GAME?", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -50f), new Vector2(520f, 48f));
-        UiKit.Label(panel, "Text", "Your coins and levels are saved.", UiSizes.BodyText, MenuParts.Top, new Vector2(0f, -96f),
-            new Vector2(520f, 30f), color: UiColors.TextDim, bold: false);
-        quit.iconAdsButton1 = PromotedSlot(panel, "PromotedGame1", Centre, new Vector2(-110f, 0f), quit.OnIconClick, 1);
-        quit.iconAdsButton2 = PromotedSlot(panel, "PromotedGame2", Centre, new Vector2(0f, 0f), quit.OnIconClick, 2);
-        quit.iconAdsButton3 = PromotedSlot(panel, "PromotedGame3", Centre, new Vector2(110f, 0f), quit.OnIconClick, 3);
-        UiKit.Button(panel, "Quit", "QUIT", UiIcons.Close, UiButtonStyle.Danger, Bottom, new Vector2(-135f, 62f), new Vector2(240f, 76f),
-            quit.QuitButton);
-        Button stay = UiKit.Button(panel, "Stay", "STAY", UiIcons.Check, UiButtonStyle.Secondary, Bottom, new Vector2(135f, 62f),
-            new Vector2(240f, 76f), quit.CancelButton);
+        UiStack heading = PopupHeading();
+        var headingSize = new Vector2(520f, 48f);
+        var textSize = new Vector2(520f, 30f);
+        UiKit.Label(panel, "Heading", "LEAVE THE GAME?", UiSizes.HeadingText, heading.Anchor, heading.Next(headingSize), headingSize);
+        UiKit.Label(panel, "Text", "Your coins and levels are saved.", UiSizes.BodyText, heading.Anchor, heading.Next(textSize), textSize,
+            color: UiColors.TextDim, bold: false);
+        const float slot = PromotedIconSlot.Size;
+        UiStack slots = UiStack.Row(Centre, Vector2.Zero, 26f, slot, slot, slot);
+        quit.iconAdsButton1 = PromotedSlot(panel, "PromotedGame1", slots.Anchor, slots.Next(), quit.OnIconClick, 1);
+        quit.iconAdsButton2 = PromotedSlot(panel, "PromotedGame2", slots.Anchor, slots.Next(), quit.OnIconClick, 2);
+        quit.iconAdsButton3 = PromotedSlot(panel, "PromotedGame3", slots.Anchor, slots.Next(), quit.OnIconClick, 3);
+        var answer = new Vector2(240f, 76f);
+        UiStack answers = new PanelBands(Header: 0f, Footer: 124f).FooterRow(30f, answer.X, answer.X);
+        UiKit.Button(panel, "Quit", "QUIT", UiIcons.Close, UiButtonStyle.Danger, answers.Anchor, answers.Next(), answer, quit.QuitButton);
+        Button stay = UiKit.Button(panel, "Stay", "STAY", UiIcons.Check, UiButtonStyle.Secondary, answers.Anchor, answers.Next(), answer,
+            quit.CancelButton);
         StartFocus(root, stay);
         return root;
     }

@@ -7,6 +7,7 @@ using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Revline.Game.State;
 using static Revline.Game.Content.Menus.MenuParts;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Menus;
 
@@ -28,7 +29,7 @@ internal static class StoreTemplate
         UiKit.Dim(root);
         // Named "Store", so a screen that looks for the open store by name finds it too.
         GameObject panel = UiKit.Panel(root, Tags.Store, Centre, Vector2.Zero, new Vector2(600f, 400f)).GameObject;
-        UiKit.Label(panel, "Heading", "COIN STORE", UiSizes.HeadingText, MenuParts.Top, new Vector2(0f, -50f), new Vector2(420f, 48f));
+        UiKit.Label(panel, "Heading", "COIN STORE", UiSizes.HeadingText, Top, new Vector2(0f, -50f), new Vector2(420f, 48f));
         UiKit.IconButton(panel, "Close", UiIcons.Close, UiButtonStyle.Secondary, TopRight, new Vector2(-46f, -46f), 60f, store.CloseButton);
         UiKit.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 30f), new Vector2(96f, 96f)).RaycastTarget = false;
         UiKit.Label(panel, "Amount", "+1000", UiSizes.TitleText, Centre, new Vector2(80f, 30f), new Vector2(220f, 64f), TextAnchor.MiddleLeft,

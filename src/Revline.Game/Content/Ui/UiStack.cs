@@ -52,6 +52,9 @@ public sealed class UiStack
     /// <summary>A row that grows rightwards from its left edge at <paramref name="left"/>.</summary>
     public static UiStack Rightwards(Vector2 anchor, Vector2 left, float spacing) => new(anchor, left, Vector2.UnitX, spacing, []);
 
+    /// <summary>A row that grows leftwards from its right edge at <paramref name="right"/> (buttons along a top-right corner).</summary>
+    public static UiStack Leftwards(Vector2 anchor, Vector2 right, float spacing) => new(anchor, right, -Vector2.UnitX, spacing, []);
+
     /// <summary>A column of parts of these heights, top to bottom, centred on <paramref name="centre"/>; <see cref="Next()"/> places them in turn.</summary>
     public static UiStack Column(Vector2 anchor, Vector2 centre, float spacing, params float[] heights) =>
         new(anchor, centre + new Vector2(0f, Span(spacing, heights) * 0.5f), -Vector2.UnitY, spacing, heights);
