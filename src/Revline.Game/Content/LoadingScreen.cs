@@ -4,6 +4,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content;
 
@@ -27,19 +28,22 @@ public static class LoadingScreen
         Canvas canvas = host.CreateCanvas(Name, SortOrder, holder);
         GameObject root = canvas.GameObject;
         UiKit.Backdrop(root);
-        var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Title(root, "REVLINE", centre, new Vector2(0f, 90f));
-        UiKit.Label(root, "Caption", "Loading…", UiSizes.BodyText, centre, new Vector2(0f, 20f), new Vector2(400f, 32f), color: UiColors.TextDim);
+        // Name, caption, bar and percentage in an evenly spaced column a little above the middle.
+        var caption = new Vector2(400f, 32f);
+        var track = new Vector2(BarWidth, 24f);
+        var percentSize = new Vector2(200f, 36f);
+        UiStack column = UiStack.Column(Centre, new Vector2(0f, 9f), 23f, UiSizes.TitleText * 1.4f, caption.Y, track.Y, percentSize.Y);
+        UiKit.Title(root, "REVLINE", column.Anchor, column.Next());
+        UiKit.Label(root, "Caption", "Loading…", UiSizes.BodyText, column.Anchor, column.Next(), caption, color: UiColors.TextDim);
 
-        Image track = UiKit.Image(root, "BarTrack", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.14f), centre,
-            new Vector2(0f, -40f), new Vector2(BarWidth, 24f));
-        Image bar = UiKit.Image(track.GameObject, "Bar", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
-            Color.White, centre, Vector2.Zero, Vector2.Zero);
-        bar.GetComponent<RectTransform>()!.Stretch();
+        Image trackImage = UiKit.Image(root, "BarTrack", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit), new Color(1f, 1f, 1f, 0.14f),
+            column.Anchor, column.Next(), track);
+        Image bar = UiKit.Cover(trackImage.GameObject, "Bar", Sprites.RoundedRect(12f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop,
+            UiColors.PrimaryBottom), Color.White);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
-        Text percent = UiKit.Label(root, "Percent", "0%", UiSizes.ButtonText, centre, new Vector2(0f, -90f), new Vector2(200f, 36f));
+        Text percent = UiKit.Label(root, "Percent", "0%", UiSizes.ButtonText, column.Anchor, column.Next(), percentSize);
 
         Loading loading = root.AddComponent<Loading>();
         loading.loadingBar = bar;

@@ -4,6 +4,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Screens;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content;
 
@@ -28,14 +29,12 @@ public static class ToastTemplate
         Canvas canvas = host.CreateCanvas(Name, SortOrder, parent);
         GameObject root = canvas.GameObject;
         // Nearly opaque and edged in gold: a toast often lands on a menu panel and must not melt into it.
-        Image panel = UiKit.Card(root, "MessagePanel", new Color(0.03f, 0.04f, 0.07f, 0.96f), new Vector2(0.5f, 0f), new Vector2(0.5f, 100f),
+        Image panel = UiKit.Card(root, "MessagePanel", new Color(0.03f, 0.04f, 0.07f, 0.96f), Bottom, new Vector2(0.5f, 100f),
             PanelSize);
         panel.RaycastTarget = false;
-        Image edge = UiKit.Image(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius * 0.75f, 3f, UiSizes.PixelsPerUnit),
-            UiColors.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        edge.GetComponent<RectTransform>()!.Stretch();
+        Image edge = UiKit.Cover(panel.GameObject, "Edge", Sprites.RoundedFrame(UiSizes.CornerRadius * 0.75f, 3f, UiSizes.PixelsPerUnit), UiColors.Gold);
         edge.RaycastTarget = false;
-        UiKit.Label(edge.GameObject, "Text", "", UiSizes.ButtonText, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize - new Vector2(40f, 12f));
+        UiKit.Label(edge.GameObject, "Text", "", UiSizes.ButtonText, Centre, Vector2.Zero, PanelSize - new Vector2(40f, 12f));
         return root;
     }
 }

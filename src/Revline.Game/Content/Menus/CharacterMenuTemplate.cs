@@ -19,6 +19,9 @@ internal static class CharacterMenuTemplate
 {
     public const string Name = "CharacterSelection";
 
+    static readonly Vector2 SidePanel = new(320f, 250f);
+    static readonly Vector2 StatRow = new(280f, 36f);
+
     public static CharacterSelection Build(GameHost host, Transform holder, Character[] riders, string[] statNames)
     {
         GameObject root = Screen(host, holder, Name, backdrop: false);
@@ -39,26 +42,32 @@ internal static class CharacterMenuTemplate
             color: UiColors.Gold);
 
         // Left: price and unlock while the rider is locked, coins for a video, and the hint.
-        RectTransform buy = UiKit.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), new Vector2(320f, 250f));
-        menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, Top, new Vector2(0f, -50f),
-            new Vector2(280f, 60f), color: UiColors.Gold);
-        Button unlock = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, Centre, new Vector2(0f, -10f),
-            new Vector2(260f, 70f), menu.UnlockCharacterButton);
+        RectTransform buy = UiKit.Element(root, "BuyPanel").Place(Left, Centre, new Vector2(200f, 0f), SidePanel);
+        var priceSize = new Vector2(280f, 60f);
+        var unlockSize = new Vector2(260f, 70f);
+        var videoSize = new Vector2(260f, 60f);
+        UiStack column = UiStack.Down(Top, new Vector2(0f, -20f), 20f);
+        menu.CharacterPriceTag = UiKit.Label(buy.GameObject, "Price", "", UiSizes.TitleText, column.Anchor, column.Next(priceSize), priceSize,
+            color: UiColors.Gold);
+        Button unlock = UiKit.Button(buy.GameObject, "Unlock", "UNLOCK", UiIcons.Lock, UiButtonStyle.Primary, column.Anchor, column.Next(unlockSize),
+            unlockSize, menu.UnlockCharacterButton);
         Shine(unlock);
         menu.UnlockLockButton = unlock.GameObject;
-        Button videoCoins = UiKit.Button(buy.GameObject, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 30f),
-            new Vector2(260f, 60f), menu.OnRewardedIconClick);
+        Button videoCoins = UiKit.Button(buy.GameObject, "VideoCoins", "+1000", UiIcons.Video, UiButtonStyle.Reward, column.Anchor,
+            column.Next(videoSize), videoSize, menu.OnRewardedIconClick);
         Shine(videoCoins);
         menu.RewardedVideoIcon = videoCoins.GameObject;
 
         // Right: the stat bars.
-        GameObject stats = UiKit.Panel(root, "StatsPanel", Right, new Vector2(-200f, 0f), new Vector2(320f, 250f)).GameObject;
-        UiKit.Label(stats, "Heading", "STATS", UiSizes.SmallText, Top, new Vector2(0f, -30f), new Vector2(280f, 24f),
-            color: UiColors.TextDim);
+        GameObject stats = UiKit.Panel(root, "StatsPanel", Right, new Vector2(-200f, 0f), SidePanel).GameObject;
+        var headingSize = new Vector2(280f, 24f);
+        UiKit.Label(stats, "Heading", "STATS", UiSizes.SmallText, Top, new Vector2(0f, -30f), headingSize, color: UiColors.TextDim);
         var bars = new GameObject[statNames.Length];
-        float rowGap = Math.Min(46f, 180f / Math.Max(1, statNames.Length));
+        // Under the heading, the rows closer together when there are many (180 units for them all).
+        float pitch = Math.Min(46f, 180f / Math.Max(1, statNames.Length));
+        UiStack rows = UiStack.Down(Top, new Vector2(0f, -30f - headingSize.Y * 0.5f - 17f), pitch - StatRow.Y);
         for (int i = 0; i < statNames.Length; i++)
-            bars[i] = StatBar(stats, statNames[i], new Vector2(0f, 60f - i * rowGap - 12f));
+            bars[i] = StatBar(stats, statNames[i], rows.Anchor, rows.Next(StatRow));
         menu.CharacterStatsArray = bars;
 
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Bottom, new Vector2(0f, 110f),
@@ -78,15 +87,15 @@ internal static class CharacterMenuTemplate
     }
 
     /// <summary>One stat: child 0 the track with the name beside it, child 1 the fill the menu sets.</summary>
-    static GameObject StatBar(GameObject panel, string name, Vector2 position)
+    static GameObject StatBar(GameObject panel, string name, Vector2 anchor, Vector2 position)
     {
-        RectTransform row = UiKit.Element(panel, name).Place(Centre, Centre, position, new Vector2(280f, 36f));
+        RectTransform row = UiKit.Element(panel, name).Place(anchor, Centre, position, StatRow);
         Image track = UiKit.Image(row.GameObject, "Track", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
-            new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 12f));
-        UiKit.Label(track.GameObject, "Label", name, UiSizes.SmallText, new Vector2(0f, 0.5f), new Vector2(-60f, 0f), new Vector2(110f, 26f),
+            Right, new Vector2(-80f, 0f), new Vector2(160f, 12f));
+        UiKit.Label(track.GameObject, "Label", name, UiSizes.SmallText, Left, new Vector2(-60f, 0f), new Vector2(110f, 26f),
             TextAnchor.MiddleLeft, UiColors.Text, bold: false);
         Image fill = UiKit.Image(row.GameObject, "Fill", Sprites.RoundedRect(6f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
-            Color.White, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(160f, 12f));
+            Color.White, Right, new Vector2(-80f, 0f), new Vector2(160f, 12f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;

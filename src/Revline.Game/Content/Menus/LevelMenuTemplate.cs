@@ -27,15 +27,15 @@ internal static class LevelMenuTemplate
         Title(root, "CHOOSE LEVEL", "Clear a level to open the next one");
         BackButton(root, menu.BackButton);
         menu.AvailableCredit = Balance(root, menu.InitialiseStore);
-        menu.TotalStars = UiKit.Counter(root, "Stars", UiIcons.Star, UiColors.Gold, "0", TopLeft, new Vector2(200f, -58f), 150f, 56f);
+        menu.TotalStars = UiKit.Counter(root, "Stars", UiIcons.Star, UiColors.Gold, "0", TopLeft, new Vector2(200f, TopBarY), 150f, StoreButtonSize);
         menu.starOnSprite = UiIcons.Star;
         menu.videoSprite = UiIcons.Video;
 
         RectTransform viewport = UiKit.Element(root, "Levels");
-        viewport.AnchorMin = new Vector2(0f, 0.5f);
-        viewport.AnchorMax = new Vector2(1f, 0.5f);
+        viewport.AnchorMin = Left;
+        viewport.AnchorMax = Right;
         viewport.SizeDelta = new Vector2(-80f, TileSize.Y + 60f);
-        viewport.AnchoredPosition = new Vector2(0f, 0f);
+        viewport.AnchoredPosition = Vector2.Zero;
         menu.scroll = viewport.AddHorizontalScroll(spacing: 26f, padding: new Padding(30f, 30f, 0f, 0f));
 
         Image highlighter = UiKit.Image(root, "LevelHighlighter",
@@ -46,11 +46,19 @@ internal static class LevelMenuTemplate
 
         menu.rowBuilder = new LevelRowBuilder { ButtonTemplate = Tile(host, holder), LevelTimesByMode = levelTimesByMode };
 
-        UiKit.Button(root, "UnlockNext", "NEXT LEVEL", UiIcons.Video, UiButtonStyle.Reward, Bottom, new Vector2(0f, 100f),
-            new Vector2(320f, 70f), menu.WatchRewardedVideoToUnlockNextLevel);
-        menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", Bottom, new Vector2(-420f, 100f), menu.OnIconClick, 1);
-        menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", Bottom, new Vector2(-320f, 100f), menu.OnIconClick, 2);
-        menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", Bottom, new Vector2(320f, 100f), menu.OnIconClick, 3);
+        // The video button with the promoted games beside it: two to its left, one to its right.
+        var unlockAt = new Vector2(0f, 100f);
+        var unlockSize = new Vector2(320f, 70f);
+        UiKit.Button(root, "UnlockNext", "NEXT LEVEL", UiIcons.Video, UiButtonStyle.Reward, Bottom, unlockAt, unlockSize,
+            menu.WatchRewardedVideoToUnlockNextLevel);
+        const float besideButton = 118f, slot = PromotedIconSlot.Size;
+        float side = unlockSize.X * 0.5f + besideButton;
+        UiStack left = UiStack.Leftwards(Bottom, unlockAt - new Vector2(side, 0f), 16f);
+        UiStack right = UiStack.Rightwards(Bottom, unlockAt + new Vector2(side, 0f), 16f);
+        Vector2 second = left.Next(slot), first = left.Next(slot);
+        menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", left.Anchor, first, menu.OnIconClick, 1);
+        menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", left.Anchor, second, menu.OnIconClick, 2);
+        menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", right.Anchor, right.Next(slot), menu.OnIconClick, 3);
         KeyHint(root, "Arrows to choose a level  ·  Enter to ride  ·  Esc to go back");
         return menu;
     }
@@ -71,9 +79,11 @@ internal static class LevelMenuTemplate
         GameObject p = panel.GameObject;
         UiKit.Label(p, "Number", "", UiSizes.TitleText, Centre, new Vector2(0f, 40f), new Vector2(170f, 64f));
         UiKit.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
+        const float starSize = 40f;
+        UiStack stars = UiStack.Row(Centre, new Vector2(0f, -40f), 6f, starSize, starSize, starSize);
         for (int s = 0; s < 3; s++)
         {
-            Image star = UiKit.StarImage(p, "Star" + s, earned: false, Centre, new Vector2((s - 1) * 46f, -40f), 40f);
+            Image star = UiKit.StarImage(p, "Star" + s, earned: false, stars.Anchor, stars.Next(), starSize);
             star.Color = UiColors.Gold;
             star.RaycastTarget = false;
         }

@@ -19,7 +19,7 @@ internal static class ModeMenuTemplate
     public const string Name = "ModeSelection";
 
     static readonly Vector2 CardSize = new(340f, 380f);
-    const float CardSpacing = 380f;
+    const float CardGap = 40f;
     const float CardBottom = -200f;
 
     // The picture of each mode: sky and ground colours.
@@ -41,10 +41,10 @@ internal static class ModeMenuTemplate
         RectTransform row = UiKit.Element(root, "Modes").Place(Centre, Centre, new Vector2(0f, 10f), Vector2.Zero);
         var entries = new Modes[modes.Length];
         Button? first = null;
+        UiStack cards = UiStack.Row(Centre, new Vector2(0f, CardBottom), CardGap, Enumerable.Repeat(CardSize.X, modes.Length).ToArray());
         for (int i = 0; i < modes.Length; i++)
         {
-            float x = (i - (modes.Length - 1) * 0.5f) * CardSpacing;
-            entries[i] = Card(row.GameObject, modes[i], i, new Vector2(x, CardBottom), menu, out Button card);
+            entries[i] = Card(row.GameObject, modes[i], i, cards.Next(), menu, out Button card);
             first ??= card;
         }
         menu.modesArray = entries;
@@ -69,36 +69,44 @@ internal static class ModeMenuTemplate
         button.OnClick.AddListener(menu.ModeButtonClick, index);
         GameObject obj = card.GameObject;
 
-        // Child 0 holds the bar (its first child's first child), child 1 the percentage.
-        RectTransform progress = UiKit.Element(obj, "Progress").Place(new Vector2(0.5f, 0f), Centre, new Vector2(0f, 40f), new Vector2(280f, 16f));
+        // From the bottom edge up: the bar, the percentage. Child 0 holds the bar (its first
+        // child's first child), child 1 the percentage.
+        var barSize = new Vector2(280f, 16f);
+        var percentSize = new Vector2(200f, 30f);
+        UiStack bottom = UiStack.Up(Bottom, new Vector2(0f, 32f), 11f);
+        RectTransform progress = UiKit.Element(obj, "Progress").Place(bottom.Anchor, Centre, bottom.Next(barSize), barSize);
         Image track = UiKit.Image(progress.GameObject, "Track", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.35f),
-            Centre, Vector2.Zero, new Vector2(280f, 16f));
-        Image fill = UiKit.Image(track.GameObject, "Fill", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
-            Color.White, Centre, Vector2.Zero, Vector2.Zero);
-        fill.GetComponent<RectTransform>()!.Stretch();
+            Centre, Vector2.Zero, barSize);
+        Image fill = UiKit.Cover(track.GameObject, "Fill", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit, UiColors.PrimaryTop, UiColors.PrimaryBottom),
+            Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiKit.Label(obj, "ProgressText", "", UiSizes.BodyText, new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(200f, 30f));
+        UiKit.Label(obj, "ProgressText", "", UiSizes.BodyText, bottom.Anchor, bottom.Next(percentSize), percentSize);
 
+        // From the top edge down: the picture, the title.
+        var pictureSize = new Vector2(304f, 200f);
+        var titleSize = new Vector2(300f, 36f);
+        UiStack top = UiStack.Down(Top, new Vector2(0f, -18f), 14f);
         (Color sky, Color ground) = Looks[index % Looks.Length];
         Image picture = UiKit.Image(obj, "Picture", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit, sky, ground), Color.White,
-            new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(304f, 200f));
+            top.Anchor, top.Next(pictureSize), pictureSize);
         picture.RaycastTarget = false;
         UiKit.Label(picture.GameObject, "Number", "MODE " + (index + 1), UiSizes.HeadingText, Centre, Vector2.Zero, new Vector2(280f, 50f));
-        UiKit.Label(obj, "Title", mode.Title, UiSizes.ButtonText, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(300f, 36f));
+        UiKit.Label(obj, "Title", mode.Title, UiSizes.ButtonText, top.Anchor, top.Next(titleSize), titleSize);
 
         // The lock overlay over the picture, shown while the mode is locked; clicks go through to the card.
-        Image overlay = UiKit.Image(picture.GameObject, "Lock", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(0.03f, 0.05f, 0.1f, 0.96f),
-            Centre, Vector2.Zero, Vector2.Zero);
-        overlay.GetComponent<RectTransform>()!.Stretch();
+        Image overlay = UiKit.Cover(picture.GameObject, "Lock", Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(0.03f, 0.05f, 0.1f, 0.96f));
         overlay.RaycastTarget = false;
-        UiKit.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 42f), new Vector2(64f, 64f))
-            .RaycastTarget = false;
-        Text price = UiKit.Label(overlay.GameObject, "Price", "Price: " + mode.Price + "$", UiSizes.ButtonText, Centre, new Vector2(0f, -22f),
-            new Vector2(280f, 36f), color: UiColors.Gold);
-        UiKit.Label(overlay.GameObject, "Hint", "Click to buy", UiSizes.SmallText, Centre, new Vector2(0f, -62f), new Vector2(280f, 26f),
-            color: UiColors.TextDim, bold: false);
+        var lockSize = new Vector2(64f, 64f);
+        var priceSize = new Vector2(280f, 36f);
+        var hintSize = new Vector2(280f, 26f);
+        UiStack lines = UiStack.Column(Centre, Vector2.Zero, 12f, lockSize.Y, priceSize.Y, hintSize.Y);
+        UiKit.Image(overlay.GameObject, "LockIcon", UiIcons.Lock, UiColors.Lock, lines.Anchor, lines.Next(), lockSize).RaycastTarget = false;
+        Text price = UiKit.Label(overlay.GameObject, "Price", "Price: " + mode.Price + "$", UiSizes.ButtonText, lines.Anchor, lines.Next(), priceSize,
+            color: UiColors.Gold);
+        UiKit.Label(overlay.GameObject, "Hint", "Click to buy", UiSizes.SmallText, lines.Anchor, lines.Next(), hintSize, color: UiColors.TextDim,
+            bold: false);
         UiKit.AddFocusRing(button, UiSizes.CornerRadius * 0.75f); // after the children the menu finds by position
 
         return new Modes
