@@ -6,6 +6,7 @@ using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level;
 using Revline.Game.State;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Hud;
 
@@ -51,23 +52,22 @@ public static class LevelHud
 
     static void AddScoreAndHealth(GameObject root, HudMenuHandler hud)
     {
-        var topLeft = new Vector2(0f, 1f);
         Image panel = UiKit.Image(root, "ScorePanel", Sprites.RoundedRect(18f, UiSizes.PixelsPerUnit), new Color(0.05f, 0.07f, 0.12f, 0.62f),
-            topLeft, new Vector2(24f, -24f), new Vector2(280f, 104f), new Vector2(0f, 1f));
+            TopLeft, new Vector2(24f, -24f), new Vector2(280f, 104f), TopLeft);
         panel.RaycastTarget = false;
         GameObject p = panel.GameObject;
-        UiKit.Image(p, "Coin", UiIcons.Coin, Color.White, topLeft, new Vector2(38f, -34f), new Vector2(44f, 44f)).RaycastTarget = false;
-        Text score = UiKit.Label(p, "Score", ScoreLabel.Of(0), 38f, topLeft, new Vector2(160f, -34f), new Vector2(200f, 46f), TextAnchor.MiddleLeft,
+        UiKit.Image(p, "Coin", UiIcons.Coin, Color.White, TopLeft, new Vector2(38f, -34f), new Vector2(44f, 44f)).RaycastTarget = false;
+        Text score = UiKit.Label(p, "Score", ScoreLabel.Of(0), 38f, TopLeft, new Vector2(160f, -34f), new Vector2(200f, 46f), TextAnchor.MiddleLeft,
             UiColors.Gold);
         score.ShadowColor = UiColors.Shadow;
         hud.ScoreText = score;
 
-        UiKit.Label(p, "HealthLabel", "HEALTH", 14f, new Vector2(0f, 0f), new Vector2(52f, 40f), new Vector2(70f, 18f), TextAnchor.MiddleLeft,
+        UiKit.Label(p, "HealthLabel", "HEALTH", 14f, BottomLeft, new Vector2(52f, 40f), new Vector2(70f, 18f), TextAnchor.MiddleLeft,
             UiColors.TextDim);
-        Image track = UiKit.Image(p, "HealthTrack", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthTrack, new Vector2(0f, 0f),
-            new Vector2(16f, 20f), new Vector2(248f, 16f), new Vector2(0f, 0.5f));
+        Image track = UiKit.Image(p, "HealthTrack", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthTrack, BottomLeft,
+            new Vector2(16f, 20f), new Vector2(248f, 16f), Left);
         track.RaycastTarget = false;
-        Image bar = UiKit.Image(track.GameObject, "HealthBar", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthGreen, new Vector2(0.5f, 0.5f),
+        Image bar = UiKit.Image(track.GameObject, "HealthBar", Sprites.RoundedRect(8f, UiSizes.PixelsPerUnit), HealthGreen, Centre,
             Vector2.Zero, Vector2.Zero);
         bar.GetComponent<RectTransform>()!.Stretch();
         bar.Type = ImageType.Filled;
@@ -82,7 +82,7 @@ public static class LevelHud
 
     static void AddPauseButton(GameObject root, HudMenuHandler hud)
     {
-        Button pause = UiKit.IconButton(root, "Pause", UiIcons.Pause, UiButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-62f, -62f),
+        Button pause = UiKit.IconButton(root, "Pause", UiIcons.Pause, UiButtonStyle.Secondary, TopRight, new Vector2(-62f, -62f),
             80f, hud.PauseGame);
         // Escape and Start pause; the arrows and the pad's South drive the bike and must not reach it.
         pause.Navigable = false;
@@ -92,12 +92,12 @@ public static class LevelHud
     static void AddKickButton(GameObject root, HudMenuHandler hud)
     {
         Button kick = UiKit.IconButton(root, "Kick", Sprites.Chevron(IconDirection.Up, UiSizes.IconTexels), UiButtonStyle.Secondary,
-            new Vector2(1f, 0.5f), new Vector2(-70f, 60f), 92f, hud.CameraButton);
+            Right, new Vector2(-70f, 60f), 92f, hud.CameraButton);
         kick.Navigable = false;
-        UiKit.Label(kick.GameObject, "Caption", "KICK", 15f, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(90f, 20f));
+        UiKit.Label(kick.GameObject, "Caption", "KICK", 15f, Bottom, new Vector2(0f, -14f), new Vector2(90f, 20f));
         // A dark wedge over the face that unwinds as the kick cools down.
-        Image shade = RideUi.Image(kick.GameObject, "Cooldown", Sprites.RoundedRect(46f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.55f),
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92f, 92f));
+        Image shade = UiKit.Image(kick.GameObject, "Cooldown", Sprites.RoundedRect(46f, UiSizes.PixelsPerUnit), new Color(0f, 0f, 0f, 0.55f),
+            Centre, Vector2.Zero, new Vector2(92f, 92f));
         shade.Type = ImageType.Filled;
         shade.FillMethod = FillMethod.Radial360;
         shade.FillAmount = 0f;
@@ -108,7 +108,7 @@ public static class LevelHud
     /// <summary>The flip call-out, big and gold in the upper middle of the view, clear of the timer.</summary>
     static void AddFlipCallout(GameObject root, HudMenuHandler hud)
     {
-        Text label = UiKit.Label(root, "FlipCallout", StuntCallout.TextOf(1, true), 44f, new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+        Text label = UiKit.Label(root, "FlipCallout", StuntCallout.TextOf(1, true), 44f, Top, new Vector2(0f, -170f),
             new Vector2(720f, 60f), TextAnchor.MiddleCenter, UiColors.Gold);
         label.ShadowColor = UiColors.Shadow;
         label.RaycastTarget = false;
@@ -121,15 +121,13 @@ public static class LevelHud
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>
     static void AddHints(GameObject root, GameObject buttons, HudMenuHandler hud)
     {
-        var bottomLeft = new Vector2(0f, 0f);
-        var bottomRight = new Vector2(1f, 0f);
-        hud.LeftTutorial = Hint(root, buttons, hud, "LeftTutorial", "SteerLeft", 4, "Hold to lean left\n← or A", bottomLeft,
+        hud.LeftTutorial = Hint(root, buttons, hud, "LeftTutorial", "SteerLeft", 4, "Hold to lean left\n← or A", BottomLeft,
             RideControlsPanel.SteerLeftAt + new Vector2(-10f, 140f));
-        hud.RightTutorial = Hint(root, buttons, hud, "RightTutorial", "SteerRight", 3, "Hold to lean right\n→ or D", bottomLeft,
+        hud.RightTutorial = Hint(root, buttons, hud, "RightTutorial", "SteerRight", 3, "Hold to lean right\n→ or D", BottomLeft,
             RideControlsPanel.SteerRightAt + new Vector2(10f, 140f));
-        hud.AccelTutorial = Hint(root, buttons, hud, "AccelTutorial", "Throttle", 1, "Hold to ride\n↑ or W", bottomRight,
+        hud.AccelTutorial = Hint(root, buttons, hud, "AccelTutorial", "Throttle", 1, "Hold to ride\n↑ or W", BottomRight,
             RideControlsPanel.ThrottleAt + new Vector2(0f, 150f));
-        hud.BrakeTutorial = Hint(root, buttons, hud, "BrakeTutorial", "Brake", 2, "Brake, then reverse\n↓ or S", bottomRight,
+        hud.BrakeTutorial = Hint(root, buttons, hud, "BrakeTutorial", "Brake", 2, "Brake, then reverse\n↓ or S", BottomRight,
             RideControlsPanel.BrakeAt + new Vector2(-20f, 130f));
     }
 
@@ -138,7 +136,7 @@ public static class LevelHud
     {
         Image bubble = UiKit.Image(root, name, Sprites.RoundedRect(14f, UiSizes.PixelsPerUnit), new Color(1f, 0.96f, 0.82f, 0.94f), anchor,
             position, new Vector2(168f, 66f));
-        UiKit.Label(bubble.GameObject, "Text", text, 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 58f), TextAnchor.MiddleCenter,
+        UiKit.Label(bubble.GameObject, "Text", text, 18f, Centre, Vector2.Zero, new Vector2(156f, 58f), TextAnchor.MiddleCenter,
             UiColors.TextDark);
         Button dismiss = bubble.GetComponent<RectTransform>()!.AddButton();
         dismiss.Navigable = false;

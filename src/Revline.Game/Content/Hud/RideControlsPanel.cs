@@ -5,6 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Ui;
 using static Revline.Game.Content.Ui.UiKit;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Hud;
 
@@ -27,12 +28,11 @@ public static class RideControlsPanel
         ArgumentNullException.ThrowIfNull(bindings);
         bindings.controls ??= controls;
         GameObject root = BuildRideButtons(host, parent, bindings);
-        var bottomRight = new Vector2(1f, 0f);
-        var right = new Vector2(1f, 0.5f);
-        HoldButton(root, "Boost", bindings, RideAction.Boost, bottomRight, new Vector2(-305f, 245f), 110f, UiColors.Boost,
+        HoldButton(root, "Boost", bindings, RideAction.Boost, BottomRight, new Vector2(-305f, 245f), 110f, UiColors.Boost,
             Sprites.Chevron(IconDirection.Right), "NITRO");
-        ClickButton(root, "Camera", controls.ChangeCamera, right, new Vector2(-70f, 90f), "CAM");
-        ClickButton(root, "Light", controls.PoliceLightSwitch, right, new Vector2(-70f, -10f), "LIGHT");
+        UiStack column = UiStack.Column(Right, new Vector2(-70f, 40f), 24f, ClickSize.Y, ClickSize.Y);
+        ClickButton(root, "Camera", controls.ChangeCamera, column.Anchor, column.Next(), "CAM");
+        ClickButton(root, "Light", controls.PoliceLightSwitch, column.Anchor, column.Next(), "LIGHT");
         return root;
     }
 
@@ -46,19 +46,19 @@ public static class RideControlsPanel
         RectTransform panel = Element(parent.GameObject, Name);
         panel.Stretch();
         GameObject root = panel.GameObject;
-
-        var bottomLeft = new Vector2(0f, 0f);
-        var bottomRight = new Vector2(1f, 0f);
-        HoldButton(root, "SteerLeft", bindings, RideAction.SteerLeft, bottomLeft, SteerLeftAt, 150f, UiColors.Steer,
+        HoldButton(root, "SteerLeft", bindings, RideAction.SteerLeft, BottomLeft, SteerLeftAt, SteerSize, UiColors.Steer,
             Sprites.Arrow(IconDirection.Left), null);
-        HoldButton(root, "SteerRight", bindings, RideAction.SteerRight, bottomLeft, SteerRightAt, 150f, UiColors.Steer,
+        HoldButton(root, "SteerRight", bindings, RideAction.SteerRight, BottomLeft, SteerRightAt, SteerSize, UiColors.Steer,
             Sprites.Arrow(IconDirection.Right), null);
-        HoldButton(root, "Throttle", bindings, RideAction.Throttle, bottomRight, ThrottleAt, 170f, UiColors.Throttle,
+        HoldButton(root, "Throttle", bindings, RideAction.Throttle, BottomRight, ThrottleAt, 170f, UiColors.Throttle,
             Sprites.Chevron(IconDirection.Up), "GO");
-        HoldButton(root, "Brake", bindings, RideAction.Reverse, bottomRight, BrakeAt, 130f, UiColors.Brake,
+        HoldButton(root, "Brake", bindings, RideAction.Reverse, BottomRight, BrakeAt, 130f, UiColors.Brake,
             Sprites.Chevron(IconDirection.Down), "BRAKE");
         return root;
     }
+
+    const float SteerSize = 150f;
+    static readonly Vector2 ClickSize = new(96f, 76f);
 
     // Centres of the held buttons: the steer pair from the bottom-left corner, the pedals from the bottom-right.
     public static readonly Vector2 SteerLeftAt = new(120f, 110f);
@@ -70,13 +70,13 @@ public static class RideControlsPanel
         float size, Color tint, Sprite icon, string? caption)
     {
         Image face = Image(root, name, Sprites.Circle(size), new Color(tint.R, tint.G, tint.B, 0.55f), anchor, position, new Vector2(size, size));
-        Image(face.GameObject, name + "Rim", Sprites.Ring(size, 6f), UiColors.HudEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size))
+        Image(face.GameObject, name + "Rim", Sprites.Ring(size, 6f), UiColors.HudEdge, Centre, Vector2.Zero, new Vector2(size, size))
             .RaycastTarget = false;
         float iconSize = size * (caption == null ? 0.5f : 0.38f);
-        Image(face.GameObject, name + "Icon", icon, UiColors.HudIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, caption == null ? 0f : size * 0.1f),
+        Image(face.GameObject, name + "Icon", icon, UiColors.HudIcon, Centre, new Vector2(0f, caption == null ? 0f : size * 0.1f),
             new Vector2(iconSize, iconSize)).RaycastTarget = false;
         if (caption != null)
-            FixedLabel(face.GameObject, name + "Label", caption, size * 0.15f, UiColors.HudIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, -size * 0.24f),
+            FixedLabel(face.GameObject, name + "Label", caption, size * 0.15f, UiColors.HudIcon, Centre, new Vector2(0f, -size * 0.24f),
                 new Vector2(size, size * 0.2f));
 
         Button button = face.GameObject.AddComponent<Button>();
@@ -87,10 +87,9 @@ public static class RideControlsPanel
 
     static void ClickButton(GameObject root, string name, Action onClick, Vector2 anchor, Vector2 position, string caption)
     {
-        Image face = Image(root, name, Sprites.RoundedRect(18f), UiColors.HudPanel, anchor, position, new Vector2(96f, 76f));
-        Image(face.GameObject, name + "Frame", Sprites.RoundedFrame(18f, 3f), UiColors.HudEdge, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(96f, 76f)).RaycastTarget = false;
-        FixedLabel(face.GameObject, name + "Label", caption, 24f, UiColors.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 40f));
+        Image face = Image(root, name, Sprites.RoundedRect(18f), UiColors.HudPanel, anchor, position, ClickSize);
+        Image(face.GameObject, name + "Frame", Sprites.RoundedFrame(18f, 3f), UiColors.HudEdge, Centre, Vector2.Zero, ClickSize).RaycastTarget = false;
+        FixedLabel(face.GameObject, name + "Label", caption, 24f, UiColors.Gold, Centre, Vector2.Zero, new Vector2(90f, 40f));
         Button button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
     }

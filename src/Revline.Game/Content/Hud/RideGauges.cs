@@ -6,6 +6,7 @@ using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Ui;
 using static Revline.Game.Content.Ui.UiKit;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Hud;
 
@@ -45,36 +46,35 @@ public sealed class RideGauges
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform cluster = Element(parent.GameObject, Name).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f),
+        RectTransform cluster = Element(parent.GameObject, Name).Place(Bottom, Bottom, new Vector2(0f, 6f),
             new Vector2(Dial + 40f, Dial + 36f));
         GameObject root = cluster.GameObject;
-        var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0f, -Dial * 0.5f - 2f);
 
-        Image face = Image(root, "Dial", Sprites.Circle(Dial), UiColors.HudPanel, top, centre, new Vector2(Dial, Dial));
+        Image face = Image(root, "Dial", Sprites.Circle(Dial), UiColors.HudPanel, Top, centre, new Vector2(Dial, Dial));
         face.RaycastTarget = false;
-        Image(face.GameObject, "DialRim", Sprites.Ring(Dial, 5f), UiColors.HudEdge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Dial, Dial))
+        Image(face.GameObject, "DialRim", Sprites.Ring(Dial, 5f), UiColors.HudEdge, Centre, Vector2.Zero, new Vector2(Dial, Dial))
             .RaycastTarget = false;
         AddTicks(face.GameObject);
 
-        Image needle = Image(face.GameObject, "Needle", Sprites.RoundedRect(3f), UiColors.Brake, new Vector2(0.5f, 0.5f), Vector2.Zero,
+        Image needle = Image(face.GameObject, "Needle", Sprites.RoundedRect(3f), UiColors.Brake, Centre, Vector2.Zero,
             new Vector2(Dial * 0.44f, 8f), new Vector2(0.06f, 0.5f));
         needle.RaycastTarget = false;
         needle.Transform.LocalRotation = GameMath.AngleAxis(-GaugeText.NeedleAngle(0f), Vector3.UnitZ);
-        Image(face.GameObject, "Hub", Sprites.Circle(24f), UiColors.HudIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
+        Image(face.GameObject, "Hub", Sprites.Circle(24f), UiColors.HudIcon, Centre, Vector2.Zero, new Vector2(24f, 24f)).RaycastTarget = false;
 
-        Text speed = FixedLabel(face.GameObject, "Speed", "0", 34f, UiColors.HudIcon, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(110f, 38f));
-        FixedLabel(face.GameObject, "SpeedUnit", "KM/H", 12f, UiColors.HudEdge, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(80f, 16f));
-        Text gear = FixedLabel(face.GameObject, "Gear", GaugeText.Neutral, 26f, GaugeText.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 32f),
+        Text speed = FixedLabel(face.GameObject, "Speed", "0", 34f, UiColors.HudIcon, Centre, new Vector2(0f, -30f), new Vector2(110f, 38f));
+        FixedLabel(face.GameObject, "SpeedUnit", "KM/H", 12f, UiColors.HudEdge, Centre, new Vector2(0f, -52f), new Vector2(80f, 16f));
+        Text gear = FixedLabel(face.GameObject, "Gear", GaugeText.Neutral, 26f, GaugeText.White, Centre, new Vector2(0f, 32f),
             new Vector2(50f, 32f));
 
-        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), UiColors.HudPanel, new Vector2(0.5f, 0f), new Vector2(0f, 10f),
+        Image barBack = Image(root, "BoostBack", Sprites.RoundedRect(7f), UiColors.HudPanel, Bottom, new Vector2(0f, 10f),
             new Vector2(Dial + 20f, 18f));
         barBack.RaycastTarget = false;
-        Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), UiColors.Boost, new Vector2(0f, 0.5f), new Vector2(3f, 0f),
-            new Vector2(Dial + 14f, 12f), new Vector2(0f, 0.5f));
+        Image bar = Image(barBack.GameObject, "BoostBar", Sprites.RoundedRect(6f), UiColors.Boost, Left, new Vector2(3f, 0f),
+            new Vector2(Dial + 14f, 12f), Left);
         bar.RaycastTarget = false;
-        FixedLabel(barBack.GameObject, "BoostLabel", "NITRO", 13f, UiColors.HudIcon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 16f));
+        FixedLabel(barBack.GameObject, "BoostLabel", "NITRO", 13f, UiColors.HudIcon, Centre, Vector2.Zero, new Vector2(80f, 16f));
         return new RideGauges(root, needle, bar, speed, gear);
     }
 
@@ -111,7 +111,7 @@ public sealed class RideGauges
             float angle = -GaugeText.NeedleAngle(rpm) * GameMath.Deg2Rad;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             bool major = rpm % 1000 == 0;
-            Image tick = Image(face, "Tick" + rpm, null, rpm >= 4500 ? UiColors.Brake : UiColors.HudIcon, new Vector2(0.5f, 0.5f), dir * (Dial * 0.4f),
+            Image tick = Image(face, "Tick" + rpm, null, rpm >= 4500 ? UiColors.Brake : UiColors.HudIcon, Centre, dir * (Dial * 0.4f),
                 new Vector2(major ? 18f : 10f, major ? 4f : 3f));
             tick.RaycastTarget = false;
             tick.Transform.LocalRotation = GameMath.AngleAxis(angle * GameMath.Rad2Deg, Vector3.UnitZ);

@@ -7,6 +7,7 @@ using Revline.Game.Level;
 using Revline.Game.Menus;
 using Revline.Game.Screens;
 using Timer = Revline.Game.Level.Timer;
+using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Hud;
 
@@ -32,24 +33,24 @@ public static class TimerPanel
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(templates);
-        Image panel = UiKit.Panel(parent.GameObject, Name, new Vector2(0.5f, 1f), new Vector2(0f, -12f - Size.Y / 2f), Size);
+        Image panel = UiKit.Panel(parent.GameObject, Name, Top, new Vector2(0f, -12f - Size.Y / 2f), Size);
         panel.RaycastTarget = false;
 
         // The seam between the two texts sits right of centre, so the whole reading is centred.
         var seam = new Vector2(38f, 8f);
-        Text clock = UiKit.Label(panel.GameObject, "TimerLabel", TimerText.MinutesAndSeconds(0, 0), 42f, Middle, seam, new Vector2(200f, 48f),
+        Text clock = UiKit.Label(panel.GameObject, "TimerLabel", TimerText.MinutesAndSeconds(0, 0), 42f, Centre, seam, new Vector2(200f, 48f),
             TextAnchor.MiddleRight);
         clock.ShadowColor = UiColors.Shadow;
-        clock.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
-        Text hundredths = UiKit.Label(panel.GameObject, "Hundredths", TimerText.Hundredths(0), 30f, Middle, seam + new Vector2(0f, -3f),
+        clock.GetComponent<RectTransform>()!.Pivot = Right;
+        Text hundredths = UiKit.Label(panel.GameObject, "Hundredths", TimerText.Hundredths(0), 30f, Centre, seam + new Vector2(0f, -3f),
             new Vector2(60f, 40f), TextAnchor.MiddleLeft, UiColors.Gold);
         hundredths.ShadowColor = UiColors.Shadow;
-        hundredths.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        hundredths.GetComponent<RectTransform>()!.Pivot = Left;
 
-        Image barBack = UiKit.Card(panel.GameObject, "BarBack", new Color(0f, 0f, 0f, 0.45f), new Vector2(0.5f, 0f), new Vector2(0f, 16f),
+        Image barBack = UiKit.Card(panel.GameObject, "BarBack", new Color(0f, 0f, 0f, 0.45f), Bottom, new Vector2(0f, 16f),
             new Vector2(Size.X - 36f, 12f));
         barBack.RaycastTarget = false;
-        Image bar = UiKit.Image(barBack.GameObject, "TimerBar", Sprites.White, UiColors.RewardTop, Middle, Vector2.Zero,
+        Image bar = UiKit.Image(barBack.GameObject, "TimerBar", Sprites.White, UiColors.RewardTop, Centre, Vector2.Zero,
             new Vector2(Size.X - 44f, 6f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
@@ -69,9 +70,9 @@ public static class TimerPanel
         Canvas canvas = host.CreateCanvas(WarningName, 50, templates);
         GameObject root = canvas.GameObject;
         var size = new Vector2(400f, 60f);
-        Image banner = UiKit.Card(root, "Banner", UiColors.DangerBottom, new Vector2(0.5f, 1f), new Vector2(0f, -100f - size.Y / 2f), size);
+        Image banner = UiKit.Card(root, "Banner", UiColors.DangerBottom, Top, new Vector2(0f, -100f - size.Y / 2f), size);
         banner.RaycastTarget = false;
-        UiKit.Label(banner.GameObject, "Text", "HURRY UP! TIME IS RUNNING OUT", UiSizes.BodyText, Middle, Vector2.Zero, size - new Vector2(24f, 8f));
+        UiKit.Label(banner.GameObject, "Text", "HURRY UP! TIME IS RUNNING OUT", UiSizes.BodyText, Centre, Vector2.Zero, size - new Vector2(24f, 8f));
         root.AddComponent<RemoveAfterRealSeconds>().seconds = WarningSeconds;
         return root;
     }
