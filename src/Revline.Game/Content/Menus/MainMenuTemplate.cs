@@ -78,12 +78,7 @@ internal static class MainMenuTemplate
     {
         Image dim = UiKit.Dim(root, "StartupReward");
         GameObject panel = UiKit.Panel(dim.GameObject, "Panel", Centre, Vector2.Zero, new Vector2(560f, 380f)).GameObject;
-        UiStack heading = PopupHeading();
-        var headingSize = new Vector2(500f, 48f);
-        var textSize = new Vector2(500f, 30f);
-        UiKit.Label(panel, "Heading", "WELCOME, RIDER!", UiSizes.HeadingText, heading.Anchor, heading.Next(headingSize), headingSize);
-        UiKit.Label(panel, "Text", "A start-up gift for your first bikes", UiSizes.BodyText, heading.Anchor, heading.Next(textSize), textSize,
-            color: UiColors.TextDim, bold: false);
+        PopupHeading(panel, "WELCOME, RIDER!", "A start-up gift for your first bikes", 500f);
         Image coin = UiKit.Image(panel, "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(-90f, 10f), new Vector2(84f, 84f));
         coin.RaycastTarget = false;
         Decorations.Bob(coin.GameObject);

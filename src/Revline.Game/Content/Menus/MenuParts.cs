@@ -23,7 +23,14 @@ internal static class MenuParts
     public const float TopBarY = -58f;
 
     /// <summary>A small pop-up's heading and the line under it, down from the panel's top edge.</summary>
-    public static UiStack PopupHeading() => UiStack.Down(Top, new Vector2(0f, -26f), 7f);
+    public static void PopupHeading(GameObject panel, string heading, string line, float width)
+    {
+        UiStack lines = UiStack.Down(Top, new Vector2(0f, -26f), 7f);
+        var headingSize = new Vector2(width, 48f);
+        var lineSize = new Vector2(width, 30f);
+        UiKit.Label(panel, "Heading", heading, UiSizes.HeadingText, lines.Anchor, lines.Next(headingSize), headingSize);
+        UiKit.Label(panel, "Text", line, UiSizes.BodyText, lines.Anchor, lines.Next(lineSize), lineSize, color: UiColors.TextDim, bold: false);
+    }
 
     /// <summary>An inactive menu panel: a canvas with its keys; <paramref name="backdrop"/> covers the 3D view.</summary>
     public static GameObject Screen(GameHost host, Transform holder, string name, int sortOrder = MenuSortOrder, bool backdrop = true)

@@ -27,12 +27,7 @@ internal static class QuitMenuTemplate
 
         UiKit.Dim(root);
         GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(600f, 330f)).GameObject;
-        UiStack heading = PopupHeading();
-        var headingSize = new Vector2(520f, 48f);
-        var textSize = new Vector2(520f, 30f);
-        UiKit.Label(panel, "Heading", "LEAVE THE GAME?", UiSizes.HeadingText, heading.Anchor, heading.Next(headingSize), headingSize);
-        UiKit.Label(panel, "Text", "Your coins and levels are saved.", UiSizes.BodyText, heading.Anchor, heading.Next(textSize), textSize,
-            color: UiColors.TextDim, bold: false);
+        PopupHeading(panel, "LEAVE THE GAME?", "Your coins and levels are saved.", 520f);
         const float slot = PromotedIconSlot.Size;
         UiStack slots = UiStack.Row(Centre, Vector2.Zero, 26f, slot, slot, slot);
         quit.iconAdsButton1 = PromotedSlot(panel, "PromotedGame1", slots.Anchor, slots.Next(), quit.OnIconClick, 1);
