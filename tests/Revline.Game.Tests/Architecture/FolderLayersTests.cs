@@ -16,12 +16,7 @@ public class FolderLayersTests
     public static readonly string[] Order = ["Content.Ui", "State", "Screens", "Audio", "Ads", "Bike", "Level", "Menus", "UiMotion", "Content"];
 
     /// <summary>Imports against the order that are still to be undone; none may be added.</summary>
-    static readonly HashSet<string> NotYetUndone =
-    [
-        // RideUi, the older of the two builder kits, still lives in Content; folded into the UI kit
-        // (Content/Ui) these two go.
-        "Content.Ui -> Content", "Ads -> Content",
-    ];
+    static readonly HashSet<string> NotYetUndone = [];
 
     static readonly Assembly Game = typeof(Constants).Assembly;
 
