@@ -25,15 +25,8 @@ public static class UiKit
 
     /// <summary>An image pinned to an anchor of the parent; sliced when its sprite has a border.</summary>
     public static Image Image(GameObject parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size,
-        Vector2? pivot = null)
-    {
-        RectTransform rect = Element(parent, name).Place(anchor, pivot ?? Centre, position, size);
-        Image image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.Type = sprite != null && !sprite.Border.IsNone ? ImageType.Sliced : ImageType.Simple;
-        return image;
-    }
+        Vector2? pivot = null) =>
+        Element(parent, name).Place(anchor, pivot ?? Centre, position, size).AddImage(color, sprite);
 
     /// <summary>An image over the whole of its parent (a ground, an edge, a bar's fill).</summary>
     public static Image Cover(GameObject parent, string name, Sprite? sprite, Color color)
@@ -50,13 +43,7 @@ public static class UiKit
     public static Text FixedLabel(GameObject parent, string name, string value, float fontSize, Color color, Vector2 anchor, Vector2 position,
         Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
     {
-        RectTransform rect = Element(parent, name).Place(anchor, Centre, position, size);
-        Text text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
+        Text text = Element(parent, name).Place(anchor, Centre, position, size).AddText(value, fontSize, color, alignment, bold);
         text.ShadowColor = UiColors.Shadow;
         return text;
     }
