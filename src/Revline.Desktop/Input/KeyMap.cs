@@ -9,21 +9,14 @@ internal static class KeyMap
     public static readonly (KeyboardKey Device, Key Game)[] Keyboard = BuildKeyboard();
 
     /// <summary>
-    /// Pad buttons that also act as keys: East or Select is the back key, the shoulders shift
-    /// gears (page up, page down), West holds shift (boost), the D-pad is the arrow keys, Start is Enter.
+    /// Pad buttons that also act as keys: the shoulders shift gears (page up, page down) in the
+    /// bike's simple control mode. Everything else the pad does goes through the player's pad
+    /// bindings, so a pad button rebound away from an action no longer reaches it as a key.
     /// </summary>
     public static readonly (PadButton Button, Key Game)[] PadKeys =
     {
-        (PadButton.East, Key.Escape),
-        (PadButton.Select, Key.Escape),
         (PadButton.RightShoulder, Key.PageUp),
         (PadButton.LeftShoulder, Key.PageDown),
-        (PadButton.West, Key.LeftShift),
-        (PadButton.DpadUp, Key.Up),
-        (PadButton.DpadDown, Key.Down),
-        (PadButton.DpadLeft, Key.Left),
-        (PadButton.DpadRight, Key.Right),
-        (PadButton.Start, Key.Enter),
     };
 
     /// <summary>raylib's pad buttons under the game's names for them.</summary>

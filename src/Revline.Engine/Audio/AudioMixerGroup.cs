@@ -12,6 +12,21 @@ public sealed class AudioMixerGroup : Asset
 
     float volume = 1f;
 
+    /// <summary>The bus this group sends on to (its volume applies too); null for none.</summary>
+    public AudioMixerGroup? Parent { get; set; }
+
+    /// <summary>This group's volume times every bus it sends on to.</summary>
+    public float ChainVolume
+    {
+        get
+        {
+            float v = volume;
+            // A bus never sends to itself; a few levels at most.
+            for (AudioMixerGroup? g = Parent; g != null && g != this; g = g.Parent) v *= g.volume;
+            return v;
+        }
+    }
+
     /// <summary>0..1; values outside are clamped, anything not finite counts as 0.</summary>
     public float Volume
     {

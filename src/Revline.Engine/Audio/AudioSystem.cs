@@ -20,7 +20,25 @@ public sealed class AudioSystem
     float listenerVolume = 1f;
     double pendingFrames;
 
-    public AudioSystem(GameHost host) => this.host = host;
+    public AudioSystem(GameHost host)
+    {
+        this.host = host;
+        EffectsBus.Parent = MasterBus;
+        MusicBus.Parent = MasterBus;
+        Mixer.DefaultBus = EffectsBus;
+    }
+
+    /// <summary>
+    /// The player's volume of everything, apart from the sound switch (<see cref="ListenerVolume"/>),
+    /// which mutes whatever this says.
+    /// </summary>
+    public AudioMixerGroup MasterBus { get; } = new("Master");
+
+    /// <summary>Music sends here (a music source names it as its group); under <see cref="MasterBus"/>.</summary>
+    public AudioMixerGroup MusicBus { get; } = new("Music");
+
+    /// <summary>Every other sound: sources with no group, and groups that send on to it; under <see cref="MasterBus"/>.</summary>
+    public AudioMixerGroup EffectsBus { get; } = new("Effects");
 
     /// <summary>Sources that are enabled on active objects.</summary>
     public LiveSet<AudioSource> Sources { get; } = new();

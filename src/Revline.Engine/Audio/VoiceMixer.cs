@@ -28,6 +28,9 @@ internal sealed class VoiceMixer
 
     public int ActiveCount => Volatile.Read(ref activeCount);
 
+    /// <summary>The bus of sources that name no group of their own.</summary>
+    public AudioMixerGroup? DefaultBus;
+
     /// <summary>Starts a voice (heard from the next <see cref="Publish"/> on); -1 when none is free and no one-shot can be taken over.</summary>
     public int Start(AudioSource source, AudioClip clip, float volumeScale, bool isMain, out int generation)
     {
@@ -179,7 +182,7 @@ internal sealed class VoiceMixer
     }
 
     /// <summary>The gains and step the voice should reach by the end of this block.</summary>
-    static void Targets(ref Voice v, int sampleRate, in ListenerPose listener, float listenerVolume,
+    void Targets(ref Voice v, int sampleRate, in ListenerPose listener, float listenerVolume,
         out float left, out float right, out float step)
     {
         AudioSource? s = v.Source;
@@ -197,7 +200,7 @@ internal sealed class VoiceMixer
             v.StepKnown = true;
         }
         float volume = float.IsFinite(s.Volume) ? Math.Max(0f, s.Volume) : 0f;
-        float group = s.OutputGroup?.Volume ?? 1f;
+        float group = s.OutputGroup?.ChainVolume ?? (DefaultBus?.Volume ?? 1f);
         float gain = pitch > 0f && !s.Mute && !v.Paused ? volume * v.VolumeScale * group * listenerVolume : 0f;
         if (gain <= 0f || s.SpatialBlend <= 0f)
         {

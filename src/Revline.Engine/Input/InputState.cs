@@ -61,8 +61,12 @@ public sealed class InputState
 
     public void SetButton(string name, bool down) => buttons[name] = down;
 
+    /// <summary>Frames ended so far: lets a reader that keeps its own edges count each frame once.</summary>
+    public long FrameNumber { get; private set; }
+
     internal void EndFrame()
     {
+        FrameNumber++;
         pressed.Clear();
         released.Clear();
         Array.Clear(padPressed);

@@ -42,6 +42,9 @@ public sealed class GamePlatform
     /// <summary>The running app's package identifier.</summary>
     public string PackageIdentifier { get; set; } = "com.revline.game";
 
+    /// <summary>The window has the keyboard and is not minimised (the front end says so every frame; true without a window).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Set once the game has asked to quit; the front end closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

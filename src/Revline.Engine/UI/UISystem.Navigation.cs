@@ -90,14 +90,18 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>What moves the focus and presses; the arrows and Enter until the game hands its bindings.</summary>
+    public INavigationKeys NavigationKeys { get; set; } = new StandardNavigationKeys();
+
     void ReadNavigationKeys()
     {
         InputState input = host.Input;
-        if (Edge(0, input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft))) Navigate(NavigationDirection.Left);
-        if (Edge(1, input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight))) Navigate(NavigationDirection.Right);
-        if (Edge(2, input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp))) Navigate(NavigationDirection.Up);
-        if (Edge(3, input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown))) Navigate(NavigationDirection.Down);
-        if (Edge(4, input.GetKey(Key.Enter) || input.GetPadButton(PadButton.South))) Submit();
+        INavigationKeys keys = NavigationKeys;
+        if (Edge(0, keys.IsHeld(NavigationKey.Left, input))) Navigate(NavigationDirection.Left);
+        if (Edge(1, keys.IsHeld(NavigationKey.Right, input))) Navigate(NavigationDirection.Right);
+        if (Edge(2, keys.IsHeld(NavigationKey.Up, input))) Navigate(NavigationDirection.Up);
+        if (Edge(3, keys.IsHeld(NavigationKey.Down, input))) Navigate(NavigationDirection.Down);
+        if (Edge(4, keys.IsHeld(NavigationKey.Submit, input))) Submit();
     }
 
     bool Edge(int index, bool held)

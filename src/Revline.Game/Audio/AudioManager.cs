@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Audio;
 
@@ -45,7 +46,16 @@ public sealed class AudioManager : Behaviour
         DontDestroyOnLoad(GameObject);
         Instance = this;
         source = GetComponent<AudioSource>()!;
+        soundSwitched ??= UpdateAudioStatus;
+        PlayerSettings.Of(Host).SoundSwitched += soundSwitched;
         UpdateAudioStatus();
+    }
+
+    Action? soundSwitched;
+
+    protected override void OnDestroy()
+    {
+        if (soundSwitched != null) PlayerSettings.Of(Host).SoundSwitched -= soundSwitched;
     }
 
     protected override void Update()
@@ -147,6 +157,7 @@ public sealed class AudioManager : Behaviour
     {
         music = CreateObject(MusicObjectName);
         var musicSource = music.AddComponent<AudioSource>();
+        musicSource.OutputGroup = Host.Audio.MusicBus; // the player's music volume
         foreach (AudioItem item in AudioList)
         {
             if (item.name != name) continue;

@@ -44,7 +44,7 @@ public static class AudioManagerTemplate
 
         var source = template.AddComponent<AudioSource>();
         source.SpatialBlend = 0f; // heard the same wherever the camera is
-        source.OutputGroup = new AudioMixerGroup("Effects");
+        source.OutputGroup = new AudioMixerGroup("Effects") { Parent = host.Audio.EffectsBus };
 
         var manager = template.AddComponent<AudioManager>();
         manager.AudioList = Table.Select(row =>

@@ -8,6 +8,7 @@ using Revline.Game.Ads;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Vehicles;
+using Revline.Game.Menus;
 using Revline.Game.Content.Hud;
 using Revline.Game.Content.LevelEnd;
 using Revline.Game.Content.Catalogue;
@@ -98,7 +99,9 @@ public static class LevelScene
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
         if (LevelStart.ChosenBonusLayout(host) is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
 
-        LevelHud.Build(host, menus.Pause, templates.Transform);
+        HudMenuHandler hud = LevelHud.Build(host, menus.Pause, templates.Transform);
+        // The restart key loads the level as the pause menu's restart does, through the same loading screen.
+        hud.LoadingMenu = menus.Pause?.GetComponent<SubMenuHandler>()?.LoadingMenu;
         if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
         if (liveFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
     }

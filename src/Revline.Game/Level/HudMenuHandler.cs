@@ -4,17 +4,21 @@ using Revline.Engine.Input;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
+using Revline.Game.Bike;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Screens;
 using Revline.Game.State;
+
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Level;
 
 /// <summary>
 /// The in-level HUD, on the root tagged "HudMenu": score, health bar, speed, gear and the
 /// revolution needle; the pause and kick buttons, the first-run tutorial hints, and the ride
-/// buttons (throttle, brake/reverse, steer), which the keyboard and pad press too. Escape and the
-/// pad's Start button press the pause button.
+/// buttons (throttle, brake/reverse, steer), which the keyboard and pad press too. The pause key
+/// (Escape, the pad's Start) presses the pause button, and so does the window losing the focus;
+/// the restart, kick and police-light keys act as their names say.
 /// </summary>
 public sealed class HudMenuHandler : Behaviour, IRideControls
 {
@@ -35,6 +39,9 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     public const string BonusPauseMessage = "Not Allowed in Bonus Level!!";
 
     public GameObject? PauseMenu;
+
+    /// <summary>The loading screen that the restart key spawns (the same level loads again), as the pause menu's restart does.</summary>
+    public GameObject? LoadingMenu;
     public GameObject? AccelTutorial;
     public GameObject? BrakeTutorial;
     public GameObject? RightTutorial;
@@ -90,11 +97,42 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
         ShowBikeUI();
         ShowKickCooldown();
         UpdateControl();
-        if (Time.FrameCount > shownFrame && !AdsManager.FullScreenAdHasKeys && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
+        if (Time.FrameCount <= shownFrame || AdsManager.FullScreenAdHasKeys) return;
+        ControlBindings bound = PlayerSettings.Of(Host).Bindings;
+        // A window the player leaves (another window in front, minimised) pauses the run.
+        if (bound.WentDown(ControlAction.Pause, Input) || (!Host.Platform.WindowFocused && !Constants.BonusLevel && !RunIsEnding))
         {
             if (pauseButton != null) pauseButton.Click();
             else PauseGame();
+            return;
         }
+        if (bound.WentDown(ControlAction.Restart, Input)) RestartKey();
+        if (bound.WentDown(ControlAction.Kick, Input)) CameraButton();
+        if (bound.WentDown(ControlAction.PoliceLights, Input))
+            PoliceLights.Switch(FindWithTag(Tags.Player)?.GetComponent<PoliceLights>(), ref policeLightValue);
+    }
+
+    int policeLightValue;
+
+    /// <summary>The goal was reached or the run was lost: the end sequence runs, and no key restarts or pauses it.</summary>
+    public static bool RunIsEnding => Constants.isParkingComplete || Constants.isGameOver;
+
+    /// <summary>
+    /// The restart key: the run starts again as the pause menu's restart starts it, except in a
+    /// bonus level (which cannot be restarted, as it cannot be paused) and once the run is ending.
+    /// </summary>
+    public void RestartKey()
+    {
+        if (RunIsEnding) return;
+        if (Constants.BonusLevel)
+        {
+            Toast.ShowMessage(Host, BonusPauseMessage, Toast.Position.bottom, Toast.Time.halfSecond);
+            return;
+        }
+        if (LoadingMenu == null) return;
+        Constants.isGamePause = false;
+        Time.TimeScale = 1f;
+        Instantiate(LoadingMenu);
     }
 
     /// <summary>Hides one hint: 1 throttle, 2 brake, 3 steer right, 4 steer left; other values do nothing.</summary>

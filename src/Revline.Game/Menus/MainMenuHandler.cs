@@ -6,6 +6,8 @@ using Revline.Game.Audio;
 using Revline.Game.Screens;
 using Revline.Game.State;
 
+using Revline.Game.State.Settings;
+
 namespace Revline.Game.Menus;
 
 /// <summary>
@@ -133,7 +135,7 @@ public sealed class MainMenuHandler : Behaviour
 
     protected override void Update()
     {
-        if ((Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) && Find(QuitMenuHandler.CloneName) == null && !PopupOpen())
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input) && Find(QuitMenuHandler.CloneName) == null && !PopupOpen())
             Instantiate(QuitMenu);
     }
 

@@ -9,6 +9,8 @@ using Revline.Game.Level;
 using Revline.Game.Screens;
 using Revline.Game.State;
 
+using Revline.Game.State.Settings;
+
 namespace Revline.Game.Menus;
 
 /// <summary>
@@ -84,7 +86,10 @@ public sealed class SubMenuHandler : Behaviour
     {
         // The press that opened the pause menu must not close it in the same breath.
         if (!resumeOnEscape || Time.FrameCount <= startFrame || AdsManager.FullScreenAdHasKeys) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) ResumeButton();
+        ControlBindings bound = PlayerSettings.Of(Host).Bindings;
+        if (bound.WentDown(ControlAction.Pause, Input)) ResumeButton();
+        // The restart key on the pause menu is its restart button (the pause menu is never open in a bonus level).
+        else if (bound.WentDown(ControlAction.Restart, Input) && !Constants.BonusLevel) RestartButton();
     }
 
     void ShowNewRiderNotice()

@@ -2,6 +2,8 @@ using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.UI;
 
+using Revline.Game.State.Settings;
+
 namespace Revline.Game.Screens;
 
 /// <summary>
@@ -60,7 +62,7 @@ public sealed class MenuKeys : Behaviour
         Stick(1, x > StickPush, NavigationDirection.Right);
         Stick(2, y > StickPush, NavigationDirection.Up);
         Stick(3, y < -StickPush, NavigationDirection.Down);
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) Back?.Invoke();
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input)) Back?.Invoke();
     }
 
     void Stick(int index, bool pushed, NavigationDirection direction)

@@ -1,4 +1,4 @@
-using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.UiMotion;
 
@@ -8,11 +8,11 @@ namespace Revline.Game.UiMotion;
 /// </summary>
 public static class MotionSettings
 {
-    public const string ReduceMotionKey = "ReduceMotion";
+    public const string ReduceMotionKey = ProgressSwitches.ReduceMotionKey;
 
     public static bool ReduceMotion
     {
-        get => PlayerPrefsManager.Store.GetInt(ReduceMotionKey, 0) != 0;
-        set => PlayerPrefsManager.Store.SetInt(ReduceMotionKey, value ? 1 : 0);
+        get => ProgressSwitches.ReduceMotion;
+        set => ProgressSwitches.ReduceMotion = value;
     }
 }

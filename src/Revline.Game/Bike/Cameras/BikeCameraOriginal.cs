@@ -5,6 +5,8 @@ using Revline.Engine.Physics;
 using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
 
+using Revline.Game.State.Settings;
+
 namespace Revline.Game.Bike.Cameras;
 
 /// <summary>
@@ -62,13 +64,13 @@ public sealed class BikeCameraOriginal : ChaseCamera
         RefreshFromTarget();
 
         if (Input.GetKeyDown(Key.G)) RestBike();
-        if (Input.GetKeyDown(Key.R)) SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
-        if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.Restart, Input)) SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.PoliceLights, Input)) PoliceLightSwitch();
 
         restTime = GameMath.MoveTowards(restTime, 0f, dt);
         ShowBikeUI();
         ApplyFieldOfView();
-        if (Input.GetKeyDown(Key.C)) CameraSwitch();
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.CameraView, Input)) CameraSwitch();
         PlaceView(dt);
     }
 

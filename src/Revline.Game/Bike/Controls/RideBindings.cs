@@ -1,7 +1,9 @@
 using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Game.Bike.Cameras;
+using Revline.Engine.Rendering;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Bike.Controls;
 
@@ -10,22 +12,18 @@ namespace Revline.Game.Bike.Controls;
 /// <see cref="InputControls"/> or the level HUD). Each held control remembers which sources hold it: the
 /// control's press operation runs when the first source takes hold, its release when the last
 /// lets go, so a released key never drops a button the pointer still holds.
-/// Keys: Up/W throttle, Down/S reverse and brake, Left/A and Right/D steer, Left Shift boost,
-/// C camera and E light (unless the gauge camera handles those keys itself); boost, camera and
-/// light need ride controls that have them (<see cref="InputControls"/>; the level HUD has none). Pad: right trigger
-/// or South throttle, left trigger reverse, left stick or d-pad steer, West or right shoulder
-/// boost, North camera, left shoulder light. (East is the pad's back button.)
+/// The keys and pad controls are the player's bindings (<see cref="ControlBindings"/>; by default
+/// Up/W throttle, Down/S reverse and brake, Left/A and Right/D steer, Left Shift boost, C camera
+/// and E light; the pad's right trigger or South throttle, left trigger reverse, left stick or
+/// d-pad steer, West or right shoulder boost, North camera, left shoulder light). The gauge camera
+/// reads the camera and light keys itself. Boost and light need ride controls that have them
+/// (<see cref="InputControls"/>; the level HUD has none). With the throttle set to toggle, a press
+/// of a throttle binding opens it and the next closes it.
 /// </summary>
 public sealed class RideBindings : Behaviour
 {
     /// <summary>The controls driven; when empty, the ones under the HUD root ("HudMenu") are used.</summary>
     public IRideControls? controls;
-
-    /// <summary>The left stick steers once it is pushed further than this.</summary>
-    public float stickDeadZone = 0.35f;
-
-    /// <summary>A trigger counts as pulled beyond this.</summary>
-    public float triggerThreshold = 0.3f;
 
     static readonly int ActionCount = Enum.GetValues<RideAction>().Length;
 
@@ -71,28 +69,54 @@ public sealed class RideBindings : Behaviour
     protected override void Update()
     {
         InputState input = Input;
-        Follow(RideAction.Throttle, RideSource.Keyboard, input.GetKey(Key.Up) || input.GetKey(Key.W));
-        Follow(RideAction.Reverse, RideSource.Keyboard, input.GetKey(Key.Down) || input.GetKey(Key.S));
-        Follow(RideAction.SteerLeft, RideSource.Keyboard, input.GetKey(Key.Left) || input.GetKey(Key.A));
-        Follow(RideAction.SteerRight, RideSource.Keyboard, input.GetKey(Key.Right) || input.GetKey(Key.D));
-        Follow(RideAction.Boost, RideSource.Keyboard, input.GetKey(Key.LeftShift));
+        PlayerSettings settings = PlayerSettings.Of(Host);
+        ControlBindings bound = settings.Bindings;
+        FollowThrottle(settings, bound, input);
+        FollowDevices(bound, RideAction.Reverse, ControlAction.Reverse, input);
+        FollowDevices(bound, RideAction.SteerLeft, ControlAction.SteerLeft, input);
+        FollowDevices(bound, RideAction.SteerRight, ControlAction.SteerRight, input);
+        FollowDevices(bound, RideAction.Boost, ControlAction.Boost, input);
 
-        bool pad = input.PadConnected;
-        float stick = input.GetPadAxis(PadAxis.LeftX);
-        Follow(RideAction.Throttle, RideSource.Gamepad,
-            pad && (input.GetPadAxis(PadAxis.RightTrigger) > triggerThreshold || input.GetPadButton(PadButton.South)));
-        Follow(RideAction.Reverse, RideSource.Gamepad, pad && input.GetPadAxis(PadAxis.LeftTrigger) > triggerThreshold);
-        Follow(RideAction.SteerLeft, RideSource.Gamepad, pad && (stick < -stickDeadZone || input.GetPadButton(PadButton.DpadLeft)));
-        Follow(RideAction.SteerRight, RideSource.Gamepad, pad && (stick > stickDeadZone || input.GetPadButton(PadButton.DpadRight)));
-        Follow(RideAction.Boost, RideSource.Gamepad,
-            pad && (input.GetPadButton(PadButton.West) || input.GetPadButton(PadButton.RightShoulder)));
+        if (bound.WentDown(ControlAction.CameraView, input) && !GaugeCameraHandlesKeys()) ChangeCamera();
+        if (bound.WentDown(ControlAction.PoliceLights, input) && !GaugeCameraHandlesKeys()) Extras()?.PoliceLightSwitch();
+    }
 
-        if ((input.GetKeyDown(Key.C) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.North)) Extras()?.ChangeCamera();
-        if ((input.GetKeyDown(Key.E) && !GaugeCameraHandlesKeys()) || input.GetPadButtonDown(PadButton.LeftShoulder)) Extras()?.PoliceLightSwitch();
+    // In toggle mode a press of a throttle binding opens the throttle and the next closes it;
+    // the on-screen button is always held, as a finger holds it.
+    bool throttleLatched;
+
+    void FollowThrottle(PlayerSettings settings, ControlBindings bound, InputState input)
+    {
+        if (settings.ThrottleMode == ThrottleMode.Hold)
+        {
+            throttleLatched = false;
+            FollowDevices(bound, RideAction.Throttle, ControlAction.Throttle, input);
+            return;
+        }
+        if (bound.WentDown(ControlAction.Throttle, input)) throttleLatched = !throttleLatched;
+        Follow(RideAction.Throttle, RideSource.Keyboard, throttleLatched);
+        Release(RideAction.Throttle, RideSource.Gamepad);
+    }
+
+    void FollowDevices(ControlBindings bound, RideAction action, ControlAction control, InputState input)
+    {
+        Follow(action, RideSource.Keyboard, bound.IsHeldOn(control, InputDevice.Keyboard, input));
+        Follow(action, RideSource.Gamepad, bound.IsHeldOn(control, InputDevice.Gamepad, input));
+    }
+
+    /// <summary>
+    /// The next camera view: the gauge scenes' controls ask their camera; elsewhere the main
+    /// camera is asked by name, as the on-screen camera button does.
+    /// </summary>
+    void ChangeCamera()
+    {
+        if (Extras() is { } extras) extras.ChangeCamera();
+        else FindWithTag(Camera.MainCameraTag)?.SendMessage("CameraSwitch");
     }
 
     protected override void OnDisable()
     {
+        throttleLatched = false;
         // Devices cannot send their releases to a disabled binding: let go of what they hold.
         for (int i = 0; i < ActionCount; i++)
         {

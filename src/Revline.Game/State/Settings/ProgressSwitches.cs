@@ -1,0 +1,14 @@
+namespace Revline.Game.State.Settings;
+
+/// <summary>Switches that the saved progress keeps (not the settings file), which the settings edit there.</summary>
+public static class ProgressSwitches
+{
+    public const string ReduceMotionKey = "ReduceMotion";
+
+    /// <summary>While on, the menus' decorative motions stand still.</summary>
+    public static bool ReduceMotion
+    {
+        get => PlayerPrefsManager.Store.GetInt(ReduceMotionKey, 0) != 0;
+        set => PlayerPrefsManager.Store.SetInt(ReduceMotionKey, value ? 1 : 0);
+    }
+}
