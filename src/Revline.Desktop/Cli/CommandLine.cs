@@ -47,14 +47,14 @@ internal static class CommandLine
         new("--data-dir", "DIR", "folder for saved progress, settings and the log",
             (o, v) => o with { DataDir = v }),
         new("--windowed", null, "play in a window (the default)",
-            (o, _) => o with { WindowMode = WindowMode.Windowed }),
+            (o, _) => o with { WindowMode = WindowMode.Windowed, WindowModeGiven = true }),
         new("--fullscreen", null, "play full screen",
-            (o, _) => o with { WindowMode = WindowMode.Fullscreen }),
+            (o, _) => o with { WindowMode = WindowMode.Fullscreen, WindowModeGiven = true }),
         new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
             (o, v) =>
             {
                 (int width, int height) = ParseSize(v);
-                return o with { Width = width, Height = height };
+                return o with { Width = width, Height = height, SizeGiven = true };
             }),
         new("--frames", "N", "quit after N frames",
             (o, v) => o with { Frames = ParseFrames(v) }),
@@ -95,6 +95,8 @@ internal static class CommandLine
             (o, v) => o with { LevelFile = v }),
         new("--no-browser", null, "log the links the game would open instead of opening them",
             (o, _) => o with { NoBrowser = true }),
+        new("--reset-settings", null, "put the settings (volumes, window, controls) back to their defaults; the saved progress is kept",
+            (o, _) => o with { ResetSettings = true }),
         new("--help", null, "show this text", (o, _) => o),
     };
 

@@ -44,6 +44,35 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The platform's folder for the game's settings, or null with the one-line reason there is none.</summary>
+    public static string? SettingsDefault(out string problem) => SettingsFor(System, Lookup, out problem);
+
+    /// <summary>
+    /// Where the platform keeps a program's settings, apart from its data: Linux
+    /// $XDG_CONFIG_HOME/revline, else $HOME/.config/revline; macOS $HOME/Library/Preferences/Revline;
+    /// Windows %APPDATA%\Revline (the one folder Windows has for both). The same rules as
+    /// <see cref="For"/>: only absolute paths, null with the reason when none is known.
+    /// </summary>
+    public static string? SettingsFor(DataFolderSystem system, Func<string, string?> environment, out string problem)
+    {
+        problem = "";
+        string? home = Absolute(environment("HOME"));
+        switch (system)
+        {
+            case DataFolderSystem.Windows:
+                return For(system, environment, out problem);
+            case DataFolderSystem.MacOS:
+                if (home != null) return Path.Combine(home, "Library", "Preferences", "Revline");
+                problem = Describe("HOME", environment("HOME"));
+                return null;
+            default:
+                if (Absolute(environment("XDG_CONFIG_HOME")) is string xdg) return Path.Combine(xdg, "revline");
+                if (home != null) return Path.Combine(home, ".config", "revline");
+                problem = $"{Describe("XDG_CONFIG_HOME", environment("XDG_CONFIG_HOME"))} and {Describe("HOME", environment("HOME"))}";
+                return null;
+        }
+    }
+
     static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
 
     static string Describe(string name, string? value) =>

@@ -19,6 +19,15 @@ public sealed record DesktopOptions
 
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
 
+    /// <summary>--windowed or --fullscreen was given: this run keeps that mode over the saved setting.</summary>
+    public bool WindowModeGiven { get; init; }
+
+    /// <summary>--size was given: this run's window has that size over the saved setting.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Put the settings back to their defaults at the start (the progress is kept).</summary>
+    public bool ResetSettings { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -10,18 +10,21 @@ using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.LiveFile;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Runtime.Hosting;
 
 /// <summary>
 /// What a run of the game needs whether or not it has a window: the data folder, the log (console
 /// and revline.log in the data folder), saved progress (prefs.json there), analytics events
-/// (analytics.jsonl there), and a host with the game's scenes.
+/// (analytics.jsonl there), the player's settings (settings.json in the platform's settings
+/// folder, or beside the progress with --data-dir), and a host with the game's scenes.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "revline.log";
     public const string AnalyticsFileName = "analytics.jsonl";
+    public const string SettingsFileName = "settings.json";
 
     readonly FileLogSink? fileLog;
     readonly DataFolderLock? folderLock;
@@ -50,6 +53,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(DesktopOptions options, StopSignals? stop = null)
     {
         string folder = Path.GetFullPath(options.DataDir ?? DefaultDataFolder());
+        // With --data-dir the settings sit beside the progress; else where the platform keeps settings.
+        string settingsFolder = options.DataDir != null ? folder : Path.GetFullPath(DefaultSettingsFolder());
         Directory.CreateDirectory(folder);
         // Before anything is written: a second game on the folder leaves it untouched.
         DataFolderLock? folderLock = DataFolderLock.Take(folder);
@@ -74,6 +79,7 @@ public sealed class GameSession : IDisposable
         // The build's settings are read on a worker meanwhile (the JSON reader's first use).
         Task<GameSettings> settings = Task.Run(() => GameSettingsLoader.LoadOrDefault(host.Log));
         SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
+        InstallSettings(host, settingsFolder, options.ResetSettings);
         StartUpTime.AfterFirstFrame(FilePreferenceStore.PrepareSaving);
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
@@ -81,6 +87,25 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);
     }
+
+    /// <summary>The settings' file in its folder: made if need be, put back to the defaults with --reset-settings.</summary>
+    static void InstallSettings(GameHost host, string settingsFolder, bool reset)
+    {
+        Directory.CreateDirectory(settingsFolder);
+        string path = Path.Combine(settingsFolder, SettingsFileName);
+        bool existed = File.Exists(path);
+        var settings = new PlayerSettings(new FilePreferenceStore(path, host.Log), host.Log, host.Audio, existed && !reset);
+        if (reset)
+        {
+            settings.ResetAll();
+            host.Log.Info($"Settings put back to their defaults in {OutsideText.Echo(path)}; the saved progress is kept.");
+        }
+        else if (existed) host.Log.Info($"Settings read from {OutsideText.Echo(path)}.");
+        PlayerSettings.Install(host, settings);
+    }
+
+    static string DefaultSettingsFolder() => Engine.Platform.DataFolder.SettingsDefault(out string problem)
+        ?? throw new IOException($"no settings folder is known ({problem}); name one with --data-dir DIR");
 
     // Nothing is written before this: without a folder the run stops here, saying how to name one.
     static string DefaultDataFolder() => Engine.Platform.DataFolder.Default(out string problem)

@@ -2,7 +2,9 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
 using Revline.Game.Content.Levels;
+using Revline.Engine.Input;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Runtime.Records;
 
@@ -21,7 +23,8 @@ public sealed record RunSnapshot(
     VehicleState? Vehicle,
     string? Selected,
     int Errors,
-    int Exceptions)
+    int Exceptions,
+    SettingsState Settings)
 {
     /// <summary>The most modes whose unlocked levels the record lists.</summary>
     public const int ModesListed = 10;
@@ -37,7 +40,25 @@ public sealed record RunSnapshot(
         VehicleState.Capture(host),
         host.UI.SelectedObject?.Name,
         errorsLogged,
-        host.ComponentExceptionCount);
+        host.ComponentExceptionCount,
+        SettingsState.Capture(host));
+}
+
+/// <summary>The player's settings by their file keys, and each action's bindings by name ("keyboard.throttle": ["W", "Up"]).</summary>
+public sealed record SettingsState(SortedDictionary<string, int> Values, SortedDictionary<string, string[]> Bindings)
+{
+    public static SettingsState Capture(GameHost host)
+    {
+        PlayerSettings settings = PlayerSettings.Of(host);
+        var values = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (Setting s in Setting.All) values[s.Key] = settings.Get(s);
+        var bindings = new SortedDictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (ControlAction action in ControlActions.All)
+            foreach (InputDevice device in new[] { InputDevice.Keyboard, InputDevice.Gamepad })
+                bindings[$"{(device == InputDevice.Keyboard ? "keyboard" : "gamepad")}.{action.FileName()}"] =
+                    settings.Bindings.Of(action, device).Select(BindingNames.Name).ToArray();
+        return new SettingsState(values, bindings);
+    }
 }
 
 /// <summary>The shared state of the current run, as the game's scripts keep it.</summary>

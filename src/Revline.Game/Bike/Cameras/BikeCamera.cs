@@ -1,4 +1,5 @@
 using Revline.Game.Audio;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Bike.Cameras;
 
@@ -18,6 +19,26 @@ public sealed class BikeCamera : ChaseCamera
     {
         AcquireTarget();
         TakeFromTarget();
+        Switch = RememberedView();
+    }
+
+    /// <summary>The level camera offers the view from the rider's head.</summary>
+    protected override bool OffersFirstPerson => true;
+
+    /// <summary>Next view, remembered in the player's settings for the next level.</summary>
+    public override void CameraSwitch()
+    {
+        base.CameraSwitch();
+        PlayerSettings.Of(Host).CameraView = Switch == 0 ? 0 : Switch == FirstPersonView ? 1 : Switch + 1;
+    }
+
+    // The saved choice: 0 chase, 1 the rider's head, 2 and up the fixed views; a fixed view this
+    // bike lacks is the chase view.
+    int RememberedView()
+    {
+        int saved = PlayerSettings.Of(Host).CameraView;
+        if (saved == 1) return FirstPersonView;
+        return saved >= 2 && saved - 1 <= cameraSwitchView.Count ? saved - 1 : 0;
     }
 
     protected override void Update()

@@ -77,12 +77,29 @@ public abstract class ChaseCamera : Behaviour
 
     Camera? view;
 
-    /// <summary>Next view: the chase view, then each fixed viewpoint, then the chase view again.</summary>
-    public void CameraSwitch()
+    /// <summary>
+    /// Next view: the chase view, then each fixed viewpoint, then (where offered) the view from
+    /// the rider's head, then the chase view again.
+    /// </summary>
+    public virtual void CameraSwitch()
     {
         Switch++;
-        if (Switch > cameraSwitchView.Count) Switch = 0;
+        if (Switch > LastView) Switch = 0;
     }
+
+    /// <summary>The camera offers the view from the rider's head after the fixed views.</summary>
+    protected virtual bool OffersFirstPerson => false;
+
+    /// <summary>The number of the first-person view: the one after the fixed views.</summary>
+    public int FirstPersonView => cameraSwitchView.Count + 1;
+
+    int LastView => cameraSwitchView.Count + (OffersFirstPerson ? 1 : 0);
+
+    /// <summary>Ahead of the head's centre, past the visor, so the helmet is not in the picture.</summary>
+    const float EyeAhead = 0.22f;
+    const float FirstPersonTurnRate = 12f;
+    Transform? riderHead;
+    Transform? headOf;
 
     /// <summary>
     /// How far the camera may sit from the pivot along a direction before something blocks the
@@ -159,6 +176,11 @@ public abstract class ChaseCamera : Behaviour
             if (BikerMan != null) Transform.Rotation = GameMath.LookRotation(BikerMan.Position - Transform.Position);
             return;
         }
+        if (OffersFirstPerson && Switch == FirstPersonView && RiderHead() is Transform head)
+        {
+            PlaceFirstPersonView(head, dt);
+            return;
+        }
         if (Switch == 0 || Switch > cameraSwitchView.Count)
         {
             PlaceChaseView(dt);
@@ -167,6 +189,38 @@ public abstract class ChaseCamera : Behaviour
         Transform viewpoint = cameraSwitchView[Switch - 1];
         Transform.Position = viewpoint.Position;
         Transform.Rotation = GameMath.Lerp(Transform.Rotation, viewpoint.Rotation, GameMath.Clamp01(dt * FixedViewTurnRate));
+    }
+
+    // The eyes ride with the head and look where the bike points, turned smoothly so the
+    // rider's animation does not shake the picture.
+    void PlaceFirstPersonView(Transform head, float dt)
+    {
+        Quaternion facing = target!.Rotation;
+        Transform.Position = head.Position + Vector3.Transform(Vector3.UnitZ, facing) * EyeAhead;
+        Transform.Rotation = GameMath.Lerp(Transform.Rotation, facing, GameMath.Clamp01(dt * FirstPersonTurnRate));
+    }
+
+    /// <summary>The rider's "Head" part, looked up once per rider; null for a rider without one.</summary>
+    Transform? RiderHead()
+    {
+        if (BikerMan == null) return null;
+        if (headOf != BikerMan || (riderHead != null && riderHead.IsDestroyed))
+        {
+            headOf = BikerMan;
+            riderHead = FindChild(BikerMan, "Head");
+        }
+        return riderHead;
+    }
+
+    static Transform? FindChild(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (child.GameObject.Name == name) return child;
+            if (FindChild(child, name) is Transform deeper) return deeper;
+        }
+        return null;
     }
 
     void PlaceChaseView(float dt)
