@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ViewVolume view;
     Vector3 eye;
     Quaternion eyeRotation;
+    float viewDistanceScale = 1f; // this frame's, for the far forms
     float pixelsPerUnitAtOneMetre;
 
     /// <summary>Meshes drawn in their far form, and the triangles that spared, since a benchmark last zeroed them.</summary>
@@ -74,9 +75,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int height = Math.Max(1, Raylib.GetRenderHeight());
         pixelsPerUnitAtOneMetre = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
         // Past the end of the fog there is nothing left to see but the fog's colour.
-        float reach = world.FogEnd > world.FogStart ? MathF.Min(camera.FarClip, world.FogEnd) : camera.FarClip;
+        viewDistanceScale = world.ViewDistanceScale;
+        float farClip = camera.FarClip * viewDistanceScale;
+        float reach = world.FogEnd > world.FogStart ? MathF.Min(farClip, world.SeenFogEnd) : farClip;
         view = new ViewVolume(eye, pose.Rotation, camera.FieldOfView, Raylib.GetRenderWidth() / (float)height, camera.NearClip, reach);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(camera.NearClip, farClip);
         Raylib.BeginMode3D(GlSpace.Camera(eye, pose.Rotation, camera.FieldOfView));
         SetFrameLighting(world);
 
@@ -91,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         OpaqueDraws = batches.Count;
         batches.DrawAndClear(shader, material, instancedShader, instancedMaterial, opaqueParts);
         // The sky fills what the opaque scene left, and lies behind what can be seen through.
-        sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
+        sky.Draw(GlSpace.Point(eye), camera.NearClip, camera.FarClip * world.ViewDistanceScale, Rgb(world.FogColor), Rgb(camera.BackgroundColor));
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(farthestFirst);
@@ -123,9 +126,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 sunDirection = sun == null ? -Vector3.UnitY : GlSpace.Direction(sun.Transform.Forward);
         Vector3 sunColor = sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         shader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
-            world.FogStart, world.FogEnd, GlSpace.Point(eye));
+            world.SeenFogStart, world.SeenFogEnd, GlSpace.Point(eye));
         instancedShader.SetFrame(sunDirection, sunColor, Rgb(world.AmbientColor), Rgb(world.FogColor),
-            world.FogStart, world.FogEnd, GlSpace.Point(eye));
+            world.SeenFogStart, world.SeenFogEnd, GlSpace.Point(eye));
 
         // Point and spot lights (spots shine all round): the few whose reach comes nearest the eye.
         nearest.Choose(world.Lights, eye);
@@ -157,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (r.FarMesh != null && meshes.TryGet(r.FarMesh, Detail.High, out Mesh farGpu, out _, out _))
         {
             if (batched && !insideOut) batches.Prepare(farGpu, r.Unlit);
-            if (ReferenceEquals(r.MeshSeenFrom(eye), r.FarMesh))
+            if (ReferenceEquals(r.MeshSeenFrom(eye, viewDistanceScale), r.FarMesh))
             {
                 savedTriangles = gpu.TriangleCount - farGpu.TriangleCount;
                 gpu = farGpu;

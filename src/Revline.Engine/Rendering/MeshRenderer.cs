@@ -44,9 +44,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>This renderer's own material: a copy of the shared one made on first use, so changing it changes no other.</summary>
     public SurfaceMaterial Material => ownMaterial ??= SharedMaterial?.Clone() ?? new SurfaceMaterial(Name);
 
-    /// <summary>The form to draw for a camera at <paramref name="eye"/>.</summary>
-    public Mesh? MeshSeenFrom(Vector3 eye) =>
-        FarMesh != null && Mesh != null && DistanceFrom(eye) >= FarMeshDistance ? FarMesh : Mesh;
+    /// <summary>The form to draw for a camera at <paramref name="eye"/>; the far form's distance times <paramref name="distanceScale"/> (the view distance).</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye, float distanceScale = 1f) =>
+        FarMesh != null && Mesh != null && DistanceFrom(eye) >= FarMeshDistance * distanceScale ? FarMesh : Mesh;
 
     /// <summary>
     /// Metres from <paramref name="eye"/> to the nearest point of the world box round <see cref="FarMeshBounds"/>,

@@ -23,6 +23,24 @@ public sealed class RenderWorld
     public float FogStart = 120f;
     public float FogEnd = 450f;
 
+    /// <summary>
+    /// The player's view distance: the fog's start and end, the camera's far clip and the
+    /// distance at which far forms take over are all multiplied by it (1 as the level made them).
+    /// </summary>
+    public float ViewDistanceScale
+    {
+        get => viewDistanceScale;
+        set => viewDistanceScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    float viewDistanceScale = 1f;
+
+    /// <summary>Where the fog starts, as the player's view distance moves it.</summary>
+    public float SeenFogStart => FogStart * viewDistanceScale;
+
+    /// <summary>Where the fog is complete, as the player's view distance moves it.</summary>
+    public float SeenFogEnd => FogEnd * viewDistanceScale;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public Camera? MainCamera
     {

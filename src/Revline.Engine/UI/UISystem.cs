@@ -40,6 +40,15 @@ public sealed partial class UISystem
     public int ScreenHeight { get; private set; } = 720;
 
     /// <summary>The driver reports the window's size before each frame; the frame's layout uses it.</summary>
+    /// <summary>The player's UI scale on top of the size-based one (1 as designed; 0.8 to 1.5 from the settings).</summary>
+    public float PlayerScale
+    {
+        get => playerScale;
+        set => playerScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    float playerScale = 1f;
+
     public void SetScreenSize(int screenWidth, int screenHeight)
     {
         ScreenWidth = Math.Max(1, screenWidth);

@@ -94,7 +94,7 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(settingsFolder);
         string path = Path.Combine(settingsFolder, SettingsFileName);
         bool existed = File.Exists(path);
-        var settings = new PlayerSettings(new FilePreferenceStore(path, host.Log), host.Log, host.Audio, existed && !reset);
+        var settings = new PlayerSettings(new FilePreferenceStore(path, host.Log), host.Log, host, existed && !reset);
         if (reset)
         {
             settings.ResetAll();

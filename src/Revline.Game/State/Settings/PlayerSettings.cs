@@ -19,16 +19,17 @@ namespace Revline.Game.State.Settings;
 public sealed class PlayerSettings
 {
     readonly IPreferenceStore store;
-    readonly AudioSystem? audio;
+    readonly GameHost? host;
     readonly int[] values = new int[Setting.All.Length];
 
     /// <summary>Raised after a setting changed (with it), or with null after a reset of them all.</summary>
     public event Action<Setting?>? Changed;
 
-    public PlayerSettings(IPreferenceStore store, EngineLog log, AudioSystem? audio = null, bool fileExisted = true)
+    /// <summary>Reads the settings from <paramref name="store"/>; with a host, they are applied to it (mixer, UI scale, view distance) from the start.</summary>
+    public PlayerSettings(IPreferenceStore store, EngineLog log, GameHost? host = null, bool fileExisted = true)
     {
         this.store = store;
-        this.audio = audio;
+        this.host = host;
         var missing = new List<string>();
         for (int i = 0; i < Setting.All.Length; i++)
         {
@@ -42,12 +43,12 @@ public sealed class PlayerSettings
         Bindings = new ControlBindings(store, line => log.Warning($"Setting {line}"), missing);
         if (fileExisted && missing.Count > 0)
             log.Info($"Settings without a saved value take their defaults: {OutsideText.Echo(string.Join(", ", missing), OutsideText.MaxLineLength)}.");
-        ApplyAudio();
+        ApplyToHost();
     }
 
     /// <summary>The host's settings; a host started without any (tests, tools) gets defaults kept in memory.</summary>
     public static PlayerSettings Of(GameHost host) =>
-        host.Services.Get<PlayerSettings>() ?? Install(host, new PlayerSettings(new MemoryPreferenceStore(), host.Log, host.Audio, fileExisted: false));
+        host.Services.Get<PlayerSettings>() ?? Install(host, new PlayerSettings(new MemoryPreferenceStore(), host.Log, host, fileExisted: false));
 
     /// <summary>Makes these the host's settings, its menus' keys the bindings' menu keys.</summary>
     public static PlayerSettings Install(GameHost host, PlayerSettings settings)
@@ -69,7 +70,7 @@ public sealed class PlayerSettings
         if (values[i] == value && store.HasKey(setting.Key)) return;
         values[i] = value;
         store.SetInt(setting.Key, value);
-        if (setting == Setting.MasterVolume || setting == Setting.MusicVolume || setting == Setting.EffectsVolume) ApplyAudio();
+        ApplyToHost();
         Changed?.Invoke(setting);
     }
 
@@ -82,7 +83,7 @@ public sealed class PlayerSettings
             store.SetInt(s.Key, s.Default);
         }
         Bindings.ResetAll();
-        ApplyAudio();
+        ApplyToHost();
         Changed?.Invoke(null);
     }
 
@@ -137,12 +138,16 @@ public sealed class PlayerSettings
     /// <summary>The first-run hints show again at the next run's start.</summary>
     public void ShowHintsAgain() => PlayerPrefsManager.SetCanShowTutorial(true);
 
-    void ApplyAudio()
+    // What the engine applies itself: the buses' volumes, the UI's scale, the view distance.
+    void ApplyToHost()
     {
-        if (audio == null) return;
+        if (host == null) return;
+        AudioSystem audio = host.Audio;
         audio.MasterBus.Volume = MasterVolume / 100f;
         audio.MusicBus.Volume = MusicVolume / 100f;
         audio.EffectsBus.Volume = EffectsVolume / 100f;
+        host.UI.PlayerScale = UiScalePercent / 100f;
+        host.Rendering.ViewDistanceScale = ViewDistancePercent / 100f;
     }
 
     static int Index(Setting setting)
