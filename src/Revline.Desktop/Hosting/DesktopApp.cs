@@ -10,6 +10,7 @@ using Revline.Desktop.Window;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.LiveFile;
 using Revline.Engine.Diagnostics;
+using Revline.Game.State.Settings;
 
 namespace Revline.Desktop.Hosting;
 
@@ -76,6 +77,12 @@ internal static class DesktopApp
                     return FailureExitCode;
                 }
             }
+            // The window opens at the saved size unless --size gave one (a headless run keeps the asked size).
+            if (!options.Headless && !options.SizeGiven)
+            {
+                (int width, int height) = PlayerSettings.Of(session.Host).WindowSize;
+                options = options with { Width = width, Height = height };
+            }
             var loop = new GameLoop(session.Host, options, script, recorder) { Stop = stop };
             int status;
             RaylibAudioOutput? sound = null;
@@ -122,7 +129,7 @@ internal static class DesktopApp
             }
             StartUpTime.Mark("window");
             // The renderer and the first screen's fonts are made while the build ends.
-            using var game = new WindowedGame(loop, window.PixelHeight);
+            using var game = new WindowedGame(loop, window.PixelHeight, session.DataFolder);
             StartUpTime.Mark("renderer");
             Join(build);
             StartUpTime.Mark("rest of the scene");

@@ -6,6 +6,9 @@ using Revline.Desktop.UI;
 using Revline.Desktop.Window;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
+using System.Globalization;
+using Revline.Game.Screens;
+using Revline.Game.State.Settings;
 
 namespace Revline.Desktop.Hosting;
 
@@ -24,9 +27,13 @@ internal sealed class WindowedGame : IDisposable
     readonly UiLayer ui = new();
     RaylibAudioOutput? audio;
 
-    public WindowedGame(GameLoop loop, int windowPixelHeight)
+    readonly string dataFolder;
+    WindowControl? window;
+
+    public WindowedGame(GameLoop loop, int windowPixelHeight, string dataFolder)
     {
         this.loop = loop;
+        this.dataFolder = dataFolder;
         host = loop.Host;
         picture = new FramePainter(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
         ui.Prepare(windowPixelHeight);
@@ -42,9 +49,17 @@ internal sealed class WindowedGame : IDisposable
         DesktopOptions options = loop.Options;
         // The sound device plays the host's mixer, so it opens once the scene is there.
         audio ??= RaylibAudioOutput.Open(host);
-        while (!Raylib.WindowShouldClose())
+        window ??= new WindowControl(host, PlayerSettings.Of(host), keepStartMode: options.WindowModeGiven || options.SizeGiven);
+        while (true)
         {
+            // The window's close button ends the run as the quit menu does: after this frame, through the same end.
+            if (Raylib.WindowShouldClose() && !host.Platform.QuitRequested)
+            {
+                host.Log.Info("Window closed.");
+                host.Platform.Quit();
+            }
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
+            window.Update();
             input.Poll(host.Input);
             DroppedLevelFiles.Poll(host);
             ui.FeedInput(host); // pointer events reach the components in this frame
@@ -59,6 +74,8 @@ internal sealed class WindowedGame : IDisposable
             if (first) StartUpTime.Mark("3D");
             ui.Draw(host);
             if (first) StartUpTime.Mark("UI");
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SavePlayerScreenshot();
 
             bool last = loop.ReachedFrameLimit;
             if (last && options.Screenshot != null && !TrySaveScreenshot(options.Screenshot))
@@ -100,12 +117,28 @@ internal sealed class WindowedGame : IDisposable
         return false;
     }
 
+    /// <summary>F12, on any screen: the frame as a PNG in the data folder's screenshots/, named in a toast.</summary>
+    void SavePlayerScreenshot()
+    {
+        string folder = Path.Combine(dataFolder, ScreenshotFolder);
+        string stem = "revline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, stem + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        if (TrySaveScreenshot(path))
+            Toast.ShowMessage(host, $"Screenshot saved: {Path.GetFileName(path)}", Toast.Position.top, Toast.Time.twoSecond);
+        else Toast.ShowMessage(host, "Screenshot not saved", Toast.Position.top, Toast.Time.twoSecond);
+    }
+
+    /// <summary>The data folder's folder of F12 screenshots.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
     /// <summary>The sound output, for the exit to wait for its close once the run's record is written.</summary>
     public RaylibAudioOutput? Sound => audio;
 
     /// <summary>Starts closing the sound device (without waiting for it), then lets the UI and the renderer go.</summary>
     public void Dispose()
     {
+        window?.Dispose();
         audio?.Dispose();
         ui.Dispose();
         picture.Dispose();

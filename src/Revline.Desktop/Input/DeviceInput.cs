@@ -4,7 +4,8 @@ using Revline.Engine.Input;
 namespace Revline.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard and the first gamepad into the game's input state once per frame: keys,
+/// Reads the keyboard and the first gamepad that raylib sees (any of its slots, looked for
+/// every frame, so a pad plugged in or swapped mid-run works) into the game's input state: keys,
 /// the pad's own buttons and axes (sticks with right and up positive, triggers 0..1), and the
 /// axes "Horizontal" and "Vertical" (−1..1) and the button "Jump" that keyboard and pad share.
 /// A pad may be plugged in at any time, so it is looked for every frame.
@@ -15,7 +16,9 @@ internal sealed class DeviceInput
     public const string Vertical = "Vertical";
     public const string Jump = "Jump";
 
-    const int Pad = 0;
+    // raylib (GLFW) numbers pads in slots; the game rides with the first one present.
+    const int PadSlots = 4;
+    int pad;
     const float StickDeadZone = 0.15f;
     const float TriggerDeadZone = 0.05f;
 
@@ -30,14 +33,16 @@ internal sealed class DeviceInput
 
     public void Poll(InputState input)
     {
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.PadConnected = pad;
-        PollPad(input, pad);
+        bool present = FindPad();
+        input.PadConnected = present;
+        PollPad(input, present);
 
         Array.Clear(keyDown);
         foreach (var (device, game) in KeyMap.Keyboard)
             // A tap shorter than a frame is still a press.
             if (Raylib.IsKeyDown(device) || Raylib.IsKeyPressed(device)) keyDown[(int)game] = true;
+        // Alt+Enter is the window's full-screen key, not a press of the focused button.
+        if (keyDown[(int)Key.LeftAlt] || keyDown[(int)Key.RightAlt]) keyDown[(int)Key.Enter] = false;
         foreach (var (button, game) in KeyMap.PadKeys)
             if (input.GetPadButton(button)) keyDown[(int)game] = true;
         for (int k = 1; k < keyDown.Length; k++)
@@ -57,11 +62,25 @@ internal sealed class DeviceInput
         input.SetButton(Jump, keyDown[(int)Key.Space] || input.GetPadButton(PadButton.South));
     }
 
-    void PollPad(InputState input, bool pad)
+    /// <summary>Keeps the pad in use while it is there, else takes the first slot that has one.</summary>
+    bool FindPad()
     {
+        if (Raylib.IsGamepadAvailable(pad)) return true;
+        for (int slot = 0; slot < PadSlots; slot++)
+            if (Raylib.IsGamepadAvailable(slot))
+            {
+                pad = slot;
+                return true;
+            }
+        return false;
+    }
+
+    void PollPad(InputState input, bool present)
+    {
+        bool pad = present;
         foreach (var (device, game) in KeyMap.PadButtons)
         {
-            bool down = pad && (Raylib.IsGamepadButtonDown(Pad, device) || Raylib.IsGamepadButtonPressed(Pad, device));
+            bool down = pad && (Raylib.IsGamepadButtonDown(this.pad, device) || Raylib.IsGamepadButtonPressed(this.pad, device));
             if (down == padReported[(int)game]) continue;
             padReported[(int)game] = down;
             input.SetPadButton(game, down);
@@ -79,7 +98,7 @@ internal sealed class DeviceInput
         input.SetPadAxis(PadAxis.RightTrigger, triggersRestAtMinusOne ? Trigger(right) : 0f);
     }
 
-    static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+    float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
 
     float Digital(Key a, Key b) => keyDown[(int)a] || keyDown[(int)b] ? 1f : 0f;
 

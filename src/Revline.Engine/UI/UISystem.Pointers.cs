@@ -24,6 +24,9 @@ public sealed partial class UISystem
 
     readonly Pointer[] pointers = new Pointer[MaxPointers];
 
+    /// <summary>Presses of the mouse or a touch so far, anywhere on the screen (the HUD shows its ride buttons after one).</summary>
+    public long PointerPresses { get; private set; }
+
     /// <summary>Screen units a pressed pointer must travel before a scroll view takes it as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -41,7 +44,11 @@ public sealed partial class UISystem
         if (p == null) return; // more pointers than we track: ignore the extra one
         bool moved = p.Position != screenPosition;
         p.Position = screenPosition;
-        if (down && !p.Down) PointerDown(p);
+        if (down && !p.Down)
+        {
+            PointerPresses++;
+            PointerDown(p);
+        }
         else if (down) { if (moved) PointerMoved(p); }
         else if (p.Down)
         {

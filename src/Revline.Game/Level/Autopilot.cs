@@ -5,6 +5,7 @@ using Revline.Engine.Input;
 using Revline.Engine.Maths;
 using Revline.Game.Bike;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Level;
 
@@ -12,7 +13,8 @@ namespace Revline.Game.Level;
 /// A scripted rider for checks and demos. It follows the level's route (<see cref="LevelRoute"/>):
 /// it steers towards a point a little way along the route ahead of the bike, holds the throttle
 /// (letting go in the air), and eases off before sharp turns and where the route sets a speed limit. It presses the same
-/// keys a player would, in the game's input state, so everything downstream is the player's path.
+/// keys a player would (the first key of each binding), in the game's input state, so everything
+/// downstream is the player's path.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -44,7 +46,19 @@ public sealed class Autopilot : Behaviour
     // then writes nothing, so the arrows are the player's on the level-end menus.
     bool pressing;
 
-    protected override void Start() => StartCoroutine(Drive());
+    protected override void Start()
+    {
+        // The keys the player has bound, so the scripted rider rides on the player's bindings.
+        ControlBindings keys = PlayerSettings.Of(Host).Bindings;
+        throttleKey = FirstKey(keys, ControlAction.Throttle, throttleKey);
+        brakeKey = FirstKey(keys, ControlAction.Reverse, brakeKey);
+        leftKey = FirstKey(keys, ControlAction.SteerLeft, leftKey);
+        rightKey = FirstKey(keys, ControlAction.SteerRight, rightKey);
+        StartCoroutine(Drive());
+    }
+
+    static Key FirstKey(ControlBindings keys, ControlAction action, Key otherwise) =>
+        keys.Of(action, InputDevice.Keyboard) is { Count: > 0 } bound ? bound[0].Key : otherwise;
 
     protected override void OnDisable() => ReleaseAll();
 

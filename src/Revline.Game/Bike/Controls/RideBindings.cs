@@ -35,6 +35,7 @@ public sealed class RideBindings : Behaviour
     {
         ref int mask = ref holders[(int)action];
         bool wasHeld = mask != 0;
+        if ((mask & (int)source) == 0 && source != RideSource.Screen) DevicePresses++;
         mask |= (int)source;
         if (!wasHeld && Controls() is { } c) Begin(c, action);
     }
@@ -47,6 +48,9 @@ public sealed class RideBindings : Behaviour
         mask &= ~(int)source;
         if (mask == 0 && Controls() is { } c) End(c, action);
     }
+
+    /// <summary>Times a key or pad control took hold of a ride action (the on-screen buttons hide after one, in automatic mode).</summary>
+    public long DevicePresses { get; private set; }
 
     /// <summary>An on-screen button's press (bound by the ride controls panel).</summary>
     public void ScreenPress(RideAction action) => Press(action, RideSource.Screen);

@@ -6,6 +6,8 @@ using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level;
 using Revline.Game.State;
+using Revline.Engine.Input;
+using Revline.Game.State.Settings;
 using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.Hud;
@@ -43,7 +45,10 @@ public static class LevelHud
         AddFlipCallout(root, hud);
 
         GameObject buttons = RideControlsPanel.BuildRideButtons(host, root.Transform, bindings);
-        AddHints(root, buttons, hud);
+        RideButtonsShown shown = root.AddComponent<RideButtonsShown>();
+        shown.buttons = buttons;
+        shown.bindings = bindings;
+        AddHints(root, buttons, hud, PlayerSettings.Of(host).Bindings);
 
         RideGauges gauges = RideGauges.Build(host, root.Transform);
         gauges.AttachTo(hud);
@@ -119,15 +124,17 @@ public static class LevelHud
     }
 
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>
-    static void AddHints(GameObject root, GameObject buttons, HudMenuHandler hud)
+    // The hints name the keys the player has bound (the HUD is built afresh for every run).
+    static void AddHints(GameObject root, GameObject buttons, HudMenuHandler hud, ControlBindings keys)
     {
-        hud.LeftTutorial = Hint(root, buttons, hud, "LeftTutorial", "SteerLeft", 4, "Hold to lean left\n← or A", BottomLeft,
+        string Keys(ControlAction action) => BindingNames.Hint(keys, action, InputDevice.Keyboard).Replace(" / ", " or ");
+        hud.LeftTutorial = Hint(root, buttons, hud, "LeftTutorial", "SteerLeft", 4, "Hold to lean left\n" + Keys(ControlAction.SteerLeft), BottomLeft,
             RideControlsPanel.SteerLeftAt + new Vector2(-10f, 140f));
-        hud.RightTutorial = Hint(root, buttons, hud, "RightTutorial", "SteerRight", 3, "Hold to lean right\n→ or D", BottomLeft,
+        hud.RightTutorial = Hint(root, buttons, hud, "RightTutorial", "SteerRight", 3, "Hold to lean right\n" + Keys(ControlAction.SteerRight), BottomLeft,
             RideControlsPanel.SteerRightAt + new Vector2(10f, 140f));
-        hud.AccelTutorial = Hint(root, buttons, hud, "AccelTutorial", "Throttle", 1, "Hold to ride\n↑ or W", BottomRight,
+        hud.AccelTutorial = Hint(root, buttons, hud, "AccelTutorial", "Throttle", 1, "Hold to ride\n" + Keys(ControlAction.Throttle), BottomRight,
             RideControlsPanel.ThrottleAt + new Vector2(0f, 150f));
-        hud.BrakeTutorial = Hint(root, buttons, hud, "BrakeTutorial", "Brake", 2, "Brake, then reverse\n↓ or S", BottomRight,
+        hud.BrakeTutorial = Hint(root, buttons, hud, "BrakeTutorial", "Brake", 2, "Brake, then reverse\n" + Keys(ControlAction.Reverse), BottomRight,
             RideControlsPanel.BrakeAt + new Vector2(-20f, 130f));
     }
 
