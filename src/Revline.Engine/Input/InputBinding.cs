@@ -49,11 +49,10 @@ public readonly record struct InputBinding(InputDevice Device, int Code)
         _ => false,
     };
 
-    /// <summary>Held now (the pad's only while one is connected).</summary>
+    /// <summary>Held now. A pad's state is whatever the front end (or a script) last set: all released without a pad.</summary>
     public bool IsHeld(InputState input)
     {
         if (Device == InputDevice.Keyboard) return input.GetKey((Key)Code);
-        if (!input.PadConnected) return false;
         PadControl c = (PadControl)Code;
         if (c < PadControl.LeftStickLeft) return input.GetPadButton((PadButton)Code);
         return c switch
@@ -76,6 +75,6 @@ public readonly record struct InputBinding(InputDevice Device, int Code)
     public bool WentDown(InputState input)
     {
         if (Device == InputDevice.Keyboard) return input.GetKeyDown((Key)Code);
-        return input.PadConnected && Code < (int)PadControl.LeftStickLeft && input.GetPadButtonDown((PadButton)Code);
+        return Code < (int)PadControl.LeftStickLeft && input.GetPadButtonDown((PadButton)Code);
     }
 }

@@ -23,11 +23,12 @@ public sealed class CommandLineTests
     {
         { new[] { "--data-dir", "/tmp/saves" }, new DesktopOptions { DataDir = "/tmp/saves" } },
         { new[] { "--data-dir=/tmp/a b" }, new DesktopOptions { DataDir = "/tmp/a b" } },
-        { new[] { "--fullscreen" }, new DesktopOptions { WindowMode = WindowMode.Fullscreen } },
-        { new[] { "--windowed" }, new DesktopOptions { WindowMode = WindowMode.Windowed } },
-        { new[] { "--size", "800x600" }, new DesktopOptions { Width = 800, Height = 600 } },
-        { new[] { "--size=1920X1080" }, new DesktopOptions { Width = 1920, Height = 1080 } },
-        { new[] { "--size", "320x180" }, new DesktopOptions { Width = 320, Height = 180 } },
+        { new[] { "--fullscreen" }, new DesktopOptions { WindowMode = WindowMode.Fullscreen, WindowModeGiven = true } },
+        { new[] { "--windowed" }, new DesktopOptions { WindowMode = WindowMode.Windowed, WindowModeGiven = true } },
+        { new[] { "--reset-settings" }, new DesktopOptions { ResetSettings = true } },
+        { new[] { "--size", "800x600" }, new DesktopOptions { Width = 800, Height = 600, SizeGiven = true } },
+        { new[] { "--size=1920X1080" }, new DesktopOptions { Width = 1920, Height = 1080, SizeGiven = true } },
+        { new[] { "--size", "320x180" }, new DesktopOptions { Width = 320, Height = 180, SizeGiven = true } },
         { new[] { "--frames", "90" }, new DesktopOptions { Frames = 90 } },
         { new[] { "--frames=1" }, new DesktopOptions { Frames = 1 } },
         { new[] { "--fixed-delta", "0.02" }, new DesktopOptions { FixedDelta = 0.02f } },
@@ -54,7 +55,7 @@ public sealed class CommandLineTests
         },
         {
             new[] { "--frames", "90", "--screenshot", "a.png", "--size", "640x360", "--windowed" },
-            new DesktopOptions { Frames = 90, Screenshot = "a.png", Width = 640, Height = 360 }
+            new DesktopOptions { Frames = 90, Screenshot = "a.png", Width = 640, Height = 360, SizeGiven = true, WindowModeGiven = true }
         },
     };
 

@@ -99,8 +99,9 @@ public sealed class ChaseCameraTests
     }
 
     [Theory]
-    [InlineData(3, new[] { 1, 2, 3, 0 })]
-    [InlineData(0, new[] { 0, 0 })]
+    // The level camera's cycle: the fixed views, then the rider's head, then the chase view.
+    [InlineData(3, new[] { 1, 2, 3, 4, 0 })]
+    [InlineData(0, new[] { 1, 0 })]
     public void ViewsCycleThroughTheViewpointsAndBack(int viewpoints, int[] sequence)
     {
         for (int i = 0; i < viewpoints; i++) chase.cameraSwitchView.Add(f.Host.CreateObject("View" + i).Transform);

@@ -128,7 +128,11 @@ public sealed class RideBindingsTests
         Assert.Equal(-1f, Constants.reverseInput);
         Assert.True(Constants.bikeShift);
 
-        Input.PadConnected = false; // a pad that goes away lets go
+        // A pad that goes away lets go: the front end reports everything of it released.
+        Input.PadConnected = false;
+        Input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        Input.SetPadAxis(PadAxis.LeftTrigger, 0f);
+        Input.SetPadButton(PadButton.RightShoulder, false);
         host.Frame(0.02f);
         Assert.False(controls.accelPress);
         Assert.False(Constants.bikeShift);

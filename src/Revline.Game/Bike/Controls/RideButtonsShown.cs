@@ -17,8 +17,17 @@ public sealed class RideButtonsShown : Behaviour
     public RideBindings? bindings;
 
     bool shownAutomatically = true;
+    bool shown = true;
+    // The buttons' graphics and buttons: switched off and on rather than the panel's object, which
+    // would cost an allocation in a riding frame (activation copies its list of changed objects).
+    Behaviour[] parts = [];
     long pointerPressesSeen = -1;
     long devicePressesSeen = -1;
+
+    protected override void Start()
+    {
+        if (buttons != null) parts = buttons.GetComponentsInChildren<Behaviour>(true);
+    }
 
     protected override void Update()
     {
@@ -33,12 +42,17 @@ public sealed class RideButtonsShown : Behaviour
         pointerPressesSeen = pointers;
         devicePressesSeen = devices;
 
-        bool shown = PlayerSettings.Of(Host).RideButtons switch
+        bool wanted = PlayerSettings.Of(Host).RideButtons switch
         {
             RideButtonsChoice.All => true,
             RideButtonsChoice.None => false,
             _ => shownAutomatically,
         };
-        if (buttons.ActiveSelf != shown) buttons.SetActive(shown);
+        if (wanted == shown) return;
+        shown = wanted;
+        foreach (Behaviour part in parts) part.Enabled = wanted;
     }
+
+    /// <summary>The buttons are on screen now.</summary>
+    public bool Shown => shown;
 }
