@@ -200,7 +200,7 @@ internal sealed class VoiceMixer
             v.StepKnown = true;
         }
         float volume = float.IsFinite(s.Volume) ? Math.Max(0f, s.Volume) : 0f;
-        float group = s.OutputGroup?.ChainVolume ?? (DefaultBus?.Volume ?? 1f);
+        float group = (s.OutputGroup ?? DefaultBus)?.ChainVolume ?? 1f;
         float gain = pitch > 0f && !s.Mute && !v.Paused ? volume * v.VolumeScale * group * listenerVolume : 0f;
         if (gain <= 0f || s.SpatialBlend <= 0f)
         {
