@@ -91,7 +91,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The settings' file in its folder: made if need be, put back to the defaults with --reset-settings.</summary>
     static void InstallSettings(GameHost host, string settingsFolder, bool reset)
     {
-        Directory.CreateDirectory(settingsFolder);
+        // The folder is made by the first save: a run that changes nothing leaves no trace there.
         string path = Path.Combine(settingsFolder, SettingsFileName);
         bool existed = File.Exists(path);
         var settings = new PlayerSettings(new FilePreferenceStore(path, host.Log), host.Log, host, existed && !reset);

@@ -56,4 +56,28 @@ public sealed class DataFolderTests
         Assert.Contains(@"ann\x1b[2J", problem);
         Assert.DoesNotContain(problem, char.IsControl);
     }
+
+    public static TheoryData<DataFolderSystem, string[], string?> SettingsCases() => new()
+    {
+        { DataFolderSystem.Linux, ["HOME=/home/ann", "XDG_DATA_HOME=/data/ann"], "/home/ann/.config/revline" },
+        { DataFolderSystem.Linux, ["HOME=/home/ann", "XDG_CONFIG_HOME=/cfg/ann"], "/cfg/ann/revline" },
+        { DataFolderSystem.Linux, ["HOME=/home/ann", "XDG_CONFIG_HOME=cfg"], "/home/ann/.config/revline" },
+        { DataFolderSystem.Linux, ["XDG_CONFIG_HOME=/cfg/ann"], "/cfg/ann/revline" },
+        { DataFolderSystem.Linux, ["HOME=ann"], null },
+        { DataFolderSystem.MacOS, ["HOME=/Users/ann"], "/Users/ann/Library/Preferences/Revline" },
+        { DataFolderSystem.MacOS, [], null },
+        // Windows keeps a program's settings and data in the one roaming folder.
+        { DataFolderSystem.Windows, ["APPDATA=/Users/ann/AppData/Roaming"], "/Users/ann/AppData/Roaming/Revline" },
+        { DataFolderSystem.Windows, ["APPDATA=Roaming"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsCases))]
+    public void The_settings_folder_is_where_the_platform_keeps_settings_and_absolute_or_none(DataFolderSystem system, string[] variables, string? expected)
+    {
+        string? folder = DataFolder.SettingsFor(system, Environment(variables), out string problem);
+
+        Assert.Equal(expected, folder?.Replace('\\', '/'));
+        if (folder == null) Assert.NotEmpty(problem);
+    }
 }
