@@ -195,3 +195,23 @@ public sealed class SettingsVolumeTests
         Assert.True(Level() < 1e-4f);
     }
 }
+
+/// <summary>The README's table of the settings file names every key the game reads, with its range and default.</summary>
+public sealed class SettingsDocumentationTests
+{
+    [Fact]
+    public void Every_setting_is_in_the_readme_with_its_range_and_default()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "README.md"))) dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        string[] rows = File.ReadAllLines(Path.Combine(dir!, "README.md")).Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToArray();
+        foreach (Setting s in Setting.All)
+        {
+            string? row = rows.FirstOrDefault(r => r.Contains($"`{s.Key}`", StringComparison.Ordinal));
+            Assert.True(row != null, $"{s.Key} is not in the README's table");
+            Assert.Contains(s.Min.ToString(System.Globalization.CultureInfo.InvariantCulture), row);
+            Assert.Contains(s.Default.ToString(System.Globalization.CultureInfo.InvariantCulture), row);
+        }
+    }
+}
