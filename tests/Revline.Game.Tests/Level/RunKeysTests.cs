@@ -29,7 +29,7 @@ public sealed class RunKeysTests
     HudMenuHandler Load(bool bonus = false)
     {
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 0));
         Constants.BonusLevel = bonus;
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         host.Frame(0.02f);
