@@ -45,7 +45,11 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        if (options.WindowMode == WindowMode.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.WindowMode == WindowMode.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            WindowControl.TakeWholeMonitor(Raylib.GetCurrentMonitor());
+        }
         // A timed run goes as fast as it can; a played one keeps to the screen's pace even where
         // the driver ignores vsync.
         if (options.Frames == null)

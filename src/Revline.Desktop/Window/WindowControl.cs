@@ -82,8 +82,21 @@ internal sealed class WindowControl : IDisposable
                 break;
             case WindowModeChoice.Borderless when !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode):
                 Raylib.ToggleBorderlessWindowed();
+                TakeWholeMonitor(monitor);
                 break;
         }
+    }
+
+    /// <summary>
+    /// raylib's borderless window is kept above every other window (so one switched to stays
+    /// hidden behind it) and may keep the size it had with a frame: it covers the monitor exactly
+    /// and stacks like any other window.
+    /// </summary>
+    public static void TakeWholeMonitor(int monitor)
+    {
+        Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
+        Raylib.SetWindowPosition(0, 0);
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     /// <summary>The sizes the settings offer: the usual ones that fit the monitor, and the monitor's own.</summary>
