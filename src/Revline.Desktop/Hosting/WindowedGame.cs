@@ -23,7 +23,9 @@ internal sealed class WindowedGame : IDisposable
     readonly GameLoop loop;
     readonly GameHost host;
     readonly DeviceInput input = new();
-    readonly FramePainter picture;
+    FramePainter picture;
+    bool qualityChanged;
+    Action? onQualityChanged;
     readonly UiLayer ui = new();
     RaylibAudioOutput? audio;
 
@@ -50,6 +52,12 @@ internal sealed class WindowedGame : IDisposable
         // The sound device plays the host's mixer, so it opens once the scene is there.
         audio ??= RaylibAudioOutput.Open(host);
         window ??= new WindowControl(host, PlayerSettings.Of(host), keepStartMode: options.WindowModeGiven || options.SizeGiven);
+        // A 3D quality chosen in the settings is drawn from the next frame (--quality holds for its run).
+        if (onQualityChanged == null && options.Quality == null)
+        {
+            onQualityChanged = () => qualityChanged = true;
+            PlayerSettings.Of(host).RenderQualityChanged += onQualityChanged;
+        }
         while (true)
         {
             // The window's close button ends the run as the quit menu does: after this frame, through the same end.
@@ -60,6 +68,7 @@ internal sealed class WindowedGame : IDisposable
             }
             float delta = loop.DeltaFor(Raylib.GetFrameTime());
             window.Update();
+            if (qualityChanged) RepaintWithNewQuality();
             input.Poll(host.Input);
             DroppedLevelFiles.Poll(host);
             ui.FeedInput(host); // pointer events reach the components in this frame
@@ -117,6 +126,13 @@ internal sealed class WindowedGame : IDisposable
         return false;
     }
 
+    void RepaintWithNewQuality()
+    {
+        qualityChanged = false;
+        picture.Dispose();
+        picture = new FramePainter(AntiAliasingChoice.ForWindow(null, host.Log));
+    }
+
     /// <summary>F12, on any screen: the frame as a PNG in the data folder's screenshots/, named in a toast.</summary>
     void SavePlayerScreenshot()
     {
@@ -138,6 +154,7 @@ internal sealed class WindowedGame : IDisposable
     /// <summary>Starts closing the sound device (without waiting for it), then lets the UI and the renderer go.</summary>
     public void Dispose()
     {
+        if (onQualityChanged != null) PlayerSettings.Of(host).RenderQualityChanged -= onQualityChanged;
         window?.Dispose();
         audio?.Dispose();
         ui.Dispose();

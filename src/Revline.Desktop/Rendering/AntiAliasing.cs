@@ -1,5 +1,6 @@
 using Revline.Engine.Diagnostics;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 using Revline.Runtime.Hosting;
 
 namespace Revline.Desktop.Rendering;
@@ -21,7 +22,7 @@ internal enum AntiAliasing
 internal static class AntiAliasingChoice
 {
     /// <summary>The saved setting's key in prefs.json: 0 off, 1 filter, 2 and 3 for 2× and 4× multisampling.</summary>
-    public const string SettingKey = "RenderQuality";
+    public const string SettingKey = ProgressSwitches.RenderQualityKey;
 
     static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast"];
 

@@ -135,6 +135,24 @@ public sealed class PlayerSettings
         set => ProgressSwitches.ReduceMotion = value;
     }
 
+    /// <summary>
+    /// The 3D quality of the saved progress (the one --quality chooses for a run): 0 no
+    /// anti-aliasing, 1 the edge filter, 2 and 3 2× and 4× multisampling; null for the renderer's
+    /// own choice. The window takes a change at once (<see cref="RenderQualityChanged"/>).
+    /// </summary>
+    public int? RenderQuality
+    {
+        get => PlayerPrefsManager.Store.GetInt(ProgressSwitches.RenderQualityKey, -1) is int q and >= 0 and <= 3 ? q : null;
+        set
+        {
+            PlayerPrefsManager.Store.SetInt(ProgressSwitches.RenderQualityKey, value is int q ? Math.Clamp(q, 0, 3) : -1);
+            RenderQualityChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after <see cref="RenderQuality"/> changed: the window redraws with it.</summary>
+    public event Action? RenderQualityChanged;
+
     /// <summary>The first-run hints show again at the next run's start.</summary>
     public void ShowHintsAgain() => PlayerPrefsManager.SetCanShowTutorial(true);
 

@@ -5,6 +5,9 @@ public static class ProgressSwitches
 {
     public const string ReduceMotionKey = "ReduceMotion";
 
+    /// <summary>The 3D quality (anti-aliasing) the window uses when --quality does not choose: 0 none, 1 the edge filter, 2 and 3 2× and 4× multisampling; absent: the renderer's choice.</summary>
+    public const string RenderQualityKey = "RenderQuality";
+
     /// <summary>While on, the menus' decorative motions stand still.</summary>
     public static bool ReduceMotion
     {

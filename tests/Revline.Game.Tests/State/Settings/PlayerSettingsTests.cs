@@ -102,6 +102,32 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_switches_the_progress_holds_are_edited_there_not_in_the_settings_file()
+    {
+        var progress = new MemoryPreferenceStore();
+        PlayerPrefsManager.Store = progress;
+        PlayerSettings settings = Start();
+        int sounds = 0, qualities = 0;
+        settings.SoundSwitched += () => sounds++;
+        settings.RenderQualityChanged += () => qualities++;
+
+        settings.SoundOn = false;
+        settings.ReduceMotion = true;
+        settings.RenderQuality = 2;
+        settings.ShowHintsAgain();
+
+        Assert.False(PlayerPrefsManager.GetMusicStatus());
+        Assert.False(PlayerPrefsManager.GetSfxStatus());
+        Assert.Equal(1, progress.GetInt(ProgressSwitches.ReduceMotionKey, 0));
+        Assert.Equal(2, progress.GetInt(ProgressSwitches.RenderQualityKey, -1));
+        Assert.True(PlayerPrefsManager.GetCanShowTutorialStatus());
+        Assert.Equal((1, 1), (sounds, qualities));
+        Assert.False(File.Exists(FilePath)); // nothing of these went to settings.json
+        settings.RenderQuality = null;
+        Assert.Null(settings.RenderQuality);
+    }
+
+    [Fact]
     public void Values_set_out_of_range_are_clamped()
     {
         PlayerSettings settings = Start();
