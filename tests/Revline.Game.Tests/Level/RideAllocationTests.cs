@@ -4,7 +4,9 @@ using Revline.Game.Bike;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
+using Revline.Engine.Input;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 using Xunit.Abstractions;
 
 namespace Revline.Game.Tests.Level;
@@ -36,10 +38,20 @@ public class RideAllocationTests
     public void A_riding_frame_allocates_nothing_after_the_warm_up(int width, int height) =>
         OnceMoreIfItAllocates(() => RideShortOfTheFlag(width, height));
 
-    static string? RideShortOfTheFlag(int width, int height)
+    /// <summary>
+    /// The same ride in the first-person view and a fixed view, with the camera key pressed twice
+    /// while measured (the view changes and is saved in the settings): nothing allocates either.
+    /// </summary>
+    [Theory]
+    [InlineData(1)] // the rider's head
+    [InlineData(2)] // the bike's first fixed view
+    public void A_riding_frame_in_another_view_and_with_the_camera_key_allocates_nothing(int view) =>
+        OnceMoreIfItAllocates(() => RideShortOfTheFlag(1280, 720, view));
+
+    static string? RideShortOfTheFlag(int width, int height, int? view = null)
     {
         // The measured frames stop short of the flag.
-        GameHost host = StartLevel(0, 0);
+        GameHost host = StartLevel(0, 0, view);
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height);
         long allocated = 0;
         var frames = new AllocatingFrames();
@@ -47,6 +59,8 @@ public class RideAllocationTests
         {
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            if (view != null && frame is 500 or 1500) host.Input.SetKey(Key.C, true);
+            if (view != null && frame is 501 or 1501) host.Input.SetKey(Key.C, false);
             Frame(host, width, height);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
@@ -55,6 +69,7 @@ public class RideAllocationTests
         }
 
         Assert.False(Constants.isParkingComplete || Constants.isGameOver, "the ride ended inside the measured frames");
+        if (view != null) Assert.NotEqual(view, PlayerSettings.Of(host).CameraView); // the key changed the view
         return allocated == 0 ? null
             : $"{allocated} bytes in {frames.Count} of 3000 frames after the warm-up ({frames})";
     }
@@ -142,7 +157,7 @@ public class RideAllocationTests
         public override string ToString() => string.Join("; ", kept) + (Count > Kept ? $"; {Count - Kept} more" : "");
     }
 
-    static GameHost StartLevel(int mode, int level)
+    static GameHost StartLevel(int mode, int level, int? view = null)
     {
         SharedState.Reset();
         // The music is made on a worker after the first frames and starts when it is ready, a
@@ -150,6 +165,7 @@ public class RideAllocationTests
         // made first, so the run's sounds start in the warm-up.
         _ = SoundLibrary.Shared.Clips;
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
+        if (view is int chosen) PlayerSettings.Of(host).CameraView = chosen;
         LevelScene.Register(host);
         Assert.Null(LevelStart.Prepare(host, mode, level));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(mode));

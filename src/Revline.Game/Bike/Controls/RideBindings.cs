@@ -110,11 +110,13 @@ public sealed class RideBindings : Behaviour
 
     /// <summary>
     /// The next camera view: the gauge scenes' controls ask their camera; elsewhere the main
-    /// camera is asked by name, as the on-screen camera button does.
+    /// camera's chase camera (or whatever answers "CameraSwitch" on the main camera).
     /// </summary>
     void ChangeCamera()
     {
         if (Extras() is { } extras) extras.ChangeCamera();
+        // The chase camera is asked straight: a request by name costs an allocation in a riding frame.
+        else if (Host.Rendering.MainCamera?.GetComponent<ChaseCamera>() is { } chase) chase.CameraSwitch();
         else FindWithTag(Camera.MainCameraTag)?.SendMessage("CameraSwitch");
     }
 
