@@ -20,7 +20,7 @@ namespace Revline.Game.Level;
 /// (Escape, the pad's Start) presses the pause button, and so does the window losing the focus;
 /// the restart, kick and police-light keys act as their names say.
 /// </summary>
-public sealed class HudMenuHandler : Behaviour, IRideControls
+public sealed class HudMenuHandler : RideButtons
 {
     /// <summary>The gauge widgets.</summary>
     [Serializable]
@@ -46,9 +46,6 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     public GameObject? BrakeTutorial;
     public GameObject? RightTutorial;
     public GameObject? LeftTutorial;
-    public bool accelPress;
-    public bool rightSteer;
-    public bool leftSteer;
     public Image? HealthBar;
     public Text? ScoreText;
     public BikeUIClass BikeUI = new();
@@ -79,9 +76,7 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
     protected override void Start()
     {
         Instance = this;
-        leftSteer = false;
-        accelPress = false;
-        rightSteer = false;
+        ReleaseAll();
         if (PlayerPrefsManager.GetCanShowTutorialStatus())
         {
             AccelTutorial?.SetActive(true);
@@ -187,26 +182,6 @@ public sealed class HudMenuHandler : Behaviour, IRideControls
         if (HealthBar != null) HealthBar.FillAmount = Constants.Health;
         if (Constants.Health < HealthLimit) MyPlayerControl.Instance?.GameOver();
     }
-
-    public void BikeAccelForward() => accelPress = true;
-
-    public void BikeAccelFwdStop() => accelPress = false;
-
-    public void BikeAccelBackward() => Constants.reverseInput = -1f;
-
-    public void BikeAccelBackStop() => Constants.reverseInput = 0f;
-
-    public void BikeSteerLeft() => leftSteer = true;
-
-    public void BikeSteerRight() => rightSteer = true;
-
-    public void BikeSteerStop()
-    {
-        leftSteer = false;
-        rightSteer = false;
-    }
-
-    public void UpdateControl() => RideDemand.Apply(accelPress, leftSteer, rightSteer, Time.DeltaTime);
 
     /// <summary>Speed, gear and the needle from the shared state.</summary>
     public void ShowBikeUI()

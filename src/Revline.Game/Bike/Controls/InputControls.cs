@@ -12,7 +12,7 @@ namespace Revline.Game.Bike.Controls;
 /// and gear readout. Throttle and full lock take 0.5 s; the throttle drops at once on release and
 /// the steering returns to centre in 1/30 s.
 /// </summary>
-public sealed class InputControls : Behaviour, IRideControls
+public sealed class InputControls : RideButtons
 {
     /// <summary>The readout widgets.</summary>
     [Serializable]
@@ -27,9 +27,6 @@ public sealed class InputControls : Behaviour, IRideControls
     /// <summary>The bike whose police lights the light switch toggles.</summary>
     public GameObject? target;
 
-    public bool accelPress;
-    public bool rightSteer;
-    public bool leftSteer;
     public BikeUIClass BikeUI = new();
 
     /// <summary>Not used here: the camera counts its own views.</summary>
@@ -41,25 +38,6 @@ public sealed class InputControls : Behaviour, IRideControls
 
     /// <summary>Police-light toggle, 0 (off) or 1 (on).</summary>
     public int PLValue;
-
-    public void BikeAccelForward() => accelPress = true;
-
-    public void BikeAccelFwdStop() => accelPress = false;
-
-    public void BikeAccelBackward() => Constants.reverseInput = -1f;
-
-    public void BikeAccelBackStop() => Constants.reverseInput = 0f;
-
-    public void BikeSteerLeft() => leftSteer = true;
-
-    public void BikeSteerRight() => rightSteer = true;
-
-    /// <summary>Either steer button released: both flags clear.</summary>
-    public void BikeSteerStop()
-    {
-        leftSteer = false;
-        rightSteer = false;
-    }
 
     public void BikeNosPress() => Constants.bikeShift = true;
 
@@ -77,12 +55,7 @@ public sealed class InputControls : Behaviour, IRideControls
     /// <summary>Does nothing (not the run-start step).</summary>
     public void start() { }
 
-    protected override void Start()
-    {
-        leftSteer = false;
-        accelPress = false;
-        rightSteer = false;
-    }
+    protected override void Start() => ReleaseAll();
 
     protected override void Update()
     {
@@ -90,9 +63,6 @@ public sealed class InputControls : Behaviour, IRideControls
         UpdateControl();
         ShowBikeUI();
     }
-
-    /// <summary>Turns the hold flags into the shared throttle and steering demands.</summary>
-    public void UpdateControl() => RideDemand.Apply(accelPress, leftSteer, rightSteer, Time.DeltaTime);
 
     /// <summary>Speed and gear readout from the shared state.</summary>
     public void ShowBikeUI()
