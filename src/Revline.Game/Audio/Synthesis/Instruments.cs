@@ -17,6 +17,33 @@ internal static class Instruments
 
     static Noise NoiseFor(int frame, uint voice) => new((uint)frame * 2654435761u + voice);
 
+    /// <summary>
+    /// The voices of a chord of detuned saw pairs (pad and stab): each tone a little flat and a little
+    /// sharp, the sharp one started part-way through its cycle so the pair does not open in phase.
+    /// </summary>
+    static void TuneSawPairs(double[] chordHz, double flat, double sharp, double sharpPhase, Span<double> steps, Span<double> phases)
+    {
+        for (int k = 0; k < chordHz.Length; k++)
+        {
+            steps[2 * k] = chordHz[k] * flat * Synth.InvRate;
+            steps[2 * k + 1] = chordHz[k] * sharp * Synth.InvRate;
+            phases[2 * k + 1] = sharpPhase;
+        }
+    }
+
+    /// <summary>One sample of the saw voices: every phase advanced a step, the saws summed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float SawPairs(Span<double> phases, ReadOnlySpan<double> steps)
+    {
+        float v = 0f;
+        for (int k = 0; k < phases.Length; k++)
+        {
+            phases[k] = Oscillators.Advance(phases[k], steps[k]);
+            v += Oscillators.Saw(phases[k], steps[k]);
+        }
+        return v;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Kick(LoopMix mix, int frame, float velocity, in Placement place, double length = 0.45)
     {
@@ -131,22 +158,12 @@ internal static class Instruments
         int voices = chordHz.Length * 2;
         Span<double> phases = stackalloc double[voices];
         Span<double> steps = stackalloc double[voices];
-        for (int k = 0; k < chordHz.Length; k++)
-        {
-            steps[2 * k] = chordHz[k] * 0.9965 * Synth.InvRate;
-            steps[2 * k + 1] = chordHz[k] * 1.004 * Synth.InvRate;
-            phases[2 * k + 1] = 0.41;
-        }
+        TuneSawPairs(chordHz, 0.9965, 1.004, 0.41, steps, phases);
         int n = Synth.Frames(held + 0.8);
         var note = mix.Note(frame, place);
         for (int i = 0; i < n; i++)
         {
-            float v = 0f;
-            for (int k = 0; k < voices; k++)
-            {
-                phases[k] = Oscillators.Advance(phases[k], steps[k]);
-                v += Oscillators.Saw(phases[k], steps[k]);
-            }
+            float v = SawPairs(phases, steps);
             note.Write(velocity * 0.6f * envelope.Next() * filter.Process(v));
         }
     }
@@ -204,24 +221,14 @@ internal static class Instruments
         int voices = chordHz.Length * 2;
         Span<double> phases = stackalloc double[voices];
         Span<double> steps = stackalloc double[voices];
-        for (int k = 0; k < chordHz.Length; k++)
-        {
-            steps[2 * k] = chordHz[k] * 0.997 * Synth.InvRate;
-            steps[2 * k + 1] = chordHz[k] * 1.003 * Synth.InvRate;
-            phases[2 * k + 1] = 0.37;
-        }
+        TuneSawPairs(chordHz, 0.997, 1.003, 0.37, steps, phases);
         int n = Synth.Frames(decay * 5);
         var note = mix.Note(frame, place);
         for (int i = 0; i < n; i++)
         {
             float cutoff = dulling.Next();
             if ((i & 15) == 0) filter.SetLowPass(500 + cutoff, 0.9);
-            float v = 0f;
-            for (int k = 0; k < voices; k++)
-            {
-                phases[k] = Oscillators.Advance(phases[k], steps[k]);
-                v += Oscillators.Saw(phases[k], steps[k]);
-            }
+            float v = SawPairs(phases, steps);
             note.Write(velocity * Attack(i) * fade.Next() * filter.Process(v));
         }
     }
