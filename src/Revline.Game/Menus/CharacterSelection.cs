@@ -117,10 +117,10 @@ public sealed class CharacterSelection : Behaviour
     {
         if (characterIsUnlock)
         {
-            MenuSupport.Replace(this, NextMenu);
-            MenuSupport.CloseOpenStore(Host);
+            MenuSupport.GoTo(this, NextMenu);
+            return;
         }
-        else Toast.ShowMessage(Host, CharacterLocked, Toast.Position.bottom, Toast.Time.twoSecond);
+        Toast.ShowMessage(Host, CharacterLocked, Toast.Position.bottom, Toast.Time.twoSecond);
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 

@@ -123,19 +123,9 @@ public sealed class LevelSelection : Behaviour
         StartButton();
     }
 
-    public void StartButton()
-    {
-        MenuSupport.Play(SoundNames.DefaultButtonSfx);
-        MenuSupport.Replace(this, NextMenu);
-        MenuSupport.CloseOpenStore(Host);
-    }
+    public void StartButton() => MenuSupport.GoTo(this, NextMenu);
 
-    public void BackButton()
-    {
-        MenuSupport.Play(SoundNames.DefaultButtonSfx);
-        MenuSupport.CloseOpenStore(Host);
-        MenuSupport.Replace(this, PreviousMenu);
-    }
+    public void BackButton() => MenuSupport.GoTo(this, PreviousMenu);
 
     public void WatchRewardedVideoToUnlockNextLevel() => AdsManager.Instance?.ShowGameRewardedVideo(UnlockNextLevelReward);
 

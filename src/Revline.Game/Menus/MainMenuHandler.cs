@@ -67,12 +67,7 @@ public sealed class MainMenuHandler : Behaviour
         StartupRewardMenu.SetActive(false);
     }
 
-    public void PlayButton()
-    {
-        MenuSupport.Play(SoundNames.DefaultButtonSfx);
-        MenuSupport.Replace(this, NextMenu);
-        MenuSupport.CloseOpenStore(Host);
-    }
+    public void PlayButton() => MenuSupport.GoTo(this, NextMenu);
 
     public void BonusLevelButton()
     {

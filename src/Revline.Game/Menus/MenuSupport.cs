@@ -35,6 +35,14 @@ internal static class MenuSupport
         Constants.StoreCalledByScreen = screen;
     }
 
+    /// <summary>A menu's way on (or back): the click, the open coin store closed, the next panel in its place.</summary>
+    public static void GoTo(Behaviour leaving, GameObject next)
+    {
+        Play(SoundNames.DefaultButtonSfx);
+        CloseOpenStore(leaving.Host);
+        Replace(leaving, next);
+    }
+
     /// <summary>Hands over to the next panel: creates it from its template and destroys the menu leaving.</summary>
     public static GameObject Replace(Behaviour leaving, GameObject next)
     {

@@ -97,19 +97,11 @@ public sealed class ModeSelection : Behaviour
 
     public void PlayButton()
     {
-        MenuSupport.Play(SoundNames.DefaultButtonSfx);
         Constants.scenetoload = SceneIndex.LevelSceneOf(Constants.CurrentMode);
-        Instantiate(NextMenu);
-        MenuSupport.CloseOpenStore(Host);
-        Destroy(GameObject);
+        MenuSupport.GoTo(this, NextMenu);
     }
 
-    public void BackButton()
-    {
-        MenuSupport.Play(SoundNames.DefaultButtonSfx);
-        MenuSupport.CloseOpenStore(Host);
-        MenuSupport.Replace(this, PreviousMenu);
-    }
+    public void BackButton() => MenuSupport.GoTo(this, PreviousMenu);
 
     public void InitialiseStore() => MenuSupport.OpenStore(Host, BuyCoinMenu, "ModeSelection");
 
