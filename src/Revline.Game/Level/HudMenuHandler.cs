@@ -20,7 +20,7 @@ namespace Revline.Game.Level;
 /// (Escape, the pad's Start) presses the pause button, and so does the window losing the focus;
 /// the restart, kick and police-light keys act as their names say.
 /// </summary>
-public sealed class HudMenuHandler : RideButtons
+public sealed class HudMenuHandler : RideControls
 {
     /// <summary>The gauge widgets.</summary>
     [Serializable]
@@ -50,11 +50,6 @@ public sealed class HudMenuHandler : RideButtons
     public Text? ScoreText;
     public BikeUIClass BikeUI = new();
 
-    /// <summary>Not used.</summary>
-    public int Switch;
-
-    public int gearst;
-    public float thisAngle = -150f;
 
     /// <summary>The call-out of landed flips.</summary>
     public StuntCallout? flipCallout;
@@ -186,15 +181,7 @@ public sealed class HudMenuHandler : RideButtons
     /// <summary>Speed, gear and the needle from the shared state.</summary>
     public void ShowBikeUI()
     {
-        gearst = Constants.currentGear;
-        if (BikeUI.speedText != null) BikeUI.speedText.Value = GaugeText.Speed(Constants.speed);
-        string gear = GaugeText.AutomaticGear(gearst, Constants.speed, out Color color);
-        if (BikeUI.GearText != null)
-        {
-            BikeUI.GearText.Value = gear;
-            BikeUI.GearText.Color = color;
-        }
-        thisAngle = GaugeText.NeedleAngle(Constants.motorRPM);
+        ShowReadout(BikeUI.speedText, BikeUI.GearText);
         if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.LocalRotation = GameMath.AngleAxis(-thisAngle, Vector3.UnitZ);
     }
 }

@@ -12,7 +12,7 @@ namespace Revline.Game.Bike.Controls;
 /// and gear readout. Throttle and full lock take 0.5 s; the throttle drops at once on release and
 /// the steering returns to centre in 1/30 s.
 /// </summary>
-public sealed class InputControls : RideButtons
+public sealed class InputControls : RideControls
 {
     /// <summary>The readout widgets.</summary>
     [Serializable]
@@ -29,11 +29,6 @@ public sealed class InputControls : RideButtons
 
     public BikeUIClass BikeUI = new();
 
-    /// <summary>Not used here: the camera counts its own views.</summary>
-    public int Switch;
-
-    public int gearst;
-    public float thisAngle = -150f;
     public float restTime;
 
     /// <summary>Police-light toggle, 0 (off) or 1 (on).</summary>
@@ -67,14 +62,6 @@ public sealed class InputControls : RideButtons
     /// <summary>Speed and gear readout from the shared state.</summary>
     public void ShowBikeUI()
     {
-        gearst = Constants.currentGear;
-        if (BikeUI.speedText != null) BikeUI.speedText.Value = GaugeText.Speed(Constants.speed);
-        string gear = GaugeText.AutomaticGear(gearst, Constants.speed, out Color color);
-        if (BikeUI.GearText != null)
-        {
-            BikeUI.GearText.Value = gear;
-            BikeUI.GearText.Color = color;
-        }
-        thisAngle = GaugeText.NeedleAngle(Constants.motorRPM);
+        ShowReadout(BikeUI.speedText, BikeUI.GearText);
     }
 }
