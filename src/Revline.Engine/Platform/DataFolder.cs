@@ -22,27 +22,8 @@ public static class DataFolder
     /// used (the XDG rules say so of theirs). A home that does not exist yet is fine: the folder is
     /// made when the game starts. Null, with the reason, when no variable names an absolute folder.
     /// </summary>
-    public static string? For(DataFolderSystem system, Func<string, string?> environment, out string problem)
-    {
-        problem = "";
-        string? home = Absolute(environment("HOME"));
-        switch (system)
-        {
-            case DataFolderSystem.Windows:
-                if (Absolute(environment("APPDATA")) is string appData) return Path.Combine(appData, "Revline");
-                problem = Describe("APPDATA", environment("APPDATA"));
-                return null;
-            case DataFolderSystem.MacOS:
-                if (home != null) return Path.Combine(home, "Library", "Application Support", "Revline");
-                problem = Describe("HOME", environment("HOME"));
-                return null;
-            default:
-                if (Absolute(environment("XDG_DATA_HOME")) is string xdg) return Path.Combine(xdg, "revline");
-                if (home != null) return Path.Combine(home, ".local", "share", "revline");
-                problem = $"{Describe("XDG_DATA_HOME", environment("XDG_DATA_HOME"))} and {Describe("HOME", environment("HOME"))}";
-                return null;
-        }
-    }
+    public static string? For(DataFolderSystem system, Func<string, string?> environment, out string problem) =>
+        Locate(system, environment, "XDG_DATA_HOME", Path.Combine(".local", "share"), "Application Support", out problem);
 
     /// <summary>The platform's folder for the game's settings, or null with the one-line reason there is none.</summary>
     public static string? SettingsDefault(out string problem) => SettingsFor(System, Lookup, out problem);
@@ -53,22 +34,30 @@ public static class DataFolder
     /// Windows %APPDATA%\Revline (the one folder Windows has for both). The same rules as
     /// <see cref="For"/>: only absolute paths, null with the reason when none is known.
     /// </summary>
-    public static string? SettingsFor(DataFolderSystem system, Func<string, string?> environment, out string problem)
+    public static string? SettingsFor(DataFolderSystem system, Func<string, string?> environment, out string problem) =>
+        Locate(system, environment, "XDG_CONFIG_HOME", ".config", "Preferences", out problem);
+
+    // Windows keeps both in %APPDATA%; Linux follows the XDG variable, else its folder under the home;
+    // macOS has a folder under ~/Library for each.
+    static string? Locate(DataFolderSystem system, Func<string, string?> environment, string xdgVariable, string underHome,
+        string underLibrary, out string problem)
     {
         problem = "";
         string? home = Absolute(environment("HOME"));
         switch (system)
         {
             case DataFolderSystem.Windows:
-                return For(system, environment, out problem);
+                if (Absolute(environment("APPDATA")) is string appData) return Path.Combine(appData, "Revline");
+                problem = Describe("APPDATA", environment("APPDATA"));
+                return null;
             case DataFolderSystem.MacOS:
-                if (home != null) return Path.Combine(home, "Library", "Preferences", "Revline");
+                if (home != null) return Path.Combine(home, "Library", underLibrary, "Revline");
                 problem = Describe("HOME", environment("HOME"));
                 return null;
             default:
-                if (Absolute(environment("XDG_CONFIG_HOME")) is string xdg) return Path.Combine(xdg, "revline");
-                if (home != null) return Path.Combine(home, ".config", "revline");
-                problem = $"{Describe("XDG_CONFIG_HOME", environment("XDG_CONFIG_HOME"))} and {Describe("HOME", environment("HOME"))}";
+                if (Absolute(environment(xdgVariable)) is string xdg) return Path.Combine(xdg, "revline");
+                if (home != null) return Path.Combine(home, underHome, "revline");
+                problem = $"{Describe(xdgVariable, environment(xdgVariable))} and {Describe("HOME", environment("HOME"))}";
                 return null;
         }
     }
