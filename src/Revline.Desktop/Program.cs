@@ -2,6 +2,8 @@ using Revline.Desktop.Cli;
 using Revline.Desktop.Checking;
 using Revline.Desktop.Hosting;
 using Revline.Desktop.Window;
+using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Game.Audio;
 using Revline.Runtime.Hosting;
 
@@ -17,6 +19,13 @@ internal static class Program
             case CommandLineResult.Help:
                 Console.Out.Write(CommandLine.Usage);
                 return 0;
+            case CommandLineResult.Version:
+                Console.Out.WriteLine($"revline {GameVersion.Text}");
+                return 0;
+            case CommandLineResult.WriteIcons icons:
+                if (WindowIcon.WriteFiles(icons.Folder)) return 0;
+                Console.Error.WriteLine($"revline: cannot write the icons into {OutsideText.Echo(icons.Folder)}");
+                return DesktopApp.FailureExitCode;
             case CommandLineResult.Error error:
                 Console.Error.WriteLine($"revline: {error.Message}");
                 return CommandLine.UsageExitCode;

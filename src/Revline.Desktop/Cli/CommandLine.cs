@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Game.Content.Checking;
 using Revline.Engine.Platform.Web;
 using Revline.Game.Ads.StandIn;
@@ -15,6 +16,12 @@ internal abstract record CommandLineResult
 
     /// <summary>Print the usage text and stop.</summary>
     public sealed record Help : CommandLineResult;
+
+    /// <summary>Print the version and stop.</summary>
+    public sealed record Version : CommandLineResult;
+
+    /// <summary>A developer's tool for the packages: write the game's icon as PNGs into this folder and stop.</summary>
+    public sealed record WriteIcons(string Folder) : CommandLineResult;
 
     /// <summary>A mistake on the command line, said in one line; the program exits with status 2.</summary>
     public sealed record Error(string Message) : CommandLineResult;
@@ -97,8 +104,12 @@ internal static class CommandLine
             (o, _) => o with { NoBrowser = true }),
         new("--reset-settings", null, "put the settings (volumes, window, controls) back to their defaults; the saved progress is kept",
             (o, _) => o with { ResetSettings = true }),
+        new("--version", null, "print the version and exit", (o, _) => o),
         new("--help", null, "show this text", (o, _) => o),
     };
+
+    /// <summary>The packaging tool's flag: not a player's, so --help leaves it out.</summary>
+    public const string WriteIconsFlag = "--write-icons";
 
     /// <summary>Thrown by a value reader; caught here and turned into the one-line error.</summary>
     sealed class UsageException(string message) : Exception(message);
@@ -106,6 +117,11 @@ internal static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         if (args.Any(a => a is "--help" or "-h")) return new CommandLineResult.Help();
+        if (args.Any(a => a is "--version")) return new CommandLineResult.Version();
+        if (args.Count > 0 && args[0] == WriteIconsFlag)
+            return args.Count == 2 && args[1].Length > 0 && !args[1].StartsWith("--", StringComparison.Ordinal)
+                ? new CommandLineResult.WriteIcons(args[1])
+                : new CommandLineResult.Error($"{WriteIconsFlag} takes one folder and nothing else");
 
         var options = new DesktopOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -218,6 +234,18 @@ internal static class CommandLine
     static bool TryParseWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
+    /// <summary>Where the data folder is on this system, and what it is here when that is known.</summary>
+    static string DataFolderPlace
+    {
+        get
+        {
+            string rule = OperatingSystem.IsWindows() ? @"%APPDATA%\Revline"
+                : OperatingSystem.IsMacOS() ? "~/Library/Application Support/Revline"
+                : "$XDG_DATA_HOME/revline, else ~/.local/share/revline";
+            return DataFolder.Default(out _) is string here ? $"{rule}\n  (here: {OutsideText.Echo(here, OutsideText.MaxLineLength)})" : rule;
+        }
+    }
+
     /// <summary>The text of --help.</summary>
     public static string Usage
     {
@@ -235,6 +263,8 @@ internal static class CommandLine
                 text.AppendLine($"  {left,-20} {flag.Help}");
             }
             text.AppendLine();
+            text.AppendLine("Saved progress, settings and the log live in the data folder: " + DataFolderPlace);
+            text.AppendLine("(--data-dir DIR uses another).");
             text.AppendLine("Mistakes on the command line exit with status 2.");
             return text.ToString();
         }

@@ -28,6 +28,8 @@ internal sealed class GameWindow : IDisposable
         };
         using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
         if (OperatingSystem.IsLinux() && held == null) return null;
+        // The icons are drawn while the display and the GL driver start.
+        Task<Engine.UI.Sprite[]> icons = Task.Run(WindowIcon.DrawForWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.BeginStart(log);
         RaylibTrace.PlatformFailed = startFailed;
@@ -41,6 +43,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibTrace.EndStart();
+        WindowIcon.Apply(icons.GetAwaiter().GetResult());
 
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -9,19 +9,20 @@ namespace Revline.Engine.UI;
 public static partial class Sprites
 {
     /// <summary>A gold coin with a rim and a star struck in the middle; keeps its own colours (tint white).</summary>
-    public static Sprite Coin(int size = 96) =>
-        Cached($"coin:{size}", () =>
+    public static Sprite Coin(int size = 96) => Cached($"coin:{size}", () => RasterizeLayers("coin", size, CoinLayers()));
+
+    /// <summary>The coin's shapes in the unit square, bottom first; the game's icon puts them on its badge.</summary>
+    static (Func<Vector2, float> Distance, Color Color)[] CoinLayers()
+    {
+        Vector2[] star = StarPolygon(new Vector2(0.5f, 0.49f), 0.25f, 0.11f);
+        return new (Func<Vector2, float> Distance, Color Color)[]
         {
-            Vector2[] star = StarPolygon(new Vector2(0.5f, 0.49f), 0.25f, 0.11f);
-            var layers = new (Func<Vector2, float> Distance, Color Color)[]
-            {
-                (q => Length(q.X - 0.5f, q.Y - 0.5f) - 0.47f, Color.FromHex("#b97800")),
-                (q => Length(q.X - 0.5f, q.Y - 0.5f) - 0.4f, Color.FromHex("#ffc928")),
-                (q => MathF.Abs(Length(q.X - 0.5f, q.Y - 0.5f) - 0.34f) - 0.018f, Color.FromHex("#e09a00")),
-                (q => PolygonDistance(q, star), Color.FromHex("#fff1a8")),
-            };
-            return RasterizeLayers("coin", size, layers);
-        });
+            (q => Length(q.X - 0.5f, q.Y - 0.5f) - 0.47f, Color.FromHex("#b97800")),
+            (q => Length(q.X - 0.5f, q.Y - 0.5f) - 0.4f, Color.FromHex("#ffc928")),
+            (q => MathF.Abs(Length(q.X - 0.5f, q.Y - 0.5f) - 0.34f) - 0.018f, Color.FromHex("#e09a00")),
+            (q => PolygonDistance(q, star), Color.FromHex("#fff1a8")),
+        };
+    }
 
     /// <summary>A video camera: the mark of a reward that a video unlocks.</summary>
     public static Sprite VideoMark(int size = 96)

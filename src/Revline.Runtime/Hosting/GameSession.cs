@@ -72,7 +72,7 @@ public sealed class GameSession : IDisposable
             host.Log.Warning($"Cannot write {LogFileName} in {OutsideText.Echo(folder)}: {OutsideText.Echo(e.Message)}; logging to the console only.");
         }
         stop?.WaitUntilListening();
-        host.Log.Info($"Revline starting; data folder {OutsideText.Echo(folder)}.");
+        host.Log.Info($"Revline starting, version {Engine.Platform.GameVersion.Text}; data folder {OutsideText.Echo(folder)}.");
         if (folderLock == null)
             host.Log.Warning($"Cannot lock {OutsideText.Echo(folder)} ({DataFolderLock.FileName}): another game started on it would not be stopped.");
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
+using Revline.Engine.Platform;
 using Revline.Game.Content.Levels;
 using Revline.Engine.Input;
 using Revline.Game.State;
@@ -26,6 +27,9 @@ public sealed record RunSnapshot(
     int Exceptions,
     SettingsState Settings)
 {
+    /// <summary>The game's version, so that a record read later says which build made it.</summary>
+    public string Version => GameVersion.Text;
+
     /// <summary>The most modes whose unlocked levels the record lists.</summary>
     public const int ModesListed = 10;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
+using Revline.Engine.Platform;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
@@ -68,6 +69,9 @@ internal static class MainMenuTemplate
         UiKit.IconButton(root, "MoreGames", UiIcons.MoreGames, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon, menu.MoreGames);
 
         menu.iconAdsButton = PromotedSlot(root, "PromotedGame", Left, new Vector2(80f, 0f), menu.OnIconClick);
+        // Bottom right above the key hint (which spans narrow windows), small: which build this is, for a player's report.
+        UiKit.Label(root, "Version", "v" + GameVersion.Text, UiSizes.SmallText, BottomRight, new Vector2(-68f, 58f), new Vector2(80f, 24f),
+            TextAnchor.MiddleRight, UiColors.TextDim, bold: false);
         KeyHint(root, "Arrows or stick to choose  ·  Enter or A to press  ·  Esc to leave");
         StartFocus(root, play);
         menu.StartupRewardMenu = StartupReward(root, menu);
