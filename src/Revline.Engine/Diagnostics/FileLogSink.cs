@@ -7,25 +7,30 @@ namespace Revline.Engine.Diagnostics;
 /// so a crash keeps every line before it and nothing is left to flush when the sink closes. A
 /// full or read-only disk never reaches the game: a failed line is dropped, the first failure is
 /// reported once through <c>reportFailure</c> (the desktop says it on standard error), and later
-/// lines are tried again, so the log resumes when the disk has room.
+/// lines are tried again, so the log resumes when the disk has room. Past its cap the file is
+/// rotated (<see cref="FileRotation"/>).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly FileStream stream;
     readonly Action<string>? reportFailure;
+    readonly FileRotation rotation;
+    FileStream stream;
     readonly object gate = new();
     byte[] line = new byte[512];
     bool failureReported;
     bool disposed;
 
     /// <summary>Opens (or creates) the file for appending; throws IOException or UnauthorizedAccessException when it cannot.</summary>
-    public FileLogSink(string path, Action<string>? reportFailure = null)
+    public FileLogSink(string path, Action<string>? reportFailure = null, FileRotation? rotation = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.reportFailure = reportFailure;
+        this.rotation = rotation ?? FileRotation.Default;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        stream = Open();
     }
+
+    FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     public string Path { get; }
 
@@ -38,7 +43,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
             int length = Encoding.UTF8.GetMaxByteCount(text.Length);
             if (line.Length < length) line = new byte[Math.Max(length, line.Length * 2)];
             int count = Encoding.UTF8.GetBytes(text, line);
-            try { stream.Write(line, 0, count); }
+            try
+            {
+                if (stream.CanSeek && rotation.IsDue(stream.Length, count)) RotateFile();
+                stream.Write(line, 0, count);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 if (failureReported) return;
@@ -46,6 +55,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 reportFailure?.Invoke($"cannot write the log {Path} ({e.Message}); lines that do not fit are lost");
             }
         }
+    }
+
+    // The file is closed while it moves (Windows renames no open file), then a new one is begun.
+    void RotateFile()
+    {
+        stream.Dispose();
+        rotation.Rotate(Path);
+        stream = Open();
     }
 
     public void Dispose()

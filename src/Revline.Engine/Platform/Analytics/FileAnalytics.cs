@@ -5,18 +5,22 @@ namespace Revline.Engine.Platform.Analytics;
 
 /// <summary>
 /// Appends each event as one JSON line to a file in the data folder. A failing disk is logged
-/// once and the game goes on: analytics must never stop play.
+/// once and the game goes on: analytics must never stop play. Past its cap the file is rotated
+/// (<see cref="FileRotation"/>).
 /// </summary>
 public sealed class FileAnalytics : IAnalytics
 {
     readonly string path;
     readonly EngineLog log;
+    readonly FileRotation rotation;
+    readonly object gate = new();
     bool failureLogged;
 
-    public FileAnalytics(string path, EngineLog log)
+    public FileAnalytics(string path, EngineLog log, FileRotation? rotation = null)
     {
         this.path = path;
         this.log = log;
+        this.rotation = rotation ?? FileRotation.Default;
     }
 
     public void Progression(ProgressionStatus status, string environment, string stage) =>
@@ -39,9 +43,15 @@ public sealed class FileAnalytics : IAnalytics
     void Append(Dictionary<string, object?> record)
     {
         record["time"] = WallClock.UtcNow.ToString("O");
+        string line = ToJsonLine(record);
         try
         {
-            File.AppendAllText(path, ToJsonLine(record));
+            lock (gate)
+            {
+                var file = new FileInfo(path);
+                if (file.Exists && rotation.IsDue(file.Length, System.Text.Encoding.UTF8.GetByteCount(line))) rotation.Rotate(path);
+                File.AppendAllText(path, line);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
