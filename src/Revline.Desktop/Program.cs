@@ -14,6 +14,15 @@ internal static class Program
     static int Main(string[] args)
     {
         StartUpTime.Mark("runtime");
+        CrashReport crash = CrashReport.Install(args);
+        // The report is written in the filter, before the stack unwinds: the run's log is still
+        // open then, so the crash's own line reaches revline.log too.
+        try { return Start(args, crash); }
+        catch (Exception e) when (crash.Fail(e)) { return CrashReport.ExitCode; }
+    }
+
+    static int Start(string[] args, CrashReport crash)
+    {
         switch (CommandLine.Parse(args))
         {
             case CommandLineResult.Help:
@@ -37,7 +46,7 @@ internal static class Program
                 // needs), the music once the first frame is up.
                 _ = Task.Run(SoundLibrary.BeginLoading);
                 if (!run.Options.Headless) WindowLibraries.BeginLoading();
-                return DesktopApp.Run(run.Options);
+                return DesktopApp.Run(run.Options, crash);
             default:
                 throw new InvalidOperationException("Unhandled command line result.");
         }

@@ -19,7 +19,7 @@ internal static class DesktopApp
 {
     public const int FailureExitCode = 1;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, CrashReport? crash = null)
     {
         // From the start: a stop asked for while the game loads ends it after its first frame.
         using StopSignals stop = StopSignals.Listen();
@@ -48,7 +48,7 @@ internal static class DesktopApp
         }
 
         GameSession session;
-        try { session = GameSession.Start(options, stop); StartUpTime.Mark("session"); }
+        try { session = GameSession.Start(options, stop, crash?.RecentLines); StartUpTime.Mark("session"); }
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine($"revline: {e.Message}");
@@ -60,6 +60,7 @@ internal static class DesktopApp
             return FailureExitCode;
         }
 
+        crash?.Attach(session.DataFolder, session.Host.Log);
         using (session)
         {
             if (session.PrepareFirstScene() is string problem)
@@ -105,6 +106,7 @@ internal static class DesktopApp
         if (options.Headless)
         {
             session.LoadFirstScene();
+            CrashTestHook.Install(session.Host);
             StartUpTime.Mark("scene");
             var game = new HeadlessGame(loop);
             status = game.Run();
@@ -132,6 +134,7 @@ internal static class DesktopApp
             using var game = new WindowedGame(loop, window.PixelHeight, session.DataFolder);
             StartUpTime.Mark("renderer");
             Join(build);
+            CrashTestHook.Install(session.Host);
             StartUpTime.Mark("rest of the scene");
             status = game.Run();
             times = game.Times;

@@ -48,9 +48,10 @@ public sealed class GameSession : IDisposable
     /// Prepares a run; throws IOException or UnauthorizedAccessException when the data folder
     /// cannot be made, <see cref="DataFolderInUseException"/> when another game runs on it.
     /// With <paramref name="stop"/>, its signals are listened for by the first log line, which
-    /// scripts take as the sign that the run is up.
+    /// scripts take as the sign that the run is up. <paramref name="alsoLogTo"/> gets every line
+    /// from the first (the crash report's memory of the last lines).
     /// </summary>
-    public static GameSession Start(DesktopOptions options, StopSignals? stop = null)
+    public static GameSession Start(DesktopOptions options, StopSignals? stop = null, ILogSink? alsoLogTo = null)
     {
         string folder = Path.GetFullPath(options.DataDir ?? DefaultDataFolder());
         // With --data-dir the settings sit beside the progress; else where the platform keeps settings.
@@ -61,6 +62,7 @@ public sealed class GameSession : IDisposable
 
         var host = new GameHost(new HostOptions { Autopilot = options.Autopilot });
         host.Log.AddSink(new ConsoleLogSink());
+        if (alsoLogTo != null) host.Log.AddSink(alsoLogTo);
         FileLogSink? fileLog = null;
         try
         {
