@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
+using Revline.Desktop.Window;
 
 namespace Revline.Desktop.Audio;
 
@@ -45,13 +46,17 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     {
         this.host = host;
         feed = new SampleFeed(host.Audio, SampleRate);
+        AlsaMessages.Quiet();
+        RaylibTrace.BeginCapture();
         Raylib.InitAudioDevice();
+        string[] opening = RaylibTrace.EndCapture();
         deviceOpened = Raylib.IsAudioDeviceReady(); // closing a device that failed to open only warns
         if (!deviceOpened)
         {
-            host.Log.Info("No sound device: the game plays silently.");
+            host.Log.Info("No sound device: the game plays silently." + SilencedNote());
             return;
         }
+        host.Log.Info($"Sound plays on {SoundDevice.Describe(opening)}.{SilencedNote()}");
         stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
         {
@@ -65,6 +70,9 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         feed.Start();
         Raylib.PlayAudioStream(stream);
     }
+
+    static string SilencedNote() =>
+        AlsaMessages.Silenced > 0 ? $" (ALSA's {AlsaMessages.Silenced} messages on the way were kept off the terminal)" : "";
 
     /// <summary>Opens the sound device if there is one (a windowed run; a headless run opens none).</summary>
     public static RaylibAudioOutput Open(GameHost host) => new(host);

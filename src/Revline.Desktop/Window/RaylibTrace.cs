@@ -15,8 +15,9 @@ namespace Revline.Desktop.Window;
 internal static unsafe class RaylibTrace
 {
     static readonly List<string> held = new();
+    static readonly List<string> captured = new();
     static EngineLog? log;
-    static bool holding;
+    static bool holding, capturing;
 
     /// <summary>Called with the held messages when raylib's platform layer failed; must not return.</summary>
     public static Action<string>? PlatformFailed { get; set; }
@@ -39,6 +40,23 @@ internal static unsafe class RaylibTrace
         held.Clear();
     }
 
+    /// <summary>
+    /// Keeps raylib's information lines (not logged otherwise) until <see cref="EndCapture"/>, as
+    /// the sound device's opening says which backend it plays through; warnings still go to the log.
+    /// </summary>
+    public static void BeginCapture()
+    {
+        lock (captured) { captured.Clear(); capturing = true; }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+    }
+
+    /// <summary>The information lines raylib gave since <see cref="BeginCapture"/>.</summary>
+    public static string[] EndCapture()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        lock (captured) { capturing = false; return captured.ToArray(); }
+    }
+
     /// <summary>What raylib said during the start, in one line ("X11: Failed to open display :1; GLFW: Failed to initialize GLFW").</summary>
     public static string HeldMessages => string.Join("; ", held.Select(WithoutErrorCode));
 
@@ -59,6 +77,11 @@ internal static unsafe class RaylibTrace
     static void Write(int level, sbyte* format, sbyte* args)
     {
         string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+        if (level < (int)TraceLogLevel.Warning)
+        {
+            lock (captured) if (capturing) captured.Add(message);
+            return;
+        }
         if (holding) held.Add(message);
         else log?.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, $"raylib: {message}");
         if (IsPlatformFailure(message)) PlatformFailed?.Invoke(HeldMessages);

@@ -188,7 +188,30 @@ public sealed class CommandLineTests
         string usage = CommandLine.Usage;
         foreach (string flag in new[] { "--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--frames N",
                      "--fixed-delta S", "--screenshot FILE", "--headless", "--level M:L", "--autopilot", "--input-script FILE", "--record FILE", "--record-every N",
-                     "--validate-levels [M:L ...]", "--json", "--level-file PATH", "--help" })
+                     "--validate-levels [M:L ...]", "--json", "--level-file PATH", "--version", "--help" })
             Assert.Contains(flag, usage);
+        // Where the data folder is, and not the packaging tool's flag: that is no player's.
+        Assert.Contains("data folder: $XDG_DATA_HOME/revline, else ~/.local/share/revline", usage);
+        Assert.DoesNotContain(CommandLine.WriteIconsFlag, usage);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--frames", "9", "--version")]
+    [InlineData("--bogus", "--version")]
+    public void Version_wins_over_everything_but_help(params string[] args) =>
+        Assert.IsType<CommandLineResult.Version>(CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData(new[] { "--write-icons", "out/icons" }, "out/icons")]
+    [InlineData(new[] { "--write-icons" }, null)]
+    [InlineData(new[] { "--write-icons", "a", "b" }, null)]
+    [InlineData(new[] { "--write-icons", "--headless" }, null)]
+    [InlineData(new[] { "--headless", "--write-icons", "x" }, null)]
+    public void The_icon_writer_takes_one_folder_alone(string[] args, string? folder)
+    {
+        CommandLineResult result = CommandLine.Parse(args);
+        if (folder != null) Assert.Equal(folder, Assert.IsType<CommandLineResult.WriteIcons>(result).Folder);
+        else Assert.IsType<CommandLineResult.Error>(result);
     }
 }

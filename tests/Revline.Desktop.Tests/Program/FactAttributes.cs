@@ -21,3 +21,19 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
             Skip = "sends POSIX signals";
     }
 }
+
+/// <summary>A window test that looks at the window from outside with xdotool and xprop (x11-utils); .ci/run installs both.</summary>
+public sealed class X11ToolsFactAttribute : FactAttribute
+{
+    public X11ToolsFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "X11 only";
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
+        else if (!OnPath("xdotool") || !OnPath("xprop"))
+            Skip = "needs xdotool and xprop (Debian: xdotool, x11-utils; .ci/run installs them)";
+    }
+
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}

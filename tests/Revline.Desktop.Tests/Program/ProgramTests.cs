@@ -30,6 +30,32 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_builds_version_and_exits_with_status_0()
+    {
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--version" });
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("revline 0.9.0\n", result.StandardOutput.Replace("\r\n", "\n"));
+        Assert.Empty(result.StandardError);
+    }
+
+    [Fact]
+    public void The_icon_writer_leaves_a_png_of_each_size_drawn_for_it()
+    {
+        string icons = folder.File("icons");
+        RevlineProcess.Result result = RevlineProcess.Run(new[] { "--write-icons", icons });
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        Assert.Empty(result.StandardError + result.StandardOutput);
+        foreach (int size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
+        {
+            byte[] png = File.ReadAllBytes(Path.Combine(icons, $"revline-{size}.png"));
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+            // The header's width and height, big-endian after the IHDR tag.
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+    }
+
+    [Fact]
     public void A_headless_run_plays_its_frames_and_logs_to_the_data_folder()
     {
         string data = folder.File("data");

@@ -28,6 +28,8 @@ sealed class RunningRevline : IDisposable
         error = process.StandardError.ReadToEndAsync();
     }
 
+    public int ProcessId => process.Id;
+
     public string Log => File.Exists(log) ? File.ReadAllText(log) : "";
 
     /// <summary>Waits until the log holds <paramref name="text"/>.</summary>
