@@ -40,18 +40,25 @@ internal static unsafe class WindowIcon
         }
     }
 
-    /// <summary>Writes revline-SIZE.png for every file size into <paramref name="folder"/>; false when one cannot be written.</summary>
+    /// <summary>
+    /// Writes revline-SIZE.png for every file size into <paramref name="folder"/>, and revline.icns
+    /// (the macOS bundle's) made of them; false when one cannot be written.
+    /// </summary>
     public static bool WriteFiles(string folder)
     {
         Directory.CreateDirectory(folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var pngs = new Dictionary<int, byte[]>();
         foreach (int size in FileSizes)
         {
             Sprite icon = Sprites.GameIcon(size);
+            string path = Path.Combine(folder, $"revline-{size}.png");
             fixed (byte* pixels = icon.Pixels)
-                if (!Raylib.ExportImage(ImageOf(icon, pixels), Path.Combine(folder, $"revline-{size}.png")))
+                if (!Raylib.ExportImage(ImageOf(icon, pixels), path))
                     return false;
+            pngs[size] = File.ReadAllBytes(path);
         }
+        File.WriteAllBytes(Path.Combine(folder, "revline.icns"), IcnsFile.Build(pngs));
         return true;
     }
 

@@ -45,6 +45,7 @@ public sealed class ProgramTests : IDisposable
         RevlineProcess.Result result = RevlineProcess.Run(new[] { "--write-icons", icons });
         Assert.True(result.ExitCode == 0, result.StandardError);
         Assert.Empty(result.StandardError + result.StandardOutput);
+        Assert.True(new FileInfo(Path.Combine(icons, "revline.icns")).Length > 1000);
         foreach (int size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
             byte[] png = File.ReadAllBytes(Path.Combine(icons, $"revline-{size}.png"));
