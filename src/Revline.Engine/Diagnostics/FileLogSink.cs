@@ -36,7 +36,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string text = $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {OutsideText.Lines(message)}\n";
+        string text = Line(level, message) + "\n";
         lock (gate)
         {
             if (disposed) return;
@@ -64,6 +64,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         rotation.Rotate(Path);
         stream = Open();
     }
+
+    /// <summary>A line as the log file has it (without its line break): time stamp, level, the message escaped.</summary>
+    internal static string Line(LogLevel level, string message) =>
+        $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {OutsideText.Lines(message)}";
 
     public void Dispose()
     {

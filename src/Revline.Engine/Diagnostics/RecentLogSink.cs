@@ -10,7 +10,7 @@ public sealed class RecentLogSink(int capacity) : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        string line = $"{LogTimeStamp.Format(Platform.WallClock.UtcNow)} [{ConsoleLogSink.LevelTag(level)}] {OutsideText.Lines(message)}";
+        string line = FileLogSink.Line(level, message);
         lock (lines)
         {
             if (lines.Count == capacity) lines.Dequeue();
