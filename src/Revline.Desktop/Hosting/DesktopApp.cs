@@ -131,7 +131,7 @@ internal static class DesktopApp
             }
             StartUpTime.Mark("window");
             // The renderer and the first screen's fonts are made while the build ends.
-            using var game = new WindowedGame(loop, window.PixelHeight, session.DataFolder);
+            using var game = new WindowedGame(loop, window, session.DataFolder);
             StartUpTime.Mark("renderer");
             Join(build);
             CrashTestHook.Install(session.Host);

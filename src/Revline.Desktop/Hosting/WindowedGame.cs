@@ -30,15 +30,17 @@ internal sealed class WindowedGame : IDisposable
     RaylibAudioOutput? audio;
 
     readonly string dataFolder;
+    readonly GameWindow gameWindow;
     WindowControl? window;
 
-    public WindowedGame(GameLoop loop, int windowPixelHeight, string dataFolder)
+    public WindowedGame(GameLoop loop, GameWindow gameWindow, string dataFolder)
     {
         this.loop = loop;
+        this.gameWindow = gameWindow;
         this.dataFolder = dataFolder;
         host = loop.Host;
         picture = new FramePainter(AntiAliasingChoice.ForWindow(loop.Options.Quality, loop.Host.Log));
-        ui.Prepare(windowPixelHeight);
+        ui.Prepare(gameWindow.PixelHeight);
     }
 
     long allocatedAtWarmUp;
@@ -94,6 +96,7 @@ internal sealed class WindowedGame : IDisposable
             }
             Raylib.EndDrawing();
             if (first) StartUpTime.LogFirstFrame(host);
+            else gameWindow.ShowIconWhenDrawn();
             if (Times.Count == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             Times.Lap();
             if (loop.Finished) break;

@@ -11,6 +11,25 @@ internal sealed class GameWindow : IDisposable
 
     GameWindow() { }
 
+    Task<Engine.UI.Sprite[]>? icons;
+    bool iconShown;
+
+    /// <summary>
+    /// Called every frame after the first: the icons are drawn on a worker (some 50 ms), then
+    /// handed to the window (a few ms of the display's time). Both would only delay the first
+    /// frame, and a window without its icon for a few frames is not seen.
+    /// </summary>
+    public void ShowIconWhenDrawn()
+    {
+        if (iconShown) return;
+        if (icons == null) icons = Task.Run(WindowIcon.DrawForWindow);
+        else if (icons.IsCompleted)
+        {
+            iconShown = true;
+            WindowIcon.Apply(icons.GetAwaiter().GetResult());
+        }
+    }
+
     /// <summary>
     /// Opens the window the options ask for; null when the platform gives none (no display, or
     /// the window did not come up). raylib 5.5 does not survive a display that refuses its
@@ -28,8 +47,6 @@ internal sealed class GameWindow : IDisposable
         };
         using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
         if (OperatingSystem.IsLinux() && held == null) return null;
-        // The icons are drawn while the display and the GL driver start.
-        Task<Engine.UI.Sprite[]> icons = Task.Run(WindowIcon.DrawForWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.BeginStart(log);
         RaylibTrace.PlatformFailed = startFailed;
@@ -43,7 +60,6 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibTrace.EndStart();
-        WindowIcon.Apply(icons.GetAwaiter().GetResult());
 
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -17,7 +17,10 @@ public sealed class WindowFromOutsideTests : IDisposable
         game.WaitForLog("First frame shown");
 
         string window = Tool("xdotool", "search", "--pid", game.ProcessId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        // The icon is drawn once the first frame is up, and set a few frames later.
         string icon = Tool("xprop", "-id", window, "_NET_WM_ICON");
+        for (var clock = Stopwatch.StartNew(); icon.Contains("not found") && clock.Elapsed.TotalSeconds < 20; Thread.Sleep(100))
+            icon = Tool("xprop", "-id", window, "_NET_WM_ICON");
         foreach (int size in new[] { 16, 32, 48, 64, 128 })
             Assert.Contains($"Icon ({size} x {size})", icon);
 
