@@ -25,13 +25,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Saved values take a few kilobytes; a file beyond this is refused unread.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    const string TempSuffix = ".tmp";
+    const string TempSuffix = DurableFile.TempSuffix;
     const string DamagedInfix = ".damaged-";
 
     readonly object gate = new();
     readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     readonly EngineLog log;
-    readonly string directory;
     readonly string tempPath;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     Utf8JsonWriter? json; // made at the first save
@@ -53,7 +52,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         FilePath = Path.GetFullPath(filePath);
-        directory = Path.GetDirectoryName(FilePath)!;
         tempPath = FilePath + TempSuffix;
         RemoveLeftoverTemp();
         Load();
@@ -173,11 +171,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     // A process killed between writing and renaming leaves its temporary file; it is never read.
-    void RemoveLeftoverTemp()
-    {
-        try { File.Delete(tempPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    void RemoveLeftoverTemp() => DurableFile.RemoveLeftover(tempPath);
 
     void Save()
     {
@@ -194,20 +188,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
             PreferenceFileFormat.Write(json, values);
             buffer.Write("\n"u8);
 
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, FilePath, overwrite: true);
-            DirectorySync.TryFlush(directory);
+            DurableFile.Write(FilePath, buffer.WrittenSpan);
             unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unsaved = true;
-            RemoveLeftoverTemp();
             ReportSaveFailure(e);
         }
     }
