@@ -14,6 +14,7 @@ using Revline.Game.Content.LevelEnd;
 using Revline.Game.Content.Catalogue;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
+using Revline.Game.Level.Trial;
 using Revline.Game.Content.LiveFile;
 using Revline.Game.State;
 
@@ -98,6 +99,9 @@ public static class LevelScene
         manager.BonusLevels = bonus;
         manager.swapEffect = SwapEffect.Build(host, templates.Transform);
         if (LevelStart.ChosenBonusLayout(host) is int bonusLayout) manager.Random = new FixedDraw(bonusLayout);
+        TrialRun trial = managerObject.AddComponent<TrialRun>();
+        trial.levelFingerprints = layouts.Select(LevelFingerprint.Of).ToArray();
+        trial.checkpointCounts = layouts.Select(l => l.Checkpoints.Count).ToArray();
 
         HudMenuHandler hud = LevelHud.Build(host, menus.Pause, templates.Transform);
         // The restart key loads the level as the pause menu's restart does, through the same loading screen.

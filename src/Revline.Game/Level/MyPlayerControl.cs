@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Revline.Engine.Audio;
 using Revline.Engine.Core;
 using Revline.Engine.Physics;
 using Revline.Game.Audio;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 
 namespace Revline.Game.Level;
@@ -74,6 +76,7 @@ public sealed partial class MyPlayerControl : Behaviour
         {
             Constants.isFirstCheckPointCrossed = true;
             Constants.latestRevivePosition = other.Transform.Position;
+            if (CheckpointIndex(other.Name) is int index) Trial?.PassCheckpoint(index);
         }
         // "ParkingLot" matters to the rider's animation only.
         if (tag == "Flag" && RunOpen) ReachFlag(other);
@@ -116,6 +119,7 @@ public sealed partial class MyPlayerControl : Behaviour
         if (flag.Transform.ChildCount > 0) flag.Transform.GetChild(0).GameObject.SetActive(true);
         Time.TimeScale = GoalTimeScale;
         Constants.isParkingComplete = true;
+        Trial?.ReachFlag();
         SetKinematic();
         Invoke(nameof(ParkingComplete), FlagToParkingComplete);
         GameManager.Instance?.HideHudMenu();
@@ -168,6 +172,7 @@ public sealed partial class MyPlayerControl : Behaviour
     public void LoadFailMenu()
     {
         Log.Error("falo");
+        Trial?.Failed();
         HideHudByName();
         SpawnMenu(Constants.BonusLevel ? bonuslevelFailMenu : levelFailMenu);
         PlaySound(SoundNames.LevelFailSound);
@@ -218,6 +223,18 @@ public sealed partial class MyPlayerControl : Behaviour
     void SpawnMenu(GameObject? menu)
     {
         if (menu != null) Instantiate(menu);
+    }
+
+    /// <summary>The time trial of this run, on the level manager's object.</summary>
+    static TrialRun? Trial => GameManager.Instance?.GetComponent<TrialRun>();
+
+    /// <summary>"Checkpoint 3" is the third checkpoint, index 2.</summary>
+    static int? CheckpointIndex(string name)
+    {
+        const string Prefix = "Checkpoint ";
+        return name.StartsWith(Prefix, StringComparison.Ordinal)
+               && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number > 0
+            ? number - 1 : null;
     }
 
     static void PlaySound(string name) => AudioManager.Instance?.playSFX(name);

@@ -6,6 +6,7 @@ using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Level;
+using Revline.Game.Level.Trial;
 using Revline.Game.Screens;
 using Revline.Game.State;
 
@@ -109,6 +110,7 @@ public sealed class SubMenuHandler : Behaviour
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
         PlayerPrefsManager.AddCredit(Constants.Score);
         GiveStars();
+        if (!Constants.BonusLevel) GameManager.Instance?.GetComponent<TrialRun>()?.Cleared(Constants.starsPerLevel![Constants.CurrentLevel]);
         SendProgression(ProgressionStatus.Complete);
     }
 

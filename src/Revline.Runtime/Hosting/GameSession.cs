@@ -9,6 +9,7 @@ using Revline.Game.Content;
 using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.LiveFile;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Game.State.Settings;
 
@@ -85,6 +86,7 @@ public sealed class GameSession : IDisposable
         StartUpTime.AfterFirstFrame(FilePreferenceStore.PrepareSaving);
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
+        host.Services.Set(TrialFiles.InDataFolder(folder));
         ApplySettings(host, options, settings.GetAwaiter().GetResult());
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);

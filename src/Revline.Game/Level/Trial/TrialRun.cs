@@ -1,0 +1,190 @@
+using Revline.Engine.Core;
+using Revline.Game.State;
+
+namespace Revline.Game.Level.Trial;
+
+/// <summary>
+/// The time trial of a run, on the level manager's object: records every physics step of the
+/// ridden vehicle onto a tape sized at the start from the level's time limit, times each
+/// checkpoint the first time it is passed against the best run's split, and at the end keeps
+/// the run as the level's best when it was quicker (the best and the last run also go to the data
+/// folder as recordings). None of it touches the run's rules: stars, pay-in and unlocks are the
+/// level-end menu's as before. Bonus levels have no clock to race and are not timed.
+/// </summary>
+public sealed class TrialRun : Behaviour
+{
+    /// <summary>Seconds of recording beyond the limit: one revive's 20 s and the crash before it.</summary>
+    public const float SpareSeconds = 30f;
+
+    /// <summary>The fingerprint of each level of the mode's course (<see cref="LevelFingerprint"/>), by level.</summary>
+    public uint[] levelFingerprints = [];
+
+    /// <summary>Checkpoints of each level, by level.</summary>
+    public int[] checkpointCounts = [];
+
+    RideTape? tape;
+    VehicleParts?[] parts = [];
+    int[] codes = [];
+    int lastCoins;
+    bool recording;
+    int[] splits = [];
+    bool[] passed = [];
+    int splitCount;
+
+    /// <summary>This run is timed: a normal level with a time limit.</summary>
+    public bool Timed { get; private set; }
+
+    public int Mode { get; private set; }
+    public int LevelIndex { get; private set; }
+
+    /// <summary>The tape of this run (null when not timed).</summary>
+    public RideTape? Tape => tape;
+
+    /// <summary>Game milliseconds to the flag; -1 until it is reached.</summary>
+    public int TimeUsedMs { get; private set; } = -1;
+
+    /// <summary>The latest checkpoint passed: its index, its split and the difference to the best run's (null without one).</summary>
+    public SplitResult? LatestSplit { get; private set; }
+
+    /// <summary>What the end of a cleared run found; null until <see cref="Cleared"/>.</summary>
+    public ClearResult? Result { get; private set; }
+
+    public ReadOnlySpan<int> Splits => splits.AsSpan(0, splitCount);
+
+    /// <summary>The header a recording of this level must match to be raced here.</summary>
+    public RideTapeHeader? Expected { get; private set; }
+
+    protected override void Start()
+    {
+        Mode = Constants.CurrentMode;
+        LevelIndex = Constants.CurrentLevel;
+        GameManager? manager = GetComponent<GameManager>();
+        Timed = manager != null && !Constants.BonusLevel && Constants.timePerLevel is { } limits
+                && (uint)LevelIndex < (uint)limits.Length && (uint)LevelIndex < (uint)levelFingerprints.Length;
+        if (!Timed) return;
+
+        GameObject[] vehicles = manager!.playersList;
+        parts = new VehicleParts?[vehicles.Length];
+        int[] counts = new int[vehicles.Length];
+        int most = 0;
+        for (int v = 0; v < vehicles.Length; v++)
+        {
+            parts[v] = VehicleParts.Of(vehicles[v]);
+            counts[v] = parts[v]!.Count;
+            most = Math.Max(most, counts[v]);
+        }
+        codes = new int[most * PoseCode.Numbers];
+        float step = Time.FixedDeltaTime;
+        Expected = new RideTapeHeader(Mode, LevelIndex, levelFingerprints[LevelIndex], step, counts);
+        int limit = Constants.timePerLevel![LevelIndex];
+        tape = new RideTape(Expected, (int)MathF.Ceiling((limit + SpareSeconds) / step));
+        int checkpoints = (uint)LevelIndex < (uint)checkpointCounts.Length ? checkpointCounts[LevelIndex] : 0;
+        splits = new int[checkpoints];
+        passed = new bool[checkpoints];
+        lastCoins = Constants.Coins;
+        recording = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!recording || tape == null) return;
+        int v = Constants.CurrentCharacter;
+        GameObject[] vehicles = GameManager.Instance.playersList;
+        if ((uint)v >= (uint)vehicles.Length) return;
+        VehicleParts? p = parts[v];
+        // A revive rebuilds the vehicle: the new one's parts are followed from then on.
+        if (p == null || p.Root != vehicles[v])
+        {
+            p = parts[v] = VehicleParts.Of(vehicles[v]);
+            if (p.Count != tape.Header.PartsPerVehicle[v])
+            {
+                Log.Warning("The rebuilt vehicle has other parts than at the start; this run is no longer recorded.");
+                recording = false;
+                return;
+            }
+        }
+        if (Constants.Coins != lastCoins)
+        {
+            lastCoins = Constants.Coins;
+            tape.Mark(new RideEvent(RideEventKind.Coin, lastCoins));
+        }
+        Span<int> stepCodes = codes.AsSpan(0, p.Count * PoseCode.Numbers);
+        p.Encode(stepCodes);
+        if (!tape.Write(v, stepCodes)) recording = false;
+    }
+
+    int NowMs => (int)MathF.Round(Time.TimeSinceLevelLoad * 1000f);
+
+    /// <summary>The contact rules passed checkpoint <paramref name="index"/>: its split, the first time only.</summary>
+    public void PassCheckpoint(int index)
+    {
+        if (!Timed || (uint)index >= (uint)passed.Length || passed[index]) return;
+        passed[index] = true;
+        int now = NowMs;
+        splits[splitCount++] = now;
+        tape?.Mark(new RideEvent(RideEventKind.Checkpoint, index));
+        TrialRecords.ReachCheckpoint(Mode, LevelIndex, index);
+        int best = TrialRecords.BestSplitMs(Mode, LevelIndex, splitCount - 1);
+        LatestSplit = new SplitResult(index, now, best >= 0 ? now - best : null, Time.TimeSinceLevelLoad);
+    }
+
+    /// <summary>The flag: the run's time, and the end of its recording.</summary>
+    public void ReachFlag()
+    {
+        if (!Timed || TimeUsedMs >= 0) return;
+        TimeUsedMs = NowMs;
+        EndTape(RideOutcome.Cleared);
+    }
+
+    /// <summary>
+    /// The level-clear menu's award is done: the run becomes the level's best when quicker (saved
+    /// progress and the best recording), and is kept as the last run. Returns what the menu shows.
+    /// </summary>
+    public ClearResult? Cleared(int stars)
+    {
+        if (!Timed || Result != null) return Result;
+        if (TimeUsedMs < 0) ReachFlag();
+        int previous = TrialRecords.BestTimeMs(Mode, LevelIndex);
+        bool best = TrialRecords.KeepIfBetter(Mode, LevelIndex, TimeUsedMs, stars, Constants.Coins, Splits);
+        if (tape != null)
+        {
+            tape.Header = tape.Header with
+            {
+                Outcome = RideOutcome.Cleared, TimeUsedMs = TimeUsedMs, Stars = stars, Coins = Constants.Coins, SplitsMs = Splits.ToArray(),
+            };
+            if (TrialFiles.Of(Host) is TrialFiles files && !tape.Overflowed)
+            {
+                TrialFiles.Save(files.LastPath(Mode, LevelIndex), tape, Log);
+                if (best) TrialFiles.Save(files.BestPath(Mode, LevelIndex), tape, Log);
+            }
+        }
+        Result = new ClearResult(TimeUsedMs, previous >= 0 ? previous : null, best);
+        return Result;
+    }
+
+    /// <summary>The run failed: its recording is kept as the last run.</summary>
+    public void Failed()
+    {
+        if (!Timed || tape == null || !recording) return;
+        EndTape(RideOutcome.Failed);
+        tape.Header = tape.Header with { Outcome = RideOutcome.Failed, Coins = Constants.Coins, SplitsMs = Splits.ToArray() };
+        if (TrialFiles.Of(Host) is TrialFiles files && !tape.Overflowed) TrialFiles.Save(files.LastPath(Mode, LevelIndex), tape, Log);
+    }
+
+    void EndTape(RideOutcome outcome)
+    {
+        if (!recording || tape == null) return;
+        tape.Mark(new RideEvent(RideEventKind.End, (int)outcome));
+        FixedUpdate();
+        recording = false;
+    }
+}
+
+/// <summary>A checkpoint's split: game milliseconds from the start, and the difference to the best run's (negative is ahead).</summary>
+public sealed record SplitResult(int Checkpoint, int TimeMs, int? DeltaMs, float ShownAt);
+
+/// <summary>A cleared run's time against the best before it (null when there was none), and whether it is the new best.</summary>
+public sealed record ClearResult(int TimeMs, int? PreviousBestMs, bool NewBest)
+{
+    public int? DeltaMs => PreviousBestMs is int best ? TimeMs - best : null;
+}
