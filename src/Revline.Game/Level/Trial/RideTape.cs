@@ -3,8 +3,9 @@ namespace Revline.Game.Level.Trial;
 /// <summary>
 /// A run as it is recorded, one entry per physics step: which vehicle is ridden, what happened
 /// (coins, checkpoints, the end) and the pose of every moving part of that vehicle, each number
-/// written as its difference to the same number one step before (zig-zag varints), so parts at
-/// rest cost a byte a number and the file's compression squeezes those runs to almost nothing.
+/// written as its difference to where its last two steps said it would be (the last value plus
+/// the last change; zig-zag varints): a bike rolling on and a wheel spinning at an even rate cost
+/// a zero, parts at rest too, and the file's compression squeezes those runs to almost nothing.
 /// All of it is sized when the run starts: a step allocates nothing. A run that outgrows the
 /// buffer stops recording (<see cref="Overflowed"/>) rather than grow it mid-ride.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class RideTape
 
     const int StepHeaderBytes = 16, EventBytes = 7;
 
-    readonly int[][] previous;
+    readonly int[][] previous, change;
     readonly byte[] buffer;
     int length;
     int activeVehicle = -1;
@@ -30,10 +31,12 @@ public sealed class RideTape
     {
         Header = header;
         previous = new int[header.PartsPerVehicle.Length][];
+        change = new int[previous.Length][];
         int mostParts = 0;
         for (int v = 0; v < previous.Length; v++)
         {
             previous[v] = new int[header.PartsPerVehicle[v] * PoseCode.Numbers];
+            change[v] = new int[previous[v].Length];
             mostParts = Math.Max(mostParts, header.PartsPerVehicle[v]);
         }
         MaxSteps = Math.Max(1, maxSteps);
@@ -44,7 +47,7 @@ public sealed class RideTape
     internal RideTape(RideTapeHeader header, byte[] steps, int stepCount)
     {
         Header = header;
-        previous = [];
+        previous = change = [];
         buffer = steps;
         length = steps.Length;
         StepCount = stepCount;
@@ -76,7 +79,7 @@ public sealed class RideTape
     public bool Write(int vehicle, ReadOnlySpan<int> codes)
     {
         if (Overflowed) return false;
-        int[] last = previous[vehicle];
+        int[] last = previous[vehicle], moved = change[vehicle];
         if (codes.Length != last.Length) throw new ArgumentException("The pose codes do not match the vehicle's parts.", nameof(codes));
         if (StepCount == MaxSteps || length + StepHeaderBytes + pendingCount * EventBytes + codes.Length * 5 > buffer.Length)
         {
@@ -92,6 +95,7 @@ public sealed class RideTape
             WriteVarint((uint)vehicle);
             // A vehicle taken up again starts from nothing: its first step is whole numbers.
             Array.Clear(last);
+            Array.Clear(moved);
             activeVehicle = vehicle;
         }
         if (pendingCount > 0)
@@ -106,7 +110,8 @@ public sealed class RideTape
         }
         for (int i = 0; i < codes.Length; i++)
         {
-            WriteVarint(ZigZag(codes[i] - last[i]));
+            WriteVarint(ZigZag(codes[i] - (last[i] + moved[i])));
+            moved[i] = codes[i] - last[i];
             last[i] = codes[i];
         }
         StepCount++;

@@ -8,7 +8,7 @@ namespace Revline.Game.Level.Trial;
 public sealed class RideTapeReader
 {
     readonly RideTape tape;
-    readonly int[][] codes;
+    readonly int[][] codes, change;
     readonly RideEvent[] events = new RideEvent[8];
     int position;
 
@@ -17,7 +17,12 @@ public sealed class RideTapeReader
         this.tape = tape;
         int[] parts = tape.Header.PartsPerVehicle;
         codes = new int[parts.Length][];
-        for (int v = 0; v < parts.Length; v++) codes[v] = new int[parts[v] * PoseCode.Numbers];
+        change = new int[parts.Length][];
+        for (int v = 0; v < parts.Length; v++)
+        {
+            codes[v] = new int[parts[v] * PoseCode.Numbers];
+            change[v] = new int[codes[v].Length];
+        }
         Reset();
     }
 
@@ -38,6 +43,7 @@ public sealed class RideTapeReader
         Vehicle = 0;
         EventCount = 0;
         foreach (int[] c in codes) Array.Clear(c);
+        foreach (int[] c in change) Array.Clear(c);
     }
 
     /// <summary>Reads the next step; false at the end. Throws <see cref="InvalidDataException"/> on a stream that does not add up.</summary>
@@ -53,6 +59,7 @@ public sealed class RideTapeReader
             if (vehicle >= codes.Length) throw new InvalidDataException($"step {Step} names vehicle {vehicle}");
             Vehicle = (int)vehicle;
             Array.Clear(codes[Vehicle]);
+            Array.Clear(change[Vehicle]);
         }
         EventCount = 0;
         if ((flags & 2) != 0)
@@ -67,8 +74,13 @@ public sealed class RideTapeReader
                 events[EventCount++] = new RideEvent(kind, RideTape.UnZigZag(Varint(steps)));
             }
         }
-        int[] current = codes[Vehicle];
-        for (int i = 0; i < current.Length; i++) current[i] += RideTape.UnZigZag(Varint(steps));
+        int[] current = codes[Vehicle], moved = change[Vehicle];
+        for (int i = 0; i < current.Length; i++)
+        {
+            int value = current[i] + moved[i] + RideTape.UnZigZag(Varint(steps));
+            moved[i] = value - current[i];
+            current[i] = value;
+        }
         Step++;
         if (AtEnd && position != steps.Length) throw new InvalidDataException("bytes follow the last step");
         return true;

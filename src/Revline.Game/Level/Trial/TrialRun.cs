@@ -26,10 +26,12 @@ public sealed class TrialRun : Behaviour
     VehicleParts?[] parts = [];
     int[] codes = [];
     int lastCoins;
-    bool recording;
+    bool recording, ending;
     int[] splits = [];
     bool[] passed = [];
     int splitCount;
+    int[] bestSplits = [];
+    int reachedBefore;
 
     /// <summary>This run is timed: a normal level with a time limit.</summary>
     public bool Timed { get; private set; }
@@ -81,6 +83,10 @@ public sealed class TrialRun : Behaviour
         int checkpoints = (uint)LevelIndex < (uint)checkpointCounts.Length ? checkpointCounts[LevelIndex] : 0;
         splits = new int[checkpoints];
         passed = new bool[checkpoints];
+        // Read now: a checkpoint's frame then neither builds a key nor reads the store.
+        bestSplits = new int[checkpoints];
+        for (int i = 0; i < checkpoints; i++) bestSplits[i] = TrialRecords.BestSplitMs(Mode, LevelIndex, i);
+        reachedBefore = TrialRecords.CheckpointsReached(Mode, LevelIndex);
         lastCoins = Constants.Coins;
         recording = true;
     }
@@ -110,7 +116,7 @@ public sealed class TrialRun : Behaviour
         }
         Span<int> stepCodes = codes.AsSpan(0, p.Count * PoseCode.Numbers);
         p.Encode(stepCodes);
-        if (!tape.Write(v, stepCodes)) recording = false;
+        if (!tape.Write(v, stepCodes) || ending) recording = false;
     }
 
     int NowMs => (int)MathF.Round(Time.TimeSinceLevelLoad * 1000f);
@@ -123,9 +129,23 @@ public sealed class TrialRun : Behaviour
         int now = NowMs;
         splits[splitCount++] = now;
         tape?.Mark(new RideEvent(RideEventKind.Checkpoint, index));
-        TrialRecords.ReachCheckpoint(Mode, LevelIndex, index);
-        int best = TrialRecords.BestSplitMs(Mode, LevelIndex, splitCount - 1);
+        int best = bestSplits[splitCount - 1];
         LatestSplit = new SplitResult(index, now, best >= 0 ? now - best : null, Time.TimeSinceLevelLoad);
+    }
+
+    /// <summary>The checkpoints passed are remembered when the run ends or is left (practice starts from them).</summary>
+    void SaveReached()
+    {
+        int furthest = 0;
+        for (int i = 0; i < passed.Length; i++)
+            if (passed[i]) furthest = i + 1;
+        if (furthest > reachedBefore) TrialRecords.ReachCheckpoint(Mode, LevelIndex, furthest - 1);
+        reachedBefore = Math.Max(reachedBefore, furthest);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Timed) SaveReached();
     }
 
     /// <summary>The flag: the run's time, and the end of its recording.</summary>
@@ -133,7 +153,9 @@ public sealed class TrialRun : Behaviour
     {
         if (!Timed || TimeUsedMs >= 0) return;
         TimeUsedMs = NowMs;
-        EndTape(RideOutcome.Cleared);
+        // The flag is met inside a physics step: the next step records the bike as it stands there.
+        if (recording) tape?.Mark(new RideEvent(RideEventKind.End, (int)RideOutcome.Cleared));
+        ending = true;
     }
 
     /// <summary>
@@ -144,6 +166,8 @@ public sealed class TrialRun : Behaviour
     {
         if (!Timed || Result != null) return Result;
         if (TimeUsedMs < 0) ReachFlag();
+        if (recording) EndTape(RideOutcome.Cleared);
+        SaveReached();
         int previous = TrialRecords.BestTimeMs(Mode, LevelIndex);
         bool best = TrialRecords.KeepIfBetter(Mode, LevelIndex, TimeUsedMs, stars, Constants.Coins, Splits);
         if (tape != null)
@@ -165,23 +189,26 @@ public sealed class TrialRun : Behaviour
     /// <summary>The run failed: its recording is kept as the last run.</summary>
     public void Failed()
     {
-        if (!Timed || tape == null || !recording) return;
+        if (!Timed) return;
+        SaveReached();
+        if (tape == null || !recording) return;
         EndTape(RideOutcome.Failed);
         tape.Header = tape.Header with { Outcome = RideOutcome.Failed, Coins = Constants.Coins, SplitsMs = Splits.ToArray() };
         if (TrialFiles.Of(Host) is TrialFiles files && !tape.Overflowed) TrialFiles.Save(files.LastPath(Mode, LevelIndex), tape, Log);
     }
 
+    // The last step, written at once: the file is saved straight after.
     void EndTape(RideOutcome outcome)
     {
         if (!recording || tape == null) return;
-        tape.Mark(new RideEvent(RideEventKind.End, (int)outcome));
+        if (!ending) tape.Mark(new RideEvent(RideEventKind.End, (int)outcome));
+        ending = true;
         FixedUpdate();
-        recording = false;
     }
 }
 
 /// <summary>A checkpoint's split: game milliseconds from the start, and the difference to the best run's (negative is ahead).</summary>
-public sealed record SplitResult(int Checkpoint, int TimeMs, int? DeltaMs, float ShownAt);
+public readonly record struct SplitResult(int Checkpoint, int TimeMs, int? DeltaMs, float ShownAt);
 
 /// <summary>A cleared run's time against the best before it (null when there was none), and whether it is the new best.</summary>
 public sealed record ClearResult(int TimeMs, int? PreviousBestMs, bool NewBest)
