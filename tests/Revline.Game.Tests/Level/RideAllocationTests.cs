@@ -5,6 +5,7 @@ using Revline.Game.Content;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Engine.Input;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Game.State.Settings;
 using Xunit.Abstractions;
@@ -89,9 +90,28 @@ public class RideAllocationTests
     public void Every_riding_frame_up_to_the_flag_allocates_nothing(int mode, int level, int swaps) =>
         OnceMoreIfItAllocates(() => RideToTheFlag(mode, level, swaps));
 
-    static string? RideToTheFlag(int mode, int level, int swaps)
+    /// <summary>The same with the run recorded and the ghost of an earlier ride of the level riding beside it.</summary>
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 2, 2)] // the ghost switches bikes too
+    public void Every_riding_frame_with_a_ghost_riding_allocates_nothing(int mode, int level, int swaps)
+    {
+        RideTape earlier = RecordedRide(mode, level);
+        OnceMoreIfItAllocates(() => RideToTheFlag(mode, level, swaps, earlier));
+    }
+
+    static RideTape RecordedRide(int mode, int level)
     {
         GameHost host = StartLevel(mode, level);
+        for (int frame = 0; frame < 9000 && !Constants.isParkingComplete; frame++) Frame(host, 1280, 720);
+        for (int frame = 0; frame < 10; frame++) Frame(host, 1280, 720);
+        return GameManager.Instance.GetComponent<TrialRun>()!.Tape!;
+    }
+
+    static string? RideToTheFlag(int mode, int level, int swaps, RideTape? ghost = null)
+    {
+        GameHost host = StartLevel(mode, level);
+        if (ghost != null) host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = ghost;
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, 1280, 720);
         BikeControl[] vehicles = Array.ConvertAll(GameManager.Instance.playersList, v => v.GetComponent<BikeControl>()!);
 
@@ -117,6 +137,7 @@ public class RideAllocationTests
         Assert.Equal(swaps, swapped);
         Assert.True(landings <= swaps, $"{landings} first landings for {swaps} swaps");
         Assert.True(riding >= 600, $"only {riding} riding frames measured");
+        Assert.True(ghost == null || GameManager.Instance.GetComponent<TrialRun>()!.Ghost?.ShownVehicle >= 0, "no ghost rode");
         return allocated == 0 ? null : $"{allocated} bytes over {riding} riding frames of {mode}:{level} ({frames})";
     }
 

@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
 using Revline.Game.State;
 
 namespace Revline.Game.Level.Trial;
@@ -32,6 +33,12 @@ public sealed class TrialRun : Behaviour
     int splitCount;
     int[] bestSplits = [];
     int reachedBefore;
+
+    /// <summary>A recording to race in place of the saved one (tests); set before the run starts.</summary>
+    public RideTape? raceTape;
+
+    /// <summary>The ghost riding beside this run; null without one.</summary>
+    public GhostRider? Ghost { get; private set; }
 
     /// <summary>This run is timed: a normal level with a time limit.</summary>
     public bool Timed { get; private set; }
@@ -89,6 +96,25 @@ public sealed class TrialRun : Behaviour
         reachedBefore = TrialRecords.CheckpointsReached(Mode, LevelIndex);
         lastCoins = Constants.Coins;
         recording = true;
+
+        if ((raceTape ?? ChooseGhost()) is RideTape race)
+        {
+            Ghost = CreateObject("Ghost").AddComponent<GhostRider>();
+            Ghost.Ride(race, vehicles);
+        }
+    }
+
+    /// <summary>The file asked for (command line, a dropped file), else the level's best unless the ghost is turned off.</summary>
+    RideTape? ChooseGhost()
+    {
+        if (TrialFiles.Of(Host) is not TrialFiles files) return null;
+        string? path = files.RaceFile ?? (TrialRecords.GhostShown ? files.BestPath(Mode, LevelIndex) : null);
+        if (path == null) return null;
+        RideTape? tape = TrialFiles.Load(path, Expected!, Log, quietWhenMissing: files.RaceFile == null);
+        if (tape != null)
+            Log.Info($"Racing the ghost {OutsideText.Echo(path)} of level {Mode}:{LevelIndex}" +
+                     (tape.Header.TimeUsedMs >= 0 ? $", {SplitText.Time(tape.Header.TimeUsedMs)}." : "."));
+        return tape;
     }
 
     protected override void FixedUpdate()

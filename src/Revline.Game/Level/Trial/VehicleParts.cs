@@ -37,6 +37,9 @@ public sealed class VehicleParts
         return new VehicleParts(found.ToArray());
     }
 
+    /// <summary>Parts already listed in order, the root first (the ghost's copies).</summary>
+    public static VehicleParts From(Transform[] parts) => new((Transform[])parts.Clone());
+
     /// <summary>True when <paramref name="t"/> or something below it draws; those are added depth first.</summary>
     static bool Collect(Transform t, List<Transform> found)
     {
