@@ -26,7 +26,7 @@ internal sealed class TrialLevel
 
     public GameHost Host { get; }
 
-    public TrialRun Trial => GameManager.Instance.GetComponent<TrialRun>()!;
+    public TrialRun Trial => Host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!;
 
     /// <summary>Frames until the level-clear menu has started (or <paramref name="maxFrames"/>); false when it never did.</summary>
     public bool RideToTheClearMenu(int maxFrames = 12000, Action? everyFrame = null)
