@@ -83,6 +83,8 @@ internal static class CommandLine
             (o, v) => Enum.TryParse(v, ignoreCase: true, out RenderQuality q) && Enum.IsDefined(q) && !char.IsDigit(v[0])
                 ? o with { Quality = q }
                 : throw new UsageException($"--quality: '{Echo(v)}' is not low, medium or high")),
+        new("--ghost", "FILE", "race the ghost of the ride recording FILE (.rvghost) in the levels it was ridden on",
+            (o, v) => o with { Ghost = v }),
         new("--record", "FILE", "at exit write the run's record to FILE (JSON lines, see the README)",
             (o, v) => o with { Record = v }),
         new("--record-every", "N", "with --record, also write a line of the record every N frames",

@@ -56,6 +56,9 @@ public sealed record DesktopOptions
     /// <summary>A file of timed key and button events played into the game; null for none.</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>A ride recording whose ghost is raced in place of the level's best; null for the best.</summary>
+    public string? Ghost { get; init; }
+
     /// <summary>Where the run's record goes (JSON lines); null for none.</summary>
     public string? Record { get; init; }
 

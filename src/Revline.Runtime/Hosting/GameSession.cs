@@ -86,7 +86,9 @@ public sealed class GameSession : IDisposable
         StartUpTime.AfterFirstFrame(FilePreferenceStore.PrepareSaving);
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
-        host.Services.Set(TrialFiles.InDataFolder(folder));
+        TrialFiles trial = TrialFiles.InDataFolder(folder);
+        trial.RaceFile = options.Ghost is string ghost ? Path.GetFullPath(ghost) : null;
+        host.Services.Set(trial);
         ApplySettings(host, options, settings.GetAwaiter().GetResult());
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);
