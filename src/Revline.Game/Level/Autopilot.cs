@@ -113,10 +113,30 @@ public sealed class Autopilot : Behaviour
         if (bike == null || bike.IsDestroyed || !bike.GameObject.ActiveInHierarchy)
         {
             bike = FindWithTag(Tags.Player)?.Transform;
-            if (bike != null && segment == 0) routeStart = bike.Position;
+            if (bike != null && segment == 0)
+            {
+                routeStart = bike.Position;
+                segment = LegFromMidCourse(bike.Position);
+            }
         }
         return bike != null;
     }
+
+    /// <summary>
+    /// A run that starts away from the starting point (practice from a checkpoint) takes up the
+    /// route at the point nearest the bike; one that starts on it rides the route from its start.
+    /// </summary>
+    int LegFromMidCourse(Vector3 position)
+    {
+        GameObject? start = Find("StartingPoint");
+        if (start == null || Vector3.Distance(start.Transform.Position, position) < MidCourseMetres) return 0;
+        int nearest = 0;
+        for (int i = 1; i < route!.Count; i++)
+            if (Vector3.DistanceSquared(route.points[i], position) < Vector3.DistanceSquared(route.points[nearest], position)) nearest = i;
+        return nearest;
+    }
+
+    const float MidCourseMetres = 10f;
 
     /// <summary>Moves on to the next leg once the bike is near the point ridden towards, or past it.</summary>
     void AdvanceAlongRoute(Vector3 position)

@@ -99,10 +99,21 @@ public sealed class SubMenuHandler : Behaviour
         NewBikePurchaseMessageMenu.SetActive(PurchaseHint.ShouldShow(PlayerPrefsManager.AvailableCredit));
     }
 
+    /// <summary>The run is a practice run: it pays, unlocks and keeps nothing.</summary>
+    static bool Practising => GameManager.Instance?.GetComponent<TrialRun>()?.Practice == true;
+
     void StartLevelClear()
     {
         Time.TimeScale = 1f;
         PlaySound(SoundNames.LevelClearSfx);
+        if (Practising)
+        {
+            if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
+            if (FlipsCountText != null) FlipsCountText.Value = Decimal(Constants.Flips) + " X 500";
+            if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
+            DoubleCoinButton?.SetActive(false);
+            return;
+        }
         if (PlayerPrefsManager.GetUnlockLevels() == Constants.CurrentLevel && !Constants.BonusLevel)
             PlayerPrefsManager.SetUnlockLevels(Math.Min(Constants.CurrentLevel + 1, LastLevel()));
         if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
@@ -228,7 +239,7 @@ public sealed class SubMenuHandler : Behaviour
     /// <summary>The "DoubleCoin" reward: the run's score is paid in once more.</summary>
     public void DoubleYourCoin()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || Practising) return;
         Constants.Coins *= 2;
         if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score * 2);
@@ -247,7 +258,7 @@ public sealed class SubMenuHandler : Behaviour
         if (more)
         {
             SpawnLoadingScreen();
-            PlayerPrefsManager.SetUnlockLevels(Math.Min(PlayerPrefsManager.GetUnlockLevels() + 1, LastLevel()));
+            if (!Practising) PlayerPrefsManager.SetUnlockLevels(Math.Min(PlayerPrefsManager.GetUnlockLevels() + 1, LastLevel()));
         }
         PlaySound(SoundNames.DefaultButtonSfx);
     }

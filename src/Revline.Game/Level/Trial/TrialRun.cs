@@ -63,12 +63,53 @@ public sealed class TrialRun : Behaviour
     /// <summary>The header a recording of this level must match to be raced here.</summary>
     public RideTapeHeader? Expected { get; private set; }
 
+    /// <summary>
+    /// A practice run starts at its checkpoint with the time the best run had left there (the
+    /// level's limit without a best): the layout and the vehicle stand by now (the level manager's
+    /// creation comes first), and the limit goes back when the scene ends.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (PracticeChoice.Take(Host) is not PracticeChoice choice || Constants.BonusLevel) return;
+        if (Constants.timePerLevel is not { } limits || (uint)Constants.CurrentLevel >= (uint)limits.Length) return;
+        GameObject? gate = Find($"Checkpoint {choice.Checkpoint + 1}");
+        GameManager? manager = GetComponent<GameManager>();
+        if (gate == null || manager == null) return;
+
+        PracticeFrom = choice.Checkpoint;
+        practiceLevel = Constants.CurrentLevel;
+        practiceLimit = limits[practiceLevel];
+        int split = TrialRecords.BestSplitMs(Constants.CurrentMode, practiceLevel, choice.Checkpoint);
+        if (split >= 0) limits[practiceLevel] = Math.Max(1, (int)MathF.Ceiling(practiceLimit - split / 1000f));
+        Constants.latestRevivePosition = gate.Transform.Position;
+        Constants.isFirstCheckPointCrossed = true;
+        Transform vehicle = manager.playersList[Constants.CurrentCharacter].Transform;
+        vehicle.SetPositionAndRotation(gate.Transform.Position, gate.Transform.Rotation);
+    }
+
+    /// <summary>The checkpoint this practice run started from; null for an ordinary run.</summary>
+    public int? PracticeFrom { get; private set; }
+
+    public bool Practice => PracticeFrom != null;
+
+    int practiceLevel, practiceLimit;
+
+    /// <summary>The level's own limit again, when a practice run changed it.</summary>
+    void RestoreLimit()
+    {
+        if (PracticeFrom == null || Constants.timePerLevel is not { } limits || (uint)practiceLevel >= (uint)limits.Length) return;
+        limits[practiceLevel] = practiceLimit;
+    }
+
     protected override void Start()
     {
         Mode = Constants.CurrentMode;
         LevelIndex = Constants.CurrentLevel;
+        // The run start cleared it; a practice run has its checkpoint behind it (a revive goes back there).
+        if (Practice) Constants.isFirstCheckPointCrossed = true;
         GameManager? manager = GetComponent<GameManager>();
-        Timed = manager != null && !Constants.BonusLevel && Constants.timePerLevel is { } limits
+        // A practice run pays, unlocks and keeps nothing: it is neither timed nor recorded.
+        Timed = manager != null && !Practice && !Constants.BonusLevel && Constants.timePerLevel is { } limits
                 && (uint)LevelIndex < (uint)limits.Length && (uint)LevelIndex < (uint)levelFingerprints.Length;
         if (!Timed) return;
 
@@ -172,6 +213,7 @@ public sealed class TrialRun : Behaviour
     protected override void OnDestroy()
     {
         if (Timed) SaveReached();
+        RestoreLimit();
     }
 
     /// <summary>The flag: the run's time, and the end of its recording.</summary>
