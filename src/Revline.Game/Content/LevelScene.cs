@@ -77,7 +77,8 @@ public static class LevelScene
         RiderLook look = ChosenRider.Look(CatalogueLoader.LoadOrFallback(host.Log));
         GameObject[] players = Vehicles.Select(kind => VehicleFactory.Build(host, kind, look: look)).ToArray();
         TyreMarks.Build(host);
-        LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length);
+        LevelEndTemplates menus = LevelEndMenus.Build(host, templates.Transform, levels.Length,
+            layouts.Count == 0 ? 0 : layouts.Max(l => l.Checkpoints.Count));
         GameObject reviveOffer = ReviveMenuTemplate.Build(host, templates.Transform);
         foreach (GameObject player in players)
         {

@@ -61,6 +61,16 @@ public sealed class SubMenuHandler : Behaviour
     /// <summary>Package id of the rated game; the running app's when empty.</summary>
     public string ratedPackageName = "";
 
+    /// <summary>The pause menu's practice choices: one button per checkpoint, shown for those reached before.</summary>
+    public GameObject[] PracticeButtons = [];
+    public GameObject? PracticeGroup;
+
+    /// <summary>The level-clear menu's line of this run's time against the best.</summary>
+    public Text? TrialTimeText;
+
+    /// <summary>The "Export ghost" button, shown once the run has a best to export.</summary>
+    public GameObject? ExportGhostButtonObject;
+
     /// <summary>Levels in the current mode; 0 takes the count of the level time limits.</summary>
     public int levelsInMode;
 
@@ -79,8 +89,24 @@ public sealed class SubMenuHandler : Behaviour
         if (CompareTag(LevelClearTag)) StartLevelClear();
         else if (CompareTag(LevelFailTag)) StartLevelFail();
 
+        ShowPracticeChoices();
         ShowSubMenuIcons();
         AdsManager.Instance?.ShowAdmobRectBannerAd();
+    }
+
+    void ShowPracticeChoices()
+    {
+        if (PracticeGroup == null) return;
+        int reached = Constants.BonusLevel ? 0 : TrialRecords.CheckpointsReached(Constants.CurrentMode, Constants.CurrentLevel);
+        for (int i = 0; i < PracticeButtons.Length; i++) PracticeButtons[i].SetActive(i < reached);
+        PracticeGroup.SetActive(reached > 0);
+    }
+
+    /// <summary>"Practice from checkpoint N": the level starts again there, as practice.</summary>
+    public void PracticeButton(int checkpoint)
+    {
+        PracticeChoice.Choose(Host, checkpoint);
+        RestartButton();
     }
 
     protected override void Update()
@@ -112,6 +138,8 @@ public sealed class SubMenuHandler : Behaviour
             if (FlipsCountText != null) FlipsCountText.Value = Decimal(Constants.Flips) + " X 500";
             if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
             DoubleCoinButton?.SetActive(false);
+            ExportGhostButtonObject?.SetActive(false);
+            if (TrialTimeText != null) TrialTimeText.Value = "PRACTICE";
             return;
         }
         if (PlayerPrefsManager.GetUnlockLevels() == Constants.CurrentLevel && !Constants.BonusLevel)
@@ -121,8 +149,34 @@ public sealed class SubMenuHandler : Behaviour
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
         PlayerPrefsManager.AddCredit(Constants.Score);
         GiveStars();
-        if (!Constants.BonusLevel) GameManager.Instance?.GetComponent<TrialRun>()?.Cleared(Constants.starsPerLevel![Constants.CurrentLevel]);
+        if (!Constants.BonusLevel) ShowTrialTime(GameManager.Instance?.GetComponent<TrialRun>()?.Cleared(Constants.starsPerLevel![Constants.CurrentLevel]));
         SendProgression(ProgressionStatus.Complete);
+    }
+
+    /// <summary>This run's time and its difference to the best before it ("1:23.45  NEW BEST", "1:24.10  +0.65").</summary>
+    void ShowTrialTime(ClearResult? result)
+    {
+        ExportGhostButtonObject?.SetActive(result != null);
+        if (TrialTimeText == null) return;
+        if (result == null)
+        {
+            TrialTimeText.Value = "";
+            return;
+        }
+        string time = SplitText.Time(result.TimeMs);
+        TrialTimeText.Value = result.DeltaMs is not int delta ? time + "  FIRST CLEAR"
+            : result.NewBest ? $"{time}  NEW BEST  {SplitText.Delta(delta)}"
+            : $"{time}  BEST {SplitText.Time(result.PreviousBestMs!.Value)}  {SplitText.Delta(delta)}";
+    }
+
+    /// <summary>"Export ghost": a copy of the level's best recording under a new name in the ghosts folder, to share.</summary>
+    public void ExportGhostButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        if (GameManager.Instance?.GetComponent<TrialRun>() is not TrialRun trial || TrialFiles.Of(Host) is not TrialFiles files) return;
+        string? written = trial.ExportBest(files);
+        Toast.ShowMessage(Host, written != null ? "Ghost exported to the ghosts folder" : "No ghost to export", Toast.Position.bottom,
+            Toast.Time.twoSecond);
     }
 
     void StartLevelFail()

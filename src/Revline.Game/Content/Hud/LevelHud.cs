@@ -5,6 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Engine.Input;
 using Revline.Game.State.Settings;
@@ -43,6 +44,7 @@ public static class LevelHud
         AddPauseButton(root, hud);
         AddKickButton(root, hud);
         AddFlipCallout(root, hud);
+        AddSplit(root);
 
         GameObject buttons = RideControlsPanel.BuildRideButtons(host, root.Transform, bindings);
         RideButtonsShown shown = root.AddComponent<RideButtonsShown>();
@@ -121,6 +123,30 @@ public static class LevelHud
         StuntCallout callout = root.AddComponent<StuntCallout>();
         callout.label = label;
         hud.flipCallout = callout;
+    }
+
+    /// <summary>
+    /// The checkpoint split under the timer: the checkpoint, then the difference to the best run
+    /// in two texts that meet at the point; and "PRACTICE" above the timer in a practice run.
+    /// </summary>
+    static void AddSplit(GameObject root)
+    {
+        SplitDisplay display = root.AddComponent<SplitDisplay>();
+        GameObject group = UiKit.Element(root, "Split").Place(Top, Top, new Vector2(0f, -108f), new Vector2(420f, 84f)).GameObject;
+        UiStack lines = UiStack.Column(Top, new Vector2(0f, -42f), 2f, 26f, 52f);
+        display.caption = UiKit.FixedLabel(group, "Checkpoint", SplitDisplay.CaptionOf(0), 20f, UiColors.Text, Top, lines.Next(),
+            new Vector2(420f, 26f));
+        Vector2 digits = lines.Next();
+        display.whole = UiKit.FixedLabel(group, "Seconds", "+0.", 44f, UiColors.Text, Top, digits + new Vector2(-100f, 0f),
+            new Vector2(200f, 52f), TextAnchor.MiddleRight);
+        display.hundredths = UiKit.FixedLabel(group, "Hundredths", "00", 44f, UiColors.Text, Top, digits + new Vector2(40f, 0f),
+            new Vector2(80f, 52f), TextAnchor.MiddleLeft);
+        display.ahead = UiColors.Throttle;
+        display.behind = UiColors.Brake;
+        display.level = UiColors.Text;
+        display.splitGroup = group;
+        display.practiceLabel = UiKit.FixedLabel(root, "Practice", "PRACTICE", 26f, UiColors.Gold, Top, new Vector2(0f, -14f),
+            new Vector2(300f, 30f)).GameObject;
     }
 
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>

@@ -41,7 +41,8 @@ public static class LevelEndMenus
     static readonly Vector2 RewardButton = new(320f, 64f);
     static readonly Vector2 MenuButton = new(340f, UiSizes.ButtonHeight);
 
-    public static LevelEndTemplates Build(GameHost host, Transform holder, int levelsInMode)
+    /// <param name="practiceCheckpoints">The most checkpoints of a level of the mode: the pause menu offers practice from each.</param>
+    public static LevelEndTemplates Build(GameHost host, Transform holder, int levelsInMode, int practiceCheckpoints = 0)
     {
         GameObject loading = LoadingScreen.Build(host, holder);
         GameObject rate = RateUs(host, holder, loading);
@@ -50,7 +51,7 @@ public static class LevelEndMenus
             LevelFail(host, holder, loading, levelsInMode, bonus: false),
             LevelClear(host, holder, loading, rate, levelsInMode, bonus: true),
             LevelFail(host, holder, loading, levelsInMode, bonus: true),
-            Pause(host, holder, loading, levelsInMode),
+            Pause(host, holder, loading, levelsInMode, practiceCheckpoints),
             loading);
     }
 
@@ -59,12 +60,17 @@ public static class LevelEndMenus
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, bonus ? "BonusLevelClearMenu" : "LevelClearMenu",
             SubMenuHandler.LevelClearTag, loading, levels, bonus ? "BONUS CLEAR!" : "LEVEL CLEAR!");
 
-        float rows = UiStack.Span(RowSpacing, [BodyRow, BodyRow, TotalRow]);
+        float rows = UiStack.Span(RowSpacing, bonus ? [BodyRow, BodyRow, TotalRow] : [BodyRow, BodyRow, BodyRow, TotalRow]);
         UiStack body = bonus
             ? Bands.BodyCentred(BodySpacing, rows, RewardButton.Y)
             : Bands.BodyCentred(BodySpacing, StarsSize.Y, rows, RewardButton.Y);
         if (!bonus) menu.StarsParent = Stars(panel, body.Next());
-        UiStack lines = UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, TotalRow);
+        UiStack lines = bonus
+            ? UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, TotalRow)
+            : UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, BodyRow, TotalRow);
+        if (!bonus)
+            menu.TrialTimeText = UiKit.Label(panel, "TrialTime", "", UiSizes.BodyText, body.Anchor, lines.Next(), new Vector2(560f, BodyRow),
+                color: UiColors.Gold);
         menu.CoinsCollectedText = Row(panel, "Coins", "COINS", lines.Next().Y);
         menu.FlipsCountText = Row(panel, "Flips", "FLIPS", lines.Next().Y);
         menu.TotalText = Row(panel, "Total", "TOTAL", lines.Next().Y, total: true);
@@ -76,8 +82,17 @@ public static class LevelEndMenus
         Button next = BottomRow(panel, menu, bonus ? null : new MainAction("Next", "NEXT", UiIcons.Next, menu.NextButton));
         Select(root, next);
 
-        Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, Bottom,
-            new Vector2(0f, 38f), new Vector2(170f, 44f));
+        // Under the panel: rate us, and beside it the best run's ghost to share.
+        var rateSize = new Vector2(170f, 44f);
+        var exportSize = new Vector2(230f, 44f);
+        UiStack under = bonus ? UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X) : UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X, exportSize.X);
+        Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, Bottom, under.Next(), rateSize);
+        if (!bonus)
+        {
+            Button export = UiKit.Button(root, "ExportGhost", "EXPORT GHOST", null, UiButtonStyle.Secondary, Bottom, under.Next(), exportSize,
+                menu.ExportGhostButton);
+            menu.ExportGhostButtonObject = export.GameObject;
+        }
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
@@ -106,7 +121,7 @@ public static class LevelEndMenus
         return Finish(root);
     }
 
-    static GameObject Pause(GameHost host, Transform holder, GameObject loading, int levels)
+    static GameObject Pause(GameHost host, Transform holder, GameObject loading, int levels, int checkpoints)
     {
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
             "PAUSED");
@@ -114,15 +129,41 @@ public static class LevelEndMenus
         PromotedGames(root, menu, PanelSize);
         // Under the title a column of three buttons; the key hint takes the footer.
         var bands = new PanelBands(Bands.Header, Footer: 72f);
-        UiStack buttons = bands.BodyCentred(28f, MenuButton.Y, MenuButton.Y, MenuButton.Y);
+        UiStack buttons = checkpoints > 0
+            ? bands.BodyCentred(22f, MenuButton.Y, MenuButton.Y, MenuButton.Y, PracticeRow)
+            : bands.BodyCentred(28f, MenuButton.Y, MenuButton.Y, MenuButton.Y);
         Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.ResumeButton));
         UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.RestartButton);
         UiKit.Button(panel, "MainMenu", "MAIN MENU", UiIcons.Home, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.MainMenuButton);
+        if (checkpoints > 0) PracticeChoices(panel, menu, buttons.Anchor, buttons.Next(), checkpoints);
         UiKit.Label(panel, "Hint", "Esc to resume", UiSizes.SmallText, Bottom, bands.FooterCentre, new Vector2(300f, 24f), color: UiColors.TextDim);
         return Finish(root);
+    }
+
+    const float PracticeRow = 92f;
+
+    /// <summary>"PRACTICE FROM CHECKPOINT" over a row of numbered buttons; the menu shows those of the checkpoints reached before.</summary>
+    static void PracticeChoices(GameObject panel, SubMenuHandler menu, Vector2 anchor, Vector2 centre, int checkpoints)
+    {
+        GameObject group = UiKit.Element(panel, "Practice").Place(anchor, Centre, centre, new Vector2(MenuButton.X + 120f, PracticeRow)).GameObject;
+        UiStack lines = UiStack.Column(Centre, Vector2.Zero, 8f, 26f, 58f);
+        UiKit.Label(group, "Caption", "PRACTICE FROM CHECKPOINT", UiSizes.SmallText, Centre, lines.Next(), new Vector2(MenuButton.X + 120f, 26f),
+            color: UiColors.TextDim);
+        var size = new Vector2(76f, 56f);
+        float[] widths = Enumerable.Repeat(size.X, checkpoints).ToArray();
+        UiStack row = UiStack.Row(Centre, lines.Next(), 14f, widths);
+        menu.PracticeButtons = new GameObject[checkpoints];
+        for (int i = 0; i < checkpoints; i++)
+        {
+            Button button = UiKit.Button(group, "PracticeFrom" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), null,
+                UiButtonStyle.Secondary, Centre, row.Next(), size);
+            button.OnClick.AddListener(menu.PracticeButton, i);
+            menu.PracticeButtons[i] = button.GameObject;
+        }
+        menu.PracticeGroup = group;
     }
 
     /// <summary>The rate-us prompt: like opens the game's store page, dislike just closes.</summary>

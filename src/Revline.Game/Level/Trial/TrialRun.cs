@@ -1,5 +1,6 @@
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
+using Revline.Engine.Platform;
 using Revline.Game.State;
 
 namespace Revline.Game.Level.Trial;
@@ -252,6 +253,24 @@ public sealed class TrialRun : Behaviour
         }
         Result = new ClearResult(TimeUsedMs, previous >= 0 ? previous : null, best);
         return Result;
+    }
+
+    /// <summary>Copies the level's best recording to a new file in the ghosts folder; its path, or null (with a log line) when there is none.</summary>
+    public string? ExportBest(TrialFiles files)
+    {
+        string best = files.BestPath(Mode, LevelIndex);
+        string target = files.ExportPath(Mode, LevelIndex);
+        try
+        {
+            DurableFile.Write(target, UntrustedFile.ReadAllBytes(best, RideTapeFile.MaxFileBytes));
+            Log.Info($"Exported the ghost of level {Mode}:{LevelIndex} to {OutsideText.Echo(target)}.");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not export the ghost of level {Mode}:{LevelIndex} ({OutsideText.Echo(e.Message)}).");
+            return null;
+        }
     }
 
     /// <summary>The run failed: its recording is kept as the last run.</summary>
