@@ -222,7 +222,7 @@ public sealed class LevelEndMenuTests
         LevelEndTemplates m = f.Menus;
         var menus = new (GameObject Template, string[] Buttons)[]
         {
-            (m.LevelClear, ["DoubleCoins", "MainMenu", "Restart", "Next", "RateUs"]),
+            (m.LevelClear, ["DoubleCoins", "MainMenu", "Restart", "Next", "RateUs", "ExportGhost"]),
             (m.LevelFail, ["SkipLevel", "MainMenu", "Retry"]),
             (m.BonusLevelClear, ["DoubleCoins", "MainMenu", "Restart", "RateUs"]),
             (m.BonusLevelFail, ["MainMenu", "Retry"]),

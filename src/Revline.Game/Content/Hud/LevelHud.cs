@@ -144,7 +144,6 @@ public static class LevelHud
         display.ahead = UiColors.Throttle;
         display.behind = UiColors.Brake;
         display.level = UiColors.Text;
-        display.splitGroup = group;
         display.practiceLabel = UiKit.FixedLabel(root, "Practice", "PRACTICE", 26f, UiColors.Gold, Top, new Vector2(0f, -14f),
             new Vector2(300f, 30f)).GameObject;
     }

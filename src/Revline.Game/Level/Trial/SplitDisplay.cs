@@ -8,7 +8,8 @@ namespace Revline.Game.Level.Trial;
 /// <summary>
 /// The HUD's split: for a few seconds after each checkpoint, its number and the difference to the
 /// best run's split, with its sign (green ahead, red behind); and "PRACTICE" for the whole of a
-/// practice run. The texts come from tables, so a checkpoint's frame builds nothing.
+/// practice run. The texts come from tables and are emptied rather than their objects switched
+/// off, so a checkpoint's frame builds nothing.
 /// </summary>
 public sealed class SplitDisplay : Behaviour
 {
@@ -18,13 +19,13 @@ public sealed class SplitDisplay : Behaviour
     const int TabledCheckpoints = 32;
     static readonly string[] Captions = BuildCaptions();
 
-    public GameObject? splitGroup;
     public Text? caption, whole, hundredths;
     public GameObject? practiceLabel;
     public Color ahead = Color.Green, behind = Color.Red, level = Color.White;
 
     TrialRun? trial;
     SplitResult? shown;
+    bool showing;
 
     public static string CaptionOf(int checkpoint) =>
         (uint)checkpoint < TabledCheckpoints ? Captions[checkpoint] : "CHECKPOINT " + (checkpoint + 1).ToString(CultureInfo.InvariantCulture);
@@ -32,19 +33,30 @@ public sealed class SplitDisplay : Behaviour
     protected override void Start()
     {
         trial = FindWithTag(GameManager.TagName)?.GetComponent<TrialRun>();
-        splitGroup?.SetActive(false);
+        Hide();
         practiceLabel?.SetActive(trial?.Practice == true);
     }
 
     protected override void Update()
     {
-        if (trial == null || splitGroup == null) return;
+        if (trial == null) return;
         if (trial.LatestSplit is SplitResult split && split != shown)
         {
             shown = split;
             Show(split);
         }
-        if (splitGroup.ActiveSelf && shown is SplitResult s && Time.TimeSinceLevelLoad - s.ShownAt > ShowSeconds) splitGroup.SetActive(false);
+        if (showing && shown is SplitResult s && Time.TimeSinceLevelLoad - s.ShownAt > ShowSeconds) Hide();
+    }
+
+    /// <summary>Whether a split is on screen.</summary>
+    public bool Showing => showing;
+
+    void Hide()
+    {
+        showing = false;
+        if (caption != null) caption.Value = "";
+        if (whole != null) whole.Value = "";
+        if (hundredths != null) hundredths.Value = "";
     }
 
     void Show(SplitResult split)
@@ -55,17 +67,15 @@ public sealed class SplitDisplay : Behaviour
         Color color = split.DeltaMs == null || Math.Abs(delta) < 10 ? level : delta < 0 ? ahead : behind;
         if (whole != null)
         {
-            whole.GameObject.SetActive(split.DeltaMs != null);
-            whole.Value = SplitText.Whole(delta);
+            whole.Value = split.DeltaMs != null ? SplitText.Whole(delta) : "";
             whole.Color = color;
         }
         if (hundredths != null)
         {
-            hundredths.GameObject.SetActive(split.DeltaMs != null);
-            hundredths.Value = SplitText.Hundredths(delta);
+            hundredths.Value = split.DeltaMs != null ? SplitText.Hundredths(delta) : "";
             hundredths.Color = color;
         }
-        splitGroup!.SetActive(true);
+        showing = true;
     }
 
     static string[] BuildCaptions()
