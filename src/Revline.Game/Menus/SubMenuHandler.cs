@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
@@ -5,6 +6,7 @@ using Revline.Engine.Platform.Analytics;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
+using Revline.Game.Content.Ui;
 using Revline.Game.Level;
 using Revline.Game.Level.Trial;
 using Revline.Game.Screens;
@@ -97,9 +99,19 @@ public sealed class SubMenuHandler : Behaviour
     void ShowPracticeChoices()
     {
         if (PracticeGroup == null) return;
-        int reached = Constants.BonusLevel ? 0 : TrialRecords.CheckpointsReached(Constants.CurrentMode, Constants.CurrentLevel);
+        int reached = Math.Min(PracticeButtons.Length,
+            Constants.BonusLevel ? 0 : TrialRecords.CheckpointsReached(Constants.CurrentMode, Constants.CurrentLevel));
         for (int i = 0; i < PracticeButtons.Length; i++) PracticeButtons[i].SetActive(i < reached);
         PracticeGroup.SetActive(reached > 0);
+        if (reached == 0) return;
+        // The row centred on the buttons shown, at their own height and spacing.
+        RectTransform first = PracticeButtons[0].GetComponent<RectTransform>()!;
+        float width = first.SizeDelta.X, spacing = PracticeButtons.Length > 1
+            ? PracticeButtons[1].GetComponent<RectTransform>()!.AnchoredPosition.X - first.AnchoredPosition.X - width : 0f;
+        float[] widths = new float[reached];
+        Array.Fill(widths, width);
+        UiStack row = UiStack.Row(first.AnchorMin, new Vector2(0f, first.AnchoredPosition.Y), spacing, widths);
+        for (int i = 0; i < reached; i++) PracticeButtons[i].GetComponent<RectTransform>()!.AnchoredPosition = row.Next();
     }
 
     /// <summary>"Practice from checkpoint N": the level starts again there, as practice.</summary>

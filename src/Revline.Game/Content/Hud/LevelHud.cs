@@ -127,7 +127,7 @@ public static class LevelHud
 
     /// <summary>
     /// The checkpoint split under the timer: the checkpoint, then the difference to the best run
-    /// in two texts that meet at the point; and "PRACTICE" above the timer in a practice run.
+    /// in two texts that meet at the point; in a practice run, which has no splits, "PRACTICE" there.
     /// </summary>
     static void AddSplit(GameObject root)
     {
@@ -144,8 +144,8 @@ public static class LevelHud
         display.ahead = UiColors.Throttle;
         display.behind = UiColors.Brake;
         display.level = UiColors.Text;
-        display.practiceLabel = UiKit.FixedLabel(root, "Practice", "PRACTICE", 26f, UiColors.Gold, Top, new Vector2(0f, -14f),
-            new Vector2(300f, 30f)).GameObject;
+        display.practiceLabel = UiKit.FixedLabel(root, "Practice", "PRACTICE", 30f, UiColors.Gold, Top, new Vector2(0f, -124f),
+            new Vector2(300f, 36f)).GameObject;
     }
 
     /// <summary>One hint above each ride button; a tap on the hint or its button puts it away.</summary>
