@@ -5,6 +5,7 @@ using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Screens;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 
 namespace Revline.Game.Menus;
@@ -82,6 +83,9 @@ public sealed class LevelSelection : Behaviour
                     Image? star = panel.GetChild(FirstStarChild + s).GetComponent<Image>();
                     if (star != null) star.Sprite = starOnSprite;
                 }
+                // The quickest clear of the level, under its stars.
+                int best = TrialRecords.BestTimeMs(Constants.CurrentMode, i);
+                if (best >= 0) SetText(panel.GetChild(CaptionChild), SplitText.Time(best));
             }
             if (i == PlayerPrefsManager.GetUnlockLevels() + 1 && PlayerPrefsManager.GetUnlockLevels() < VideoUnlockLimit)
             {

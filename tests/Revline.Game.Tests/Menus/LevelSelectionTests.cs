@@ -102,6 +102,19 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void An_open_level_with_a_best_clear_shows_its_time_under_the_stars()
+    {
+        var (_, menu) = Open(highestOpen: 2, more: prefs =>
+        {
+            prefs.SetInt("trial/best-ms/0/1", 83_456);
+            prefs.SetInt("trial/best-ms/0/3", 40_000); // a locked level keeps its look
+        });
+        Assert.Equal("", Caption(menu, 0));
+        Assert.Equal("1:23.45", Caption(menu, 1));
+        Assert.Equal("Watch", Caption(menu, 3));
+    }
+
+    [Fact]
     public void The_row_scrolls_to_the_level_chosen_last_and_the_highlighter_and_focus_sit_on_it()
     {
         var (f, menu) = Open(highestOpen: 20, chosen: 17);
