@@ -97,7 +97,39 @@ public sealed class LevelSelection : Behaviour
             }
             Constants.timePerLevel[i] = LevelsArray[i].levelTimeInSeconds;
         }
+        ShowPracticeChoices();
         ShowLevelSelectionIcon();
+    }
+
+    /// <summary>The menu's practice row: one button per checkpoint, by index.</summary>
+    public GameObject[] PracticeButtons = [];
+
+    /// <summary>The practice row with its caption, shown for the level chosen last when it has checkpoints reached before.</summary>
+    public GameObject? PracticeGroup;
+
+    /// <summary>The practice row's caption, naming the level.</summary>
+    public Text? PracticeCaption;
+
+    /// <summary>Only the row's own button starts a practice run: one asked for and then backed out of is forgotten here.</summary>
+    void ShowPracticeChoices()
+    {
+        PracticeChoice.Take(Host);
+        if (PracticeGroup == null) return;
+        int level = Constants.CurrentLevel;
+        bool open = level >= 0 && level < LevelsArray.Length && level <= PlayerPrefsManager.GetUnlockLevels();
+        int reached = open ? Math.Min(PracticeButtons.Length, TrialRecords.CheckpointsReached(Constants.CurrentMode, level)) : 0;
+        for (int i = 0; i < PracticeButtons.Length; i++) PracticeButtons[i].SetActive(i < reached);
+        PracticeGroup.SetActive(reached > 0);
+        if (reached > 0 && PracticeCaption != null)
+            PracticeCaption.Value = "PRACTICE LEVEL " + (level + 1).ToString("00", CultureInfo.InvariantCulture) + " FROM CHECKPOINT";
+    }
+
+    /// <summary>"Practice from checkpoint N" of the level chosen last: on to the rider, then that level as practice.</summary>
+    public void PracticeButton(int checkpoint)
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        PracticeChoice.Choose(Host, checkpoint);
+        StartButton();
     }
 
     /// <summary>Scrolls the row so that this level button is in view.</summary>

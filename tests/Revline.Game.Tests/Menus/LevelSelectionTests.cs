@@ -1,3 +1,4 @@
+using Revline.Game.Level.Trial;
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
@@ -112,6 +113,26 @@ public sealed class LevelSelectionTests
         Assert.Equal("", Caption(menu, 0));
         Assert.Equal("1:23.45", Caption(menu, 1));
         Assert.Equal("Watch", Caption(menu, 3));
+    }
+
+    [Fact]
+    public void The_level_chosen_last_offers_practice_from_the_checkpoints_reached_before()
+    {
+        var (f, menu) = Open(highestOpen: 2, chosen: 1, more: prefs => prefs.SetInt("trial/reached/0/1", 2));
+        Assert.True(menu.PracticeGroup!.ActiveSelf);
+        Assert.Equal([true, true, false, false], menu.PracticeButtons.Select(b => b.ActiveSelf));
+        Assert.Equal("PRACTICE LEVEL 02 FROM CHECKPOINT", menu.PracticeCaption!.Value);
+
+        f.Click("LevelPracticeFrom2");
+        Assert.Equal(new PracticeChoice(1), f.Host.Services.Get<PracticeChoice>());
+        Assert.NotNull(f.Screen<CharacterSelection>()); // on to the rider, as a level's own button
+    }
+
+    [Fact]
+    public void A_level_never_ridden_past_a_checkpoint_offers_no_practice()
+    {
+        var (_, menu) = Open(highestOpen: 2, chosen: 2, more: prefs => prefs.SetInt("trial/reached/0/1", 2));
+        Assert.False(menu.PracticeGroup!.ActiveSelf);
     }
 
     [Fact]

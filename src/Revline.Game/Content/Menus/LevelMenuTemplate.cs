@@ -18,9 +18,16 @@ internal static class LevelMenuTemplate
     public const string Name = "LevelSelection";
 
     static readonly Vector2 TileSize = new(190f, 240f);
+
+    /// <summary>
+    /// Checkpoints the level menu offers practice from: the most of any shipped level. The menu is
+    /// built before the level files are read (a worker reads them), so it cannot count them.
+    /// </summary>
+    public const int PracticeCheckpoints = 4;
     const float TileRadius = 16f;
 
-    public static LevelSelection Build(GameHost host, Transform holder, Task<int[][]> levelTimesByMode)
+    /// <param name="maxCheckpoints">The most checkpoints of any level: the practice row has a button for each.</param>
+    public static LevelSelection Build(GameHost host, Transform holder, Task<int[][]> levelTimesByMode, int maxCheckpoints = 0)
     {
         GameObject root = Screen(host, holder, Name);
         LevelSelection menu = root.AddComponent<LevelSelection>();
@@ -59,8 +66,33 @@ internal static class LevelMenuTemplate
         menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", left.Anchor, first, menu.OnIconClick, 1);
         menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", left.Anchor, second, menu.OnIconClick, 2);
         menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", right.Anchor, right.Next(slot), menu.OnIconClick, 3);
+        PracticeRow(root, menu, maxCheckpoints);
         KeyHint(root, "Arrows to choose a level  ·  Enter to ride  ·  Esc to go back");
         return menu;
+    }
+
+    /// <summary>Between the level row and the video button: practice from the checkpoints of the level chosen last.</summary>
+    static void PracticeRow(GameObject root, LevelSelection menu, int checkpoints)
+    {
+        if (checkpoints <= 0) return;
+        var groupSize = new Vector2(760f, 50f);
+        GameObject group = UiKit.Element(root, "Practice").Place(Bottom, Centre, new Vector2(0f, 182f), groupSize).GameObject;
+        var button = new Vector2(60f, 44f);
+        const float spacing = 10f, captionWidth = 420f;
+        float[] widths = [captionWidth, .. Enumerable.Repeat(button.X, checkpoints)];
+        UiStack row = UiStack.Row(Centre, Vector2.Zero, spacing, widths);
+        menu.PracticeCaption = UiKit.Label(group, "Caption", "PRACTICE FROM CHECKPOINT", UiSizes.SmallText, Centre, row.Next(),
+            new Vector2(captionWidth, button.Y), TextAnchor.MiddleRight, UiColors.TextDim);
+        menu.PracticeButtons = new GameObject[checkpoints];
+        for (int i = 0; i < checkpoints; i++)
+        {
+            Button b = UiKit.Button(group, "LevelPracticeFrom" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), null,
+                UiButtonStyle.Secondary, Centre, row.Next(), button);
+            b.OnClick.AddListener(menu.PracticeButton, i);
+            menu.PracticeButtons[i] = b.GameObject;
+        }
+        menu.PracticeGroup = group;
+        group.SetActive(false);
     }
 
     /// <summary>

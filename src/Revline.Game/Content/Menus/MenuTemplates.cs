@@ -34,7 +34,7 @@ public static class MenuTemplates
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
-        LevelSelection levels = LevelMenuTemplate.Build(host, holder, times);
+        LevelSelection levels = LevelMenuTemplate.Build(host, holder, times, LevelMenuTemplate.PracticeCheckpoints);
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
         CharacterSelection characters = CharacterMenuTemplate.Build(host, holder, riders, catalogue.StatNames);
 
