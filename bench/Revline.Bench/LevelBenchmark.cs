@@ -3,6 +3,8 @@ using System.Diagnostics;
 using Revline.Engine.Core;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
+using Revline.Game.Level;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 
 namespace Revline.Bench;
@@ -62,7 +64,44 @@ public static class LevelBenchmark
         Console.WriteLine($"  physics step: median {Median(stepTimes):0.000} ms, p99 {Percentile(stepTimes, 0.99):0.000} ms");
         Console.WriteLine($"  {(double)allocated / frames:0.0} bytes allocated per frame while riding (goal: 0), {collections} gen-0 collections; speed at the end {ridden:0}");
         RideEffectsCheck.Run(Step, warmupFrames);
+        WithAGhost(Median(times), warmupFrames, frames);
         RunAsPlayedInChild();
+    }
+
+    /// <summary>
+    /// The same frames with the ghost of an earlier ride of the level riding beside the bike (the
+    /// run recorded as always): a first ride to the flag is recorded, then the level starts again
+    /// racing it.
+    /// </summary>
+    static void WithAGhost(double withoutMs, int warmupFrames, int frames)
+    {
+        if (StartLevel() is not (GameHost first, _)) return;
+        for (int i = 0; i < 9000 && !Constants.isParkingComplete; i++) first.Frame(Step);
+        first.Frame(Step);
+        RideTape? recording = GameManager.Instance.GetComponent<TrialRun>()?.Tape;
+        if (recording == null || !Constants.isParkingComplete)
+        {
+            Console.WriteLine("  with a ghost: the first ride did not reach the flag");
+            return;
+        }
+        if (StartLevel() is not (GameHost host, _)) return;
+        host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = recording;
+        for (int i = 0; i < warmupFrames; i++) host.Frame(Step);
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            host.Frame(Step);
+            watch.Stop();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        bool rode = GameManager.Instance.GetComponent<TrialRun>()?.Ghost?.ShownVehicle >= 0;
+        Console.WriteLine($"  with a ghost riding{(rode ? "" : " (it did not ride!)")}: frame median {Median(times):0.000} ms " +
+                          $"(without {withoutMs:0.000} ms), p99 {Percentile(times, 0.99):0.000} ms, {(double)allocated / frames:0.0} bytes per frame; " +
+                          $"the recording {RideTapeFile.Write(recording).Length} bytes for {recording.StepCount} steps");
     }
 
     internal static (GameHost Host, double BuildMs)? StartLevel()
