@@ -34,6 +34,7 @@ public sealed class Button : Behaviour
     int pressCount;
     internal bool Hovered;
     internal Vector2 ScreenCenter;
+    internal UIRect ScreenRect;
     internal int CanvasRank = -1;
     internal int DrawOrder = -1;
     internal int SeenStamp;

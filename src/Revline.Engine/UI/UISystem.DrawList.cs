@@ -66,6 +66,7 @@ public sealed partial class UISystem
             if (button != null)
             {
                 button.ScreenCenter = frame.Centre;
+                button.ScreenRect = UIRect.Bounds(frame.TopLeft, frame.TopRight, frame.BottomRight, frame.BottomLeft);
                 button.CanvasRank = rank;
                 button.DrawOrder = drawOrder++;
                 button.SeenStamp = drawStamp;

@@ -41,11 +41,15 @@ public sealed partial class UISystem
                 NavigationDirection.Up => new Vector2(0f, -1f),
                 _ => new Vector2(0f, 1f),
             };
+            // Left and Right move along the row they are pressed in: a button that shares no height
+            // with this one is another row, reached by Up or Down, never by a sideways jump.
+            bool sideways = direction is NavigationDirection.Left or NavigationDirection.Right;
             float bestScore = 0f;
             for (int i = 0; i < buttons.Count; i++)
             {
                 Button b = buttons[i];
                 if (b == current || !IsNavigationCandidate(b) || b.CanvasRank != current.CanvasRank) continue;
+                if (sideways && !SharesRow(b.ScreenRect, current.ScreenRect)) continue;
                 Vector2 d = b.ScreenCenter - current.ScreenCenter;
                 float along = Vector2.Dot(dir, d);
                 if (along <= 0f) continue;
@@ -53,6 +57,7 @@ public sealed partial class UISystem
                 float score = along / d.LengthSquared();
                 if (score > bestScore) { bestScore = score; best = b; }
             }
+            if (best == null && sideways) RowEnd?.Invoke(direction);
         }
         if (best == null) return;
         selected = best.GameObject;
@@ -75,6 +80,44 @@ public sealed partial class UISystem
         if (selected == null || selected.IsDestroyed || !selected.ActiveInHierarchy) return null;
         Button? b = selected.GetComponent<Button>();
         return b != null && b.IsUsable ? b : null;
+    }
+
+    /// <summary>
+    /// What a screen does with Left or Right at the end of a row (the rider menu browses its riders);
+    /// set by the screen on top for the frame's keys, cleared after them.
+    /// </summary>
+    public Action<NavigationDirection>? RowEnd;
+
+    static bool SharesRow(UIRect a, UIRect b) => a.YMin < b.YMax && b.YMin < a.YMax;
+
+    /// <summary>Where a button sits on screen (y down), as last laid out; false when it was not on screen.</summary>
+    public bool TryGetScreenRect(Button button, out UIRect rect)
+    {
+        bool shown = IsOnScreen(button);
+        rect = shown ? button.ScreenRect : default;
+        return shown;
+    }
+
+    /// <summary>The buttons on screen now (any canvas, navigable or not): what a toast must stand clear of.</summary>
+    public void ButtonsOnScreen(List<UIRect> rects)
+    {
+        rects.Clear();
+        for (int i = 0; i < buttons.Count; i++)
+            if (IsOnScreen(buttons[i])) rects.Add(buttons[i].ScreenRect);
+    }
+
+    bool IsOnScreen(Button b) => b.IsActiveAndEnabled && !b.IsDestroyed && b.SeenStamp == drawStamp && b.GameObject.ActiveInHierarchy;
+
+    /// <summary>The buttons the arrows can reach now: on screen, usable and navigable, on the top canvas that has any.</summary>
+    public List<Button> NavigableButtonsOnTop()
+    {
+        int topRank = -1;
+        for (int i = 0; i < buttons.Count; i++)
+            if (IsNavigationCandidate(buttons[i])) topRank = Math.Max(topRank, buttons[i].CanvasRank);
+        var found = new List<Button>();
+        for (int i = 0; i < buttons.Count; i++)
+            if (IsNavigationCandidate(buttons[i]) && buttons[i].CanvasRank == topRank) found.Add(buttons[i]);
+        return found;
     }
 
     bool IsNavigationCandidate(Button b) => b.IsUsable && b.Navigable && b.SeenStamp == drawStamp && b.GameObject.ActiveInHierarchy;
@@ -102,6 +145,7 @@ public sealed partial class UISystem
         if (Edge(2, keys.IsHeld(NavigationKey.Up, input))) Navigate(NavigationDirection.Up);
         if (Edge(3, keys.IsHeld(NavigationKey.Down, input))) Navigate(NavigationDirection.Down);
         if (Edge(4, keys.IsHeld(NavigationKey.Submit, input))) Submit();
+        RowEnd = null;
     }
 
     bool Edge(int index, bool held)

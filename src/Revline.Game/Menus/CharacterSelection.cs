@@ -44,6 +44,9 @@ public sealed class CharacterSelection : Behaviour
     /// </summary>
     public Camera? stageCamera;
 
+    /// <summary>Where the keys go once a purchase hides the unlock button: on to play the rider just bought.</summary>
+    public GameObject? playButton;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -93,6 +96,13 @@ public sealed class CharacterSelection : Behaviour
 
     public void RightButton() => Browse(1);
 
+    /// <summary>Left or Right from the keys or the pad, at the end of a row.</summary>
+    public void BrowseBy(NavigationDirection direction)
+    {
+        if (direction == NavigationDirection.Left) LeftButton();
+        else if (direction == NavigationDirection.Right) RightButton();
+    }
+
     public void UnlockCharacterButton()
     {
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
@@ -103,7 +113,9 @@ public sealed class CharacterSelection : Behaviour
             return;
         }
         PlayerPrefsManager.SetChracterUnlockStatus(rider.CharacterName, true);
+        bool keysOnUnlock = Host.UI.SelectedObject == UnlockLockButton;
         UpdateLockingSystem();
+        if (keysOnUnlock && playButton != null) Host.UI.SelectedObject = playButton;
         MenuSupport.ShowCredit(AvailableCredit);
         Toast.ShowMessage(Host, CharacterUnlocked, Toast.Position.bottom, Toast.Time.halfSecond);
         Host.Platform.Analytics.Custom("CharactorUnlocked", new Dictionary<string, object?>

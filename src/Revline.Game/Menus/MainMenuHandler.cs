@@ -130,8 +130,19 @@ public sealed class MainMenuHandler : Behaviour
 
     protected override void Update()
     {
-        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input) && Find(QuitMenuHandler.CloneName) == null && !PopupOpen())
-            Instantiate(QuitMenu);
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input) && !PopupOpen()) OpenQuitMenu();
+    }
+
+    /// <summary>The quit button and the back key: the quit menu, one at a time.</summary>
+    public void OpenQuitMenu()
+    {
+        if (Find(QuitMenuHandler.CloneName) == null) Instantiate(QuitMenu);
+    }
+
+    public void QuitGameButton()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        OpenQuitMenu();
     }
 
     // Escape over an open store closes the store (its own back key), not the game.

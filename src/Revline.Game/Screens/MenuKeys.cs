@@ -18,6 +18,9 @@ public sealed class MenuKeys : Behaviour
     /// <summary>What Escape does on this panel; null swallows the key (a dialog that must be answered).</summary>
     public Action? Back;
 
+    /// <summary>What Left and Right do at the end of a row on this panel (the rider menu browses); null does nothing.</summary>
+    public Action<NavigationDirection>? RowEnd;
+
     /// <summary>Panels with a higher order lie over those with a lower one (a pop-up over its menu).</summary>
     public int Order;
 
@@ -57,6 +60,7 @@ public sealed class MenuKeys : Behaviour
     protected override void Update()
     {
         if (!IsOnTop) return;
+        Host.UI.RowEnd = RowEnd;
         float x = Input.GetPadAxis(PadAxis.LeftX), y = Input.GetPadAxis(PadAxis.LeftY);
         Stick(0, x < -StickPush, NavigationDirection.Left);
         Stick(1, x > StickPush, NavigationDirection.Right);

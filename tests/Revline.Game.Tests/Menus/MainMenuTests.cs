@@ -62,14 +62,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Escape_twice_opens_one_quit_menu_and_after_stay_the_next_escape_opens_a_new_one()
+    public void Escape_and_the_quit_button_open_one_quit_menu_and_escape_on_it_stays_in_the_game()
     {
         var f = new MenuSceneFixture();
         f.Press(Key.Escape);
-        f.Press(Key.Escape);
+        f.Main.OpenQuitMenu(); // the back key's second press, while the menu is open, opens no second one
+        f.Step();
         Assert.Single(f.Live<QuitMenuHandler>());
         Assert.Equal(QuitMenuHandler.CloneName, f.Screen<QuitMenuHandler>()!.Name);
 
+        f.Press(Key.Escape); // as Stay: the question's footer says so
+        Assert.Empty(f.Live<QuitMenuHandler>());
+        Assert.False(f.Host.Platform.QuitRequested);
+        f.Click("QuitGame"); // the main menu's own quit button
+        Assert.Single(f.Live<QuitMenuHandler>());
         f.Click("Stay");
         Assert.Empty(f.Live<QuitMenuHandler>());
         f.Press(Key.Escape);

@@ -6,6 +6,7 @@ using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using static Revline.Game.Content.Ui.UiAnchor;
 
 namespace Revline.Game.Content.LevelEnd;
@@ -116,6 +117,9 @@ public static class LevelEndMenus
         if (!bonus)
             UiKit.Button(panel, "SkipLevel", "SKIP LEVEL", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next(), skipSize, menu.SkipLevel);
         Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton)));
+        // Escape or B leaves for the menus, as the home button does; the retry stays one press away.
+        root.AddComponent<MenuKeys>().Back = menu.MainMenuButton;
+        MenuParts.KeyHint(root, "Arrows to choose  ·  Enter or A to press  ·  Esc or B for the main menu");
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
         PromotedGames(root, menu, PanelSize);
         return Finish(root);

@@ -5,6 +5,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
 using static Revline.Game.Content.Menus.MenuParts;
 using static Revline.Game.Content.Ui.UiAnchor;
 
@@ -36,8 +37,12 @@ internal static class CharacterMenuTemplate
         BackButton(root, menu.BackButton);
         menu.AvailableCredit = Balance(root, menu.InitialiseStore);
 
-        UiKit.IconButton(root, "Previous", UiIcons.Previous, UiButtonStyle.Secondary, Centre, new Vector2(-210f, 20f), 84f, menu.LeftButton);
-        UiKit.IconButton(root, "Next", UiIcons.Next, UiButtonStyle.Secondary, Centre, new Vector2(210f, 20f), 84f, menu.RightButton);
+        // The arrows are for the mouse: Left and Right browse from wherever the keys are.
+        UiKit.IconButton(root, "Previous", UiIcons.Previous, UiButtonStyle.Secondary, Centre, new Vector2(-210f, 20f), 84f, menu.LeftButton)
+            .Navigable = false;
+        UiKit.IconButton(root, "Next", UiIcons.Next, UiButtonStyle.Secondary, Centre, new Vector2(210f, 20f), 84f, menu.RightButton)
+            .Navigable = false;
+        root.GetComponent<MenuKeys>()!.RowEnd = menu.BrowseBy;
         menu.CharacterNameText = UiKit.Label(root, "Name", "", UiSizes.HeadingText, Top, new Vector2(0f, -122f), new Vector2(420f, 46f),
             color: UiColors.Gold);
 
@@ -73,6 +78,7 @@ internal static class CharacterMenuTemplate
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, Bottom, new Vector2(0f, 110f),
             new Vector2(300f, 84f), menu.PlayButton);
         Decorations.Pulse(play.GameObject);
+        menu.playButton = play.GameObject;
 
         Image hint = UiKit.Card(root, "NewBikeHint", new Color(1f, 0.8f, 0f, 0.16f), Left, new Vector2(200f, -175f), new Vector2(320f, 76f));
         hint.RaycastTarget = false;
@@ -81,7 +87,7 @@ internal static class CharacterMenuTemplate
         hintText.Wrap = true;
         menu.NewBikePurchaseMessage = hint.GameObject;
 
-        KeyHint(root, "Arrows to browse riders  ·  Enter to press  ·  Esc to go back");
+        KeyHint(root, "Left / Right to browse riders  ·  Up / Down to choose  ·  Enter to press  ·  Esc to go back");
         StartFocus(root, play);
         return menu;
     }

@@ -39,12 +39,15 @@ internal static class MainMenuTemplate
 
         var playSize = new Vector2(380f, 96f);
         var bonusSize = new Vector2(380f, 76f);
-        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -33f), 30f, playSize.Y, bonusSize.Y);
+        var quitSize = new Vector2(260f, 60f);
+        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -60f), 30f, playSize.Y, bonusSize.Y, quitSize.Y);
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), playSize,
             menu.PlayButton);
         Decorations.Pulse(play.GameObject);
         UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, buttons.Anchor, buttons.Next(), bonusSize,
             menu.BonusLevelButton);
+        UiKit.Button(root, "QuitGame", "QUIT", UiIcons.Close, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), quitSize,
+            menu.QuitGameButton);
 
         // Top left: the balance and the store.
         UiStack wallet = UiStack.Rightwards(TopLeft, new Vector2(40f, TopBarY), 8f);

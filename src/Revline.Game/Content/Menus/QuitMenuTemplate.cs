@@ -20,24 +20,30 @@ internal static class QuitMenuTemplate
     {
         GameObject root = Screen(host, holder, Name, SortOrder, backdrop: false);
         QuitMenuHandler quit = root.AddComponent<QuitMenuHandler>();
-        // The question must be answered: Escape does nothing more while it is open.
+        // Over the main menu, which opened it with Escape; Escape again stays in the game.
         MenuKeys keys = root.GetComponent<MenuKeys>()!;
         keys.Order = 20;
-        keys.Back = null;
+        keys.Back = quit.CancelButton;
 
         UiKit.Dim(root);
-        GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(600f, 330f)).GameObject;
+        GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(600f, 380f)).GameObject;
         PopupHeading(panel, "LEAVE THE GAME?", "Your coins and levels are saved.", 520f);
         const float slot = PromotedIconSlot.Size;
         UiStack slots = UiStack.Row(Centre, Vector2.Zero, 26f, slot, slot, slot);
         quit.iconAdsButton1 = PromotedSlot(panel, "PromotedGame1", slots.Anchor, slots.Next(), quit.OnIconClick, 1);
         quit.iconAdsButton2 = PromotedSlot(panel, "PromotedGame2", slots.Anchor, slots.Next(), quit.OnIconClick, 2);
         quit.iconAdsButton3 = PromotedSlot(panel, "PromotedGame3", slots.Anchor, slots.Next(), quit.OnIconClick, 3);
+        // Up from the bottom edge: the key hint, then the two answers.
         var answer = new Vector2(240f, 76f);
-        UiStack answers = new PanelBands(Header: 0f, Footer: 124f).FooterRow(30f, answer.X, answer.X);
+        const float hint = 22f;
+        UiStack footer = UiStack.Up(Bottom, new Vector2(0f, 14f), 14f);
+        Vector2 hintAt = footer.Next(hint);
+        UiStack answers = UiStack.Row(Bottom, footer.Next(answer.Y), 30f, answer.X, answer.X);
         UiKit.Button(panel, "Quit", "QUIT", UiIcons.Close, UiButtonStyle.Danger, answers.Anchor, answers.Next(), answer, quit.QuitButton);
         Button stay = UiKit.Button(panel, "Stay", "STAY", UiIcons.Check, UiButtonStyle.Secondary, answers.Anchor, answers.Next(), answer,
             quit.CancelButton);
+        UiKit.Label(panel, "KeyHint", "Esc or B to stay", UiSizes.SmallText, Bottom, hintAt, new Vector2(520f, hint), color: UiColors.TextDim,
+            bold: false);
         StartFocus(root, stay);
         return root;
     }

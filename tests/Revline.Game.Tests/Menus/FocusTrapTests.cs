@@ -1,0 +1,85 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.UI;
+using Revline.Game.Ads;
+using Revline.Game.Menus;
+
+namespace Revline.Game.Tests.Menus;
+
+/// <summary>
+/// Every screen walked by the arrow keys alone: no arrow leaves the screen or starts a video, the
+/// focus never vanishes, every button on screen can be reached, and Escape does what the screen's
+/// footer says. A new screen is one more row of <see cref="Screens"/>.
+/// </summary>
+public sealed class FocusTrapTests
+{
+    /// <summary>How to open each screen fresh, and what Escape must leave open (the panels' names).</summary>
+    static readonly Dictionary<string, (Func<WalkedScreen> Open, string AfterEscape)> Screens = new()
+    {
+        ["main menu"] = (() => Menu(f => { }), "MainMenu(Clone) QuitMenu(Clone)"),
+        ["quit dialog"] = (() => Menu(f => f.Press(Key.Escape)), "MainMenu(Clone)"),
+        ["store"] = (() => Menu(f => f.Click("StoreButton")), "MainMenu(Clone)"),
+        ["mode menu"] = (() => Menu(f => f.Click("Play")), "MainMenu(Clone)"),
+        ["level menu"] = (() => Menu(f => f.OpenLevels()), "ModeSelection(Clone)"),
+        ["rider menu"] = (() => Menu(f => f.OpenCharacters()), "LevelSelection(Clone)"),
+        ["level clear"] = (() => LevelEnd(m => m.LevelClear), "LevelClearMenu(Clone)"),
+        ["level fail"] = (() => LevelEnd(m => m.LevelFail), "Loading(Clone)"),
+        ["pause"] = (() => LevelEnd(m => m.Pause), ""),
+    };
+
+    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void No_arrow_traps_the_player_and_every_button_is_reached(string screen)
+    {
+        FocusGraph graph = FocusWalker.Walk(Screens[screen].Open);
+        Assert.True(graph.Traps.Count == 0, $"{screen}:{Environment.NewLine}{graph}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void Escape_does_what_the_footer_says(string screen)
+    {
+        WalkedScreen open = Screens[screen].Open();
+        FocusWalker.Press(open.Host, Key.Escape);
+        Assert.Equal(Screens[screen].AfterEscape, open.Identity());
+    }
+
+    // A locked first level past the open one is offered for a video: the row must not pull the focus onto it.
+    static readonly int[][] FiveLevels = [[60, 61, 62, 63, 64], [60], [60]];
+
+    static WalkedScreen Menu(Action<MenuSceneFixture> open)
+    {
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("StartupRewardStatus", 1), FiveLevels);
+        open(f);
+        f.Step(2);
+        return new WalkedScreen
+        {
+            Host = f.Host,
+            Identity = () => OpenPanels(f.Host),
+            VideoStarted = () => VideoAskedFor(f.Host),
+        };
+    }
+
+    static WalkedScreen LevelEnd(Func<Revline.Game.Content.LevelEnd.LevelEndTemplates, GameObject> template)
+    {
+        var f = new MenuFixture();
+        f.ClearRun(0, 40f, coins: 3);
+        f.Open(template(f.Menus));
+        f.Host.Frame(FocusWalker.Frame);
+        return new WalkedScreen
+        {
+            Host = f.Host,
+            Identity = () => OpenPanels(f.Host),
+            VideoStarted = () => VideoAskedFor(f.Host),
+        };
+    }
+
+    static bool VideoAskedFor(GameHost host) => AdsManager.Instance is { IsAlive: true } ads && ads.Host == host && ads.DemandedReward.Length > 0;
+
+    /// <summary>The screens open now, by name (toasts aside).</summary>
+    static string OpenPanels(GameHost host) =>
+        string.Join(" ", host.RootObjects.Where(o => o.ActiveInHierarchy && o.GetComponent<Canvas>() != null && !o.Name.StartsWith("Message"))
+            .Select(o => o.Name).Order(StringComparer.Ordinal));
+}
