@@ -8,7 +8,7 @@ namespace Revline.Game.Screens;
 /// Short messages at the top or bottom of the screen for a fixed time. Each is a copy of the
 /// "Message" template that removes itself; toasts do not queue, so two in quick succession
 /// overlap, each on its own timer. The time is real time: a toast shown while the game is paused
-/// still goes away.
+/// still goes away. A toast stands clear of the buttons on screen (<see cref="ToastClearance"/>).
 /// </summary>
 public static class Toast
 {
@@ -39,7 +39,9 @@ public static class Toast
         if (template == null) return;
         Transform panel = template.Transform.GetChild(0);
         panel.GetChild(0).GetChild(0).GetComponent<Text>()!.Value = msg;
-        SetPosition(panel.GetComponent<RectTransform>()!, position);
+        RectTransform rect = panel.GetComponent<RectTransform>()!;
+        SetPosition(rect, position);
+        if (template.GetComponent<Canvas>() is Canvas canvas) ToastClearance.StandClear(rect, canvas, position);
         RemoveClone(template.Host.Instantiate(template), time);
     }
 

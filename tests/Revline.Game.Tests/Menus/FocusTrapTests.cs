@@ -3,6 +3,7 @@ using Revline.Engine.Input;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Menus;
+using Revline.Game.State;
 
 namespace Revline.Game.Tests.Menus;
 
@@ -44,6 +45,52 @@ public sealed class FocusTrapTests
         WalkedScreen open = Screens[screen].Open();
         FocusWalker.Press(open.Host, Key.Escape);
         Assert.Equal(Screens[screen].AfterEscape, open.Identity());
+    }
+
+    [Fact]
+    public void Left_and_right_browse_the_riders_and_a_purchase_leaves_the_keys_on_play()
+    {
+        var f = new MenuSceneFixture(prefs =>
+        {
+            prefs.SetInt("StartupRewardStatus", 1);
+            prefs.SetInt("AvailableCredit", 100000);
+        }, FiveLevels);
+        CharacterSelection riders = f.OpenCharacters();
+        f.Step(2);
+        f.Press(Key.Right);
+        Assert.Equal(1, Constants.CurrentCharacter);
+        Assert.Equal("Play", FocusWalker.Focused(f.Host));
+        f.Press(Key.Left);
+        f.Press(Key.Left); // a ring: left of the first is the last
+        Assert.Equal(riders.CharacterArray.Length - 1, Constants.CurrentCharacter);
+        Assert.Equal("Play", FocusWalker.Focused(f.Host));
+        Assert.Contains(f.Texts(), t => t.StartsWith("Left / Right to browse riders", StringComparison.Ordinal));
+
+        f.Press(Key.Right);
+        f.Press(Key.Right); // rider 1, locked
+        Assert.False(riders.characterIsUnlock);
+        f.Host.UI.SelectedObject = riders.UnlockLockButton;
+        f.Press(Key.Enter);
+        Assert.True(riders.characterIsUnlock);
+        Assert.Equal("Play", FocusWalker.Focused(f.Host)); // not lost with the hidden unlock button
+        f.Press(Key.Down);
+        Assert.Equal("Play", FocusWalker.Focused(f.Host));
+    }
+
+    [Fact]
+    public void The_level_row_keeps_sideways_keys_inside_it_and_back_does_not_step_onto_the_video_tile()
+    {
+        FocusGraph graph = FocusWalker.Walk(Screens["level menu"].Open);
+        Assert.Equal("0", graph.From("0", Key.Left));
+        Assert.Equal("4", graph.From("4", Key.Right));
+        Assert.Equal("StoreButton", graph.From("Back", Key.Right));
+        FocusGraph modes = FocusWalker.Walk(Screens["mode menu"].Open);
+        foreach (string card in new[] { "Countryside0", "Canyon1", "Harbour2" })
+        {
+            // Up from any card onto the top bar, and along it to the store's "+".
+            string top = modes.From(card, Key.Up);
+            Assert.Contains("StoreButton", new[] { top, modes.From(top, Key.Right) });
+        }
     }
 
     // A locked first level past the open one is offered for a video: the row must not pull the focus onto it.
