@@ -14,15 +14,13 @@ public static class ToastClearance
     /// <summary>Canvas units between a toast and the button it stands clear of.</summary>
     public const float Gap = 12f;
 
-    [ThreadStatic] static List<UIRect>? buttons;
-
     /// <summary>Moves <paramref name="panel"/> (placed by <see cref="Toast.SetPosition"/>) until it covers no button on screen.</summary>
     public static void StandClear(RectTransform panel, Canvas canvas, Toast.Position position)
     {
         UISystem ui = canvas.Host.UI;
         var screen = new Vector2(ui.ScreenWidth, ui.ScreenHeight);
         float scale = Canvas.ComputeScaleFactor(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
-        List<UIRect> rects = buttons ??= new List<UIRect>();
+        var rects = new List<UIRect>(); // a toast is rare: no need to keep a list between them
         ui.ButtonsOnScreen(rects);
         Vector2 size = panel.SizeDelta;
         bool bottom = position == Toast.Position.bottom;

@@ -87,12 +87,14 @@ public class NavigationTests
         b["c"].Navigable = false;
         f.UI.SelectedObject = b["a"].GameObject;
         f.Update();
-        f.UI.Navigate(NavigationDirection.Right); // b and c are out: the nearest to the right is e, below
-        Assert.Equal("e", f.UI.SelectedObject!.Name);
+        f.UI.Navigate(NavigationDirection.Right); // b and c are out, and e is on the row below: a sideways key stays in its row
+        Assert.Equal("a", f.UI.SelectedObject!.Name);
+        f.UI.Navigate(NavigationDirection.Down);
+        Assert.Equal("d", f.UI.SelectedObject!.Name);
         b["a"].GameObject.SetActive(false);
         f.Update();
-        f.UI.Navigate(NavigationDirection.Up); // b is out and a hidden: nothing up there
-        Assert.Equal("e", f.UI.SelectedObject!.Name);
+        f.UI.Navigate(NavigationDirection.Up); // b and c are out and a hidden: nothing up there
+        Assert.Equal("d", f.UI.SelectedObject!.Name);
 
         Canvas menu = f.Host.CreateCanvas("Menu", sortOrder: 3);
         var log = new ButtonLog();
@@ -107,5 +109,24 @@ public class NavigationTests
         f.Update();
         f.UI.Submit();
         Assert.Equal("", log.Take());
+    }
+
+    [Fact]
+    public void A_sideways_key_at_a_rows_end_goes_to_the_screens_row_end_action_for_that_frame_only()
+    {
+        var (f, _, _) = Grid();
+        var ends = new List<NavigationDirection>();
+        f.UI.SelectedObject = f.Host.Find("c");
+        f.UI.RowEnd = ends.Add;
+        f.UI.Navigate(NavigationDirection.Right); // c ends its row: the row below is not to its right
+        f.UI.Navigate(NavigationDirection.Down); // Up and Down are not row ends
+        f.UI.Navigate(NavigationDirection.Down);
+        Assert.Equal([NavigationDirection.Right], ends);
+        Assert.Equal("f", f.UI.SelectedObject!.Name);
+
+        f.Host.Input.SetKey(Key.Right, true);
+        f.Update(); // the keys of this update see it, then it is cleared
+        Assert.Null(f.UI.RowEnd);
+        Assert.Equal(2, ends.Count);
     }
 }
