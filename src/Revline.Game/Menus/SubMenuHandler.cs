@@ -310,9 +310,10 @@ public sealed class SubMenuHandler : Behaviour
         if (CoinsCollectedText != null) CoinsCollectedText.Value = CoinLine(Constants.Coins);
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score * 2);
         PlayerPrefsManager.AddCredit(Constants.Score);
+        // Hidden before the toast, so the toast takes the button's place instead of rising over the new total.
+        DoubleCoinButton?.SetActive(false);
         Toast.ShowMessage(Host, CoinsDoubleMessage, Toast.Position.bottom, Toast.Time.threeSecond);
         PlaySound(SoundNames.CoinCollectedSound);
-        DoubleCoinButton?.SetActive(false);
     }
 
     /// <summary>The "SkipToNextLevel" reward: the next level opens and loads.</summary>

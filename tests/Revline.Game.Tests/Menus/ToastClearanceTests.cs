@@ -11,7 +11,8 @@ public sealed class ToastClearanceTests
 {
     static readonly int[][] FiveLevels = [[60, 61, 62, 63, 64], [60], [60]];
 
-    static readonly Dictionary<string, Func<int, int, (GameHost Host, string Shown)>> Toasts = new()
+    /// <summary>Each toast's screen, opened at a window size and brought to show it; with a text the toast must leave in sight ("" for none).</summary>
+    static readonly Dictionary<string, Func<int, int, (GameHost Host, string KeepInSight)>> Toasts = new()
     {
         [LevelSelection.LevelLocked] = (w, h) => Menu(w, h, 0, f =>
         {
@@ -51,7 +52,7 @@ public sealed class ToastClearanceTests
             f.Host.Frame(FocusWalker.Frame);
             menu.DoubleYourCoin();
             f.Host.Frame(FocusWalker.Frame);
-            return (f.Host, SubMenuHandler.CoinsDoubleMessage);
+            return (f.Host, "Total"); // the doubled total is what the toast is about: it stays in sight
         },
     };
 
@@ -68,15 +69,19 @@ public sealed class ToastClearanceTests
     [MemberData(nameof(Cases))]
     public void A_toast_covers_no_button_of_its_screen(string message, int width, int height)
     {
-        (GameHost host, string _) = Toasts[message](width, height);
+        (GameHost host, string keepInSight) = Toasts[message](width, height);
         GameObject toast = host.RootObjects.Single(o => o.ActiveInHierarchy && o.Name == Toast.TemplateName + "(Clone)");
         Assert.Equal(message, toast.GetComponentsInChildren<Text>().Single().Value);
         RectTransform panel = toast.Transform.GetChild(0).GetComponent<RectTransform>()!;
-        Assert.True(host.UI.TryGetScreenCentre(panel.GameObject, out Vector2 centre));
-        Vector2 size = panel.Size * toast.GetComponent<Canvas>()!.ScaleFactor;
-        var rect = new UIRect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+        UIRect rect = RectOf(host, panel);
         var buttons = new List<UIRect>();
         host.UI.ButtonsOnScreen(buttons);
+        if (keepInSight.Length > 0)
+        {
+            RectTransform kept = host.RootObjects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponentsInChildren<RectTransform>())
+                .Single(r => r.Name == keepInSight);
+            buttons.Add(RectOf(host, kept));
+        }
         Assert.NotEmpty(buttons);
         foreach (UIRect b in buttons)
         {
@@ -84,6 +89,16 @@ public sealed class ToastClearanceTests
             Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"{message} at {rect} covers a button at {b}");
         }
         Assert.True(rect.YMin >= 0f && rect.YMax <= height, $"{message} at {rect} is off the screen");
+    }
+
+    /// <summary>An element's rectangle on screen as last laid out (y down).</summary>
+    static UIRect RectOf(GameHost host, RectTransform element)
+    {
+        Assert.True(host.UI.TryGetScreenCentre(element.GameObject, out Vector2 centre), element.Name + " is not on screen");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        element.GetWorldCorners(corners);
+        Vector2 size = Vector2.Abs(corners[2] - corners[0]);
+        return new UIRect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
     }
 
     static (GameHost, string) Menu(int width, int height, int credit, Action<MenuSceneFixture> show)
