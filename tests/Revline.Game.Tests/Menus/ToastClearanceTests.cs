@@ -19,24 +19,10 @@ public sealed class ToastClearanceTests
             f.OpenLevels();
             f.Click("3");
         }),
-        [CharacterSelection.NotEnoughCredit] = (w, h) => Menu(w, h, 0, f =>
-        {
-            f.OpenCharacters().RightButton();
-            f.Step();
-            f.Click("Unlock");
-        }),
-        [CharacterSelection.CharacterUnlocked] = (w, h) => Menu(w, h, 100000, f =>
-        {
-            f.OpenCharacters().RightButton();
-            f.Step();
-            f.Click("Unlock");
-        }),
-        [CharacterSelection.CharacterLocked] = (w, h) => Menu(w, h, 0, f =>
-        {
-            f.OpenCharacters().RightButton();
-            f.Step();
-            f.Click("Play");
-        }),
+        // Rider 1 is locked: pressing unlock without coins, with plenty, and play.
+        [CharacterSelection.NotEnoughCredit] = (w, h) => OnLockedRider(w, h, 0, "Unlock"),
+        [CharacterSelection.CharacterUnlocked] = (w, h) => OnLockedRider(w, h, 100000, "Unlock"),
+        [CharacterSelection.CharacterLocked] = (w, h) => OnLockedRider(w, h, 0, "Play"),
         [ModeSelection.NotEnoughCredit] = (w, h) => Menu(w, h, 0, f =>
         {
             f.Click("Play");
@@ -100,6 +86,13 @@ public sealed class ToastClearanceTests
         Vector2 size = Vector2.Abs(corners[2] - corners[0]);
         return new UIRect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
     }
+
+    static (GameHost, string) OnLockedRider(int width, int height, int credit, string button) => Menu(width, height, credit, f =>
+    {
+        f.OpenCharacters().RightButton();
+        f.Step();
+        f.Click(button);
+    });
 
     static (GameHost, string) Menu(int width, int height, int credit, Action<MenuSceneFixture> show)
     {
