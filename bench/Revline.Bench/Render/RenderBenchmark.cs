@@ -63,7 +63,7 @@ public static class RenderBenchmark
             {
                 var lights = new LightTrack(settings.Frames);
                 PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, lights,
-                    overdrawAt: settings.Overdraw ? settings.Frames / 2 : -1);
+                    overdrawAt: settings.Overdraw ? settings.Frames / 2 : null);
                 if (split == null) return 1;
                 if (mode == MenuScene)
                 {
@@ -120,8 +120,9 @@ public static class RenderBenchmark
     /// <paramref name="referenceTimes"/>: the two take turns frame by frame, so whatever else
     /// the machine is doing weighs on both alike and their ratio holds on a busy machine.
     /// </param>
+    /// <param name="overdrawAt">The frame to count overdraw in; null for none (any number would be a frame: the warm-up's are negative).</param>
     static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames,
-        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null, int overdrawAt = -1)
+        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null, int? overdrawAt = null)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
