@@ -21,6 +21,11 @@ internal sealed class PassTimes
     public long MeshDraws;
     public int Count;
 
+    /// <summary>The level's first frames from its very first (warm-up included), swap to swap.</summary>
+    public readonly double[] Opening = new double[OpeningFrames];
+
+    public const int OpeningFrames = 120;
+
     /// <summary>The overdraw line of one frame, when asked for.</summary>
     public string? Overdraw;
 

@@ -13,6 +13,8 @@ namespace Revline.Bench.Render;
 /// no UI and no game: what the same load costs when drawn the simple way, with the same
 /// anti-aliasing pass. Where the level's frames were lit by point lights, each reference frame
 /// gets the same lights, at the same places relative to its camera, so it pays the same shading.
+/// Made bare, it is the floor under any frame of those triangles: the same draws straight into
+/// the window, without sky or anti-aliasing.
 /// </summary>
 internal sealed unsafe class ReferenceScene : IDisposable
 {
@@ -23,16 +25,19 @@ internal sealed unsafe class ReferenceScene : IDisposable
     readonly Mesh[] tiles;
     readonly FramePainter picture;
     readonly LightTrack? lights;
+    readonly bool bare;
     readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     readonly float[] pointRanges = new float[LitShader.MaxPointLights];
     Material material;
 
     /// <param name="lights">The level ride's point lights, frame by frame; null for none.</param>
-    public ReferenceScene(int meshes, int triangles, AntiAliasing quality, LightTrack? lights = null)
+    /// <param name="bare">True for the floor: no sky, and drawn straight into the window whatever <paramref name="quality"/>.</param>
+    public ReferenceScene(int meshes, int triangles, AntiAliasing quality, LightTrack? lights = null, bool bare = false)
     {
         this.lights = lights;
-        picture = new FramePainter(quality);
+        this.bare = bare;
+        picture = new FramePainter(bare ? AntiAliasing.Off : quality);
         meshes = Math.Max(1, meshes);
         // Quads per tile side so that the tiles together hold about the asked triangles.
         int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(Math.Max(2, triangles) / (2f * meshes))));
@@ -66,7 +71,7 @@ internal sealed unsafe class ReferenceScene : IDisposable
         shader.SetUnlit(false);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RayColor.White;
         foreach (Mesh tile in tiles) Raylib.DrawMesh(tile, material, Matrix4x4.Identity);
-        sky.Draw(eye, 0.3f, 1000f, new Vector3(0.7f, 0.8f, 0.9f), new Vector3(0.53f, 0.72f, 0.9f));
+        if (!bare) sky.Draw(eye, 0.3f, 1000f, new Vector3(0.7f, 0.8f, 0.9f), new Vector3(0.53f, 0.72f, 0.9f));
         Raylib.EndMode3D();
         picture.EndScene();
     }

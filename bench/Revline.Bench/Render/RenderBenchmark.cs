@@ -32,6 +32,9 @@ public static class RenderBenchmark
     const int WarmUpFrames = 60;
     const int MenuScene = -1;
 
+    /// <summary>The level's frame from which on its start is over, for the opening's p99.</summary>
+    const int OpeningCompare = 200;
+
     sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw);
 
     public static int Run(string[] args)
@@ -77,15 +80,20 @@ public static class RenderBenchmark
                 PrintLevel($"level {mode}:{level}", played, split);
                 if (lights.MeanCount > 0)
                     Console.WriteLine($"  {"",-10} {lights.MeanCount:0.0} point lights per frame on average; the reference is lit by the same ones");
-                using var reference = new ReferenceScene((int)Math.Round(split.MeshDrawsPerFrame) - 1, (int)split.TrianglesPerFrame, quality, lights);
+                int meshes = (int)Math.Round(split.MeshDrawsPerFrame), triangles = (int)split.TrianglesPerFrame;
+                using var reference = new ReferenceScene(meshes - 1, triangles, quality, lights); // its sky is one of the draws
+                using var floor = new ReferenceScene(meshes, triangles, quality, lights, bare: true);
                 var refTurns = new PassTimes(settings.Frames);
-                PassTimes? turns = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null, reference, refTurns);
+                var floorTurns = new PassTimes(settings.Frames);
+                PassTimes? turns = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null, [reference, floor], [refTurns, floorTurns]);
                 if (turns == null) return 1;
                 PassTimes refSplit = RideReference(reference, finishEachPass: true, settings.Frames);
-                Console.WriteLine($"  {"in turns",-10} {Median(turns.Frame),7:0.00} {Percentile(turns.Frame, 0.95),7:0.00} {Percentile(turns.Frame, 0.99),7:0.00} | the level's frames taking turns with the reference's");
+                PassTimes floorSplit = RideReference(floor, finishEachPass: true, settings.Frames);
+                Console.WriteLine($"  {"in turns",-10} {Median(turns.Frame),7:0.00} {Percentile(turns.Frame, 0.95),7:0.00} {Percentile(turns.Frame, 0.99),7:0.00} | the level's frames taking turns with the reference's and the floor's");
                 Print("reference", refTurns, refSplit);
-                Console.WriteLine($"  {"ratio",-10} {Median(turns.Frame) / Median(refTurns.Frame),7:0.00} {Percentile(turns.Frame, 0.95) / Percentile(refTurns.Frame, 0.95),7:0.00} " +
-                                  $"{Percentile(turns.Frame, 0.99) / Percentile(refTurns.Frame, 0.99),7:0.00}");
+                Print("floor", floorTurns, floorSplit);
+                PrintRatio("ratio", turns, refTurns);
+                PrintRatio("to floor", turns, floorTurns);
             }
         }
         finally
@@ -95,9 +103,18 @@ public static class RenderBenchmark
         return 0;
     }
 
+    static void PrintRatio(string name, PassTimes game, PassTimes against) =>
+        Console.WriteLine($"  {name,-10} {Median(game.Frame) / Median(against.Frame),7:0.00} {Percentile(game.Frame, 0.95) / Percentile(against.Frame, 0.95),7:0.00} " +
+                          $"{Percentile(game.Frame, 0.99) / Percentile(against.Frame, 0.99),7:0.00}");
+
     static void PrintLevel(string name, PassTimes played, PassTimes split)
     {
         Print(name, played, split);
+        // Frames 200 on, counted from the level's first: the ride's own numbers start after the warm-up.
+        double[] settled = played.Frame[Math.Min(played.Frame.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
+        double openingP99 = Percentile(played.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
+        Console.WriteLine($"  {"opening",-10} {Median(played.Opening),7:0.00} {Percentile(played.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
+                          $"the first {PassTimes.OpeningFrames} frames of the level; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
         if (split.Overdraw != null) Console.WriteLine(split.Overdraw);
         Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
         double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
@@ -115,14 +132,14 @@ public static class RenderBenchmark
 
     /// <summary>One ride of a level from a fresh start; null when the level cannot start.</summary>
     /// <param name="lights">Where to keep the point lights of each frame; null to keep none.</param>
-    /// <param name="reference">
-    /// A reference scene to draw a frame of after each of the level's, timed into
-    /// <paramref name="referenceTimes"/>: the two take turns frame by frame, so whatever else
-    /// the machine is doing weighs on both alike and their ratio holds on a busy machine.
+    /// <param name="references">
+    /// Reference scenes to draw a frame of each after each of the level's, timed into
+    /// <paramref name="referenceTimes"/> (one each): they take turns frame by frame, so whatever
+    /// else the machine is doing weighs on all alike and their ratios hold on a busy machine.
     /// </param>
     /// <param name="overdrawAt">The frame to count overdraw in; null for none (any number would be a frame: the warm-up's are negative).</param>
     static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames,
-        LightTrack? lights, ReferenceScene? reference = null, PassTimes? referenceTimes = null, int? overdrawAt = null)
+        LightTrack? lights, ReferenceScene[]? references = null, PassTimes[]? referenceTimes = null, int? overdrawAt = null)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
@@ -170,6 +187,8 @@ public static class RenderBenchmark
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
 
+            int sinceStart = frame + WarmUpFrames;
+            if (sinceStart < PassTimes.OpeningFrames) times.Opening[sinceStart] = (swapped - lastSwap) * 1000.0 / Stopwatch.Frequency;
             if (frame >= 0)
                 times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
                     sceneDraws, sceneTriangles, uiDraws);
@@ -184,10 +203,10 @@ public static class RenderBenchmark
                 times.Overdraw = OverdrawProbe.Measure(picture, host.Rendering, frame);
                 lastSwap = Stopwatch.GetTimestamp();
             }
-            if (reference != null)
+            for (int r = 0; r < (references?.Length ?? 0); r++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                lastSwap = ReferenceFrame(reference, frame, finishEachPass, referenceTimes!, lastSwap);
+                lastSwap = ReferenceFrame(references![r], frame, finishEachPass, referenceTimes![r], lastSwap);
                 if (frame >= 0) referenceAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
