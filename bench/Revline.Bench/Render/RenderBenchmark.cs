@@ -118,7 +118,7 @@ public static class RenderBenchmark
         if (split.Overdraw != null) Console.WriteLine(split.Overdraw);
         Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
         double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
-        Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in their far form, {saved:0} triangles a frame fewer " +
+        Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in a coarser form (far, or small on screen), {saved:0} triangles a frame fewer " +
                           $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
     }
 

@@ -37,11 +37,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float viewDistanceScale = 1f; // this frame's, for the far forms
     float pixelsPerUnitAtOneMetre;
 
-    /// <summary>Meshes drawn in their far form, and the triangles that spared, since a benchmark last zeroed them.</summary>
+    /// <summary>Meshes drawn in a coarser form (far, or small on screen), and the triangles that spared, since a benchmark last zeroed them.</summary>
     public static long FarFormDraws, FarFormTrianglesSaved;
 
     // On-screen heights in pixels below which a round shape is cut more coarsely.
     const float LowDetailBelowPixels = 48f, MediumDetailBelowPixels = 200f;
+
+    // The same for a mesh with coarser forms of its own (a vehicle's part), by the width of its
+    // bounding sphere on screen: a whole part is larger than the round pieces it is made of.
+    const float LowFormBelowPixels = 120f, MediumFormBelowPixels = 400f;
 
     /// <summary>
     /// A software renderer turns the draws into tiles of triangles on this thread and rasterises
@@ -166,8 +170,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 gpu = farGpu;
             }
         }
+        bool hasForms = r.MediumMesh != null && r.LowMesh != null;
+        Mesh medium = default, low = default;
+        if (hasForms && !(meshes.TryGet(r.MediumMesh!, Detail.High, out medium, out _, out _) && meshes.TryGet(r.LowMesh!, Detail.High, out low, out _, out _)))
+            hasForms = false;
+        if (hasForms && batched && !insideOut)
+        {
+            batches.Prepare(medium, r.Unlit);
+            batches.Prepare(low, r.Unlit);
+        }
         (Vector3 worldCentre, float worldRadius) = ViewVolume.World(toWorld, centre, radius);
         if (!view.Sees(worldCentre, worldRadius)) return;
+        if (hasForms)
+        {
+            float pixels = 2f * worldRadius * pixelsPerUnitAtOneMetre / MathF.Max(Vector3.Distance(worldCentre, eye), 0.01f);
+            Mesh coarser = pixels < LowFormBelowPixels ? low : pixels < MediumFormBelowPixels ? medium : gpu;
+            if (coarser.TriangleCount < gpu.TriangleCount) savedTriangles = Math.Max(0, savedTriangles) + gpu.TriangleCount - coarser.TriangleCount;
+            gpu = coarser;
+        }
         if (savedTriangles >= 0)
         {
             FarFormDraws++;

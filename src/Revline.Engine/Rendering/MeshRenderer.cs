@@ -20,6 +20,14 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public Mesh? FarMesh;
 
+    /// <summary>
+    /// Coarser forms of <see cref="Mesh"/> (its round parts cut into fewer pieces) for when it shows
+    /// small on screen: the renderer draws <see cref="MediumMesh"/> below a few hundred pixels across,
+    /// <see cref="LowMesh"/> below about a hundred, so that no edge is drawn only a pixel or two long.
+    /// Null for none; each lies within <see cref="Mesh"/>'s bounds.
+    /// </summary>
+    public Mesh? MediumMesh, LowMesh;
+
     /// <summary>Metres from the camera to <see cref="Mesh"/>'s box (or <see cref="FarMeshBounds"/>) from which <see cref="FarMesh"/> is drawn.</summary>
     public float FarMeshDistance;
 

@@ -38,27 +38,27 @@ internal static class BikeAssembler
 
         GameObject mainBody = Child(root, "MainBody", new Vector3(0f, 0f, g.RearAxle.Z));
         GameObject model = Child(mainBody, "Model", new Vector3(0f, 0f, -g.RearAxle.Z));
-        var bodyKit = new MeshKit();
-        d.Body(bodyKit, g);
-        Draw(Child(model, "Body", Vector3.Zero), bodyKit.Build(d.Name + "Body"));
+        DrawDetailed(Child(model, "Body", Vector3.Zero), d.Name + "Body", kit => d.Body(kit, g));
 
-        Mesh wheelMesh = WheelMesh.Build(d.Name + "Wheel", d.WheelRadius, d.TyreWidth, d.Wheels,
+        Mesh[] wheelMeshes = Array.ConvertAll(MeshKit.DetailLevels, detail => WheelMesh.Build(d.Name + "Wheel", d.WheelRadius, d.TyreWidth, d.Wheels,
             d.Wheels == WheelStyle.Wire ? VehiclePalette.Chrome : d.Paint,
-            d.Wheels == WheelStyle.Wire ? VehiclePalette.Steel : d.Paint);
+            d.Wheels == WheelStyle.Wire ? VehiclePalette.Steel : d.Paint, detail));
 
         GameObject axleBack = Child(model, "AxleBack", g.RearAxle);
-        GameObject wheelBack = Wheel(axleBack, "WheelBack", wheelMesh, d.WheelRadius);
+        GameObject wheelBack = Wheel(axleBack, "WheelBack", wheelMeshes, d.WheelRadius);
         AddSwingarm(model, axleBack, g);
 
         GameObject steer = Child(model, "Handlebar", g.Head, g.SteerRotation);
-        var frontKit = new MeshKit { Frame = g.ToSteerFrame };
-        d.Front(frontKit, g);
-        frontKit.Frame = Matrix4x4.Identity;
-        AddForkTubes(frontKit, g);
-        Draw(Child(steer, "FrontEnd", Vector3.Zero), frontKit.Build(d.Name + "FrontEnd"));
+        DrawDetailed(Child(steer, "FrontEnd", Vector3.Zero), d.Name + "FrontEnd", kit =>
+        {
+            kit.Frame = g.ToSteerFrame;
+            d.Front(kit, g);
+            kit.Frame = Matrix4x4.Identity;
+            AddForkTubes(kit, g);
+        });
         GameObject axleFront = Child(steer, "AxleFront", new Vector3(0f, -g.ForkLength, 0f));
         AddForkSliders(axleFront, d);
-        GameObject wheelFront = Wheel(axleFront, "WheelFront", wheelMesh, d.WheelRadius);
+        GameObject wheelFront = Wheel(axleFront, "WheelFront", wheelMeshes, d.WheelRadius);
 
         // On MainBody itself: the rider is re-seated there after a crash.
         GameObject rider = RiderFigure.Build(mainBody, d, look, new Vector3(0f, 0f, -g.RearAxle.Z));
@@ -101,10 +101,10 @@ internal static class BikeAssembler
         return root;
     }
 
-    static GameObject Wheel(GameObject axle, string name, Mesh mesh, float radius)
+    static GameObject Wheel(GameObject axle, string name, Mesh[] forms, float radius)
     {
         GameObject wheel = Child(axle, name, Vector3.Zero);
-        Draw(wheel, mesh);
+        Draw(wheel, forms);
         // The crashed bike rolls on these; while riding the wheel colliders carry it.
         SphereCollider tyre = wheel.AddComponent<SphereCollider>();
         tyre.Radius = radius;
@@ -119,15 +119,16 @@ internal static class BikeAssembler
         RearLookAt follow = arm.AddComponent<RearLookAt>();
         follow.target = axleBack.Transform;
         float length = Vector3.Distance(g.SwingPivot, g.RearAxle);
-        var kit = new MeshKit();
-        for (int side = -1; side <= 1; side += 2)
+        DrawDetailed(Child(arm, "SwingarmMesh", Vector3.Zero), g.Design.Name + "Swingarm", kit =>
         {
-            float x = side * (g.Design.TyreWidth * 0.5f + 0.04f);
-            kit.Tube(new Vector3(x * 0.8f, 0f, 0.02f), new Vector3(x, 0f, -length), 0.03f, g.Design.FrameColor, 8);
-        }
-        kit.Tube(new Vector3(-0.12f, 0f, 0f), new Vector3(0.12f, 0f, 0f), 0.035f, g.Design.FrameColor, 8);
-        kit.Tube(new Vector3(-0.16f, 0f, -length), new Vector3(0.16f, 0f, -length), 0.02f, VehiclePalette.Steel, 8);
-        Draw(Child(arm, "SwingarmMesh", Vector3.Zero), kit.Build(g.Design.Name + "Swingarm"));
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * (g.Design.TyreWidth * 0.5f + 0.04f);
+                kit.Tube(new Vector3(x * 0.8f, 0f, 0.02f), new Vector3(x, 0f, -length), 0.03f, g.Design.FrameColor, 8);
+            }
+            kit.Tube(new Vector3(-0.12f, 0f, 0f), new Vector3(0.12f, 0f, 0f), 0.035f, g.Design.FrameColor, 8);
+            kit.Tube(new Vector3(-0.16f, 0f, -length), new Vector3(0.16f, 0f, -length), 0.02f, VehiclePalette.Steel, 8);
+        });
     }
 
     /// <summary>Upper fork tubes, fixed in the handlebar's frame (its −Y runs down the fork).</summary>
@@ -143,11 +144,12 @@ internal static class BikeAssembler
     static void AddForkSliders(GameObject axleFront, BikeDesign d)
     {
         float x = d.TyreWidth * 0.5f + 0.035f;
-        var kit = new MeshKit();
-        for (int side = -1; side <= 1; side += 2)
-            kit.Tube(new Vector3(side * x, -0.03f, 0f), new Vector3(side * x, 0.36f, 0f), 0.036f, VehiclePalette.DarkMetal, 10);
-        kit.Tube(new Vector3(-x - 0.03f, 0f, 0f), new Vector3(x + 0.03f, 0f, 0f), 0.02f, VehiclePalette.Steel, 8);
-        Draw(Child(axleFront, "ForkSliders", Vector3.Zero), kit.Build(d.Name + "ForkSliders"));
+        DrawDetailed(Child(axleFront, "ForkSliders", Vector3.Zero), d.Name + "ForkSliders", kit =>
+        {
+            for (int side = -1; side <= 1; side += 2)
+                kit.Tube(new Vector3(side * x, -0.03f, 0f), new Vector3(side * x, 0.36f, 0f), 0.036f, VehiclePalette.DarkMetal, 10);
+            kit.Tube(new Vector3(-x - 0.03f, 0f, 0f), new Vector3(x + 0.03f, 0f, 0f), 0.02f, VehiclePalette.Steel, 8);
+        });
     }
 
     static Light AddBrakeLamp(GameObject model, Vector3 at)
@@ -171,11 +173,13 @@ internal static class BikeAssembler
 
     static void AddHeadLamp(GameObject parent, BikeDesign d, Matrix4x4 frame)
     {
-        var kit = new MeshKit { Frame = frame };
         Vector3 at = d.HeadLamp;
-        kit.Loft(new MeshKit.Section[] { new(at.Z - 0.02f, at.Y, 0.075f, 0.06f, 2.4f, at.X), new(at.Z + 0.015f, at.Y, 0.07f, 0.055f, 2.4f, at.X) },
-            VehiclePalette.HeadLamp, 16);
-        Draw(Child(parent, "HeadLamp", Vector3.Zero), kit.Build(d.Name + "HeadLamp"), unlit: true);
+        DrawDetailed(Child(parent, "HeadLamp", Vector3.Zero), d.Name + "HeadLamp", kit =>
+        {
+            kit.Frame = frame;
+            kit.Loft(new MeshKit.Section[] { new(at.Z - 0.02f, at.Y, 0.075f, 0.06f, 2.4f, at.X), new(at.Z + 0.015f, at.Y, 0.07f, 0.055f, 2.4f, at.X) },
+                VehiclePalette.HeadLamp, 16);
+        }, unlit: true);
     }
 
     static ParticleEmitter[] AddExhaustFlames(GameObject model, Vector3[] tips)

@@ -16,6 +16,15 @@ public sealed class MeshKit
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
+    /// <summary>
+    /// How finely round shapes are cut, as a share of the segments each is asked for (1 = as asked):
+    /// the coarser forms of a part seen small on screen are the same builder run with less.
+    /// </summary>
+    public float Detail { get; init; } = 1f;
+
+    /// <summary>The detail levels a part is built at for the renderer: full, medium and low.</summary>
+    public static readonly float[] DetailLevels = [1f, 0.6f, 0.35f];
+
     /// <summary>Applied to every shape added from now on (author in one frame, store in another).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
 
@@ -50,6 +59,7 @@ public sealed class MeshKit
     /// <summary>A round tube from a to b (closed at both ends).</summary>
     public MeshKit Tube(Vector3 a, Vector3 b, float radius, Color color, int segments = 10, float radiusAtB = -1f)
     {
+        segments = Cut(segments, 3);
         float rb = radiusAtB < 0f ? radius : radiusAtB;
         Vector3 axis = b - a;
         if (axis.LengthSquared() < 1e-10f) return this;
@@ -79,6 +89,8 @@ public sealed class MeshKit
     public MeshKit TorusX(Vector3 centre, float ringRadius, float tubeRadius, Color color, int ringSegments = 28, int tubeSegments = 8,
         float tubeScaleX = 1f)
     {
+        ringSegments = Cut(ringSegments, 16); // a tyre's outline stays round
+        tubeSegments = Cut(tubeSegments, 6); // a tyre seen from behind keeps its round section
         int first = vertices.Count;
         for (int i = 0; i <= ringSegments; i++)
         {
@@ -105,6 +117,8 @@ public sealed class MeshKit
     /// <summary>A closed body through a row of cross-sections along Z (ends capped).</summary>
     public MeshKit Loft(ReadOnlySpan<Section> sections, Color color, int segments = 16, Quaternion? rotation = null, Vector3 offset = default)
     {
+        // In fours, so that a section keeps its left-right and top-bottom symmetry.
+        if (Detail < 1f) segments = Math.Min(segments, 4 * Math.Max(2, (int)MathF.Round(segments * Detail / 4f)));
         Quaternion q = rotation ?? Quaternion.Identity;
         int first = vertices.Count;
         int row = segments + 1;
@@ -131,6 +145,7 @@ public sealed class MeshKit
     /// <summary>A flat ring in the plane x = centre.x, facing both ways (a rim's face, a brake disc).</summary>
     public MeshKit RingX(Vector3 centre, float inner, float outer, Color color, int segments = 28)
     {
+        segments = Cut(segments, 8);
         for (int side = -1; side <= 1; side += 2)
         {
             var n = new Vector3(side, 0f, 0f);
@@ -184,6 +199,9 @@ public sealed class MeshKit
         ny = MathF.Sign(y) * MathF.Pow(MathF.Abs(y), p - 1f);
         if (nx == 0f && ny == 0f) nx = 1f;
     }
+
+    /// <summary>The segments to cut a round shape asked for <paramref name="segments"/> into at this kit's detail, at least <paramref name="least"/> (never more than asked).</summary>
+    public int Cut(int segments, int least) => Math.Min(segments, Math.Max(least, (int)MathF.Round(segments * Detail)));
 
     static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 

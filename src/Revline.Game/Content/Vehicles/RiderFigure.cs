@@ -36,22 +36,23 @@ internal static class RiderFigure
 
         // Torso: a rounded chest lofted up the spine, with a stripe of the suit's trim colour.
         GameObject torso = Child(rider, "Torso", Vector3.Zero, back);
-        var chest = new MeshKit();
         Quaternion zToY = GameMath.Euler(-90f, 0f, 0f);
-        chest.Loft(new MeshKit.Section[]
+        DrawDetailed(Child(torso, "Chest", Vector3.Zero), d.Name + "RiderChest", chest =>
         {
-            new(-0.02f, 0f, 0.16f, 0.12f, 2.6f),
-            new(0.12f, 0.01f, 0.15f, 0.11f, 2.6f),
-            new(0.32f, 0.02f, 0.19f, 0.125f, 2.8f),
-            new(0.46f, 0.01f, 0.2f, 0.115f, 2.8f),
-            new(0.53f, 0f, 0.12f, 0.08f, 2.2f),
-        }, look.Suit, 18, zToY);
-        chest.Loft(new MeshKit.Section[]
-        {
-            new(0.2f, 0.02f, 0.193f, 0.128f, 2.7f),
-            new(0.27f, 0.02f, 0.197f, 0.13f, 2.75f),
-        }, look.Trim, 18, zToY);
-        Draw(Child(torso, "Chest", Vector3.Zero), chest.Build(d.Name + "RiderChest"));
+            chest.Loft(new MeshKit.Section[]
+            {
+                new(-0.02f, 0f, 0.16f, 0.12f, 2.6f),
+                new(0.12f, 0.01f, 0.15f, 0.11f, 2.6f),
+                new(0.32f, 0.02f, 0.19f, 0.125f, 2.8f),
+                new(0.46f, 0.01f, 0.2f, 0.115f, 2.8f),
+                new(0.53f, 0f, 0.12f, 0.08f, 2.2f),
+            }, look.Suit, 18, zToY);
+            chest.Loft(new MeshKit.Section[]
+            {
+                new(0.2f, 0.02f, 0.193f, 0.128f, 2.7f),
+                new(0.27f, 0.02f, 0.197f, 0.13f, 2.75f),
+            }, look.Trim, 18, zToY);
+        });
         Part(torso, "Seat", Mesh.Capsule, Vector3.Transform(new Vector3(0f, 0.02f, -0.02f), unback), new Vector3(0.32f, 0.13f, 0.3f), look.Suit,
             unback * GameMath.Euler(0f, 0f, 90f));
 

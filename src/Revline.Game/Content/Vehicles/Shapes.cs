@@ -27,6 +27,25 @@ internal static class Shapes
         return renderer;
     }
 
+    /// <summary>A part drawn from one builder run at each of <see cref="MeshKit.DetailLevels"/>: the coarser forms are for when it shows small.</summary>
+    public static MeshRenderer DrawDetailed(GameObject obj, string name, Action<MeshKit> build, bool unlit = false) =>
+        Draw(obj, Array.ConvertAll(MeshKit.DetailLevels, detail =>
+        {
+            var kit = new MeshKit { Detail = detail };
+            build(kit);
+            return kit.Build(name);
+        }), unlit);
+
+    /// <summary>Draws the finest of <paramref name="forms"/> (full, medium, low) with the other two as its coarser forms.</summary>
+    public static MeshRenderer Draw(GameObject obj, Mesh[] forms, bool unlit = false) => WithDetails(Draw(obj, forms[0], unlit: unlit), forms);
+
+    static MeshRenderer WithDetails(MeshRenderer renderer, Mesh[] forms)
+    {
+        renderer.MediumMesh = forms[1];
+        renderer.LowMesh = forms[2];
+        return renderer;
+    }
+
     public static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
         Quaternion? rotation = null, bool unlit = false)
     {

@@ -6,13 +6,14 @@ namespace Revline.Game.Content.Vehicles;
 
 /// <summary>
 /// A wheel as one mesh about the X axis: tyre, rim, spokes, hub and brake disc. The tread and the
-/// spokes make its spin easy to see.
+/// spokes make its spin easy to see, so the coarser forms keep both, the tread in half the blocks
+/// at the lowest.
 /// </summary>
 internal static class WheelMesh
 {
-    public static Mesh Build(string name, float radius, float width, WheelStyle style, Color rimColor, Color spokeColor)
+    public static Mesh Build(string name, float radius, float width, WheelStyle style, Color rimColor, Color spokeColor, float detail = 1f)
     {
-        var kit = new MeshKit();
+        var kit = new MeshKit { Detail = detail };
         float tube = radius * 0.2f;
         float ring = radius - tube;
         kit.TorusX(Vector3.Zero, ring, tube, VehiclePalette.Tyre, 32, 10, tubeScaleX: width * 0.5f / tube);
@@ -33,7 +34,9 @@ internal static class WheelMesh
     static void AddTread(MeshKit kit, float radius, float width, WheelStyle style)
     {
         int blocks = style == WheelStyle.Wire ? 26 : 18;
-        for (int i = 0; i < blocks; i++)
+        // Every other block when the wheel is cut coarsest, so the wire tread still alternates.
+        int stride = kit.Detail <= MeshKit.DetailLevels[^1] ? 2 : 1;
+        for (int i = 0; i < blocks; i += stride)
         {
             float a = i * MathF.Tau / blocks;
             Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
