@@ -8,7 +8,7 @@ namespace Revline.Desktop.Rendering;
 /// pixel whose neighbourhood has a step in brightness is replaced by a few samples taken along the
 /// edge. In two full-screen passes, because a software renderer runs every instruction of a
 /// shader on every pixel whatever its branches, but skips the shader where the depth test fails:
-/// the first copies the picture and marks the edges in the window's depth buffer (five plain
+/// the first copies the picture and marks the edges in the window's depth buffer (three plain
 /// reads a pixel), the second smooths and is shaded only where the mark lets it through. Where
 /// the depth test cannot be set up, the second pass alone does all of it.
 /// </summary>
@@ -37,8 +37,21 @@ internal sealed unsafe class EdgeFilter : IDisposable
             bool even = hi - lo < max(0.0312, hi * 0.125);
         """;
 
-    // Copies the picture; the depth written marks its edges (1) apart from flat pixels (0).
-    const string MarkSource = Neighbourhood + """
+    // Copies the picture; the depth written marks its edges (1) apart from flat pixels (0). It runs
+    // on every pixel, so it is the cheap half: the two diagonal neighbours only (a step in either
+    // direction shows in one of them, and the pixel across the step sees this one), green standing
+    // in for brightness. The smooth pass looks again with all four before it blends.
+    const string MarkSource = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = clamp(ivec2(gl_FragCoord.xy), ivec2(1), textureSize(texture0, 0) - 2);
+            vec3 centre = texelFetch(texture0, p, 0).rgb;
+            float m = centre.g, ahead = texelFetch(texture0, p + ivec2(1, 1), 0).g, behind = texelFetch(texture0, p - ivec2(1, 1), 0).g;
+            float lo = min(m, min(ahead, behind)), hi = max(m, max(ahead, behind));
+            bool even = hi - lo < max(0.0312, hi * 0.125);
             finalColor = vec4(centre, 1.0);
             gl_FragDepth = even ? 0.0 : 1.0;
         }
