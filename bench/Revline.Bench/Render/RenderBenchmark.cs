@@ -58,6 +58,11 @@ public static class RenderBenchmark
         Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL renderer \"{renderer}\", anti-aliasing {AntiAliasingChoice.Describe(quality)}, " +
                           $"{settings.Frames} frames of {Step:0.0000000} s after {WarmUpFrames} warm-up; load {LoadAverage()}");
         if (!counted) Console.WriteLine("  (GL draws and triangles are not counted: the GL entry points are not reachable here)");
+        // The game compiles its code on a worker while the player is in the menus; a level's start
+        // here comes straight after the window, so it waits for that first.
+        long warmStart = Stopwatch.GetTimestamp();
+        int warmed = CodeWarmUp.Start().GetAwaiter().GetResult();
+        Console.WriteLine($"  the game's code compiled ahead: {warmed} methods in {Stopwatch.GetElapsedTime(warmStart).TotalSeconds:0.00} s");
         Console.WriteLine("  figures in ms; split = medians of a ride that finishes each pass before the next; ratio = frames taken in turns with the reference");
         Console.WriteLine($"  {"scene",-10} {"median",7} {"p95",7} {"p99",7} | {"sim",5} {"submit",6} {"raster",6} {"to-win",6} {"ui",5} {"present",7} | {"draws",9} {"triangles",9}");
         try
@@ -110,11 +115,12 @@ public static class RenderBenchmark
     static void PrintLevel(string name, PassTimes played, PassTimes split)
     {
         Print(name, played, split);
-        // Frames 200 on, counted from the level's first: the ride's own numbers start after the warm-up.
-        double[] settled = played.Frame[Math.Min(played.Frame.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
-        double openingP99 = Percentile(played.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
-        Console.WriteLine($"  {"opening",-10} {Median(played.Opening),7:0.00} {Percentile(played.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
-                          $"the first {PassTimes.OpeningFrames} frames of the level; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
+        // From the level's first ride, the one that meets everything first (for the first level, the
+        // process's first): frames 200 on, counted from the level's first, against its first 120.
+        double[] settled = split.Frame[Math.Min(split.Frame.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
+        double openingP99 = Percentile(split.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
+        Console.WriteLine($"  {"opening",-10} {Median(split.Opening),7:0.00} {Percentile(split.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
+                          $"the first {PassTimes.OpeningFrames} frames of the level's first ride; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
         if (split.Overdraw != null) Console.WriteLine(split.Overdraw);
         Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
         double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;

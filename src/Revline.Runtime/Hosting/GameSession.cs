@@ -84,6 +84,7 @@ public sealed class GameSession : IDisposable
         SharedState.Reset(FilePreferenceStore.InFolder(folder, host.Log));
         InstallSettings(host, settingsFolder, options.ResetSettings);
         StartUpTime.AfterFirstFrame(FilePreferenceStore.PrepareSaving);
+        StartUpTime.AfterFirstFrame(() => CodeWarmUp.Start());
         host.Platform.Analytics = new FileAnalytics(Path.Combine(folder, AnalyticsFileName), host.Log);
 
         TrialFiles trial = TrialFiles.InDataFolder(folder);
