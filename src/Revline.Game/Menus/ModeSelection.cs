@@ -14,7 +14,7 @@ namespace Revline.Game.Menus;
 /// </summary>
 public sealed class ModeSelection : Behaviour
 {
-    public const string NotEnoughCredit = "Not Enogh Credit!";
+    public const string NotEnoughCredit = "Not Enough Credit!";
 
     /// <summary>The progress bar counts this many levels per mode.</summary>
     public const float LevelsPerMode = 21f;

@@ -57,7 +57,7 @@ public sealed class ModeSelectionTests
         Assert.Equal(!bought, canyon.UnlockButton.ActiveSelf);
         Assert.Equal(bought ? overPrice : canyon.PriceToUnlock - 1, PlayerPrefsManager.AvailableCredit);
         Assert.Equal(PlayerPrefsManager.AvailableCredit + "$", menu.AvailableCredit.Value);
-        Assert.Equal(!bought, f.Shows(ModeSelection.NotEnoughCredit));
+        Assert.Equal(!bought, f.Shows("Not Enough Credit!"));
         // A purchase stays in the menu, and the marker stays where it was.
         Assert.Same(menu, f.Screen<ModeSelection>());
         Assert.Equal(marker, menu.ModeHighlighter.GetComponent<RectTransform>()!.AnchoredPosition);
