@@ -8,8 +8,8 @@ namespace Revline.Game.Level;
 /// The level's countdown, in the HUD: the time left against the level's limit as minutes,
 /// seconds and hundredths with a shrinking bar, one warning when less than 5 seconds are left,
 /// and the end of the run when it falls below 1 second. The time left is always worked out from
-/// the game time since the level loaded, so a pause (time scale 0) freezes it and the time spent
-/// crashed and offered a revive still counts. Bonus levels have no limit: it does nothing there.
+/// the game time since the run started (the start countdown's "GO"), so a pause (time scale 0)
+/// freezes it and the time spent crashed and offered a revive still counts. Bonus levels have no limit: it does nothing there.
 /// </summary>
 public sealed class Timer : Behaviour
 {
@@ -36,6 +36,9 @@ public sealed class Timer : Behaviour
 
     public GameObject? lowTimeMessage;
     public bool lowtimeStatus;
+
+    /// <summary>The start countdown; the time counts from its "GO" (from the level's load when there is none).</summary>
+    public StartCountdown? countdown;
 
     /// <summary>The display as one text, "{0:00}:{1:00}:{2:00}" of minutes, seconds and hundredths.</summary>
     public string Display => (timerText?.Value ?? "") + (fractionText?.Value ?? "");
@@ -71,11 +74,11 @@ public sealed class Timer : Behaviour
         }
     }
 
-    /// <summary>Works out the time left from the game time since the level loaded, and shows it.</summary>
+    /// <summary>Works out the time left from the game time since the run started, and shows it.</summary>
     public void CountDown()
     {
         float limit = Constants.timePerLevel![Constants.CurrentLevel];
-        float elapsed = Time.TimeSinceLevelLoad;
+        float elapsed = countdown != null ? countdown.RunSeconds : Time.TimeSinceLevelLoad;
         float left = MathF.Abs(elapsed - limit);
         Constants.LevelPlayTime = left;
         minutes = MathF.Floor(left / 60f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
+using Revline.Game.Content.Hud;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content;
 using Revline.Game.Level;
@@ -70,6 +71,8 @@ public static class LevelRideCheck
     static LevelCheckResult RideToEnd(GameHost host, LevelCheckTarget target, LevelLayout layout)
     {
         GameManager manager = host.FindWithTag(GameManager.TagName)!.GetComponent<GameManager>()!;
+        // The ride's clock starts at the countdown's "GO", as the level timer's does.
+        StartCountdown? countdown = host.Find(CountdownPanel.Name)?.GetComponent<StartCountdown>();
         var watch = new RunWatch();
         int coinsPlaced = host.FindGameObjectsWithTag("coin").Length;
 
@@ -86,7 +89,7 @@ public static class LevelRideCheck
         while (outcome == null)
         {
             host.Frame(FrameSeconds);
-            float now = host.Time.TimeSinceLevelLoad;
+            float now = countdown?.RunSeconds ?? host.Time.TimeSinceLevelLoad;
             watch.Observe(now, limit);
             if (watch.Ended is RideOutcome ended)
             {

@@ -10,13 +10,14 @@ using Revline.Game.State;
 using Revline.Engine.Input;
 using Revline.Game.State.Settings;
 using static Revline.Game.Content.Ui.UiAnchor;
+using Timer = Revline.Game.Level.Timer;
 
 namespace Revline.Game.Content.Hud;
 
 /// <summary>
 /// The HUD root of a level scene, tagged "HudMenu": score and health at the top left, pause at
 /// the top right, the level timer at the top centre,
-/// the steer buttons at the bottom left and the pedals at the bottom right with their first-run
+/// the start countdown in the middle, the steer buttons at the bottom left and the pedals at the bottom right with their first-run
 /// hints above them, the kick button at the right edge, and the dial with the revolution needle,
 /// speed and gear at the bottom centre, where the chase camera leaves the road clear.
 /// </summary>
@@ -40,7 +41,8 @@ public static class LevelHud
         bindings.controls = hud;
 
         AddScoreAndHealth(root, hud);
-        TimerPanel.Build(host, root.Transform, templates);
+        Timer timer = TimerPanel.Build(host, root.Transform, templates);
+        timer.countdown = CountdownPanel.Build(root.Transform);
         AddPauseButton(root, hud);
         AddKickButton(root, hud);
         AddFlipCallout(root, hud);

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.UI;
+using Revline.Game.Content.Ui;
+using Revline.Game.Level;
+
+namespace Revline.Game.Content.Hud;
+
+/// <summary>The start countdown's look: one large count in the middle of the screen, a little above the bike.</summary>
+public static class CountdownPanel
+{
+    public const string Name = "StartCountdown";
+    const float CountSize = 120f;
+
+    public static StartCountdown Build(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        RectTransform holder = RideUi.Element(parent.GameObject, Name);
+        holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0.5f);
+        holder.AnchoredPosition = new Vector2(0f, 120f);
+        holder.SizeDelta = new Vector2(360f, 160f);
+        Text count = UiKit.Label(holder.GameObject, "Count", StartCountdown.Counts[0], CountSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            holder.SizeDelta, TextAnchor.MiddleCenter, UiColors.Gold);
+        count.ShadowColor = UiColors.Shadow;
+        StartCountdown countdown = holder.GameObject.AddComponent<StartCountdown>();
+        countdown.countText = count;
+        return countdown;
+    }
+}
