@@ -25,7 +25,7 @@ public sealed class StartCountdownTests
         SharedState.Reset();
         host = new GameHost(new HostOptions()) { ThrowComponentExceptions = true };
         LevelScene.Register(host);
-        Assert.Null(LevelStart.Prepare(0, 0, host.Log));
+        Assert.Null(LevelStart.Prepare(host, 0, 0));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(0));
         countdown = host.Find(CountdownPanel.Name)!.GetComponent<StartCountdown>()!;
         timer = countdown.Host.FindWithTag(Tags.HudMenu)!.GetComponentInChildren<Timer>()!;

@@ -174,6 +174,29 @@ public sealed class LevelSelectionTests
         Assert.Equal(files, menu.LevelsArray.Length);
         Assert.Equal(files, Constants.timePerLevel!.Length);
         Assert.All(Constants.timePerLevel, t => Assert.InRange(t, 10, 3600));
+        // Every tile, open or locked, names its level and the time to beat for three stars.
+        string[] names = Revline.Game.Content.Levels.LevelCatalog.Shipped.LoadAll(Revline.Game.Content.Levels.LevelCatalog.Shipped.LevelFiles(0), f.Host.Log)
+            .Select(l => l.Name).ToArray();
+        for (int i = 0; i < files; i++)
+        {
+            Assert.Equal(names[i], Panel(menu, i).Find(LevelRowBuilder.NameText)!.GetComponent<Text>()!.Value);
+            Assert.Equal(StarAward.ThreeStarText(Constants.timePerLevel[i]),
+                Panel(menu, i).Find(LevelRowBuilder.ThreeStarsText)!.GetComponent<Text>()!.Value);
+        }
+        Assert.Equal("Meadow Run", names[0]);
+    }
+
+    [Theory]
+    [InlineData(60, "★★★ under 0:24")] // more than 60 % of 60 s left: a ride under 24 s
+    [InlineData(47, "★★★ under 0:18.8")]
+    [InlineData(225, "★★★ under 1:30")]
+    [InlineData(151, "★★★ under 1:00.4")]
+    public void The_three_star_time_is_four_tenths_of_the_limit(int limit, string text)
+    {
+        Assert.Equal(text, StarAward.ThreeStarText(limit));
+        float bound = limit * StarAward.ThreeStarShare;
+        Assert.Equal(3, StarAward.ForTimeLeft(limit - (bound - 0.01f), limit));
+        Assert.Equal(2, StarAward.ForTimeLeft(limit - bound, limit));
     }
 
     [Fact]

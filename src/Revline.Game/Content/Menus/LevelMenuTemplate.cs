@@ -10,8 +10,8 @@ using static Revline.Game.Content.Ui.UiAnchor;
 namespace Revline.Game.Content.Menus;
 
 /// <summary>
-/// The level menu: a scrolling row of level tiles (number, lock or video mark, three stars,
-/// caption), the balance and the star total, and a button that unlocks the next level for a video.
+/// The level menu: a scrolling row of level tiles (name, number, lock or video mark, three stars,
+/// the time for three stars, caption), the balance and the star total, and a button that unlocks the next level for a video.
 /// </summary>
 internal static class LevelMenuTemplate
 {
@@ -27,7 +27,7 @@ internal static class LevelMenuTemplate
     const float TileRadius = 16f;
 
     /// <param name="maxCheckpoints">The most checkpoints of any level: the practice row has a button for each.</param>
-    public static LevelSelection Build(GameHost host, Transform holder, Task<int[][]> levelTimesByMode, int maxCheckpoints = 0)
+    public static LevelSelection Build(GameHost host, Transform holder, Task<LevelCard[][]> levelsByMode, int maxCheckpoints = 0)
     {
         GameObject root = Screen(host, holder, Name);
         LevelSelection menu = root.AddComponent<LevelSelection>();
@@ -51,7 +51,7 @@ internal static class LevelMenuTemplate
         highlighter.GameObject.SetActive(false);
         menu.LevelHighlighter = highlighter.GameObject;
 
-        menu.rowBuilder = new LevelRowBuilder { ButtonTemplate = Tile(host, holder), LevelTimesByMode = levelTimesByMode };
+        menu.rowBuilder = new LevelRowBuilder { ButtonTemplate = Tile(host, holder), LevelsByMode = levelsByMode };
 
         // The video button with the promoted games beside it: two to its left, one to its right.
         var unlockAt = new Vector2(0f, 100f);
@@ -97,7 +97,9 @@ internal static class LevelMenuTemplate
 
     /// <summary>
     /// The inactive level tile the row is filled with. The tile holds one content panel whose
-    /// children are, by position: number, lock, three stars, caption (then the focus ring).
+    /// children are, by position: number, lock, three stars, caption, then the level's name and the
+    /// time for three stars (found by name) and the focus ring. From the top: name, number, stars,
+    /// the three-star time, caption.
     /// </summary>
     static GameObject Tile(GameHost host, Transform holder)
     {
@@ -112,14 +114,17 @@ internal static class LevelMenuTemplate
         UiKit.Label(p, "Number", "", UiSizes.TitleText, Centre, new Vector2(0f, 40f), new Vector2(170f, 64f));
         UiKit.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
         const float starSize = 40f;
-        UiStack stars = UiStack.Row(Centre, new Vector2(0f, -40f), 6f, starSize, starSize, starSize);
+        UiStack stars = UiStack.Row(Centre, new Vector2(0f, -26f), 6f, starSize, starSize, starSize);
         for (int s = 0; s < 3; s++)
         {
             Image star = UiKit.StarImage(p, "Star" + s, earned: false, stars.Anchor, stars.Next(), starSize);
             star.Color = UiColors.Gold;
             star.RaycastTarget = false;
         }
-        UiKit.Label(p, "Caption", "", UiSizes.BodyText, Centre, new Vector2(0f, -88f), new Vector2(170f, 30f), color: UiColors.RewardTop);
+        UiKit.Label(p, "Caption", "", UiSizes.BodyText, Centre, new Vector2(0f, -98f), new Vector2(170f, 30f), color: UiColors.RewardTop);
+        UiKit.Label(p, LevelRowBuilder.NameText, "", UiSizes.SmallText, Centre, new Vector2(0f, 96f), new Vector2(174f, 26f), color: UiColors.TextDim);
+        UiKit.Label(p, LevelRowBuilder.ThreeStarsText, "", UiSizes.SmallText, Centre, new Vector2(0f, -64f), new Vector2(170f, 24f),
+            color: UiColors.Gold, bold: false);
         // Drawn on the panel, after the children the menu finds by position.
         UiKit.AddFocusRing(button, TileRadius).Ring!.Transform.SetParent(panel.Transform, worldPositionStays: false);
         tile.SetActive(false);

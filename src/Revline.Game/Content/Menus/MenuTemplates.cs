@@ -26,15 +26,15 @@ public static class MenuTemplates
         // menu needs it: a worker does it while the menu builds (the file cache is locked).
         // The host's catalogue is looked up here: the worker touches nothing of the host.
         LevelCatalog catalog = LevelCatalog.Of(host);
-        Task<int[][]> times = levelTimes != null
-            ? Task.FromResult(levelTimes)
-            : Task.Run(() => LevelTimes(catalogue.Modes.Length, catalog, host.Log));
+        Task<LevelCard[][]> levelCards = levelTimes != null
+            ? Task.FromResult(levelTimes.Select(mode => mode.Select(limit => new LevelCard("", limit)).ToArray()).ToArray())
+            : Task.Run(() => LevelCards(catalogue.Modes.Length, catalog, host.Log));
         GameObject store = StoreTemplate.Build(host, holder);
         GameResources.Of(host).Keep(BuyCoinsResource, store);
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
-        LevelSelection levels = LevelMenuTemplate.Build(host, holder, times, LevelMenuTemplate.PracticeCheckpoints);
+        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelCards, LevelMenuTemplate.PracticeCheckpoints);
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
         CharacterSelection characters = CharacterMenuTemplate.Build(host, holder, riders, catalogue.StatNames);
 
@@ -62,12 +62,12 @@ public static class MenuTemplates
         return main.GameObject;
     }
 
-    /// <summary>Each mode's level time limits, from its level files; a mode without levels has none.</summary>
-    static int[][] LevelTimes(int modes, LevelCatalog catalog, EngineLog log)
+    /// <summary>Each mode's level names and time limits, from its level files; a mode without levels has none.</summary>
+    static LevelCard[][] LevelCards(int modes, LevelCatalog catalog, EngineLog log)
     {
-        var times = new int[modes][];
+        var cards = new LevelCard[modes][];
         for (int mode = 0; mode < modes; mode++)
-            times[mode] = catalog.LoadAll(catalog.LevelFiles(mode), log).Select(l => l.LevelTimeInSeconds).ToArray();
-        return times;
+            cards[mode] = catalog.LoadAll(catalog.LevelFiles(mode), log).Select(l => new LevelCard(l.Name, l.LevelTimeInSeconds)).ToArray();
+        return cards;
     }
 }
