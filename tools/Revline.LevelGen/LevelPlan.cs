@@ -5,7 +5,7 @@ namespace Revline.LevelGen;
 /// <summary>
 /// One line of the plan file: <c>file | name | theme mode | difficulty | pieces</c>, for example
 /// <c>mode0/level03.json | Hay Bale Hop | 0 | 0.15 | S80 J6 R60 C B30 S60</c>. Pieces:
-/// S<i>m</i> straight, L/R<i>deg</i>[/<i>bank</i>] turn, J<i>m</i> jump over a gap, U/D<i>m</i> climb or drop,
+/// S<i>m</i> straight, L/R<i>deg</i>[/<i>bank</i>] turn, J<i>m</i> jump over a gap, K<i>m</i>[/<i>drop</i>] big kicker, U/D<i>m</i> climb or drop,
 /// B<i>m</i> bridge, H<i>n</i> hurdles to weave through, X container run, C checkpoint, V<i>k</i> swap to vehicle k,
 /// $ a field of coins (bonus levels).
 /// </summary>

@@ -22,7 +22,7 @@ for (int i = 0; i < args.Length; i++)
 
 if (times != null)
 {
-    TimeLimits.Apply(times, outDir, LevelPlan.Read(plansFile).Select(p => p.File).ToHashSet());
+    TimeLimits.Apply(times, outDir);
     return 0;
 }
 

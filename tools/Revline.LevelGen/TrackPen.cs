@@ -90,6 +90,7 @@ sealed class TrackPen
             case 'L': Turn(-N(0, 45f), N(1, 0f)); break;
             case 'R': Turn(N(0, 45f), N(1, 0f)); break;
             case 'J': Jump(N(0, 8f)); break;
+            case 'K': Kicker(N(0, 12f), N(1, 0f)); break;
             case 'U': Climb(N(0, 4f)); break;
             case 'D': Climb(-N(0, 4f)); break;
             case 'B': Bridge(N(0, 30f)); break;
@@ -141,6 +142,8 @@ sealed class TrackPen
     {
         float radius = 70f - 30f * plan.Difficulty;
         float speed = MathF.Min(TopSpeed, 2.7f * MathF.Sqrt(6.5f * radius) * (bank != 0f ? 1.15f : 1f));
+        // Slow down on the way in: a long straight before the turn would bring the bike in too fast.
+        SetLastSpeeds(3, speed);
         if (bank != 0f) StartRoad(bank * MathF.Sign(degrees));
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(degrees) * MathF.PI / 180f * radius / 8f));
         float turn = degrees / steps, chord = 2f * radius * MathF.Sin(MathF.Abs(turn) * MathF.PI / 360f);
@@ -246,6 +249,85 @@ sealed class TrackPen
         Route(at, null);
         estimatedSeconds += (gap + length + landingLength) / (speed / 2.7f);
         lastStraight = 0f;
+    }
+
+    /// <summary>Extra downward pull on a bike in flight (its own flight force over its mass), on top of gravity.</summary>
+    const float FlightGravity = 9.81f + 2f * 10000f / 1600f;
+
+    /// <summary>Kicker ramps for flips: steep enough for well over a second in the air.</summary>
+    const float KickerLength = 12f, KickerAngle = 30f, KickerLandingLength = 18f, KickerLandingHeight = 5f;
+
+    /// <summary>Length of the wide deck after a kicker's landing.</summary>
+    const float KickerRunOut = 40f;
+
+    /// <summary>
+    /// A big kicker: a steep ramp that throws the bike high (about a second and a half in the air,
+    /// time for a full flip), over a gap, onto a long landing ramp; with <paramref name="drop"/>
+    /// the road goes on that many metres lower, which lengthens the flight.
+    /// </summary>
+    void Kicker(float gap, float drop)
+    {
+        float height = KickerLength * MathF.Tan(KickerAngle * MathF.PI / 180f);
+        // A long straight run-up: the bike must meet the kicker square and at its speed.
+        EnsureRunUp(80f);
+        Vector3 kicker = at;
+        Vector3 takeOff = kicker + Forward * KickerLength;
+        Vector3 landing = takeOff + Forward * gap - new Vector3(0f, drop, 0f);
+        // Aim a third of the way down the landing ramp: short and long flights both land on it.
+        float x = gap + KickerLandingLength / 3f;
+        float y = KickerLandingHeight * 2f / 3f - drop - height;
+        float speed = KickSpeed(x, y);
+        SetLastSpeeds(6, speed);
+        ramps.Add(new JsonObject
+        {
+            ["name"] = $"big kicker {ramps.Count + 1}", ["position"] = P(kicker), ["yaw"] = Round(yaw), ["length"] = KickerLength,
+            ["width"] = Round(width - 2f), ["height"] = Round(height), ["color"] = theme.RampColor,
+        });
+        at = takeOff;
+        AddRoad(at);
+        Route(at - Forward * 0.8f + new Vector3(0f, height * 0.92f, 0f), speed);
+        EndRoad();
+        Vector3 middle = (takeOff + landing) / 2f;
+        float apex = MathF.Max(takeOff.Y + height, landing.Y) + 2.5f;
+        coins.Add(new JsonObject { ["position"] = P(new Vector3(middle.X, apex, middle.Z)) });
+        if (theme.WaterInGaps && theme.GroundY is float ground)
+            water.Add(new JsonObject
+            {
+                ["position"] = P(new Vector3(middle.X, ground + 0.03f, middle.Z)), ["yaw"] = Round(yaw), ["width"] = Round(width * 4f),
+                ["length"] = Round(gap + 1f), ["tag"] = "water",
+            });
+        ramps.Add(new JsonObject
+        {
+            ["name"] = $"kicker landing {ramps.Count + 1}", ["position"] = P(landing + Forward * KickerLandingLength), ["yaw"] = Round(yaw + 180f),
+            ["length"] = KickerLandingLength, ["width"] = Round(width), ["height"] = KickerLandingHeight, ["color"] = theme.RampColor,
+        });
+        at = landing;
+        road = [at - Forward * 1.5f, at];
+        at += Forward * KickerLandingLength;
+        AddRoad(at);
+        Route(at, null);
+        // A wide deck under the road after the landing: room to ride out a landing a little askew.
+        platforms.Add(new JsonObject
+        {
+            ["name"] = $"landing deck {platforms.Count + 1}", ["position"] = P(at + Forward * (KickerRunOut / 2f) - new Vector3(0f, 0.05f, 0f)),
+            ["yaw"] = Round(yaw), ["width"] = Round(width + 8f), ["length"] = KickerRunOut, ["color"] = theme.RoadColor,
+        });
+        estimatedSeconds += (gap + KickerLength + KickerLandingLength) / (speed / 2.7f);
+        lastStraight = 0f;
+        Straight(KickerRunOut, null);
+    }
+
+    /// <summary>
+    /// The run-up speed (game units) that throws the bike off the kicker's lip to a point
+    /// <paramref name="x"/> metres on and <paramref name="y"/> metres above the lip, in the bike's flight gravity.
+    /// </summary>
+    static float KickSpeed(float x, float y)
+    {
+        float angle = KickerAngle * MathF.PI / 180f;
+        float drop = x * MathF.Tan(angle) - y;
+        float v = MathF.Sqrt(FlightGravity * x * x / (2f * MathF.Cos(angle) * MathF.Cos(angle) * drop));
+        // The suspension soaks up some of the kick, as on the small jumps.
+        return MathF.Min(TopSpeed, v * 2.7f * 1.1f);
     }
 
     /// <summary>Sets the speed limit of the last few route points: the run-up to a stunt.</summary>

@@ -13,13 +13,14 @@ internal static class LevelCheckReport
     public static string Table(IReadOnlyList<LevelCheckResult> results, double wallSeconds)
     {
         var text = new StringBuilder();
-        text.AppendLine($"{"level",-9} {"name",-24} {"result",-10} {"time left",9} {"stars",5} {"coins",9} {"flips",5} {"health lost",11} {"landing",7} {"hit",5} {"ride",8}");
+        text.AppendLine($"{"level",-9} {"name",-24} {"result",-10} {"time left",9} {"stars",5} {"coins",9} {"air",6} {"flips",5} {"health lost",11} {"landing",7} {"hit",5} {"ride",8}");
         foreach (LevelCheckResult r in results)
         {
             string left = r.TimeLeftShare is float share ? (share * 100f).ToString("F0", Invariant) + " %" : "-";
             string stars = r.Stars > 0 ? r.Stars.ToString(Invariant) : "-";
             string coins = r.Outcome == RideOutcome.NotLoaded ? "-" : $"{r.CoinsTaken}/{r.CoinsPlaced}";
             string ride = r.Outcome == RideOutcome.NotLoaded ? "-" : r.RideSeconds.ToString("F1", Invariant) + " s";
+            string air = r.Outcome == RideOutcome.NotLoaded ? "-" : r.LongestFlight.ToString("F1", Invariant) + " s";
             string limit = r.TimeLimit > 0 ? $" of {r.TimeLimit} s" : "";
             bool rode = r.Outcome != RideOutcome.NotLoaded;
             string flips = rode ? r.Flips.ToString(Invariant) : "-";
@@ -27,7 +28,7 @@ internal static class LevelCheckReport
             string landing = rode ? r.HardestLanding.ToString("F1", Invariant) : "-";
             string hit = rode ? r.HardestHit.ToString("F1", Invariant) : "-";
             text.Append($"{r.Target,-9} {Clip(r.Name, 24),-24} {LevelCheckResult.OutcomeText(r.Outcome),-10} {left,9} {stars,5} {coins,9} " +
-                        $"{flips,5} {lost,11} {landing,7} {hit,5} {ride,8}{limit}");
+                        $"{air,6} {flips,5} {lost,11} {landing,7} {hit,5} {ride,8}{limit}");
             if (r.Detail.Length > 0) text.Append("  ").Append(r.Detail);
             text.AppendLine();
         }
@@ -68,6 +69,7 @@ internal static class LevelCheckReport
                 json.WriteNumber("healthLost", Math.Round(r.HealthLost, 3));
                 json.WriteNumber("hardestLanding", Math.Round(r.HardestLanding, 2));
                 json.WriteNumber("hardestHit", Math.Round(r.HardestHit, 2));
+                json.WriteNumber("longestFlightSeconds", Math.Round(r.LongestFlight, 3));
                 json.WriteString("detail", r.Detail);
                 json.WriteEndObject();
             }
@@ -98,6 +100,7 @@ internal static class LevelCheckReport
                 HealthLost = e.GetProperty("healthLost").GetSingle(),
                 HardestLanding = e.GetProperty("hardestLanding").GetSingle(),
                 HardestHit = e.GetProperty("hardestHit").GetSingle(),
+                LongestFlight = e.GetProperty("longestFlightSeconds").GetSingle(),
                 Detail = e.GetProperty("detail").GetString()!,
             });
         }

@@ -51,8 +51,8 @@ public class RideAllocationTests
 
     static string? RideShortOfTheFlag(int width, int height, int? view = null)
     {
-        // The measured frames stop short of the flag.
-        GameHost host = StartLevel(0, 0, view);
+        // The measured frames stop short of the flag: the level takes the scripted rider about a minute.
+        GameHost host = StartLevel(0, 10, view);
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, width, height);
         long allocated = 0;
         var frames = new AllocatingFrames();
@@ -84,7 +84,7 @@ public class RideAllocationTests
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(0, 1, 1)] // a swap gate to the road bike
-    [InlineData(0, 2, 2)] // swap gates to the police bike (its lights) and back to the dirt bike
+    [InlineData(0, 2, 1)] // a swap gate to the police bike (its lights)
     [InlineData(1, 0, 0)] // the sky deck
     [InlineData(2, 0, 0)] // the night harbour: lamps
     public void Every_riding_frame_up_to_the_flag_allocates_nothing(int mode, int level, int swaps) =>

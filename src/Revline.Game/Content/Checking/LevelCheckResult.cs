@@ -28,6 +28,9 @@ public sealed record LevelCheckResult
     /// <summary>Game seconds from the start to the end of the ride.</summary>
     public float RideSeconds { get; init; }
 
+    /// <summary>Game seconds of the longest flight (both wheels off the ground) that ended on the wheels.</summary>
+    public float LongestFlight { get; init; }
+
     public int CoinsTaken { get; init; }
     public int CoinsPlaced { get; init; }
 

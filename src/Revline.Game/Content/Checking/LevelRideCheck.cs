@@ -83,7 +83,7 @@ public static class LevelRideCheck
         Vector3 anchor = layout.StartingPoint.Position;
         float anchorTime = 0f;
         RideOutcome? outcome = null;
-        float endedAt = 0f;
+        float endedAt = 0f, flightStart = -1f, longestFlight = 0f;
         string detail = "";
 
         while (outcome == null)
@@ -91,10 +91,19 @@ public static class LevelRideCheck
             host.Frame(FrameSeconds);
             float now = countdown?.RunSeconds ?? host.Time.TimeSinceLevelLoad;
             watch.Observe(now, limit);
+            // Flights from take-off to touch-down, both wheels off the ground; a crash ends none.
+            if (!Constants.OnGrounded && flightStart < 0f) flightStart = now;
+            else if (Constants.OnGrounded && flightStart >= 0f)
+            {
+                longestFlight = MathF.Max(longestFlight, now - flightStart);
+                flightStart = -1f;
+            }
             if (watch.Ended is RideOutcome ended)
             {
                 outcome = ended;
                 endedAt = watch.EndedAt;
+                // Where a lost run ended tells a level maker which piece to look at.
+                if (ended is RideOutcome.Water or RideOutcome.Hurdle) detail = $"at {Place(manager.playersList[Constants.CurrentCharacter].Transform.Position)}";
                 break;
             }
             Vector3 bike = manager.playersList[Constants.CurrentCharacter].Transform.Position;
@@ -122,6 +131,7 @@ public static class LevelRideCheck
             HealthLost = MathF.Max(0f, 1f - Constants.Health),
             HardestLanding = manager.playersList.Max(v => v.GetComponent<RideDamage>()?.hardestLanding ?? 0f),
             HardestHit = manager.playersList.Max(v => v.GetComponent<RideDamage>()?.hardestHit ?? 0f),
+            LongestFlight = longestFlight,
             Detail = detail.Length > 0 ? detail : watch.Detail,
         };
     }
