@@ -340,6 +340,8 @@ sealed class TrackPen
     {
         EnsureRunUp(20f);
         SetLastSpeeds(2, 70f);
+        // The road reaches a little onto the deck (a road's points stand at least 1 m apart), so no seam lies between them.
+        road.Add(at + Forward * 1.2f);
         EndRoad();
         Vector3 from = at, to = at + Forward * length;
         float deck = MathF.Max(4.5f, width - 3f - 2f * plan.Difficulty);

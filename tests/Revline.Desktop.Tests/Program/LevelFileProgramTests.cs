@@ -13,7 +13,7 @@ public sealed class LevelFileProgramTests : IDisposable
         string level = folder.File("my level.json"), data = folder.File("data");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", "mode1", "level00.json"), level);
         RevlineProcess.Result result = RevlineProcess.Run(
-            ["--headless", "--level-file", level, "--autopilot", "--frames", "1500", "--fixed-delta", "0.0166667", "--data-dir", data]);
+            ["--headless", "--level-file", level, "--autopilot", "--frames", "2400", "--fixed-delta", "0.0166667", "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         string log = File.ReadAllText(Path.Combine(data, "revline.log"));

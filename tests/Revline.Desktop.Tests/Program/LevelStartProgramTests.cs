@@ -26,27 +26,30 @@ public sealed class LevelStartProgramTests : IDisposable
     public void A_level_started_with_an_input_script_rides_by_the_script()
     {
         string data = folder.File("data"), script = folder.File("ride.txt"), record = folder.File("run.jsonl");
-        File.WriteAllText(script, "# throttle for two seconds\n0 down Up\n2 up Up\n");
+        // The countdown holds the bike for its first 3 s; then two seconds of throttle.
+        File.WriteAllText(script, "# throttle for two seconds from GO\n3 down Up\n5 up Up\n");
         RevlineProcess.Result result = RevlineProcess.Run(
-            ["--headless", "--level", "0:0", "--input-script", script, "--frames", "150", "--fixed-delta", "0.02",
+            ["--headless", "--level", "0:0", "--input-script", script, "--frames", "300", "--fixed-delta", "0.02",
              "--data-dir", data, "--record", record, "--record-every", "50"]);
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         JsonElement[] lines = File.ReadAllLines(record).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
-        Assert.Equal([50, 100, 150], lines.Select(l => l.GetProperty("frame").GetInt32()));
+        Assert.Equal([50, 100, 150, 200, 250, 300], lines.Select(l => l.GetProperty("frame").GetInt32()));
+        Assert.Equal(lines[0].GetProperty("vehicle").GetProperty("position")[2].GetSingle(),
+            lines[2].GetProperty("vehicle").GetProperty("position")[2].GetSingle(), 0.05f); // held by the countdown
         // Two seconds of throttle from rest carry the bike well down the road; let go, it slows.
-        float forwardAt100 = lines[1].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
-        float forwardAt150 = lines[2].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
-        float speedAt100 = lines[1].GetProperty("vehicle").GetProperty("velocity").GetSingle();
-        float speedAt150 = lines[2].GetProperty("vehicle").GetProperty("velocity").GetSingle();
-        Assert.InRange(forwardAt100, 8f, 60f);
-        Assert.True(forwardAt150 > forwardAt100 + 5f, $"at 150 the bike is at z {forwardAt150}, at 100 at {forwardAt100}");
-        Assert.InRange(speedAt100, 8f, 40f);
-        Assert.True(speedAt150 < speedAt100, $"speed {speedAt150} after the throttle closed, {speedAt100} with it open");
+        float forwardAt250 = lines[4].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
+        float forwardAt300 = lines[5].GetProperty("vehicle").GetProperty("position")[2].GetSingle();
+        float speedAt250 = lines[4].GetProperty("vehicle").GetProperty("velocity").GetSingle();
+        float speedAt300 = lines[5].GetProperty("vehicle").GetProperty("velocity").GetSingle();
+        Assert.InRange(forwardAt250, 8f, 60f);
+        Assert.True(forwardAt300 > forwardAt250 + 5f, $"at 300 the bike is at z {forwardAt300}, at 250 at {forwardAt250}");
+        Assert.InRange(speedAt250, 8f, 40f);
+        Assert.True(speedAt300 < speedAt250, $"speed {speedAt300} after the throttle closed, {speedAt250} with it open");
         JsonElement last = lines[^1];
         Assert.Equal(1, last.GetProperty("scene").GetInt32());
         Assert.Equal(0, last.GetProperty("run").GetProperty("level").GetInt32());
-        // Three seconds into a level of 90: the clock has run down by as much.
+        // Three seconds after GO: the clock has run down by as much.
         int limit = last.GetProperty("run").GetProperty("timeLimit").GetInt32();
         Assert.InRange(last.GetProperty("run").GetProperty("timeLeft").GetSingle(), limit - 3.1f, limit - 2.9f);
         Assert.Equal(0, last.GetProperty("errors").GetInt32());

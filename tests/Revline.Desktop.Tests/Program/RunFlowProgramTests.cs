@@ -31,7 +31,7 @@ public sealed class RunFlowProgramTests : IDisposable
             0 wait-for HudMenu 10
             """);
         RevlineProcess.Result result = RevlineProcess.Run(
-            ["--headless", "--autopilot", "--input-script", script, "--frames", "5000", "--fixed-delta", "0.02", "--data-dir", data]);
+            ["--headless", "--autopilot", "--input-script", script, "--frames", "3500", "--fixed-delta", "0.02", "--data-dir", data]);
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         // The game writes a few error-level lines of its own (a vehicle swap's); an exception is a fault.

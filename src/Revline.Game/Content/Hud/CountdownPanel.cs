@@ -6,7 +6,7 @@ using Revline.Game.Level;
 
 namespace Revline.Game.Content.Hud;
 
-/// <summary>The start countdown's look: one large count in the middle of the screen, a little above the bike.</summary>
+/// <summary>The start countdown's look: one large count above the bike, under the timer.</summary>
 public static class CountdownPanel
 {
     public const string Name = "StartCountdown";
@@ -17,7 +17,7 @@ public static class CountdownPanel
         ArgumentNullException.ThrowIfNull(parent);
         RectTransform holder = RideUi.Element(parent.GameObject, Name);
         holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0.5f);
-        holder.AnchoredPosition = new Vector2(0f, 120f);
+        holder.AnchoredPosition = new Vector2(0f, 190f);
         holder.SizeDelta = new Vector2(360f, 160f);
         Text count = UiKit.Label(holder.GameObject, "Count", StartCountdown.Counts[0], CountSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
             holder.SizeDelta, TextAnchor.MiddleCenter, UiColors.Gold);
