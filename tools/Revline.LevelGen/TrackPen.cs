@@ -231,12 +231,7 @@ sealed class TrackPen
         Vector3 middle = (takeOff + landing) / 2f;
         coins.Add(new JsonObject { ["position"] = P(middle + new Vector3(0f, height + 0.6f + gap * 0.06f, 0f)) });
         coins.Add(new JsonObject { ["position"] = P(middle + new Vector3(0f, height + 3.2f + gap * 0.1f, 0f)) });
-        if (theme.WaterInGaps && theme.GroundY is float ground)
-            water.Add(new JsonObject
-            {
-                ["position"] = P(new Vector3(middle.X, ground + 0.03f, middle.Z)), ["yaw"] = Round(yaw), ["width"] = Round(width * 4f),
-                ["length"] = Round(gap + 1f), ["tag"] = "water",
-            });
+        GapWater(middle, gap);
         ramps.Add(new JsonObject
         {
             ["name"] = $"landing {ramps.Count + 1}", ["position"] = P(landing + Forward * landingLength), ["yaw"] = Round(yaw + 180f),
@@ -290,12 +285,7 @@ sealed class TrackPen
         Vector3 middle = (takeOff + landing) / 2f;
         float apex = MathF.Max(takeOff.Y + height, landing.Y) + 2.5f;
         coins.Add(new JsonObject { ["position"] = P(new Vector3(middle.X, apex, middle.Z)) });
-        if (theme.WaterInGaps && theme.GroundY is float ground)
-            water.Add(new JsonObject
-            {
-                ["position"] = P(new Vector3(middle.X, ground + 0.03f, middle.Z)), ["yaw"] = Round(yaw), ["width"] = Round(width * 4f),
-                ["length"] = Round(gap + 1f), ["tag"] = "water",
-            });
+        GapWater(middle, gap);
         ramps.Add(new JsonObject
         {
             ["name"] = $"kicker landing {ramps.Count + 1}", ["position"] = P(landing + Forward * KickerLandingLength), ["yaw"] = Round(yaw + 180f),
@@ -328,6 +318,17 @@ sealed class TrackPen
         float v = MathF.Sqrt(FlightGravity * x * x / (2f * MathF.Cos(angle) * MathF.Cos(angle) * drop));
         // The suspension soaks up some of the kick, as on the small jumps.
         return MathF.Min(TopSpeed, v * 2.7f * 1.1f);
+    }
+
+    /// <summary>A pond (or creek, or canal) under a jump's gap, where the theme has ground to hold it.</summary>
+    void GapWater(Vector3 middle, float gap)
+    {
+        if (!theme.WaterInGaps || theme.GroundY is not float ground) return;
+        water.Add(new JsonObject
+        {
+            ["position"] = P(new Vector3(middle.X, ground + 0.03f, middle.Z)), ["yaw"] = Round(yaw), ["width"] = Round(width * 4f),
+            ["length"] = Round(gap + 1f), ["tag"] = "water",
+        });
     }
 
     /// <summary>Sets the speed limit of the last few route points: the run-up to a stunt.</summary>
