@@ -318,7 +318,8 @@ sealed class TrackPen
         at = landing;
         road = [at - Forward * 1.5f, at];
         estimatedSeconds += KickerLength / (speed / 2.7f) + (rise + KickerTouchDown) / FlightGravity;
-        Straight(deckLength, null);
+        Straight(deckLength, null, route: false);
+        Route(at, null);
         Climb(-(height + deck + drop));
         lastStraight = 0f;
     }
