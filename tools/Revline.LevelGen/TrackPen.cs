@@ -249,52 +249,29 @@ sealed class TrackPen
     /// <summary>Extra downward pull on a bike in flight (its own flight force over its mass), on top of gravity.</summary>
     const float FlightGravity = 9.81f + 2f * 10000f / 1600f;
 
-    /// <summary>
-    /// Kicker ramps for flips: the bike meets the kicker near top speed and flies for about 1.2 s,
-    /// time for a full flip, and comes down falling at <see cref="KickerTouchDown"/> m/s, well under
-    /// the 14 m/s at which a landing costs health. A landing is hard by how fast the bike falls, and
-    /// a flight that long falls fast by the time it is back at the lip's height, so the bike lands on
-    /// a raised deck it meets soon after the top of its flight (a step-up), and an eased road brings
-    /// it back down. The deck is flat so a flight a little short or long falls about as fast onto it.
-    /// </summary>
-    const float KickerLength = 10f, KickerAngle = 35f, KickerTouchDown = 10f;
+    /// <summary>Kicker ramps for flips: steep enough for well over a second in the air.</summary>
+    const float KickerLength = 12f, KickerAngle = 30f, KickerLandingLength = 18f, KickerLandingHeight = 5f;
+
+    /// <summary>Length of the wide deck after a kicker's landing.</summary>
+    const float KickerRunOut = 40f;
 
     /// <summary>
-    /// Speed (game units) the scripted rider meets a kicker at, and the share of it the bike keeps
-    /// where it meets the ramp's foot (measured on the shipped kickers: a fifth goes into the suspension); the
-    /// climb up the ramp takes more.
-    /// </summary>
-    const float KickerEntrySpeed = TopSpeed, KickerFootKeeps = 0.8f;
-
-    /// <summary>Share of the planned kick speed whose flight the landing deck still catches, short and long.</summary>
-    const float KickerShortest = 0.85f, KickerLongest = 1.2f;
-
-    /// <summary>Flat road on the landing deck beyond the longest flight, before the road eases down.</summary>
-    const float KickerRunOut = 12f;
-
-    /// <summary>
-    /// A big kicker: a steep ramp that throws the bike high, over a gap of at least
-    /// <paramref name="gap"/> metres (the flight sets it), onto a raised landing deck whose road
-    /// eases back down; with <paramref name="drop"/> the road goes on that many metres lower.
+    /// A big kicker: a steep ramp that throws the bike high (about a second and a half in the air,
+    /// time for a full flip), over a gap, onto a long landing ramp; with <paramref name="drop"/>
+    /// the road goes on that many metres lower, which lengthens the flight.
     /// </summary>
     void Kicker(float gap, float drop)
     {
-        float angle = KickerAngle * MathF.PI / 180f;
-        float height = KickerLength * MathF.Tan(angle);
-        // The flight from the lip: up at rise m/s, down onto the deck at KickerTouchDown.
-        float foot = KickerEntrySpeed / 2.7f * KickerFootKeeps;
-        float lip = MathF.Sqrt(foot * foot - 2f * 9.81f * height);
-        float rise = lip * MathF.Sin(angle);
-        float deck = (rise * rise - KickerTouchDown * KickerTouchDown) / (2f * FlightGravity);
-        gap = MathF.Max(gap, KickerReach(rise, angle, deck, KickerShortest) - 0.5f);
-        float deckLength = KickerReach(rise, angle, deck, KickerLongest) - gap + KickerRunOut;
-        float speed = KickerEntrySpeed;
+        float height = KickerLength * MathF.Tan(KickerAngle * MathF.PI / 180f);
         // A long straight run-up: the bike must meet the kicker square and at its speed.
         EnsureRunUp(80f);
         Vector3 kicker = at;
         Vector3 takeOff = kicker + Forward * KickerLength;
-        Vector3 up = new(0f, height + deck, 0f);
-        Vector3 landing = takeOff + Forward * gap + up;
+        Vector3 landing = takeOff + Forward * gap - new Vector3(0f, drop, 0f);
+        // Aim a third of the way down the landing ramp: short and long flights both land on it.
+        float x = gap + KickerLandingLength / 3f;
+        float y = KickerLandingHeight * 2f / 3f - drop - height;
+        float speed = KickSpeed(x, y);
         SetLastSpeeds(6, speed);
         ramps.Add(new JsonObject
         {
@@ -305,34 +282,42 @@ sealed class TrackPen
         AddRoad(at);
         Route(at - Forward * 0.8f + new Vector3(0f, height * 0.92f, 0f), speed);
         EndRoad();
-        Vector3 middle = takeOff + Forward * (gap / 2f);
-        float apex = takeOff.Y + height + rise * rise / (2f * FlightGravity);
+        Vector3 middle = (takeOff + landing) / 2f;
+        float apex = MathF.Max(takeOff.Y + height, landing.Y) + 2.5f;
         coins.Add(new JsonObject { ["position"] = P(new Vector3(middle.X, apex, middle.Z)) });
         GapWater(middle, gap);
-        // The landing deck, wide: room to ride out a landing a little askew.
-        platforms.Add(new JsonObject
+        ramps.Add(new JsonObject
         {
-            ["name"] = $"landing deck {platforms.Count + 1}", ["position"] = P(landing + Forward * (deckLength / 2f) - new Vector3(0f, 0.05f, 0f)),
-            ["yaw"] = Round(yaw), ["width"] = Round(width + 8f), ["length"] = Round(deckLength), ["color"] = theme.RoadColor,
+            ["name"] = $"kicker landing {ramps.Count + 1}", ["position"] = P(landing + Forward * KickerLandingLength), ["yaw"] = Round(yaw + 180f),
+            ["length"] = KickerLandingLength, ["width"] = Round(width), ["height"] = KickerLandingHeight, ["color"] = theme.RampColor,
         });
         at = landing;
         road = [at - Forward * 1.5f, at];
-        estimatedSeconds += KickerLength / (speed / 2.7f) + (rise + KickerTouchDown) / FlightGravity;
-        Straight(deckLength, null, route: false);
+        at += Forward * KickerLandingLength;
+        AddRoad(at);
         Route(at, null);
-        Climb(-(height + deck + drop));
+        // A wide deck under the road after the landing: room to ride out a landing a little askew.
+        platforms.Add(new JsonObject
+        {
+            ["name"] = $"landing deck {platforms.Count + 1}", ["position"] = P(at + Forward * (KickerRunOut / 2f) - new Vector3(0f, 0.05f, 0f)),
+            ["yaw"] = Round(yaw), ["width"] = Round(width + 8f), ["length"] = KickerRunOut, ["color"] = theme.RoadColor,
+        });
+        estimatedSeconds += (gap + KickerLength + KickerLandingLength) / (speed / 2.7f);
         lastStraight = 0f;
+        Straight(KickerRunOut, null);
     }
 
     /// <summary>
-    /// How far from the lip a kick at <paramref name="share"/> of the planned speed comes down onto
-    /// a deck <paramref name="deck"/> metres above the lip.
+    /// The run-up speed (game units) that throws the bike off the kicker's lip to a point
+    /// <paramref name="x"/> metres on and <paramref name="y"/> metres above the lip, in the bike's flight gravity.
     /// </summary>
-    static float KickerReach(float rise, float angle, float deck, float share)
+    static float KickSpeed(float x, float y)
     {
-        float up = rise * share, along = up / MathF.Tan(angle);
-        float down = MathF.Sqrt(MathF.Max(0f, up * up - 2f * FlightGravity * deck));
-        return along * (up + down) / FlightGravity;
+        float angle = KickerAngle * MathF.PI / 180f;
+        float drop = x * MathF.Tan(angle) - y;
+        float v = MathF.Sqrt(FlightGravity * x * x / (2f * MathF.Cos(angle) * MathF.Cos(angle) * drop));
+        // The suspension soaks up some of the kick, as on the small jumps.
+        return MathF.Min(TopSpeed, v * 2.7f * 1.1f);
     }
 
     /// <summary>A pond (or creek, or canal) under a jump's gap, where the theme has ground to hold it.</summary>
