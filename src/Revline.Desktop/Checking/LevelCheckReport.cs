@@ -35,7 +35,7 @@ internal static class LevelCheckReport
         int cleared = results.Count(r => r.IsCleared);
         int hurt = results.Count(r => r.HealthLost > 0f);
         text.AppendLine($"{cleared} of {results.Count} levels cleared in {wallSeconds.ToString("F1", Invariant)} s; " +
-                        $"{results.Sum(r => r.Flips)} flips; health lost on {hurt} (landings and hits in m/s).");
+                        $"{results.Sum(r => r.Flips)} flips; health lost on {hurt} (landings and hits in m/s into the surface met).");
         return text.ToString();
     }
 

@@ -7,8 +7,8 @@ using Revline.Game.State;
 namespace Revline.Game.Level;
 
 /// <summary>
-/// What a rough ride costs, on every vehicle's root: coming down hard (falling faster than
-/// <see cref="HardLandingSpeed"/> when it meets the ground) or hitting something solid side-on
+/// What a rough ride costs, on every vehicle's root: coming down hard (meeting the ground faster
+/// than <see cref="HardLandingSpeed"/> along its normal) or hitting something solid side-on
 /// faster than <see cref="HitSpeed"/> takes one bar of health through the HUD's
 /// <see cref="HudMenuHandler.ReduceHealth"/>, whose third hit ends the run. Hits at crash speed
 /// throw the rider off instead (the ragdoll's own rule); hurdles and water end the run by the
@@ -18,9 +18,10 @@ namespace Revline.Game.Level;
 public sealed class RideDamage : Behaviour
 {
     /// <summary>
-    /// m/s downwards at touchdown. The scripted rider's hardest landing on the shipped levels'
-    /// routes is about 11 m/s; in the air gravity and the flight's pull add up to about 22 m/s²,
-    /// so this is a drop of about 4.5 m onto flat ground.
+    /// m/s into the surface landed on at touchdown (along its normal), what a rider feels: a flight
+    /// that comes down along a downhill landing ramp lands softly however fast it falls, a drop onto
+    /// flat ground does not. In the air gravity and the flight's pull add up to about 22 m/s², so on
+    /// flat ground this is a drop of about 4.5 m.
     /// </summary>
     public const float HardLandingSpeed = 14f;
 
@@ -35,12 +36,13 @@ public sealed class RideDamage : Behaviour
     /// <summary>The ragdoll's crash speed, game units: faster hits are its crash, not a health hit.</summary>
     public const float CrashSpeed = 150f;
 
-    /// <summary>The hardest touchdown (m/s down) and side-on hit (m/s into it) of this vehicle's run: what the level check reports.</summary>
+    /// <summary>The hardest touchdown and side-on hit (m/s into the surface met) of this vehicle's run: what the level check reports.</summary>
     public float hardestLanding, hardestHit;
 
     BikeControl bike = null!;
     MyPlayerControl? rules;
-    float fallSpeed;
+    /// <summary>The body's velocity in the last step in the air: the touchdown's contact has not yet slowed it.</summary>
+    Vector3 flightVelocity;
     bool flying;
     float spare;
 
@@ -53,7 +55,7 @@ public sealed class RideDamage : Behaviour
     protected override void OnEnable()
     {
         flying = false;
-        fallSpeed = 0f;
+        flightVelocity = Vector3.Zero;
         spare = 0f;
     }
 
@@ -64,10 +66,19 @@ public sealed class RideDamage : Behaviour
         if (airborne)
         {
             flying = true;
-            fallSpeed = -bike.myRigidbody.Velocity.Y;
+            flightVelocity = bike.myRigidbody.Velocity;
             return;
         }
-        if (flying) TouchDown();
+        if (flying) TouchDown(WheelsGroundNormal());
+    }
+
+    /// <summary>The mean ground normal under the wheels that touch; straight up when none reports one.</summary>
+    Vector3 WheelsGroundNormal()
+    {
+        Vector3 sum = Vector3.Zero;
+        foreach (BikeControl.WheelComponent wheel in bike.wheels)
+            if (wheel.collider.GetGroundHit(out WheelHit hit)) sum += hit.Normal;
+        return sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : Vector3.UnitY;
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -77,7 +88,7 @@ public sealed class RideDamage : Behaviour
         if (MathF.Abs(n.Y) >= GroundCosine)
         {
             // The frame itself meets the ground (a landing on the back, or bottoming out).
-            if (flying) TouchDown();
+            if (flying) TouchDown(n.Y > 0f ? n : -n);
             return;
         }
         float into = -Vector3.Dot(collision.RelativeVelocity, n);
@@ -86,12 +97,14 @@ public sealed class RideDamage : Behaviour
         if (into > HitSpeed) Hit();
     }
 
-    void TouchDown()
+    /// <summary>The flight ends on ground whose normal (pointing up, out of it) is <paramref name="ground"/>.</summary>
+    void TouchDown(Vector3 ground)
     {
         flying = false;
-        hardestLanding = MathF.Max(hardestLanding, fallSpeed);
-        if (fallSpeed > HardLandingSpeed) Hit();
-        fallSpeed = 0f;
+        float into = MathF.Max(0f, -Vector3.Dot(flightVelocity, ground));
+        hardestLanding = MathF.Max(hardestLanding, into);
+        if (into > HardLandingSpeed) Hit();
+        flightVelocity = Vector3.Zero;
     }
 
     void Hit()

@@ -35,6 +35,6 @@ public sealed class LevelCheckProgramTests
         // longest flight, flips, health lost, hardest landing and hit (m/s), ride time
         Assert.Matches(@"^0:0 +Meadow Run +cleared +\d+ % +\d +\d+/\d+ +[\d.]+ s +0 +0\.00 +[\d.]+ +[\d.]+ +[\d.]+ s of \d+ s$", lines[1]);
         Assert.Matches(@"^0:99 .*not loaded .*mode 0 has levels 0 to 20, not 99$", lines[2]);
-        Assert.Matches(@"^1 of 2 levels cleared in [\d.]+ s; 0 flips; health lost on 0 \(landings and hits in m/s\)\.$", lines[3]);
+        Assert.Matches(@"^1 of 2 levels cleared in [\d.]+ s; 0 flips; health lost on 0 \(landings and hits in m/s into the surface met\)\.$", lines[3]);
     }
 }

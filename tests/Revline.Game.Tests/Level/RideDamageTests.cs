@@ -9,7 +9,7 @@ using Revline.Game.Tests.Bike;
 
 namespace Revline.Game.Tests.Level;
 
-/// <summary>Health taken by a hard landing and by a hit on a wall, through the HUD's health hit.</summary>
+/// <summary>Health taken by a hard landing (judged by the speed into the surface landed on) and by a hit on a wall, through the HUD's health hit.</summary>
 public sealed class RideDamageTests
 {
     /// <summary>A bike on the flat ground with the damage rule and a HUD whose hits are counted.</summary>
@@ -44,6 +44,35 @@ public sealed class RideDamageTests
         Assert.Equal(hits, HitsTaken);
         Assert.Equal(hits > 0, damage.hardestLanding > RideDamage.HardLandingSpeed);
         Assert.True(bike.wheels[0].collider.IsGrounded);
+    }
+
+    /// <summary>
+    /// The same fast flight, 30 m/s falling at 35° (over 17 m/s downwards, more by touchdown), met by a landing
+    /// ramp sloped as steeply as the flight comes down, by one a little less steep, and by flat
+    /// ground; the bike pitched to the surface each time, as a rider lines up a landing.
+    /// </summary>
+    [Theory]
+    [InlineData(35f, 0)] // matched: about 5 m/s into the ramp, falling at over 20
+    [InlineData(25f, 0)] // about 8 m/s into it
+    [InlineData(0f, 1)] // flat: the whole fall, about 18 m/s, goes into the ground
+    public void A_fast_landing_costs_health_by_its_speed_into_the_surface_landed_on(float slope, int hits)
+    {
+        (RideFixture ride, BikeControl bike, RideDamage damage) = Scene(new Vector3(0f, 60f, 0f));
+        Quaternion down = GameMath.Euler(slope, 0f, 0f);
+        Vector3 surface = new(0f, 40f, 0f);
+        ride.AddBlock("Landing", surface - Vector3.Transform(new Vector3(0f, 0.5f, 0f), down), new Vector3(8f, 1f, 120f), down);
+        float flight = 35f * GameMath.Deg2Rad;
+        bike.Transform.SetPositionAndRotation(surface + Vector3.Transform(new Vector3(0f, 1f, 0f), down), down);
+        bike.myRigidbody.Velocity = new Vector3(0f, -MathF.Sin(flight), MathF.Cos(flight)) * 30f;
+        bike.myRigidbody.AngularVelocity = Vector3.Zero;
+        float fastestFall = 0f;
+
+        ride.Run(1f, () => { if (bike.BothWheelsOff) fastestFall = MathF.Max(fastestFall, -bike.myRigidbody.Velocity.Y); });
+
+        Assert.True(fastestFall > RideDamage.HardLandingSpeed, $"falling at {fastestFall} m/s");
+        Assert.Equal(hits, HitsTaken);
+        Assert.Equal(hits > 0, damage.hardestLanding > RideDamage.HardLandingSpeed);
+        Assert.True(bike.BothWheelsDown && !bike.crash, $"landed at {damage.hardestLanding} m/s into the surface");
     }
 
     [Theory]

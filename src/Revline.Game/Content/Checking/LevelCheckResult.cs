@@ -40,7 +40,7 @@ public sealed record LevelCheckResult
     /// <summary>Health the ride lost, 0 to 1 (a hit is 0.33).</summary>
     public float HealthLost { get; init; }
 
-    /// <summary>The ride's hardest touchdown (m/s downwards) and hardest side-on hit (m/s into it): how close it came to losing health.</summary>
+    /// <summary>The ride's hardest touchdown and hardest side-on hit (m/s into the surface met): how close it came to losing health.</summary>
     public float HardestLanding { get; init; }
     public float HardestHit { get; init; }
 
