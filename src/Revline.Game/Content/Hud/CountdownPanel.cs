@@ -15,7 +15,7 @@ public static class CountdownPanel
     public static StartCountdown Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform holder = RideUi.Element(parent.GameObject, Name);
+        RectTransform holder = UiKit.Element(parent.GameObject, Name);
         holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0.5f);
         holder.AnchoredPosition = new Vector2(0f, 190f);
         holder.SizeDelta = new Vector2(360f, 160f);
