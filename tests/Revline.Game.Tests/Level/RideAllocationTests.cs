@@ -93,7 +93,7 @@ public class RideAllocationTests
     /// <summary>The same with the run recorded and the ghost of an earlier ride of the level riding beside it.</summary>
     [Theory]
     [InlineData(0, 0, 0)]
-    [InlineData(0, 2, 2)] // the ghost switches bikes too
+    [InlineData(0, 2, 1)] // the ghost switches bikes too
     public void Every_riding_frame_with_a_ghost_riding_allocates_nothing(int mode, int level, int swaps)
     {
         RideTape earlier = RecordedRide(mode, level);

@@ -43,21 +43,22 @@ public class BestTimeTests : IDisposable
     [Fact]
     public void Each_checkpoint_of_a_scripted_ride_shows_its_split_against_the_best_runs()
     {
+        // 0:1: the first level with two checkpoints.
         string ghosts = Path.Combine(folder, "ghosts");
-        var first = new TrialLevel(0, 0, ghosts);
+        var first = new TrialLevel(0, 1, ghosts);
         List<SplitResult> firstSplits = RideCollectingSplits(first);
         Assert.Equal(2, firstSplits.Count);
         Assert.All(firstSplits, s => Assert.Null(s.DeltaMs)); // no best run to compare with yet
         ClearResult firstClear = first.Trial.Result!;
         Assert.True(firstClear.NewBest);
         Assert.Null(firstClear.PreviousBestMs);
-        Assert.True(File.Exists(Path.Combine(ghosts, "best-0-0.rvghost")));
-        Assert.True(File.Exists(Path.Combine(ghosts, "last-0-0.rvghost")));
+        Assert.True(File.Exists(Path.Combine(ghosts, "best-0-1.rvghost")));
+        Assert.True(File.Exists(Path.Combine(ghosts, "last-0-1.rvghost")));
 
         // A best run 0.3 s slower to the first checkpoint and 0.7 s quicker to the second.
-        PlayerPrefsManager.Store.SetInt("trial/best-split-0/0/0", firstSplits[0].TimeMs + 300);
-        PlayerPrefsManager.Store.SetInt("trial/best-split-1/0/0", firstSplits[1].TimeMs - 700);
-        var second = new TrialLevel(0, 0, ghosts, store: PlayerPrefsManager.Store);
+        PlayerPrefsManager.Store.SetInt("trial/best-split-0/0/1", firstSplits[0].TimeMs + 300);
+        PlayerPrefsManager.Store.SetInt("trial/best-split-1/0/1", firstSplits[1].TimeMs - 700);
+        var second = new TrialLevel(0, 1, ghosts, store: PlayerPrefsManager.Store);
         List<SplitResult> secondSplits = RideCollectingSplits(second);
 
         Assert.Equal(firstSplits.Select(s => (s.Checkpoint, s.TimeMs)), secondSplits.Select(s => (s.Checkpoint, s.TimeMs))); // the same ride
@@ -67,7 +68,7 @@ public class BestTimeTests : IDisposable
         Assert.False(secondClear.NewBest); // as quick, not quicker
         Assert.Equal(firstClear.TimeMs, secondClear.PreviousBestMs);
         Assert.Equal(0, secondClear.DeltaMs);
-        Assert.Equal(2, TrialRecords.CheckpointsReached(0, 0));
+        Assert.Equal(2, TrialRecords.CheckpointsReached(0, 1));
     }
 
     static List<SplitResult> RideCollectingSplits(TrialLevel level)
@@ -76,7 +77,7 @@ public class BestTimeTests : IDisposable
         Assert.True(level.RideToTheClearMenu(everyFrame: () =>
         {
             if (level.Trial.LatestSplit is SplitResult s && (splits.Count == 0 || splits[^1] != s)) splits.Add(s);
-        }), "the autopilot did not clear 0:0");
+        }), "the autopilot did not clear the level");
         return splits;
     }
 

@@ -58,14 +58,14 @@ public class PracticeTests : IDisposable
     public void Without_a_best_run_practice_starts_with_the_levels_limit()
     {
         int limit = 0;
-        var practice = new TrialLevel(0, 0, beforeLoad: host =>
+        var practice = new TrialLevel(0, 1, beforeLoad: host => // 0:1: the first level with two checkpoints
         {
-            limit = Constants.timePerLevel![0];
+            limit = Constants.timePerLevel![1];
             PracticeChoice.Choose(host, 1);
         });
         practice.Host.Frame(TrialLevel.Delta);
         Assert.Equal(1, practice.Trial.PracticeFrom);
-        Assert.Equal(limit, Constants.timePerLevel![0]);
+        Assert.Equal(limit, Constants.timePerLevel![1]);
     }
 
     static bool RideUntilClearMenu(TrialLevel level)

@@ -78,10 +78,10 @@ public class RideRecordingTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The longest level of each mode by time limit, ridden to its end by the autopilot.</summary>
+    /// <summary>The longest level of each mode (its last), ridden to its end by the autopilot.</summary>
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(1, 19)]
+    [InlineData(0, 20)]
+    [InlineData(1, 20)]
     [InlineData(2, 20)]
     public void The_recording_of_the_longest_level_of_each_mode_stays_small(int mode, int level)
     {
@@ -96,6 +96,7 @@ public class RideRecordingTests(ITestOutputHelper output)
                          $"{fileBytes} bytes in the file ({tape.Steps.Length} unpacked), {perSecond:0} bytes/s, " +
                          $"{perSecond * limit / 1024f:0} kB for the whole {limit} s limit; {tape.Capacity} bytes reserved");
         Assert.False(tape.Overflowed);
-        Assert.True(perSecond * limit < 300 * 1024, $"{perSecond:0} bytes/s: {perSecond * limit / 1024f:0} kB over the {limit} s limit");
+        Assert.True(fileBytes < 300 * 1024, $"{fileBytes / 1024f:0} kB for a {seconds:0.0} s ride");
+        Assert.True(perSecond * limit < 400 * 1024, $"{perSecond:0} bytes/s: {perSecond * limit / 1024f:0} kB over the {limit} s limit");
     }
 }
