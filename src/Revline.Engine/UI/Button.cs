@@ -19,6 +19,12 @@ public sealed class Button : Behaviour
     /// <summary>Reached by the arrow keys and d-pad; hold buttons of the ride turn this off.</summary>
     public bool Navigable = true;
 
+    /// <summary>
+    /// Left and Right on this button, when the keys or pad chose it, change its value by -1 or +1
+    /// (a slider, a choice) instead of moving the focus; null for a plain button.
+    /// </summary>
+    [NonCopied] public Action<int>? Adjust;
+
     /// <summary>The image tinted by the button's state; the image on the button's own object when null.</summary>
     public Image? TargetGraphic;
 

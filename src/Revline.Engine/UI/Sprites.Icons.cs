@@ -127,6 +127,16 @@ public static partial class Sprites
             return RoundedBox(x, y, 0.17f, 0.17f, 0.05f);
         });
 
+    /// <summary>A toothed wheel with a hole: the settings.</summary>
+    public static Sprite Gear(int size = 96) =>
+        Shape("gear", size, q =>
+        {
+            Vector2 d = q - new Vector2(0.5f);
+            float r = d.Length();
+            float outer = MathF.Cos(8f * MathF.Atan2(d.Y, d.X)) > 0.1f ? 0.42f : 0.32f;
+            return MathF.Max(r - outer, 0.13f - r);
+        }, continuous: false); // the teeth step the radius by angle
+
     /// <summary>A star outline: a star not yet earned.</summary>
     public static Sprite StarOutline(int size = 96)
     {

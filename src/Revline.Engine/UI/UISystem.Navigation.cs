@@ -66,6 +66,17 @@ public sealed partial class UISystem
     }
 
     /// <summary>
+    /// A menu key's move: Left and Right adjust the selected button when it takes them (a slider),
+    /// else the focus moves that way.
+    /// </summary>
+    public void Move(NavigationDirection direction)
+    {
+        bool sideways = direction is NavigationDirection.Left or NavigationDirection.Right;
+        if (sideways && selectedByKeys && SelectedButton() is { Adjust: { } adjust }) adjust(direction == NavigationDirection.Left ? -1 : 1);
+        else Navigate(direction);
+    }
+
+    /// <summary>
     /// Clicks the selected button, if it can take input and was selected by the keys, the pad or
     /// code. A button selected by a pointer press is not clicked again: after a tap on pause, the
     /// pad button that also makes the bike jump must not pause the game a second time.
@@ -140,10 +151,10 @@ public sealed partial class UISystem
     {
         InputState input = host.Input;
         INavigationKeys keys = NavigationKeys;
-        if (Edge(0, keys.IsHeld(NavigationKey.Left, input))) Navigate(NavigationDirection.Left);
-        if (Edge(1, keys.IsHeld(NavigationKey.Right, input))) Navigate(NavigationDirection.Right);
-        if (Edge(2, keys.IsHeld(NavigationKey.Up, input))) Navigate(NavigationDirection.Up);
-        if (Edge(3, keys.IsHeld(NavigationKey.Down, input))) Navigate(NavigationDirection.Down);
+        if (Edge(0, keys.IsHeld(NavigationKey.Left, input))) Move(NavigationDirection.Left);
+        if (Edge(1, keys.IsHeld(NavigationKey.Right, input))) Move(NavigationDirection.Right);
+        if (Edge(2, keys.IsHeld(NavigationKey.Up, input))) Move(NavigationDirection.Up);
+        if (Edge(3, keys.IsHeld(NavigationKey.Down, input))) Move(NavigationDirection.Down);
         if (Edge(4, keys.IsHeld(NavigationKey.Submit, input))) Submit();
         RowEnd = null;
     }

@@ -42,6 +42,7 @@ public static class LevelScene
     public static void Register(GameHost host)
     {
         ToastTemplate.Register(host);
+        SettingsPages.SettingsMenuTemplate.Register(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.Of(host).HasLevels(mode)) continue;

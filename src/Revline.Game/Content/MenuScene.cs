@@ -25,6 +25,7 @@ public static class MenuScene
     public static void Build(GameHost host, int[][]? levelTimes)
     {
         ToastTemplate.Register(host);
+        SettingsPages.SettingsMenuTemplate.Register(host);
         GameObject cameraObject = host.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         // Aimed at the rider stage, which only the character menu leaves in view.

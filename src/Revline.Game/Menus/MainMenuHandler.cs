@@ -95,6 +95,12 @@ public sealed class MainMenuHandler : Behaviour
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 
+    public void OpenSettings()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        SettingsScreen.Open(Host);
+    }
+
     public void InitialiseStore()
     {
         MenuSupport.OpenStore(Host, Store, "MainMenu");
@@ -130,7 +136,8 @@ public sealed class MainMenuHandler : Behaviour
 
     protected override void Update()
     {
-        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input) && !PopupOpen()) OpenQuitMenu();
+        if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input) && !PopupOpen() && !SettingsScreen.HasKeys(Host))
+            OpenQuitMenu();
     }
 
     /// <summary>The quit button and the back key: the quit menu, one at a time.</summary>

@@ -124,7 +124,7 @@ public sealed class SubMenuHandler : Behaviour
     protected override void Update()
     {
         // The press that opened the pause menu must not close it in the same breath.
-        if (!resumeOnEscape || Time.FrameCount <= startFrame || AdsManager.FullScreenAdHasKeys) return;
+        if (!resumeOnEscape || Time.FrameCount <= startFrame || AdsManager.FullScreenAdHasKeys || SettingsScreen.HasKeys(Host)) return;
         ControlBindings bound = PlayerSettings.Of(Host).Bindings;
         if (bound.WentDown(ControlAction.Pause, Input)) ResumeButton();
         // The restart key on the pause menu is its restart button (the pause menu is never open in a bonus level).
@@ -238,6 +238,13 @@ public sealed class SubMenuHandler : Behaviour
         Time.TimeScale = 1f;
         if (!AdvanceLevel()) return;
         SpawnLoadingScreen();
+    }
+
+    /// <summary>The settings over the pause menu; the game stays paused under them.</summary>
+    public void SettingsButton()
+    {
+        MenuSupport.Play(SoundNames.DefaultButtonSfx);
+        SettingsScreen.Open(Host);
     }
 
     public void ResumeButton()

@@ -71,7 +71,7 @@ public sealed class MenuKeys : Behaviour
 
     void Stick(int index, bool pushed, NavigationDirection direction)
     {
-        if (pushed && !stickHeld[index]) Host.UI.Navigate(direction);
+        if (pushed && !stickHeld[index]) Host.UI.Move(direction);
         stickHeld[index] = pushed;
     }
 }

@@ -127,19 +127,25 @@ public static class LevelEndMenus
 
     static GameObject Pause(GameHost host, Transform holder, GameObject loading, int levels, int checkpoints)
     {
-        (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
-            "PAUSED");
-        menu.resumeOnEscape = true;
-        PromotedGames(root, menu, PanelSize);
-        // Under the title a column of three buttons; the key hint takes the footer.
+        // Under the title a column of four buttons (and the practice choices of a level with
+        // checkpoints); the key hint takes the footer. The panel is as tall as they need.
         var bands = new PanelBands(Bands.Header, Footer: 72f);
-        UiStack buttons = checkpoints > 0
-            ? bands.BodyCentred(22f, MenuButton.Y, MenuButton.Y, MenuButton.Y, PracticeRow)
-            : bands.BodyCentred(28f, MenuButton.Y, MenuButton.Y, MenuButton.Y);
+        const float gap = 20f;
+        float[] rows = checkpoints > 0
+            ? [MenuButton.Y, MenuButton.Y, MenuButton.Y, MenuButton.Y, PracticeRow]
+            : [MenuButton.Y, MenuButton.Y, MenuButton.Y, MenuButton.Y];
+        var size = new Vector2(PanelSize.X, Math.Max(PanelSize.Y, bands.Header + bands.Footer + UiStack.Span(gap, rows) + 2f * gap));
+        (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, "PauseMenu", SubMenuHandler.PauseTag, loading, levels,
+            "PAUSED", size);
+        menu.resumeOnEscape = true;
+        PromotedGames(root, menu, size);
+        UiStack buttons = bands.BodyCentred(gap, rows);
         Select(root, UiKit.Button(panel, "Resume", "RESUME", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.ResumeButton));
         UiKit.Button(panel, "Restart", "RESTART", UiIcons.Restart, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.RestartButton);
+        UiKit.Button(panel, "SettingsButton", "SETTINGS", UiIcons.Settings, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
+            menu.SettingsButton);
         UiKit.Button(panel, "MainMenu", "MAIN MENU", UiIcons.Home, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.MainMenuButton);
         if (checkpoints > 0) PracticeChoices(panel, menu, buttons.Anchor, buttons.Next(), checkpoints);

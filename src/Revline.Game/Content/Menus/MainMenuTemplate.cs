@@ -56,9 +56,11 @@ internal static class MainMenuTemplate
         UiKit.IconButton(root, "StoreButton", UiIcons.Plus, UiButtonStyle.Primary, wallet.Anchor, wallet.Next(StoreButtonSize), StoreButtonSize,
             menu.InitialiseStore);
 
-        // Top right, from the corner: sound, reduce motion, privacy policy, more games.
+        // Top right, from the corner: settings, sound, reduce motion, privacy policy, more games.
         const float icon = 72f;
         UiStack settings = UiStack.Leftwards(TopRight, new Vector2(-28f, TopBarY), 16f);
+        UiKit.IconButton(root, "SettingsButton", UiIcons.Settings, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon,
+            menu.OpenSettings);
         Button sound = UiKit.IconButton(root, "Sound", UiIcons.SoundOn, UiButtonStyle.Secondary, settings.Anchor, settings.Next(icon), icon,
             menu.MusicButton);
         menu.musicButton = sound.Transform.Find("Icon")!.GameObject;

@@ -28,4 +28,5 @@ public static class UiIcons
     public static Sprite MotionOff => Sprites.Motion(false, S);
     public static Sprite Privacy => Sprites.Shield(S);
     public static Sprite MoreGames => Sprites.Tiles(S);
+    public static Sprite Settings => Sprites.Gear(S);
 }

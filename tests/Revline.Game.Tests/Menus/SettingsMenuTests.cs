@@ -1,0 +1,124 @@
+using Revline.Engine.Input;
+using Revline.Game.Menus;
+using Revline.Game.State.Settings;
+
+namespace Revline.Game.Tests.Menus;
+
+/// <summary>The settings screen over the main menu, worked as a player would: by the keys, by clicks, and through a rebinding's prompt.</summary>
+public sealed class SettingsMenuTests
+{
+    static (MenuSceneFixture F, PlayerSettings S) Open()
+    {
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("StartupRewardStatus", 0));
+        f.Step();
+        f.Click("SettingsButton");
+        f.Step();
+        Assert.NotNull(f.Screen<SettingsMenu>());
+        return (f, PlayerSettings.Of(f.Host));
+    }
+
+    [Fact]
+    public void The_keys_move_a_slider_and_escape_closes_the_screen_not_the_game()
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        Assert.Equal("SettingsTab_Audio", f.Host.UI.SelectedObject!.Name);
+        f.Press(Key.Down);
+        f.Press(Key.Down);
+        Assert.Equal("MusicVolumeSlider", f.Host.UI.SelectedObject!.Name);
+        f.Press(Key.Left);
+        f.Press(Key.Left);
+        f.Press(Key.Right);
+        Assert.Equal(95, s.MusicVolume);
+        Assert.Equal(0.95f, f.Host.Audio.MusicBus.Volume, 3);
+        Assert.Equal("MusicVolumeSlider", f.Host.UI.SelectedObject!.Name); // Left and Right changed the value, not the focus
+        Assert.Contains("95 %", f.Texts());
+
+        f.Press(Key.Escape);
+        Assert.Null(f.Screen<SettingsMenu>());
+        Assert.NotNull(f.Screen<MainMenuHandler>());
+        Assert.Empty(f.Live<QuitMenuHandler>()); // the back key closed the settings only
+    }
+
+    [Fact]
+    public void A_choice_steps_by_click_and_by_keys_and_wraps()
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        f.Click("SettingsTab_Controls");
+        f.Click("ThrottleModeChoice");
+        Assert.Equal(ThrottleMode.Toggle, s.ThrottleMode);
+        Assert.Contains("Press to switch", f.Texts());
+        f.Click("RideButtonsChoiceLess"); // back from automatic wraps to the last
+        Assert.Equal(RideButtonsChoice.None, s.RideButtons);
+        f.Click("SettingsTab_Comfort");
+        f.Click("CameraShakeSwitch");
+        Assert.False(s.CameraShake);
+    }
+
+    [Fact]
+    public void A_rebinding_through_the_prompt_takes_the_next_key_and_escape_cancels_it()
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        f.Click("SettingsTab_RideKeys");
+        f.Click("Rebind_throttle_keyboard_1");
+        Assert.True(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+        f.Press(Key.T);
+        Assert.False(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+        Assert.Equal(InputBinding.Of(Key.T), s.Bindings.Get(ControlAction.Throttle, InputDevice.Keyboard, 0));
+        Assert.Contains("T", f.Texts());
+        Assert.Contains("Throttle: T", f.Texts());
+
+        f.Click("Rebind_throttle_keyboard_2");
+        f.Press(Key.Escape);
+        Assert.NotNull(f.Screen<SettingsMenu>()); // Escape cancelled the prompt; the screen stays
+        Assert.Equal(InputBinding.Of(Key.W), s.Bindings.Get(ControlAction.Throttle, InputDevice.Keyboard, 1));
+        Assert.Contains("Cancelled: nothing changed.", f.Texts());
+        f.Press(Key.Escape);
+        Assert.Null(f.Screen<SettingsMenu>());
+    }
+
+    [Fact]
+    public void Enter_as_the_new_key_binds_it_without_pressing_the_slot_again()
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        f.Click("SettingsTab_RideKeys");
+        f.Click("Rebind_kick_keyboard_2");
+        f.Press(Key.Enter);
+        f.Step(3);
+        Assert.Equal(InputBinding.Of(Key.Enter), s.Bindings.Get(ControlAction.Kick, InputDevice.Keyboard, 1));
+        Assert.False(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_another_action_has_is_swapped_or_refused_as_the_screen_says(bool refuse)
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        if (refuse)
+        {
+            f.Click("SettingsTab_Controls");
+            f.Click("ConflictChoice");
+            Assert.Contains("Refuse", f.Texts());
+        }
+        f.Click("SettingsTab_RideKeys");
+        f.Click("Rebind_throttle_keyboard_1");
+        f.Host.Input.SetKey(Key.LeftShift, true); // Boost's key
+        f.Step();
+        f.Host.Input.SetKey(Key.LeftShift, false);
+        f.Step();
+        InputBinding? throttle = s.Bindings.Get(ControlAction.Throttle, InputDevice.Keyboard, 0);
+        InputBinding? boost = s.Bindings.Get(ControlAction.Boost, InputDevice.Keyboard, 0);
+        if (refuse)
+        {
+            Assert.Equal(InputBinding.Of(Key.Up), throttle);
+            Assert.Equal(InputBinding.Of(Key.LeftShift), boost);
+            Assert.Contains("Left Shift is already Boost's: refused, nothing changed", f.Texts());
+        }
+        else
+        {
+            Assert.Equal(InputBinding.Of(Key.LeftShift), throttle);
+            Assert.Equal(InputBinding.Of(Key.Up), boost);
+            Assert.Contains("Left Shift was Boost's: swapped, Boost now has Up", f.Texts());
+        }
+    }
+}
