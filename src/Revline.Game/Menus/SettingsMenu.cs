@@ -77,10 +77,21 @@ public sealed class SettingsMenu : Behaviour
         Status.Value = "";
     }
 
-    /// <summary>Escape / B: cancels a capture's prompt first (the capture itself takes Escape), else closes.</summary>
+    /// <summary>
+    /// Escape / B: from a section's row the keys go back to its tab (Left and Right change the
+    /// row's value, so this is the way out of a section); from a tab, or for the mouse, it closes.
+    /// A capture's prompt takes Escape itself, as cancel.
+    /// </summary>
     public void Back()
     {
         if (Capturing || Time.FrameCount == captureEndedFrame) return;
+        UISystem ui = Host.UI;
+        if (ui.SelectionFromKeys && ui.SelectedObject is { } focused && Array.FindIndex(Tabs, t => t.GameObject == focused) < 0 &&
+            focused.Transform.IsChildOf(Pages[Page].Transform))
+        {
+            ui.SelectedObject = Tabs[Page].GameObject;
+            return;
+        }
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
         SettingsScreen.Close(Host);
     }
@@ -109,6 +120,12 @@ public sealed class SettingsMenu : Behaviour
 
     protected override void Update()
     {
+        // A tab chosen by the keys opens its section, so Right goes into what is shown.
+        if (Host.UI.SelectionFromKeys && Host.UI.SelectedObject is { } focused)
+        {
+            int tab = Array.FindIndex(Tabs, t => t.GameObject == focused);
+            if (tab >= 0 && tab != Page) ShowPage(tab);
+        }
         if (heldKeys != null && !Capturing && !AnyHeld(heldKeys)) GiveKeysBack();
         if (!Capturing) return;
         switch (capture.Feed(Input))

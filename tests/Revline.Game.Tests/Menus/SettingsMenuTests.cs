@@ -17,12 +17,15 @@ public sealed class SettingsMenuTests
         return (f, PlayerSettings.Of(f.Host));
     }
 
+    static bool Prompt(MenuSceneFixture f) => f.Screen<SettingsMenu>()!.CapturePrompt.ActiveInHierarchy;
+
     [Fact]
     public void The_keys_move_a_slider_and_escape_closes_the_screen_not_the_game()
     {
         (MenuSceneFixture f, PlayerSettings s) = Open();
         Assert.Equal("SettingsTab_Audio", f.Host.UI.SelectedObject!.Name);
-        f.Press(Key.Down);
+        f.Press(Key.Right); // into the section, on its first row
+        Assert.Equal("MasterVolumeSlider", f.Host.UI.SelectedObject!.Name);
         f.Press(Key.Down);
         Assert.Equal("MusicVolumeSlider", f.Host.UI.SelectedObject!.Name);
         f.Press(Key.Left);
@@ -33,6 +36,10 @@ public sealed class SettingsMenuTests
         Assert.Equal("MusicVolumeSlider", f.Host.UI.SelectedObject!.Name); // Left and Right changed the value, not the focus
         Assert.Contains("95 %", f.Texts());
 
+        f.Press(Key.Escape); // out of the section, onto its tab
+        Assert.Equal("SettingsTab_Audio", f.Host.UI.SelectedObject!.Name);
+        f.Press(Key.Down); // a tab chosen by the keys opens its section
+        Assert.Equal(1, f.Screen<SettingsMenu>()!.Page);
         f.Press(Key.Escape);
         Assert.Null(f.Screen<SettingsMenu>());
         Assert.NotNull(f.Screen<MainMenuHandler>());
@@ -60,9 +67,9 @@ public sealed class SettingsMenuTests
         (MenuSceneFixture f, PlayerSettings s) = Open();
         f.Click("SettingsTab_RideKeys");
         f.Click("Rebind_throttle_keyboard_1");
-        Assert.True(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+        Assert.True(Prompt(f));
         f.Press(Key.T);
-        Assert.False(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+        Assert.False(Prompt(f));
         Assert.Equal(InputBinding.Of(Key.T), s.Bindings.Get(ControlAction.Throttle, InputDevice.Keyboard, 0));
         Assert.Contains("T", f.Texts());
         Assert.Contains("Throttle: T", f.Texts());
@@ -72,6 +79,8 @@ public sealed class SettingsMenuTests
         Assert.NotNull(f.Screen<SettingsMenu>()); // Escape cancelled the prompt; the screen stays
         Assert.Equal(InputBinding.Of(Key.W), s.Bindings.Get(ControlAction.Throttle, InputDevice.Keyboard, 1));
         Assert.Contains("Cancelled: nothing changed.", f.Texts());
+        Assert.Equal("Rebind_throttle_keyboard_2", f.Host.UI.SelectedObject!.Name); // the keys are back where they were
+        f.Press(Key.Escape);
         f.Press(Key.Escape);
         Assert.Null(f.Screen<SettingsMenu>());
     }
@@ -85,7 +94,7 @@ public sealed class SettingsMenuTests
         f.Press(Key.Enter);
         f.Step(3);
         Assert.Equal(InputBinding.Of(Key.Enter), s.Bindings.Get(ControlAction.Kick, InputDevice.Keyboard, 1));
-        Assert.False(f.Host.Find("CapturePrompt")!.ActiveInHierarchy);
+        Assert.False(Prompt(f));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ namespace Revline.Game.Content.SettingsPages;
 internal static class KeyList
 {
     public const float RowHeight = 38f;
-    const float CaptionWidth = 250f, SlotWidth = 170f, ResetWidth = 120f, Gap = 10f;
+    const float CaptionWidth = 190f, SlotWidth = 140f, ResetWidth = 100f, Gap = 8f;
     static readonly InputDevice[] Devices = [InputDevice.Keyboard, InputDevice.Gamepad];
 
     public static void Build(SettingsRows rows, ControlBindings bindings, IEnumerable<ControlAction> actions)

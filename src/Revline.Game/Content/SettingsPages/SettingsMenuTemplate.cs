@@ -20,9 +20,9 @@ public static class SettingsMenuTemplate
     // Over the menus and the pause menu, under the toasts.
     const int SortOrder = 70;
     static readonly Vector2 PanelSize = new(1200f, 690f);
-    static readonly PanelBands Bands = new(Header: 150f, Footer: 70f);
-    static readonly Vector2 TabSize = new(176f, 50f);
-    const float TabGap = 10f, RowGap = 10f, KeyRowGap = 6f;
+    static readonly PanelBands Bands = new(Header: 96f, Footer: 70f);
+    static readonly Vector2 TabSize = new(210f, 52f);
+    const float BodyWidth = 900f, ColumnGap = 24f, TabGap = 12f, RowGap = 10f, KeyRowGap = 6f;
 
     static readonly (string Name, string Label)[] Sections =
     [
@@ -49,14 +49,19 @@ public static class SettingsMenuTemplate
         UiKit.Title(panel, "SETTINGS", Top, new Vector2(0f, -46f), 600f);
         UiKit.IconButton(panel, "SettingsClose", UiIcons.Close, UiButtonStyle.Secondary, TopRight, new Vector2(-50f, -46f), 60f, menu.Back);
 
-        float[] tabWidths = Sections.Select(_ => TabSize.X).ToArray();
-        UiStack tabs = UiStack.Row(Top, new Vector2(0f, -Bands.Header + TabSize.Y * 0.5f + 8f), TabGap, tabWidths);
+        // The body between the header and the footer: the section tabs in a column, the open section beside them.
+        float bodyHeight = PanelSize.Y - Bands.Header - Bands.Footer;
+        UiStack columns = UiStack.Row(Centre, new Vector2(0f, (Bands.Footer - Bands.Header) * 0.5f), ColumnGap, TabSize.X, BodyWidth);
+        GameObject tabColumn = UiKit.Element(panel, "Sections").Place(columns.Anchor, Centre, columns.Next(), new Vector2(TabSize.X, bodyHeight))
+            .GameObject;
+        GameObject body = UiKit.Element(panel, "Body").Place(columns.Anchor, Centre, columns.Next(), new Vector2(BodyWidth, bodyHeight)).GameObject;
+        UiStack tabs = UiStack.Down(Top, new Vector2(0f, -14f), TabGap);
         menu.Tabs = new Button[Sections.Length];
         for (int i = 0; i < Sections.Length; i++)
         {
             int page = i;
-            menu.Tabs[i] = UiKit.Button(panel, "SettingsTab_" + Sections[i].Name, Sections[i].Label, null, UiButtonStyle.Secondary, tabs.Anchor,
-                tabs.Next(), TabSize, () => menu.ShowPage(page));
+            menu.Tabs[i] = UiKit.Button(tabColumn, "SettingsTab_" + Sections[i].Name, Sections[i].Label, null, UiButtonStyle.Secondary, tabs.Anchor,
+                tabs.Next(TabSize), TabSize, () => menu.ShowPage(page));
         }
 
         UiStack footer = UiStack.Column(Bottom, Bands.FooterCentre, 4f, 28f, 22f);
@@ -68,14 +73,14 @@ public static class SettingsMenuTemplate
         PlayerSettings settings = PlayerSettings.Of(host);
         menu.Pages =
         [
-            Page(panel, menu, "AudioSection", RowGap, rows => SettingsSections.Audio(rows, settings)),
-            Page(panel, menu, "DisplaySection", RowGap, rows => SettingsSections.Display(rows, settings, host)),
-            Page(panel, menu, "ControlsSection", RowGap, rows => SettingsSections.Controls(rows, settings)),
-            Page(panel, menu, "RideKeysSection", KeyRowGap,
+            Page(body, menu, "AudioSection", RowGap, rows => SettingsSections.Audio(rows, settings)),
+            Page(body, menu, "DisplaySection", RowGap, rows => SettingsSections.Display(rows, settings, host)),
+            Page(body, menu, "ControlsSection", RowGap, rows => SettingsSections.Controls(rows, settings)),
+            Page(body, menu, "RideKeysSection", KeyRowGap,
                 rows => KeyList.Build(rows, settings.Bindings, ControlActions.All.Where(a => !a.IsMenu()))),
-            Page(panel, menu, "MenuKeysSection", KeyRowGap,
+            Page(body, menu, "MenuKeysSection", KeyRowGap,
                 rows => KeyList.Build(rows, settings.Bindings, ControlActions.All.Where(a => a.IsMenu()))),
-            Page(panel, menu, "ComfortSection", RowGap, rows => SettingsSections.Comfort(rows, settings)),
+            Page(body, menu, "ComfortSection", RowGap, rows => SettingsSections.Comfort(rows, settings)),
         ];
         ControlBindings b = settings.Bindings;
         menu.Shows(() => hint.Value =
@@ -92,10 +97,10 @@ public static class SettingsMenuTemplate
 
     static string Menu(ControlBindings bindings, ControlAction action) => BindingNames.Hint(bindings, action, InputDevice.Keyboard);
 
-    static GameObject Page(GameObject panel, SettingsMenu menu, string name, float gap, Action<SettingsRows> fill)
+    static GameObject Page(GameObject body, SettingsMenu menu, string name, float gap, Action<SettingsRows> fill)
     {
-        RectTransform page = UiKit.Element(panel, name).Stretch();
-        fill(new SettingsRows(page.GameObject, menu, Bands.Body(gap).Gap(14f)));
+        RectTransform page = UiKit.Element(body, name).Stretch();
+        fill(new SettingsRows(page.GameObject, menu, UiStack.Down(Top, new Vector2(0f, -14f), gap)));
         return page.GameObject;
     }
 

@@ -15,9 +15,9 @@ namespace Revline.Game.Content.SettingsPages;
 /// </summary>
 internal sealed class SettingsRows(GameObject page, SettingsMenu menu, UiStack rows)
 {
-    public const float Width = 1060f;
+    public const float Width = 880f;
     public const float Height = 50f;
-    const float CaptionWidth = 440f, ArrowSize = 44f, ValueWidth = 400f, Spacing = 14f;
+    const float CaptionWidth = 330f, ArrowSize = 44f, ValueWidth = 380f, Spacing = 14f;
 
     public GameObject Page => page;
 
