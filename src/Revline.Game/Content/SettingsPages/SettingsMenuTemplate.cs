@@ -84,7 +84,7 @@ public static class SettingsMenuTemplate
         ];
         ControlBindings b = settings.Bindings;
         menu.Shows(() => hint.Value =
-            $"{Menu(b, ControlAction.MenuUp)} {Menu(b, ControlAction.MenuDown)} to choose  ·  {Menu(b, ControlAction.MenuLeft)} " +
+            $"{Menu(b, ControlAction.MenuUp)} / {Menu(b, ControlAction.MenuDown)} to choose  ·  {Menu(b, ControlAction.MenuLeft)} / " +
             $"{Menu(b, ControlAction.MenuRight)} to change  ·  {Menu(b, ControlAction.MenuPress)} to press  ·  " +
             $"{Menu(b, ControlAction.MenuBack)} to go back");
 
