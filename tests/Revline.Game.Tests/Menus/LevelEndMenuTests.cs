@@ -226,7 +226,7 @@ public sealed class LevelEndMenuTests
             (m.LevelFail, ["SkipLevel", "MainMenu", "Retry"]),
             (m.BonusLevelClear, ["DoubleCoins", "MainMenu", "Restart", "RateUs"]),
             (m.BonusLevelFail, ["MainMenu", "Retry"]),
-            (m.Pause, ["Resume", "Restart", "MainMenu"]),
+            (m.Pause, ["Resume", "Restart", "SettingsButton", "MainMenu"]),
         };
         foreach ((GameObject template, string[] expected) in menus)
         {

@@ -1,5 +1,8 @@
 using Revline.Engine.Input;
+using Revline.Game.Content.SettingsPages;
 using Revline.Game.Menus;
+using Revline.Game.Screens;
+using Revline.Game.State;
 using Revline.Game.State.Settings;
 
 namespace Revline.Game.Tests.Menus;
@@ -129,5 +132,39 @@ public sealed class SettingsMenuTests
             Assert.Equal(InputBinding.Of(Key.Up), boost);
             Assert.Contains("Left Shift was Boost's: swapped, Boost now has Up", f.Texts());
         }
+    }
+
+    [Fact]
+    public void The_footers_name_the_keys_as_bound_and_follow_a_rebinding()
+    {
+        (MenuSceneFixture f, PlayerSettings s) = Open();
+        Assert.Contains("Arrows or stick to choose  ·  Enter or A to press  ·  Esc or B to leave", f.Texts());
+        Assert.Contains("Up / Down to choose  ·  Left / Right to change  ·  Enter to press  ·  Esc to go back", f.Texts());
+        f.Click("SettingsTab_MenuKeys");
+        f.Click("Rebind_menuPress_keyboard_1");
+        f.Press(Key.Space);
+        Assert.Equal(InputBinding.Of(Key.Space), s.Bindings.Get(ControlAction.MenuPress, InputDevice.Keyboard, 0));
+        Assert.Contains("Up / Down to choose  ·  Left / Right to change  ·  Space to press  ·  Esc to go back", f.Texts());
+        Assert.Contains("Arrows or stick to choose  ·  Space or A to press  ·  Esc or B to leave", f.Texts());
+    }
+
+    [Fact]
+    public void Over_the_pause_menu_escape_closes_the_settings_and_the_game_stays_paused()
+    {
+        var f = new MenuFixture();
+        SettingsMenuTemplate.Register(f.Host);
+        Constants.isGamePause = true;
+        SubMenuHandler pause = f.Open(f.Menus.Pause);
+        f.Host.Frame(0.02f);
+        pause.SettingsButton();
+        f.Host.Frame(0.02f);
+        Assert.NotNull(f.Host.Find(SettingsScreen.Name));
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Host.Frame(0.02f);
+        f.Host.Input.SetKey(Key.Escape, false);
+        f.Host.Frame(0.02f);
+        Assert.Null(f.Host.Find(SettingsScreen.Name));
+        Assert.True(pause.GameObject.ActiveInHierarchy);
+        Assert.True(Constants.isGamePause); // Escape closed the settings, it did not also resume
     }
 }

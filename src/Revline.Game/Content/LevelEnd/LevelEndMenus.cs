@@ -149,7 +149,8 @@ public static class LevelEndMenus
         UiKit.Button(panel, "MainMenu", "MAIN MENU", UiIcons.Home, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), MenuButton,
             menu.MainMenuButton);
         if (checkpoints > 0) PracticeChoices(panel, menu, buttons.Anchor, buttons.Next(), checkpoints);
-        UiKit.Label(panel, "Hint", "Esc to resume", UiSizes.SmallText, Bottom, bands.FooterCentre, new Vector2(300f, 24f), color: UiColors.TextDim);
+        UiKit.Label(panel, "Hint", "{pause} to resume", UiSizes.SmallText, Bottom, bands.FooterCentre, new Vector2(400f, 24f), color: UiColors.TextDim)
+            .GameObject.AddComponent<BoundKeyHint>().Template = "{pause} to resume";
         return Finish(root);
     }
 

@@ -67,7 +67,7 @@ internal static class LevelMenuTemplate
         menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", left.Anchor, second, menu.OnIconClick, 2);
         menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", right.Anchor, right.Next(slot), menu.OnIconClick, 3);
         PracticeRow(root, menu, maxCheckpoints);
-        KeyHint(root, "Arrows to choose a level  ·  Enter to ride  ·  Esc to go back");
+        KeyHint(root, "Arrows to choose a level  ·  {menuPress} to ride  ·  {menuBack} to go back");
         return menu;
     }
 

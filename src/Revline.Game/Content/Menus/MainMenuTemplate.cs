@@ -77,7 +77,7 @@ internal static class MainMenuTemplate
         // Bottom right above the key hint (which spans narrow windows), small: which build this is, for a player's report.
         UiKit.Label(root, "Version", "v" + GameVersion.Text, UiSizes.SmallText, BottomRight, new Vector2(-68f, 58f), new Vector2(80f, 24f),
             TextAnchor.MiddleRight, UiColors.TextDim, bold: false);
-        KeyHint(root, "Arrows or stick to choose  ·  Enter or A to press  ·  Esc to leave");
+        KeyHint(root, "Arrows or stick to choose  ·  {menuPress} to press  ·  {menuBack} to leave");
         StartFocus(root, play);
         menu.StartupRewardMenu = StartupReward(root, menu);
         return menu;

@@ -90,9 +90,10 @@ internal static class MenuParts
     public const float StoreButtonSize = 56f;
     public const float BalanceWidth = 220f;
 
+    /// <summary>The footer's key hint; "{menuPress}" and the like name the keys as bound (<see cref="BoundKeyHint"/>).</summary>
     public static void KeyHint(GameObject root, string hint) =>
         UiKit.Label(root, "KeyHint", hint, UiSizes.SmallText, Bottom, new Vector2(0f, 26f), new Vector2(1000f, 24f), color: UiColors.TextDim,
-            bold: false);
+            bold: false).GameObject.AddComponent<BoundKeyHint>().Template = hint;
 
     /// <summary>Makes the keyboard and pad start on this button when the panel opens.</summary>
     public static void StartFocus(GameObject root, Button button) => root.AddComponent<SelectOnStart>().Target = button;

@@ -55,7 +55,7 @@ internal static class ModeMenuTemplate
         marker.RaycastTarget = false;
         menu.ModeHighlighter = marker.GameObject;
 
-        KeyHint(root, "A locked mode is bought with coins  ·  Esc to go back");
+        KeyHint(root, "A locked mode is bought with coins  ·  {menuBack} to go back");
         if (first != null) StartFocus(root, first);
         return menu;
     }
