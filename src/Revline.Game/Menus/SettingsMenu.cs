@@ -1,6 +1,7 @@
 using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.UI;
+using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Screens;
 using Revline.Game.State.Settings;
@@ -34,6 +35,7 @@ public sealed class SettingsMenu : Behaviour
     [NonCopied] INavigationKeys? heldKeys;
     [NonCopied] GameObject? captureButton;
     int captureEndedFrame = -1;
+    bool bannerWasShown;
 
     public int Page { get; private set; }
 
@@ -52,6 +54,9 @@ public sealed class SettingsMenu : Behaviour
     {
         Settings.Changed += OnSettingChanged;
         Settings.Bindings.Changed += Refresh;
+        // The pause menu's banner lies above every screen: it would cover the sections.
+        bannerWasShown = AdsManager.Instance?.AdmobRectBanner is { IsVisible: true };
+        if (bannerWasShown) AdsManager.Instance!.HideAdmobRectBannerAd();
     }
 
     protected override void OnDestroy()
@@ -59,6 +64,7 @@ public sealed class SettingsMenu : Behaviour
         Settings.Changed -= OnSettingChanged;
         Settings.Bindings.Changed -= Refresh;
         GiveKeysBack();
+        if (bannerWasShown) AdsManager.Instance?.ShowAdmobRectBannerAd();
     }
 
     void OnSettingChanged(Setting? _) => Refresh();
