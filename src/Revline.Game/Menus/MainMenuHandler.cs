@@ -98,7 +98,7 @@ public sealed class MainMenuHandler : Behaviour
     public void OpenSettings()
     {
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
-        SettingsScreen.Open(Host);
+        SettingsScreen.Open(Host, ShowSwitches);
     }
 
     public void InitialiseStore()
@@ -157,6 +157,13 @@ public sealed class MainMenuHandler : Behaviour
     {
         MenuKeys? keys = GetComponent<MenuKeys>();
         return keys != null && !keys.IsOnTop;
+    }
+
+    // The sound and reduce-motion switches may have changed on the settings screen.
+    void ShowSwitches()
+    {
+        ShowMusicStatus(PlayerPrefsManager.GetMusicStatus());
+        GetComponent<UiMotion.MotionToggle>()?.ShowStatus();
     }
 
     void ShowMusicStatus(bool on)

@@ -13,12 +13,16 @@ public static class SettingsScreen
 
     public static void Register(GameHost host, Func<GameHost, GameObject> build) => host.Services.Set(new Opener(build));
 
-    /// <summary>Opens the screen unless it is open already; null when the host has no builder.</summary>
-    public static GameObject? Open(GameHost host)
+    /// <summary>
+    /// Opens the screen unless it is open already; null when the host has no builder.
+    /// <paramref name="closed"/> runs when the player closes it (the menu under it shows its switches again).
+    /// </summary>
+    public static GameObject? Open(GameHost host, Action? closed = null)
     {
         Opener? opener = host.Services.Get<Opener>();
         if (opener == null) return null;
         if (opener.Open is { IsDestroyed: false } open) return open;
+        opener.Closed = closed;
         opener.Open = opener.Build(host);
         return opener.Open;
     }
@@ -31,6 +35,7 @@ public static class SettingsScreen
         opener.ClosedFrame = host.Time.FrameCount;
         host.Destroy(open);
         opener.Open = null;
+        opener.Closed?.Invoke();
     }
 
     /// <summary>True while the screen is open, and in the frame it closed (its back key is not the menu's).</summary>
@@ -41,6 +46,7 @@ public static class SettingsScreen
     {
         public Func<GameHost, GameObject> Build { get; } = build;
         public GameObject? Open;
+        public Action? Closed;
         public int ClosedFrame = -1;
     }
 }

@@ -24,7 +24,7 @@ public sealed class MotionToggle : Behaviour
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 
-    void ShowStatus()
+    public void ShowStatus()
     {
         if (icon == null) return;
         icon.Sprite = MotionSettings.ReduceMotion ? motionOffSprite : motionOnSprite;

@@ -62,6 +62,15 @@ public sealed class SettingsMenuTests
         f.Click("SettingsTab_Comfort");
         f.Click("CameraShakeSwitch");
         Assert.False(s.CameraShake);
+        f.Click("ReduceMotionSwitch");
+        Assert.True(s.ReduceMotion);
+        f.Click("SettingsTab_Audio");
+        f.Click("SoundSwitch");
+        Assert.False(s.SoundOn);
+        f.Click("SettingsClose");
+        // The main menu's own switches show what the screen set.
+        Assert.Same(f.Main.musicOffSprite, f.Main.musicButton.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Same(f.Main.GetComponent<Revline.Game.UiMotion.MotionToggle>()!.motionOffSprite, f.Main.GetComponent<Revline.Game.UiMotion.MotionToggle>()!.icon!.Sprite);
     }
 
     [Fact]
