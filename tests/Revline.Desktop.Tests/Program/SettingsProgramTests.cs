@@ -20,14 +20,9 @@ public sealed class SettingsProgramTests : IDisposable
 
     static int Value(JsonElement line, string key) => line.GetProperty("settings").GetProperty("values").GetProperty(key).GetInt32();
 
-    [Fact]
-    public void A_throttle_rebound_in_the_file_rides_the_level_to_the_flag_and_reset_settings_keeps_the_progress()
+    /// <summary>The scripted rider (pressing what is bound) rides level 0:0 with this data folder; the record's lines, one of them at the flag.</summary>
+    internal static List<JsonElement> RideToTheFlag(string data, string record)
     {
-        string data = Directory.CreateDirectory(folder.File("data")).FullName;
-        // T (key 20) alone throttles, the music at 35 %; the scripted rider presses what is bound.
-        File.WriteAllText(Path.Combine(data, "settings.json"),
-            """{ "controls.keyboard.throttle.1": 20, "controls.keyboard.throttle.2": -1, "audio.musicVolume": 35 }""");
-        string record = folder.File("ride.jsonl");
         RevlineProcess.Result ride = RevlineProcess.Run(
         [
             "--headless", "--autopilot", "--level", "0:0", "--data-dir", data, "--frames", "4200", "--fixed-delta", "0.0166667",
@@ -36,6 +31,17 @@ public sealed class SettingsProgramTests : IDisposable
         Assert.True(ride.ExitCode == 0, ride.StandardError);
         var lines = File.ReadAllLines(record).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Contains(lines, l => l.GetProperty("run").GetProperty("levelComplete").GetBoolean());
+        return lines;
+    }
+
+    [Fact]
+    public void A_throttle_rebound_in_the_file_rides_the_level_to_the_flag_and_reset_settings_keeps_the_progress()
+    {
+        string data = Directory.CreateDirectory(folder.File("data")).FullName;
+        // T (key 20) alone throttles, the music at 35 %; the scripted rider presses what is bound.
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            """{ "controls.keyboard.throttle.1": 20, "controls.keyboard.throttle.2": -1, "audio.musicVolume": 35 }""");
+        List<JsonElement> lines = RideToTheFlag(data, folder.File("ride.jsonl"));
         Assert.Equal(["T"], Bindings(lines[^1], "keyboard.throttle"));
         Assert.Equal(35, Value(lines[^1], "audio.musicVolume"));
 

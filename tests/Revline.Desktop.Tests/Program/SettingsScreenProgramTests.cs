@@ -36,15 +36,7 @@ public sealed class SettingsScreenProgramTests : IDisposable
             ["--headless", "--data-dir", data, "--frames", "300", "--fixed-delta", "0.02", "--input-script", script]);
         Assert.True(menu.ExitCode == 0, menu.StandardError);
 
-        string record = folder.File("ride.jsonl");
-        RevlineProcess.Result ride = RevlineProcess.Run(
-        [
-            "--headless", "--autopilot", "--level", "0:0", "--data-dir", data, "--frames", "4200", "--fixed-delta", "0.0166667",
-            "--record", record, "--record-every", "100",
-        ]);
-        Assert.True(ride.ExitCode == 0, ride.StandardError);
-        var lines = File.ReadAllLines(record).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        Assert.Contains(lines, l => l.GetProperty("run").GetProperty("levelComplete").GetBoolean());
+        List<JsonElement> lines = SettingsProgramTests.RideToTheFlag(data, folder.File("ride.jsonl"));
         JsonElement last = Settings(lines[^1]);
         Assert.Equal(["T", "W"], last.GetProperty("bindings").GetProperty("keyboard.throttle").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(90, last.GetProperty("values").GetProperty("audio.musicVolume").GetInt32());
