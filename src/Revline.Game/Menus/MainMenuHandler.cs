@@ -159,12 +159,8 @@ public sealed class MainMenuHandler : Behaviour
         return keys != null && !keys.IsOnTop;
     }
 
-    // The sound and reduce-motion switches may have changed on the settings screen.
-    void ShowSwitches()
-    {
-        ShowMusicStatus(PlayerPrefsManager.GetMusicStatus());
-        GetComponent<UiMotion.MotionToggle>()?.ShowStatus();
-    }
+    // The sound switch may have changed on the settings screen (the motion switch looks for itself).
+    void ShowSwitches() => ShowMusicStatus(PlayerPrefsManager.GetMusicStatus());
 
     void ShowMusicStatus(bool on)
     {

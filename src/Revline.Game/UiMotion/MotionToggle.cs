@@ -17,6 +17,9 @@ public sealed class MotionToggle : Behaviour
 
     protected override void Start() => ShowStatus();
 
+    // The settings screen over the menu switches it too.
+    protected override void LateUpdate() => ShowStatus();
+
     public void Toggle()
     {
         MotionSettings.ReduceMotion = !MotionSettings.ReduceMotion;
@@ -24,7 +27,7 @@ public sealed class MotionToggle : Behaviour
         MenuSupport.Play(SoundNames.DefaultButtonSfx);
     }
 
-    public void ShowStatus()
+    void ShowStatus()
     {
         if (icon == null) return;
         icon.Sprite = MotionSettings.ReduceMotion ? motionOffSprite : motionOnSprite;
