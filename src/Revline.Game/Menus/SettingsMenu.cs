@@ -102,6 +102,22 @@ public sealed class SettingsMenu : Behaviour
         SettingsScreen.Close(Host);
     }
 
+    /// <summary>
+    /// Right from a tab with no row level with it (a lower tab beside a short section) still goes
+    /// into the section, onto its first row: otherwise that section cannot be reached by the keys.
+    /// </summary>
+    public void EnterSection(NavigationDirection direction)
+    {
+        UISystem ui = Host.UI;
+        if (direction != NavigationDirection.Right || ui.SelectedObject != Tabs[Page].GameObject) return;
+        foreach (Button row in Pages[Page].GetComponentsInChildren<Button>())
+        {
+            if (!row.IsUsable || !row.Navigable || !ui.TryGetScreenCentre(row.GameObject, out _)) continue;
+            ui.SelectedObject = row.GameObject;
+            return;
+        }
+    }
+
     /// <summary>Opens the "press a key" prompt for one slot of an action.</summary>
     public void BeginCapture(ControlAction action, InputDevice device, int slot, GameObject button)
     {

@@ -2,6 +2,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
+using Revline.Game.Content.SettingsPages;
 using Revline.Game.Menus;
 using Revline.Game.State;
 
@@ -26,6 +27,14 @@ public sealed class FocusTrapTests
         ["level clear"] = (() => LevelEnd(m => m.LevelClear), "LevelClearMenu(Clone)"),
         ["level fail"] = (() => LevelEnd(m => m.LevelFail), "Loading(Clone)"),
         ["pause"] = (() => LevelEnd(m => m.Pause), ""),
+        // Each section of the settings on its tab, chosen by Down; Escape from a tab closes the screen.
+        ["settings audio"] = (() => Settings(0), "MainMenu(Clone)"),
+        ["settings display"] = (() => Settings(1), "MainMenu(Clone)"),
+        ["settings controls"] = (() => Settings(2), "MainMenu(Clone)"),
+        ["settings ride keys"] = (() => Settings(3), "MainMenu(Clone)"),
+        ["settings menu keys"] = (() => Settings(4), "MainMenu(Clone)"),
+        ["settings comfort"] = (() => Settings(5), "MainMenu(Clone)"),
+        ["settings from pause"] = (() => PauseSettings(), "PauseMenu(Clone)"),
     };
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
@@ -34,7 +43,8 @@ public sealed class FocusTrapTests
     [MemberData(nameof(ScreenNames))]
     public void No_arrow_traps_the_player_and_every_button_is_reached(string screen)
     {
-        FocusGraph graph = FocusWalker.Walk(Screens[screen].Open);
+        // The rebinding grids hold well over a hundred slots.
+        FocusGraph graph = FocusWalker.Walk(Screens[screen].Open, maxButtons: 200);
         Assert.True(graph.Traps.Count == 0, $"{screen}:{Environment.NewLine}{graph}");
     }
 
@@ -107,6 +117,34 @@ public sealed class FocusTrapTests
             Identity = () => OpenPanels(f.Host),
             VideoStarted = () => VideoAskedFor(f.Host),
         };
+    }
+
+    static WalkedScreen Settings(int tab) => IntoSections(Menu(f =>
+    {
+        f.Click("SettingsButton");
+        f.Step();
+        for (int i = 0; i < tab; i++) f.Press(Key.Down);
+    }));
+
+    // Right from a section's tab goes onto the section's first row, wherever it lies.
+    static WalkedScreen IntoSections(WalkedScreen s) => new()
+    {
+        Host = s.Host, Identity = s.Identity, VideoStarted = s.VideoStarted,
+        MayLeaveRow = (from, _) => from.StartsWith("SettingsTab_", StringComparison.Ordinal),
+    };
+
+    static WalkedScreen PauseSettings()
+    {
+        var f = new MenuFixture();
+        SettingsMenuTemplate.Register(f.Host);
+        f.ClearRun(0, 40f, coins: 3);
+        Button settings = f.Open(f.Menus.Pause).GetComponentsInChildren<Button>().Single(b => b.Name == "SettingsButton");
+        f.Host.Frame(FocusWalker.Frame);
+        f.Host.UI.SelectedObject = settings.GameObject;
+        FocusWalker.Press(f.Host, Key.Enter);
+        var screen = new WalkedScreen { Host = f.Host, Identity = () => OpenPanels(f.Host), VideoStarted = () => VideoAskedFor(f.Host) };
+        Assert.Equal("PauseMenu(Clone) SettingsMenu", screen.Identity());
+        return IntoSections(screen);
     }
 
     static WalkedScreen LevelEnd(Func<Revline.Game.Content.LevelEnd.LevelEndTemplates, GameObject> template)

@@ -17,6 +17,9 @@ public sealed class WalkedScreen
 
     /// <summary>True once something has asked for a video.</summary>
     public required Func<bool> VideoStarted { get; init; }
+
+    /// <summary>A sideways move the screen means to leave its row (a tab into its section); none by default.</summary>
+    public Func<string, string, bool> MayLeaveRow { get; init; } = (_, _) => false;
 }
 
 /// <summary>
@@ -60,7 +63,8 @@ public static class FocusWalker
                 if (screen.Identity() != identity) graph.Traps.Add($"{from} {key}: leaves the screen ({identity} -> {screen.Identity()})");
                 else if (screen.VideoStarted()) graph.Traps.Add($"{from} {key}: starts a video");
                 else if (to == null) graph.Traps.Add($"{from} {key}: no button on screen has the focus");
-                else if (key is Key.Left or Key.Right && to != from && !SharesRow(fromRect, RectOf(screen.Host)))
+                else if (key is Key.Left or Key.Right && to != from && !SharesRow(fromRect, RectOf(screen.Host)) &&
+                         !screen.MayLeaveRow(from, to))
                     graph.Traps.Add($"{from} {key}: jumps out of its row onto {to}");
                 else if (!paths.ContainsKey(to))
                 {

@@ -42,6 +42,7 @@ public static class SettingsMenuTemplate
         keys.Order = 30;
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
         keys.Back = menu.Back;
+        keys.RowEnd = menu.EnterSection;
         menu.ShowTabLook = ShowTabLook;
 
         UiKit.Dim(root);
