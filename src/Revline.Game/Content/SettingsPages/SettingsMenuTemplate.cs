@@ -45,7 +45,8 @@ public static class SettingsMenuTemplate
         keys.RowEnd = menu.EnterSection;
         menu.ShowTabLook = ShowTabLook;
 
-        UiKit.Dim(root);
+        // Opaque over the whole canvas: a dim let the screen beneath peek out beside the panel (the main menu's corner icons).
+        UiKit.Backdrop(root);
         GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, PanelSize).GameObject;
         UiKit.Title(panel, "SETTINGS", Top, new Vector2(0f, -46f), 600f);
         UiKit.IconButton(panel, "SettingsClose", UiIcons.Close, UiButtonStyle.Secondary, TopRight, new Vector2(-50f, -46f), 60f, menu.Back);
