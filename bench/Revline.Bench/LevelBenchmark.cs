@@ -27,25 +27,18 @@ public static class LevelBenchmark
 
     const double GamePace = 1.0 / 60.0;
 
-    public static void Run(int warmupFrames = 250, int frames = 2000, int steps = 1000)
+    // 250 + 1250 frames of 0.02 s end before the flag of 0:0 (about 34 s with its countdown), so the
+    // level-clear menu is not built inside the timed frames.
+    public static void Run(int warmupFrames = 250, int frames = 1250, int steps = 1000)
     {
         if (StartLevel() is not (GameHost host, double buildMs)) return;
 
         for (int i = 0; i < warmupFrames; i++) host.Frame(Step);
 
-        var times = new double[frames];
-        var watch = new Stopwatch();
         int gcBefore = GC.CollectionCount(0);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            host.Frame(Step);
-            watch.Stop();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double[] times = TimeFrames(host, frames, out long allocated);
         int collections = GC.CollectionCount(0) - gcBefore;
+        var watch = new Stopwatch();
         float ridden = Constants.speed;
 
         // The physics step alone, on the same scene (the bike rolls on without its rider meanwhile).
@@ -87,17 +80,7 @@ public static class LevelBenchmark
         if (StartLevel() is not (GameHost host, _)) return;
         host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = recording;
         for (int i = 0; i < warmupFrames; i++) host.Frame(Step);
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            host.Frame(Step);
-            watch.Stop();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double[] times = TimeFrames(host, frames, out long allocated);
         bool rode = GameManager.Instance.GetComponent<TrialRun>()?.Ghost?.ShownVehicle >= 0;
         Console.WriteLine($"  with a ghost riding{(rode ? "" : " (it did not ride!)")}: frame median {Median(times):0.000} ms " +
                           $"(without {withoutMs:0.000} ms), p99 {Percentile(times, 0.99):0.000} ms, {(double)allocated / frames:0.0} bytes per frame; " +
@@ -155,5 +138,22 @@ public static class LevelBenchmark
         Console.WriteLine($"  as played (default compilation, tiered: {Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") == "1"}; " +
                           $"one {GamePace * 1000:0.0} ms frame every {GamePace * 1000:0.0} ms, {frames} frames after {warmupFrames}): " +
                           $"frame median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms");
+    }
+
+    /// <summary>Times <paramref name="frames"/> host frames of one step each; the bytes they allocated on this thread come out too.</summary>
+    static double[] TimeFrames(GameHost host, int frames, out long allocated)
+    {
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            host.Frame(Step);
+            watch.Stop();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return times;
     }
 }
