@@ -14,6 +14,8 @@ public static class CatalogueLoader
     public const int MaxModes = 10;
     public const long MaxFileBytes = 1024 * 1024;
 
+    static readonly NumberRange Price = new(0, MaxPrice, Whole: true), Stat = new(0f, 1f);
+
     static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -66,17 +68,17 @@ public static class CatalogueLoader
         string name = o.Text("name", "");
         if (name.Length == 0) throw o.Fail("name", "is missing");
         if (!char.IsAsciiDigit(name[^1])) throw o.Fail("name", $"must end in the mode number, not \"{name}\"");
-        return new ModeEntry(name, o.Text("title", name), o.Whole("price", 0, MaxPrice), o.Flag("locked", false));
+        return new ModeEntry(name, o.Text("title", name), o.Whole("price", Price), o.Flag("locked", false));
     }
 
     static RiderEntry ReadRider(LayoutObject o, int statCount)
     {
         string name = o.Text("name", "");
         if (name.Length == 0) throw o.Fail("name", "is missing");
-        float[] values = o.Numbers("stats", statCount, 0f, 1f, []);
+        float[] values = o.Numbers("stats", statCount, Stat, []);
         if (values.Length != statCount) throw o.Fail("stats", $"needs one value per stat ({statCount}), has {values.Length}");
         GameCatalogue f = GameCatalogue.Fallback;
-        return new RiderEntry(name, o.Whole("price", 0, MaxPrice), o.Flag("locked", false), values,
+        return new RiderEntry(name, o.Whole("price", Price), o.Flag("locked", false), values,
             o.Colour("suit", f.Riders[0].Suit), o.Colour("trim", f.Riders[0].Trim), o.Colour("helmet", f.Riders[0].Helmet));
     }
 

@@ -14,7 +14,7 @@ namespace Revline.Game.Content.Levels;
 internal sealed class LayoutObject
 {
     /// <summary>Coordinates and sizes beyond this many metres are taken for typing mistakes.</summary>
-    public const float MaxCoordinate = 10_000f;
+    public const float MaxCoordinate = LayoutRanges.MaxCoordinate;
 
     readonly JsonElement element;
     readonly string[] allowed;
@@ -45,56 +45,56 @@ internal sealed class LayoutObject
 
     public LevelLayoutException Fail(string name, string problem) => new(File, FieldPath(name), problem);
 
-    // Numbers.
+    // Numbers, each read through its range in LayoutRanges.
 
-    public float Number(string name, float min, float max) => ReadNumber(name, Required(name), min, max);
+    public float Number(string name, NumberRange range) => ReadNumber(name, Required(name), range);
 
-    public float Number(string name, float min, float max, float fallback) =>
-        TryGet(name, out JsonElement value) ? ReadNumber(name, value, min, max) : fallback;
+    public float Number(string name, NumberRange range, float fallback) =>
+        TryGet(name, out JsonElement value) ? ReadNumber(name, value, range) : fallback;
 
-    public float? OptionalNumber(string name, float min, float max) =>
-        TryGet(name, out JsonElement value) ? ReadNumber(name, value, min, max) : null;
+    public float? OptionalNumber(string name, NumberRange range) =>
+        TryGet(name, out JsonElement value) ? ReadNumber(name, value, range) : null;
 
-    public int Whole(string name, int min, int max) => ReadWhole(name, Required(name), min, max);
+    public int Whole(string name, NumberRange range) => ReadWhole(name, Required(name), range);
 
-    public int Whole(string name, int min, int max, int fallback) =>
-        TryGet(name, out JsonElement value) ? ReadWhole(name, value, min, max) : fallback;
+    public int Whole(string name, NumberRange range, int fallback) =>
+        TryGet(name, out JsonElement value) ? ReadWhole(name, value, range) : fallback;
 
     /// <summary>A number within ±<see cref="MaxCoordinate"/>: a coordinate or an angle.</summary>
-    public float Coordinate(string name, float fallback) => Number(name, -MaxCoordinate, MaxCoordinate, fallback);
+    public float Coordinate(string name, float fallback) => Number(name, LayoutRanges.Coordinate, fallback);
 
     /// <summary>A size in metres: at least <see cref="LevelLimits.MinSize"/>, at most <see cref="MaxCoordinate"/>.</summary>
-    public float Size(string name) => Positive(name, Required(name));
+    public float Size(string name) => Number(name, LayoutRanges.Size);
 
-    public float Size(string name, float fallback) => TryGet(name, out JsonElement value) ? Positive(name, value) : fallback;
+    public float Size(string name, float fallback) => Number(name, LayoutRanges.Size, fallback);
 
-    public float[] Numbers(string name, int minCount, float min, float max, float[] fallback)
+    public float[] Numbers(string name, int minCount, NumberRange range, float[] fallback)
     {
         if (!TryGet(name, out JsonElement value)) return fallback;
         JsonElement[] items = Items(name, value, minCount);
         var result = new float[items.Length];
-        for (int i = 0; i < items.Length; i++) result[i] = ReadNumber($"{name}[{i}]", items[i], min, max);
+        for (int i = 0; i < items.Length; i++) result[i] = ReadNumber($"{name}[{i}]", items[i], range);
         return result;
     }
 
     // Points and sizes as arrays of numbers.
 
-    public Vector3 Point(string name) => ReadVector3(name, Required(name), -MaxCoordinate);
+    public Vector3 Point(string name) => ReadVector3(name, Required(name), LayoutRanges.Coordinate);
 
     public Vector3 Point(string name, Vector3 fallback) =>
-        TryGet(name, out JsonElement value) ? ReadVector3(name, value, -MaxCoordinate) : fallback;
+        TryGet(name, out JsonElement value) ? ReadVector3(name, value, LayoutRanges.Coordinate) : fallback;
 
     /// <summary>Three sizes, each above 0.</summary>
-    public Vector3 Extent(string name) => ReadVector3(name, Required(name), 0f);
+    public Vector3 Extent(string name) => ReadVector3(name, Required(name), LayoutRanges.Size);
 
     public Vector3 Extent(string name, Vector3 fallback) =>
-        TryGet(name, out JsonElement value) ? ReadVector3(name, value, 0f) : fallback;
+        TryGet(name, out JsonElement value) ? ReadVector3(name, value, LayoutRanges.Size) : fallback;
 
     public Vector3[] Points(string name, int minCount)
     {
         JsonElement[] items = Items(name, Required(name), minCount);
         var result = new Vector3[items.Length];
-        for (int i = 0; i < items.Length; i++) result[i] = ReadVector3($"{name}[{i}]", items[i], -MaxCoordinate);
+        for (int i = 0; i < items.Length; i++) result[i] = ReadVector3($"{name}[{i}]", items[i], LayoutRanges.Coordinate);
         return result;
     }
 
@@ -191,45 +191,29 @@ internal sealed class LayoutObject
         return items;
     }
 
-    float ReadNumber(string name, JsonElement value, float min, float max)
+    float ReadNumber(string name, JsonElement value, NumberRange range)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || !double.IsFinite(number))
             throw Fail(name, $"must be a number, not {Describe(value)}");
-        if (number < min || number > max)
-            throw Fail(name, $"must be from {Format(min)} to {Format(max)}, not {Format(number)}");
-        return (float)number;
+        return range.Problem(number) is string problem ? throw Fail(name, problem) : (float)number;
     }
 
-    int ReadWhole(string name, JsonElement value, int min, int max)
+    int ReadWhole(string name, JsonElement value, NumberRange range)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number))
             throw Fail(name, $"must be a whole number, not {Describe(value)}");
-        if (number < min || number > max) throw Fail(name, $"must be from {min} to {max}, not {number}");
-        return number;
+        return range.Problem(number) is string problem ? throw Fail(name, problem) : number;
     }
 
-    float Positive(string name, JsonElement value)
-    {
-        float size = ReadNumber(name, value, 0f, MaxCoordinate);
-        if (size <= 0f) throw Fail(name, "must be above 0");
-        return size >= LevelLimits.MinSize ? size : throw Fail(name, $"must be at least {LevelLimits.MinSize} m");
-    }
-
-    /// <summary>Three numbers; each within ±MaxCoordinate, or above 0 when <paramref name="min"/> is 0 (sizes).</summary>
-    Vector3 ReadVector3(string name, JsonElement value, float min)
+    /// <summary>Three numbers [x, y, z], each within <paramref name="range"/>.</summary>
+    Vector3 ReadVector3(string name, JsonElement value, NumberRange range)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
             throw Fail(name, $"must be a list of three numbers [x, y, z], not {Describe(value)}");
         var n = new float[3];
-        for (int i = 0; i < 3; i++)
-        {
-            string item = $"{name}[{i}]";
-            n[i] = min == 0f ? Positive(item, value[i]) : ReadNumber(item, value[i], min, MaxCoordinate);
-        }
+        for (int i = 0; i < 3; i++) n[i] = ReadNumber($"{name}[{i}]", value[i], range);
         return new Vector3(n[0], n[1], n[2]);
     }
-
-    static string Format(double number) => number.ToString("0.###", CultureInfo.InvariantCulture);
 
     static string Describe(JsonElement value) => value.ValueKind switch
     {

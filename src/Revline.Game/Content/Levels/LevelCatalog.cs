@@ -73,7 +73,7 @@ public sealed class LevelCatalog(string contentRoot)
         StartingPoint = new StartingPointSpec(new Vector3(0f, 0.6f, 0f), 0f),
         Flag = new GateSpec(new Vector3(0f, 0f, 200f), 0f, 12f),
         Roads = [new RoadSpec("road", [new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, 230f)], 10f, 1.5f, "street",
-            LevelLayoutLoader.DefaultRoad, true, true)],
+            LayoutDefaults.RoadColor, true, true)],
         Waypoints = [new WaypointSpec(new Vector3(0f, 0f, 100f), null), new WaypointSpec(new Vector3(0f, 0f, 200f), null)],
     };
 

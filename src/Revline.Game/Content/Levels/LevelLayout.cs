@@ -63,7 +63,7 @@ public sealed record RoadSpec(string Name, Vector3[] Points, float Width, float 
     public bool Shoulders { get; init; } = true;
 
     /// <summary>Colour of the banks down from the edges.</summary>
-    public Color ShoulderColor { get; init; } = LevelLayoutLoader.DefaultShoulder;
+    public Color ShoulderColor { get; init; } = LayoutDefaults.ShoulderColor;
 }
 
 /// <summary>The light of a level: sky colour, distance haze, the shadowless fill light and the sun.</summary>

@@ -19,11 +19,6 @@ public static class LevelLayoutLoader
     public static readonly string[] SceneryKinds =
         ["tree", "pine", "rock", "house", "cone", "tyres", "container", "crane", "tower", "lamp", "buoy", "cloud"];
 
-    /// <summary>The steepest tilt across a road, in degrees, either way.</summary>
-    public const float MaxBank = 35f;
-
-    public const int MinLevelTime = 10, MaxLevelTime = 3600;
-
     /// <summary>Files of more than this are refused before parsing (layouts are a few kilobytes).</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
@@ -33,14 +28,6 @@ public static class LevelLayoutLoader
         AllowTrailingCommas = true,
         MaxDepth = 16,
     };
-
-    static readonly Color DefaultGround = Color.FromHex("#7cc45a");
-    internal static readonly Color DefaultRoad = Color.FromHex("#4b515a");
-    internal static readonly Color DefaultShoulder = Color.FromHex("#63b04a");
-    static readonly Color DefaultRamp = Color.FromHex("#f39c32");
-    static readonly Color DefaultBox = Color.FromHex("#c98f4f");
-    static readonly Color DefaultPlatform = Color.FromHex("#8a96a8");
-    static readonly Color DefaultBridge = Color.FromHex("#a8743f");
 
     /// <summary>Reads a layout file; <paramref name="displayName"/> names it in errors (default: the path).</summary>
     public static LevelLayout Load(string path, string? displayName = null)
@@ -75,24 +62,25 @@ public static class LevelLayoutLoader
         var layout = new LevelLayout
         {
             Name = o.Text("name", Path.GetFileNameWithoutExtension(o.File)),
-            LevelTimeInSeconds = o.Whole("levelTimeInSeconds", MinLevelTime, MaxLevelTime),
+            LevelTimeInSeconds = o.Whole("levelTimeInSeconds", LayoutRanges.LevelTime),
             StartingPoint = o.Object("startingPoint", ["position", "yaw"],
                 p => new StartingPointSpec(p.Point("position"), p.Coordinate("yaw", 0f))),
             Flag = o.Object("flag", GateFields, ReadGate),
             Look = o.Has("look") ? o.Object("look", LookFields, ReadLook) : LookSpec.Daylight,
             Ground = o.List("ground", ["name", "start", "yaw", "length", "width", "profile", "depth", "surface", "color"],
                 p => new GroundSpec(Name(p, "ground"), p.Point("start"), p.Coordinate("yaw", 0f), p.Size("length"), p.Size("width"),
-                    p.Numbers("profile", 2, -LayoutObject.MaxCoordinate, LayoutObject.MaxCoordinate, [0f, 0f]),
-                    p.Size("depth", 2f), Surface(p, "grass"), p.Colour("color", DefaultGround))),
+                    p.Numbers("profile", 2, LayoutRanges.Coordinate, LayoutDefaults.GroundProfile()),
+                    p.Size("depth", LayoutDefaults.GroundDepth), Surface(p, LayoutDefaults.GroundSurface),
+                    p.Colour("color", LayoutDefaults.GroundColor))),
             Roads = o.List("roads", ["name", "points", "width", "depth", "surface", "color", "kerbs", "centreLine", "bank", "shoulders",
                 "shoulderColor"],
                 ReadRoad),
             Ramps = o.List("ramps", ["name", "position", "yaw", "length", "width", "height", "surface", "color"],
                 p => new RampSpec(Name(p, "ramp"), p.Point("position"), p.Coordinate("yaw", 0f), p.Size("length"),
-                    p.Size("width"), p.Size("height"), Surface(p, "street"), p.Colour("color", DefaultRamp))),
+                    p.Size("width"), p.Size("height"), Surface(p, LayoutDefaults.RampSurface), p.Colour("color", LayoutDefaults.RampColor))),
             Boxes = o.List("boxes", ["name", "position", "size", "rotation", "surface", "color"],
                 p => new BoxSpec(Name(p, "box"), p.Point("position"), p.Extent("size"), p.Point("rotation", Vector3.Zero),
-                    Surface(p, "street"), p.Colour("color", DefaultBox))),
+                    Surface(p, LayoutDefaults.BoxSurface), p.Colour("color", LayoutDefaults.BoxColor))),
             Platforms = o.List("platforms", ["name", "position", "yaw", "width", "length", "thickness", "legsTo", "surface", "color"],
                 ReadPlatform),
             Bridges = o.List("bridges", ["name", "from", "to", "width", "rails", "surface", "color"], ReadBridge),
@@ -100,19 +88,19 @@ public static class LevelLayoutLoader
             Checkpoints = o.List("checkpoints", GateFields, ReadGate),
             Water = o.List("water", ["position", "yaw", "width", "length", "depth", "tag"],
                 p => new WaterSpec(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width"), p.Size("length"),
-                    p.Size("depth", 3f), p.Choice("tag", WaterTags, "water"))),
+                    p.Size("depth", LayoutDefaults.WaterDepth), p.Choice("tag", WaterTags, LayoutDefaults.WaterTag))),
             Hurdles = o.List("hurdles", ["position", "size", "yaw"],
-                p => new HurdleSpec(p.Point("position"), p.Extent("size", new Vector3(3f, 1f, 0.6f)), p.Coordinate("yaw", 0f))),
+                p => new HurdleSpec(p.Point("position"), p.Extent("size", LayoutDefaults.HurdleSize), p.Coordinate("yaw", 0f))),
             SwapTriggers = o.List("swapTriggers", ["position", "size", "yaw", "vehicle"],
-                p => new SwapTriggerSpec(p.Point("position"), p.Extent("size", new Vector3(6f, 4f, 2f)), p.Coordinate("yaw", 0f),
-                    p.Whole("vehicle", 1, 3))),
+                p => new SwapTriggerSpec(p.Point("position"), p.Extent("size", LayoutDefaults.SwapTriggerSize), p.Coordinate("yaw", 0f),
+                    p.Whole("vehicle", LayoutRanges.Vehicle))),
             ParkingLots = o.List("parkingLots", ["position", "yaw", "width", "length"],
                 p => new ZoneSpec(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width"), p.Size("length"))),
             Scenery = o.List("scenery", ["kind", "position", "yaw", "scale"],
-                p => new ScenerySpec(p.Choice("kind", SceneryKinds, "tree"), p.Point("position"), p.Coordinate("yaw", 0f),
-                    p.Number("scale", 0.1f, 20f, 1f))),
+                p => new ScenerySpec(p.Choice("kind", SceneryKinds, LayoutDefaults.SceneryKind), p.Point("position"), p.Coordinate("yaw", 0f),
+                    p.Number("scale", LayoutRanges.SceneryScale, LayoutDefaults.SceneryScale))),
             Waypoints = o.List("waypoints", ["position", "speed"],
-                p => new WaypointSpec(p.Point("position"), p.OptionalNumber("speed", 5f, 300f)), minCount: 2),
+                p => new WaypointSpec(p.Point("position"), p.OptionalNumber("speed", LayoutRanges.Speed)), minCount: 2),
         };
         if (layout.Ground.Count + layout.Roads.Count + layout.Ramps.Count + layout.Boxes.Count + layout.Platforms.Count
             + layout.Bridges.Count == 0)
@@ -122,7 +110,7 @@ public static class LevelLayoutLoader
 
     static readonly string[] GateFields = ["position", "yaw", "width"];
 
-    static GateSpec ReadGate(LayoutObject p) => new(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width", 12f));
+    static GateSpec ReadGate(LayoutObject p) => new(p.Point("position"), p.Coordinate("yaw", 0f), p.Size("width", LayoutDefaults.GateWidth));
 
     static RoadSpec ReadRoad(LayoutObject p)
     {
@@ -130,12 +118,12 @@ public static class LevelLayoutLoader
         for (int i = 1; i < points.Length; i++)
             if (Vector3.Distance(points[i - 1], points[i]) < 1f)
                 throw p.Fail($"points[{i}]", "is less than 1 m from the point before it");
-        return new RoadSpec(Name(p, "road"), points, p.Size("width", 10f), p.Size("depth", 1.5f), Surface(p, "street"),
-            p.Colour("color", DefaultRoad), p.Flag("kerbs", true), p.Flag("centreLine", true))
+        return new RoadSpec(Name(p, "road"), points, p.Size("width", LayoutDefaults.RoadWidth), p.Size("depth", LayoutDefaults.RoadDepth),
+            Surface(p, LayoutDefaults.RoadSurface), p.Colour("color", LayoutDefaults.RoadColor), p.Flag("kerbs", true), p.Flag("centreLine", true))
         {
-            Bank = p.Number("bank", -MaxBank, MaxBank, 0f),
+            Bank = p.Number("bank", LayoutRanges.Bank, 0f),
             Shoulders = p.Flag("shoulders", true),
-            ShoulderColor = p.Colour("shoulderColor", DefaultShoulder),
+            ShoulderColor = p.Colour("shoulderColor", LayoutDefaults.ShoulderColor),
         };
     }
 
@@ -144,22 +132,22 @@ public static class LevelLayoutLoader
     static LookSpec ReadLook(LayoutObject p)
     {
         LookSpec d = LookSpec.Daylight;
-        float fogStart = p.Number("fogStart", 0f, LayoutObject.MaxCoordinate, d.FogStart);
-        float fogEnd = p.Number("fogEnd", 1f, LayoutObject.MaxCoordinate, d.FogEnd);
+        float fogStart = p.Number("fogStart", LayoutRanges.FogStart, d.FogStart);
+        float fogEnd = p.Number("fogEnd", LayoutRanges.FogEnd, d.FogEnd);
         if (fogEnd <= fogStart) throw p.Fail("fogEnd", $"must be farther than fogStart ({fogStart})");
         return new LookSpec(p.Colour("sky", d.Sky), p.Colour("fog", d.Fog), fogStart, fogEnd, p.Colour("ambient", d.Ambient),
-            p.Colour("sun", d.Sun), p.Number("sunIntensity", 0f, 4f, d.SunIntensity));
+            p.Colour("sun", d.Sun), p.Number("sunIntensity", LayoutRanges.SunIntensity, d.SunIntensity));
     }
 
     static PlatformSpec ReadPlatform(LayoutObject p)
     {
         Vector3 position = p.Point("position");
-        float? legsTo = p.OptionalNumber("legsTo", -LayoutObject.MaxCoordinate, LayoutObject.MaxCoordinate);
-        float thickness = p.Size("thickness", 0.6f);
+        float? legsTo = p.OptionalNumber("legsTo", LayoutRanges.Coordinate);
+        float thickness = p.Size("thickness", LayoutDefaults.PlatformThickness);
         if (legsTo is float bottom && bottom >= position.Y - thickness)
             throw p.Fail("legsTo", "must lie below the platform's underside (position y minus thickness)");
         return new PlatformSpec(Name(p, "platform"), position, p.Coordinate("yaw", 0f), p.Size("width"), p.Size("length"),
-            thickness, legsTo, Surface(p, "street"), p.Colour("color", DefaultPlatform));
+            thickness, legsTo, Surface(p, LayoutDefaults.PlatformSurface), p.Colour("color", LayoutDefaults.PlatformColor));
     }
 
     static BridgeSpec ReadBridge(LayoutObject p)
@@ -169,8 +157,8 @@ public static class LevelLayoutLoader
         float flat = new Vector2(span.X, span.Z).Length();
         if (flat < 2f) throw p.Fail("to", "must be at least 2 m across from \"from\"");
         if (MathF.Abs(span.Y) > flat) throw p.Fail("to", "is too steep: a bridge may climb at most 45 degrees");
-        return new BridgeSpec(Name(p, "bridge"), from, to, p.Size("width", 6f), p.Flag("rails", true), Surface(p, "wood"),
-            p.Colour("color", DefaultBridge));
+        return new BridgeSpec(Name(p, "bridge"), from, to, p.Size("width", LayoutDefaults.BridgeWidth), p.Flag("rails", true), Surface(p, LayoutDefaults.BridgeSurface),
+            p.Colour("color", LayoutDefaults.BridgeColor));
     }
 
     /// <summary>Coins: single ones ({"position"}) or rows ({"from", "to", "count"}), spread into positions.</summary>
@@ -186,7 +174,7 @@ public static class LevelLayoutLoader
                 return new[] { p.Point("position") };
             }
             Vector3 from = p.Point("from"), to = p.Point("to");
-            int count = p.Whole("count", 2, 100);
+            int count = p.Whole("count", LayoutRanges.CoinRowCount);
             var row = new Vector3[count];
             for (int i = 0; i < count; i++) row[i] = Vector3.Lerp(from, to, i / (float)(count - 1));
             return row;
