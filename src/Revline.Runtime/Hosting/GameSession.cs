@@ -9,6 +9,7 @@ using Revline.Game.Content;
 using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.LiveFile;
+using Revline.Game.Editor;
 using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Game.State.Settings;
@@ -90,6 +91,7 @@ public sealed class GameSession : IDisposable
         TrialFiles trial = TrialFiles.InDataFolder(folder);
         trial.RaceFile = options.Ghost is string ghost ? Path.GetFullPath(ghost) : null;
         host.Services.Set(trial);
+        host.Services.Set(CustomLevels.InDataFolder(folder));
         ApplySettings(host, options, settings.GetAwaiter().GetResult());
         GameScenes.Register(host);
         return new GameSession(host, folder, fileLog, folderLock, options);

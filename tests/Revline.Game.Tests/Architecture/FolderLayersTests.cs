@@ -13,7 +13,7 @@ namespace Revline.Game.Tests.Architecture;
 public class FolderLayersTests
 {
     /// <summary>Bottom first: a folder may use those before it, never those after it.</summary>
-    public static readonly string[] Order = ["Content.Ui", "State", "Screens", "Audio", "Ads", "Bike", "Level", "Menus", "UiMotion", "Content"];
+    public static readonly string[] Order = ["Content.Ui", "State", "Screens", "Audio", "Ads", "Bike", "Level", "Menus", "UiMotion", "Content.Levels", "Editor", "Content"];
 
     /// <summary>Imports against the order that are still to be undone; none may be added.</summary>
     static readonly HashSet<string> NotYetUndone = [];
@@ -34,6 +34,7 @@ public class FolderLayersTests
         if (ns == null || type.Assembly != Game || !ns.StartsWith("Revline.Game.", StringComparison.Ordinal)) return null;
         string[] parts = ns.Split('.');
         if (parts.Length > 3 && parts[2] == "Content" && parts[3] == "Ui") return "Content.Ui"; // the UI kit: a layer of its own
+        if (parts.Length > 3 && parts[2] == "Content" && parts[3] == "Levels") return "Content.Levels"; // the format, below the editor
         return parts[2];
     }
 

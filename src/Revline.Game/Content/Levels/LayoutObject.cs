@@ -105,17 +105,27 @@ internal sealed class LayoutObject
         if (!TryGet(name, out JsonElement value)) return fallback;
         if (value.ValueKind != JsonValueKind.String) throw Fail(name, $"must be a text in quotes, not {Describe(value)}");
         string text = value.GetString()!;
-        if (text.Trim().Length == 0) throw Fail(name, "must not be empty");
-        return text;
+        return TextProblem(text) is string problem ? throw Fail(name, problem) : text;
     }
+
+    /// <summary>The loader's words for a text it refuses, null when it takes it (an editor asks before it sets one).</summary>
+    public static string? TextProblem(string text) => text.Trim().Length == 0 ? "must not be empty" : null;
+
+    public static string? ChoiceProblem(string text, IReadOnlyList<string> choices) =>
+        TextProblem(text) ?? (choices.Contains(text) ? null
+            : $"must be one of {string.Join(", ", choices.Select(c => $"\"{c}\""))}, not \"{Shorten(text)}\"");
+
+    public static string? ColourProblem(string text) => IsColour(text) ? null : $"must be a colour \"#rrggbb\", not the text \"{Shorten(text)}\"";
+
+    static bool IsColour(string text) =>
+        text.Length == 7 && text[0] == '#' &&
+        uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _);
 
     public string Choice(string name, string[] choices, string fallback)
     {
         if (!TryGet(name, out JsonElement value)) return fallback;
         string text = Text(name, fallback);
-        if (Array.IndexOf(choices, text) < 0)
-            throw Fail(name, $"must be one of {string.Join(", ", choices.Select(c => $"\"{c}\""))}, not \"{Shorten(text)}\"");
-        return text;
+        return ChoiceProblem(text, choices) is string problem ? throw Fail(name, problem) : text;
     }
 
     public bool Flag(string name, bool fallback)
@@ -133,9 +143,7 @@ internal sealed class LayoutObject
     {
         if (!TryGet(name, out JsonElement value)) return fallback;
         string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
-        if (text.Length == 7 && text[0] == '#' &&
-            uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
-            return Color.FromHex(text);
+        if (IsColour(text)) return Color.FromHex(text);
         throw Fail(name, $"must be a colour \"#rrggbb\", not {Describe(value)}");
     }
 
