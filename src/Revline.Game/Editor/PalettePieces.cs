@@ -20,7 +20,7 @@ public sealed record PaletteItem(string Label, PieceKind Kind)
 }
 
 /// <summary>The palette's entries in the order it shows them: riding pieces, gates, coins, then scenery.</summary>
-public static class Palette
+public static class PalettePieces
 {
     public static readonly IReadOnlyList<PaletteItem> Items = Build();
 
