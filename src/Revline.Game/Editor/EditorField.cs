@@ -30,9 +30,18 @@ public sealed class EditorField
         Optional = optional;
         this.get = get;
         this.set = set;
+        FilePath = name;
     }
 
+    /// <summary>The same field kept in an object of the piece's ("look").</summary>
+    internal EditorField Under(string owner) =>
+        new(Name, Kind, Range, Step, Choices, Optional, get, set) { FilePath = $"{owner}.{Name}" };
+
     public string Name { get; }
+
+    /// <summary>Where the field stands in the piece's object of the file, as errors name it ("look.sky" for the level's sky).</summary>
+    public string FilePath { get; private init; } = "";
+
     public FieldKind Kind { get; }
 
     /// <summary>The numbers the loader takes (each component of a vector, each item of a list).</summary>

@@ -25,14 +25,14 @@ public static class PieceFields
         [
             Text<LevelLayout>("name", l => l.Name, (l, v) => l with { Name = v }),
             Whole<LevelLayout>("levelTimeInSeconds", LayoutRanges.LevelTime, 5, l => l.LevelTimeInSeconds, (l, v) => l with { LevelTimeInSeconds = v }),
-            Colour<LevelLayout>("sky", l => l.Look.Sky, (l, v) => l with { Look = l.Look with { Sky = v } }),
-            Colour<LevelLayout>("fog", l => l.Look.Fog, (l, v) => l with { Look = l.Look with { Fog = v } }),
-            Number<LevelLayout>("fogStart", LayoutRanges.FogStart, 10, l => l.Look.FogStart, (l, v) => l with { Look = l.Look with { FogStart = v } }),
-            Number<LevelLayout>("fogEnd", LayoutRanges.FogEnd, 10, l => l.Look.FogEnd, (l, v) => l with { Look = l.Look with { FogEnd = v } }),
-            Colour<LevelLayout>("ambient", l => l.Look.Ambient, (l, v) => l with { Look = l.Look with { Ambient = v } }),
-            Colour<LevelLayout>("sun", l => l.Look.Sun, (l, v) => l with { Look = l.Look with { Sun = v } }),
+            Colour<LevelLayout>("sky", l => l.Look.Sky, (l, v) => l with { Look = l.Look with { Sky = v } }).Under("look"),
+            Colour<LevelLayout>("fog", l => l.Look.Fog, (l, v) => l with { Look = l.Look with { Fog = v } }).Under("look"),
+            Number<LevelLayout>("fogStart", LayoutRanges.FogStart, 10, l => l.Look.FogStart, (l, v) => l with { Look = l.Look with { FogStart = v } }).Under("look"),
+            Number<LevelLayout>("fogEnd", LayoutRanges.FogEnd, 10, l => l.Look.FogEnd, (l, v) => l with { Look = l.Look with { FogEnd = v } }).Under("look"),
+            Colour<LevelLayout>("ambient", l => l.Look.Ambient, (l, v) => l with { Look = l.Look with { Ambient = v } }).Under("look"),
+            Colour<LevelLayout>("sun", l => l.Look.Sun, (l, v) => l with { Look = l.Look with { Sun = v } }).Under("look"),
             Number<LevelLayout>("sunIntensity", LayoutRanges.SunIntensity, 0.05f, l => l.Look.SunIntensity,
-                (l, v) => l with { Look = l.Look with { SunIntensity = v } }),
+                (l, v) => l with { Look = l.Look with { SunIntensity = v } }).Under("look"),
         ],
         [PieceList.Start] =
         [

@@ -13,7 +13,7 @@ public readonly record struct NumberRange(float Min, float Max, bool Whole = fal
     public string? Problem(double value)
     {
         if (!double.IsFinite(value)) return Whole ? "must be a whole number" : "must be a number";
-        if (Whole && value != Math.Floor(value)) return $"must be a whole number, not {Format(value)}";
+        if (Whole && value != Math.Floor(value)) return $"must be a whole number, not the number {Format(value)}";
         if (value < Min || value > Max) return $"must be from {Format(Min)} to {Format(Max)}, not {Format(value)}";
         if (AboveZero && value <= 0) return "must be above 0";
         if (AboveZero && value < LevelLimits.MinSize) return $"must be at least {Format(LevelLimits.MinSize)} m";

@@ -13,7 +13,8 @@ public sealed class SetField(PieceRef piece, EditorField field, object? value) :
         }
         if (field.Problem(value) is string problem)
         {
-            refusal = $"{Path(piece, field.Name)}: {problem}";
+            // A vector's or a list's problem names its item ("[1]: must be above 0"), as the loader's path does.
+            refusal = problem.StartsWith('[') ? $"{Path(piece, field.FilePath)}{problem}" : $"{Path(piece, field.FilePath)}: {problem}";
             return null;
         }
         object changed = field.With(LayoutLists.Get(state.Layout, piece), value);
