@@ -7,9 +7,9 @@ namespace Revline.Game.Editor;
 
 /// <summary>
 /// The picture of a level drawn from above for the "My levels" row: its ground, water, roads,
-/// decks and ramps in their colours, the checkpoints, the coins, the start and the flag, fitted
-/// into the picture with the start at the bottom (forward is up). Drawn on the CPU, so saving works
-/// without a window.
+/// decks and ramps in their colours, the checkpoints, the coins, the start and the flag. The level
+/// is turned so that the start is on the left and the flag on the right (levels are long rides),
+/// and the riding pieces fill the picture. Drawn on the CPU, so saving works without a window.
 /// </summary>
 public static class LevelThumbnail
 {
@@ -20,6 +20,8 @@ public static class LevelThumbnail
 
     static readonly Color Sea = Color.FromHex("#24496b");
     static readonly Color WaterColour = Color.FromHex("#3f8fd6");
+    static readonly Color SeaColour = Color.FromHex("#2c6fae");
+    static readonly Color ZoneColour = Color.FromHex("#5c626b");
     static readonly Color GateColour = Color.FromHex("#f4f4f4");
     static readonly Color CoinColour = Color.FromHex("#ffd23a");
     static readonly Color StartColour = Color.FromHex("#3ad15a");
@@ -33,12 +35,21 @@ public static class LevelThumbnail
         var image = new RgbaImage(width, height);
         image.Fill(Sea);
         var shapes = Shapes(layout).ToList();
-        (Vector2 min, Vector2 max) = Bounds(shapes.SelectMany(s => s.Outline));
-        float scale = MathF.Min((width - 2 * Margin) / MathF.Max(max.X - min.X, 1f), (height - 2 * Margin) / MathF.Max(max.Y - min.Y, 1f));
+        Vector2 start = Flat(layout.StartingPoint.Position), ride = Flat(layout.Flag.Position) - start;
+        float turn = ride.Length() > 20f ? MathF.Atan2(ride.Y, ride.X) : MathF.PI / 2f; // forward up when start and flag are close
+        Matrix3x2 level = Matrix3x2.CreateRotation(-turn, start);
+        // The riding pieces fill the picture; ground, water and scenery reach as far as they fit.
+        (Vector2 min, Vector2 max) = Bounds(shapes.Where(s => s.Fits).SelectMany(s => s.Outline).Select(p => Vector2.Transform(p, level)));
+        Vector2 span = Vector2.Max(max - min, new Vector2(10f));
+        float scale = MathF.Min((width - 2 * Margin) / span.X, (height - 2 * Margin) / span.Y);
         Vector2 centre = (min + max) / 2f;
-        // Forward (+z) up the picture and +x to the right, as the maker sees the level from above behind the start.
-        Vector2 ToPixel(Vector2 p) => new(width / 2f + (p.X - centre.X) * scale, height / 2f - (p.Y - centre.Y) * scale);
-        foreach ((Vector2[] outline, Color colour, float least) in shapes)
+        // World x to the right, z up the picture (a plan seen from above), turned by the level's turn.
+        Vector2 ToPixel(Vector2 p)
+        {
+            Vector2 q = Vector2.Transform(p, level);
+            return new Vector2(width / 2f + (q.X - centre.X) * scale, height / 2f - (q.Y - centre.Y) * scale);
+        }
+        foreach ((Vector2[] outline, Color colour, float least, _) in shapes)
             Fill(image, Grow(outline.Select(ToPixel).ToArray(), least), colour);
         return image;
     }
@@ -46,25 +57,30 @@ public static class LevelThumbnail
     /// <summary>The picture as PNG bytes.</summary>
     public static byte[] Png(LevelLayout layout) => PngFile.Encode(Draw(layout));
 
-    /// <summary>What is drawn, bottom first, each outline with its colour and the least size in pixels it is drawn at.</summary>
-    static IEnumerable<(Vector2[] Outline, Color Colour, float Least)> Shapes(LevelLayout l)
+    /// <summary>What is drawn, bottom first: each outline, its colour, the least size in pixels it is drawn at, and whether the picture fits it.</summary>
+    static IEnumerable<(Vector2[] Outline, Color Colour, float Least, bool Fits)> Shapes(LevelLayout l)
     {
-        foreach (GroundSpec g in l.Ground) foreach (var o in PieceFootprint.Of(g)) yield return (o, g.Color, 0f);
-        foreach (WaterSpec w in l.Water) foreach (var o in PieceFootprint.Of(w)) yield return (o, WaterColour, 0f);
-        foreach (ZoneSpec z in l.ParkingLots) foreach (var o in PieceFootprint.Of(z)) yield return (o, Color.FromHex("#5c626b"), 0f);
-        foreach (PlatformSpec p in l.Platforms) foreach (var o in PieceFootprint.Of(p)) yield return (o, p.Color, 0f);
-        foreach (RoadSpec r in l.Roads) foreach (var o in PieceFootprint.Of(r)) yield return (o, r.Color, 1.5f);
-        foreach (BridgeSpec b in l.Bridges) foreach (var o in PieceFootprint.Of(b)) yield return (o, b.Color, 1.5f);
-        foreach (BoxSpec b in l.Boxes) foreach (var o in PieceFootprint.Of(b)) yield return (o, b.Color, 1f);
-        foreach (RampSpec r in l.Ramps) foreach (var o in PieceFootprint.Of(r)) yield return (o, r.Color, 2f);
-        foreach (ScenerySpec s in l.Scenery) foreach (var o in PieceFootprint.Of(s)) yield return (o, SceneryColour, 1f);
-        foreach (HurdleSpec h in l.Hurdles) foreach (var o in PieceFootprint.Of(h)) yield return (o, HurdleColour, 1.5f);
-        foreach (SwapTriggerSpec s in l.SwapTriggers) foreach (var o in PieceFootprint.Of(s)) yield return (o, SwapColour, 2f);
-        foreach (GateSpec c in l.Checkpoints) foreach (var o in PieceFootprint.Of(c)) yield return (o, GateColour, 2f);
-        foreach (Vector3 c in l.Coins) foreach (var o in PieceFootprint.Of(c)) yield return (o, CoinColour, 2f);
-        foreach (var o in PieceFootprint.Of(l.Flag)) yield return (o, FlagColour, 3f);
-        foreach (var o in PieceFootprint.Of(l.StartingPoint)) yield return (o, StartColour, 5f);
+        foreach (WaterSpec w in l.Water.Where(w => w.Tag != LayoutDefaults.WaterTag))
+            foreach (var o in PieceFootprint.Of(w)) yield return (o, SeaColour, 0f, false);
+        foreach (GroundSpec g in l.Ground) foreach (var o in PieceFootprint.Of(g)) yield return (o, g.Color, 0f, false);
+        foreach (WaterSpec w in l.Water.Where(w => w.Tag == LayoutDefaults.WaterTag))
+            foreach (var o in PieceFootprint.Of(w)) yield return (o, WaterColour, 1f, true);
+        foreach (ZoneSpec z in l.ParkingLots) foreach (var o in PieceFootprint.Of(z)) yield return (o, ZoneColour, 0f, true);
+        foreach (PlatformSpec p in l.Platforms) foreach (var o in PieceFootprint.Of(p)) yield return (o, p.Color, 1f, true);
+        foreach (RoadSpec r in l.Roads) foreach (var o in PieceFootprint.Of(r)) yield return (o, r.Color, 1.5f, true);
+        foreach (BridgeSpec b in l.Bridges) foreach (var o in PieceFootprint.Of(b)) yield return (o, b.Color, 1.5f, true);
+        foreach (BoxSpec b in l.Boxes) foreach (var o in PieceFootprint.Of(b)) yield return (o, b.Color, 1f, true);
+        foreach (ScenerySpec s in l.Scenery) foreach (var o in PieceFootprint.Of(s)) yield return (o, SceneryColour, 0f, false);
+        foreach (RampSpec r in l.Ramps) foreach (var o in PieceFootprint.Of(r)) yield return (o, r.Color, 2f, true);
+        foreach (HurdleSpec h in l.Hurdles) foreach (var o in PieceFootprint.Of(h)) yield return (o, HurdleColour, 1.5f, true);
+        foreach (SwapTriggerSpec s in l.SwapTriggers) foreach (var o in PieceFootprint.Of(s)) yield return (o, SwapColour, 2f, true);
+        foreach (Vector3 c in l.Coins) foreach (var o in PieceFootprint.Of(c)) yield return (o, CoinColour, 0f, true);
+        foreach (GateSpec c in l.Checkpoints) foreach (var o in PieceFootprint.Of(c)) yield return (o, GateColour, 2f, true);
+        foreach (var o in PieceFootprint.Of(l.Flag)) yield return (o, FlagColour, 4f, true);
+        foreach (var o in PieceFootprint.Of(l.StartingPoint)) yield return (o, StartColour, 5f, true);
     }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     static (Vector2 Min, Vector2 Max) Bounds(IEnumerable<Vector2> points)
     {

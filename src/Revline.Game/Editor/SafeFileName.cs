@@ -25,7 +25,7 @@ public static class SafeFileName
 
     public static string From(string? text)
     {
-        string normal = (text ?? "").Normalize(NormalizationForm.FormC);
+        string normal = text ?? "";
         var name = new StringBuilder(normal.Length);
         for (int i = 0; i < normal.Length; i++)
         {
