@@ -39,7 +39,22 @@ public sealed class CustomLevels(string folder)
     public string ThumbnailPath(string savedName) => Path.Combine(Folder, SafeFileName.From(savedName) + ThumbnailExtension);
 
     /// <summary>Whether a level is saved under the name the player's text makes (to ask before writing over it).</summary>
-    public bool Exists(string playerName) => File.Exists(FilePath(playerName));
+    public bool Exists(string playerName) => SavedAs(SafeFileName.From(playerName)) != null;
+
+    /// <summary>
+    /// The saved name in the folder that <paramref name="savedName"/> stands for, ignoring case:
+    /// "Jump" and "jump" are one file on Windows and macOS, so a folder copied there must not hold both.
+    /// </summary>
+    string? SavedAs(string savedName)
+    {
+        if (!Directory.Exists(Folder)) return null;
+        foreach (string file in Directory.EnumerateFiles(Folder, "*" + Extension))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (string.Equals(name, savedName, StringComparison.OrdinalIgnoreCase)) return name;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Saves the document under the player's <paramref name="playerName"/> (the level takes that name
@@ -49,7 +64,11 @@ public sealed class CustomLevels(string folder)
     {
         string savedName = SafeFileName.From(playerName);
         bool ownFile = string.Equals(savedName, document.SavedName, StringComparison.OrdinalIgnoreCase) && !document.ReadOnly;
-        if (!overwrite && !ownFile && Exists(savedName)) return SaveResult.Failed(savedName, $"a level named \"{savedName}\" is already saved");
+        if (SavedAs(savedName) is string existing)
+        {
+            if (!overwrite && !ownFile) return SaveResult.Failed(existing, $"a level named \"{existing}\" is already saved");
+            savedName = existing;
+        }
         string name = playerName.Trim();
         if (name.Length > 0 && name != document.DisplayName)
         {
