@@ -7,11 +7,18 @@ namespace Revline.Game.Tests.Editor;
 [Collection(nameof(LevelLayoutWriterTests))] // no shared state: runs beside the others
 public class LevelLayoutWriterTests
 {
+    public static TheoryData<string> ShippedFiles()
+    {
+        var files = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(LevelCatalog.Shipped.LevelsRoot, "*.json", SearchOption.AllDirectories).Order())
+            files.Add(LevelCatalog.Shipped.DisplayName(file));
+        return files;
+    }
+
     public static TheoryData<string> Levels()
     {
         var files = new TheoryData<string> { "new level" };
-        foreach (string file in Directory.GetFiles(LevelCatalog.Shipped.LevelsRoot, "*.json", SearchOption.AllDirectories).Order())
-            files.Add(LevelCatalog.Shipped.DisplayName(file));
+        foreach (string file in ShippedFiles()) files.Add(file);
         return files;
     }
 
