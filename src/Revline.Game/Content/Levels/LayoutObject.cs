@@ -73,7 +73,7 @@ internal sealed class LayoutObject
         if (!TryGet(name, out JsonElement value)) return fallback;
         JsonElement[] items = Items(name, value, minCount);
         var result = new float[items.Length];
-        for (int i = 0; i < items.Length; i++) result[i] = ReadNumber($"{name}[{i}]", items[i], range);
+        for (int i = 0; i < items.Length; i++) result[i] = ReadNumber(new ItemName(name, i), items[i], range);
         return result;
     }
 
@@ -94,7 +94,7 @@ internal sealed class LayoutObject
     {
         JsonElement[] items = Items(name, Required(name), minCount);
         var result = new Vector3[items.Length];
-        for (int i = 0; i < items.Length; i++) result[i] = ReadVector3($"{name}[{i}]", items[i], LayoutRanges.Coordinate);
+        for (int i = 0; i < items.Length; i++) result[i] = ReadVector3(new ItemName(name, i), items[i], LayoutRanges.Coordinate);
         return result;
     }
 
@@ -199,11 +199,11 @@ internal sealed class LayoutObject
         return items;
     }
 
-    float ReadNumber(string name, JsonElement value, NumberRange range)
+    float ReadNumber(ItemName name, JsonElement value, NumberRange range)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || !double.IsFinite(number))
-            throw Fail(name, $"must be a number, not {Describe(value)}");
-        return range.Problem(number) is string problem ? throw Fail(name, problem) : (float)number;
+            throw Fail(name.ToString(), $"must be a number, not {Describe(value)}");
+        return range.Problem(number) is string problem ? throw Fail(name.ToString(), problem) : (float)number;
     }
 
     int ReadWhole(string name, JsonElement value, NumberRange range)
@@ -214,13 +214,28 @@ internal sealed class LayoutObject
     }
 
     /// <summary>Three numbers [x, y, z], each within <paramref name="range"/>.</summary>
-    Vector3 ReadVector3(string name, JsonElement value, NumberRange range)
+    Vector3 ReadVector3(ItemName name, JsonElement value, NumberRange range)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
-            throw Fail(name, $"must be a list of three numbers [x, y, z], not {Describe(value)}");
-        var n = new float[3];
-        for (int i = 0; i < 3; i++) n[i] = ReadNumber($"{name}[{i}]", value[i], range);
+            throw Fail(name.ToString(), $"must be a list of three numbers [x, y, z], not {Describe(value)}");
+        JsonElement.ArrayEnumerator items = value.EnumerateArray();
+        Span<float> n = stackalloc float[3];
+        for (int i = 0; i < 3 && items.MoveNext(); i++) n[i] = ReadNumber(name.Item(i), items.Current, range);
         return new Vector3(n[0], n[1], n[2]);
+    }
+
+    /// <summary>
+    /// A field's path with up to two indices ("points[3][1]"), put together only for an error: a
+    /// level has tens of thousands of numbers, and each would otherwise format its own path.
+    /// </summary>
+    readonly record struct ItemName(string Field, int Index = -1, int Component = -1)
+    {
+        public static implicit operator ItemName(string field) => new(field);
+
+        public ItemName Item(int i) => Index < 0 ? this with { Index = i } : this with { Component = i };
+
+        public override string ToString() =>
+            Index < 0 ? Field : Component < 0 ? $"{Field}[{Index}]" : $"{Field}[{Index}][{Component}]";
     }
 
     static string Describe(JsonElement value) => value.ValueKind switch
