@@ -38,6 +38,10 @@ public sealed class EditorDocument
         return new EditorDocument(layout, drawn, savedName, readOnly);
     }
 
+    /// <summary>A layout file opened for editing (a dropped file, a shipped level as a copy); throws the loader's one error.</summary>
+    public static EditorDocument OpenFile(string path, bool readOnly, string? displayName = null) =>
+        Open(LevelLayoutLoader.Load(path, displayName), null, readOnly);
+
     public LevelLayout Layout => state.Layout;
     public IReadOnlySet<PieceRef> Selection => state.Selection;
     public DocumentState State => state;

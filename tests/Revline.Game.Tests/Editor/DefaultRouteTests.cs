@@ -1,12 +1,13 @@
 using System.Numerics;
 using Revline.Game.Content.Levels;
 using Revline.Game.Editor;
+using Revline.Game.Tests.Content;
 
 namespace Revline.Game.Tests.Editor;
 
 public class DefaultRouteTests
 {
-    public static TheoryData<string> ShippedFiles() => LevelLayoutWriterTests.ShippedFiles();
+    public static TheoryData<string> ShippedFiles() => ShippedLevelsTests.ShippedFiles();
 
     static float Length(IReadOnlyList<WaypointSpec> route, Vector3 start)
     {

@@ -1,24 +1,17 @@
 using System.Text;
 using Revline.Game.Content.Levels;
 using Revline.Game.Editor;
+using Revline.Game.Tests.Content;
 
 namespace Revline.Game.Tests.Editor;
 
 [Collection(nameof(LevelLayoutWriterTests))] // no shared state: runs beside the others
 public class LevelLayoutWriterTests
 {
-    public static TheoryData<string> ShippedFiles()
-    {
-        var files = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(LevelCatalog.Shipped.LevelsRoot, "*.json", SearchOption.AllDirectories).Order())
-            files.Add(LevelCatalog.Shipped.DisplayName(file));
-        return files;
-    }
-
     public static TheoryData<string> Levels()
     {
         var files = new TheoryData<string> { "new level" };
-        foreach (string file in ShippedFiles()) files.Add(file);
+        foreach (string file in ShippedLevelsTests.ShippedFiles()) files.Add(file);
         return files;
     }
 
