@@ -40,7 +40,21 @@ public static class LayoutLists
     public static int Count(LevelLayout layout, PieceList list) => list switch
     {
         PieceList.Level or PieceList.Start or PieceList.Flag => 1,
-        _ => Items(layout, list).Count,
+        PieceList.Ground => layout.Ground.Count,
+        PieceList.Roads => layout.Roads.Count,
+        PieceList.Ramps => layout.Ramps.Count,
+        PieceList.Boxes => layout.Boxes.Count,
+        PieceList.Platforms => layout.Platforms.Count,
+        PieceList.Bridges => layout.Bridges.Count,
+        PieceList.Coins => layout.Coins.Count,
+        PieceList.Checkpoints => layout.Checkpoints.Count,
+        PieceList.Water => layout.Water.Count,
+        PieceList.Hurdles => layout.Hurdles.Count,
+        PieceList.SwapTriggers => layout.SwapTriggers.Count,
+        PieceList.ParkingLots => layout.ParkingLots.Count,
+        PieceList.Scenery => layout.Scenery.Count,
+        PieceList.Waypoints => layout.Waypoints.Count,
+        _ => throw new ArgumentOutOfRangeException(nameof(list)),
     };
 
     /// <summary>Every piece of the layout, list by list.</summary>
@@ -61,21 +75,48 @@ public static class LayoutLists
         PieceList.Level => layout,
         PieceList.Start => layout.StartingPoint,
         PieceList.Flag => layout.Flag,
-        _ => Items(layout, piece.List)[piece.Index],
+        PieceList.Ground => layout.Ground[piece.Index],
+        PieceList.Roads => layout.Roads[piece.Index],
+        PieceList.Ramps => layout.Ramps[piece.Index],
+        PieceList.Boxes => layout.Boxes[piece.Index],
+        PieceList.Platforms => layout.Platforms[piece.Index],
+        PieceList.Bridges => layout.Bridges[piece.Index],
+        PieceList.Coins => layout.Coins[piece.Index],
+        PieceList.Checkpoints => layout.Checkpoints[piece.Index],
+        PieceList.Water => layout.Water[piece.Index],
+        PieceList.Hurdles => layout.Hurdles[piece.Index],
+        PieceList.SwapTriggers => layout.SwapTriggers[piece.Index],
+        PieceList.ParkingLots => layout.ParkingLots[piece.Index],
+        PieceList.Scenery => layout.Scenery[piece.Index],
+        PieceList.Waypoints => layout.Waypoints[piece.Index],
+        _ => throw new ArgumentOutOfRangeException(nameof(piece)),
     };
 
     /// <summary>The layout with <paramref name="piece"/> replaced by <paramref name="value"/> (of the list's own record type).</summary>
-    public static LevelLayout Replace(LevelLayout layout, PieceRef piece, object value)
+    public static LevelLayout Replace(LevelLayout layout, PieceRef piece, object value) => Replace(layout, [(piece, value)]);
+
+    /// <summary>The layout with each piece replaced by its new record; each list changed is copied once.</summary>
+    public static LevelLayout Replace(LevelLayout layout, IReadOnlyList<(PieceRef Piece, object Value)> changes)
     {
-        switch (piece.List)
+        foreach (IGrouping<PieceList, (PieceRef Piece, object Value)> group in changes.GroupBy(c => c.Piece.List))
         {
-            case PieceList.Level: return (LevelLayout)value;
-            case PieceList.Start: return layout with { StartingPoint = (StartingPointSpec)value };
-            case PieceList.Flag: return layout with { Flag = (GateSpec)value };
+            switch (group.Key)
+            {
+                case PieceList.Level:
+                    layout = (LevelLayout)group.Last().Value;
+                    continue;
+                case PieceList.Start:
+                    layout = layout with { StartingPoint = (StartingPointSpec)group.Last().Value };
+                    continue;
+                case PieceList.Flag:
+                    layout = layout with { Flag = (GateSpec)group.Last().Value };
+                    continue;
+            }
+            var items = Items(layout, group.Key).ToArray();
+            foreach ((PieceRef piece, object value) in group) items[piece.Index] = value;
+            layout = WithItems(layout, group.Key, items);
         }
-        var items = new List<object>(Items(layout, piece.List));
-        items[piece.Index] = value;
-        return WithItems(layout, piece.List, items);
+        return layout;
     }
 
     /// <summary>The layout with <paramref name="values"/> added at the end of <paramref name="list"/>; <paramref name="first"/> is the first one's index.</summary>

@@ -26,8 +26,8 @@ public abstract class SelectionTransform : Edit
         bool routeEdited = state.RouteEdited || pieces.Any(p => p.List == PieceList.Waypoints);
         var lastWaypoint = new PieceRef(PieceList.Waypoints, layout.Waypoints.Count - 1);
         if (routeEdited && pieces.Contains(PieceRef.Flag) && !pieces.Contains(lastWaypoint)) pieces.Add(lastWaypoint);
-        foreach (PieceRef piece in pieces) layout = LayoutLists.Replace(layout, piece, Transform(LayoutLists.Get(layout, piece), pivot));
-        return state with { Layout = layout, RouteEdited = routeEdited };
+        var moved = pieces.Select(p => (p, Transform(LayoutLists.Get(layout, p), pivot))).ToArray();
+        return state with { Layout = LayoutLists.Replace(layout, moved), RouteEdited = routeEdited };
     }
 }
 
