@@ -93,8 +93,8 @@ public sealed class CustomLevels(string folder)
     /// <summary>Writes a layout and its picture under <paramref name="savedName"/> (already safe); the layout must load.</summary>
     public SaveResult Write(LevelLayout layout, string savedName)
     {
-        if (LayoutCheck.Problem(layout) is LevelLayoutException problem)
-            return SaveResult.Failed(savedName, LayoutCheck.Describe(problem));
+        if (LoaderCheck.Problem(layout) is LevelLayoutException problem)
+            return SaveResult.Failed(savedName, LoaderCheck.Describe(problem));
         try { DurableFile.Write(FilePath(savedName), LevelLayoutWriter.WriteUtf8(layout)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

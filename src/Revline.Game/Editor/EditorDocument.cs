@@ -73,7 +73,7 @@ public sealed class EditorDocument
         if (after == null) return EditResult.Refused(refusal ?? "cannot be done");
         if (!after.RouteEdited) after = after with { Layout = after.Layout with { Waypoints = DefaultRoute.For(after.Layout) } };
         if (after.SameAs(state)) return EditResult.Ok;
-        if (LayoutCheck.Problem(after.Layout) is LevelLayoutException problem) return EditResult.Refused(LayoutCheck.Describe(problem));
+        if (LoaderCheck.Problem(after.Layout) is LevelLayoutException problem) return EditResult.Refused(LoaderCheck.Describe(problem));
         History.Record(state, after, edit.MergeKey);
         Set(after);
         return EditResult.Ok;

@@ -24,7 +24,7 @@ public class DefaultRouteTests
 
         WaypointSpec[] route = DefaultRoute.For(shipped);
 
-        Assert.Null(LayoutCheck.Problem(shipped with { Waypoints = route }));
+        Assert.Null(LoaderCheck.Problem(shipped with { Waypoints = route }));
         Assert.Equal(shipped.Flag.Position, route[^1].Position);
         Vector3[] centre = shipped.Roads.SelectMany(r => RoadCurve.Sample(r.Points, 1f)).Select(s => s.Position).ToArray();
         Assert.All(route[..^1], w => Assert.True(centre.Min(c => Vector3.Distance(c, w.Position)) < 1f, $"{w.Position} is off the roads"));
@@ -45,10 +45,10 @@ public class DefaultRouteTests
         Assert.Equal(new Vector3(0f, PiecePlacer.LevelStartHeight, 50f), ride.StartingPoint.Position);
         Assert.Equal(0f, ride.StartingPoint.Yaw, 3);
         Assert.Equal(60f, ride.Waypoints[0].Position.Z);
-        Assert.Null(LayoutCheck.Problem(ride));
+        Assert.Null(LoaderCheck.Problem(ride));
         Assert.Same(level, RideFrom.Piece(level, PieceRef.Start));
         LevelLayout fromFlag = RideFrom.Piece(level, PieceRef.Flag);
         Assert.Equal(2, fromFlag.Waypoints.Count);
-        Assert.Null(LayoutCheck.Problem(fromFlag));
+        Assert.Null(LoaderCheck.Problem(fromFlag));
     }
 }

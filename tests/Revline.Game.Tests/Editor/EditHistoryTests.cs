@@ -83,7 +83,7 @@ public class EditHistoryTests
         Assert.True(before.SameAs(doc.State), $"{name}: the selection or the route's owner was not brought back");
         Assert.True(doc.Redo());
         Assert.True(after.SameAs(doc.State), $"{name}: redo did not give the edit's result");
-        Assert.Null(LayoutCheck.Problem(doc.Layout));
+        Assert.Null(LoaderCheck.Problem(doc.Layout));
     }
 
     [Fact]

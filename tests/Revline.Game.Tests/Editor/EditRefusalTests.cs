@@ -78,7 +78,7 @@ public class EditRefusalTests
             _ => JsonValue.Create(value),
         };
         var loaderSays = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(root.ToJsonString(), "test.json"));
-        Assert.Equal(LayoutCheck.Describe(loaderSays), result.Problem);
+        Assert.Equal(LoaderCheck.Describe(loaderSays), result.Problem);
     }
 
     [Fact]

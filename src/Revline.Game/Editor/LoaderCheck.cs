@@ -8,7 +8,7 @@ namespace Revline.Game.Editor;
 /// counts, the route's end in the flag's gate, road points a metre apart, something to ride on)
 /// is checked by the loader itself, in its words.
 /// </summary>
-public static class LayoutCheck
+public static class LoaderCheck
 {
     /// <summary>Null when the loader takes the layout, else its one error (the field's path and the problem).</summary>
     public static LevelLayoutException? Problem(LevelLayout layout)
