@@ -69,7 +69,7 @@ public static class LayoutLists
 
     public static bool Contains(LevelLayout layout, PieceRef piece) => piece.Index >= 0 && piece.Index < Count(layout, piece.List);
 
-    /// <summary>The piece's record: a spec, a Vector3 for a coin, the layout itself for the level.</summary>
+    /// <summary>The piece's record: its own record type, a Vector3 for a coin, the layout itself for the level.</summary>
     public static object Get(LevelLayout layout, PieceRef piece) => piece.List switch
     {
         PieceList.Level => layout,

@@ -38,19 +38,19 @@ public sealed class CustomLevelsTests : IDisposable
     {
         EditorDocument doc = Built();
 
-        SaveResult saved = levels.SaveAs(doc, "  Cliff run: part 1  ", overwrite: false);
+        SaveResult saved = levels.SaveAs(doc, "  Cliff run: take 1  ", overwrite: false);
 
-        Assert.Equal(new SaveResult(true, "Cliff run_ part 1", null), saved);
-        Assert.Equal("Cliff run: part 1", doc.DisplayName);
+        Assert.Equal(new SaveResult(true, "Cliff run_ take 1", null), saved);
+        Assert.Equal("Cliff run: take 1", doc.DisplayName);
         Assert.False(doc.IsModified);
-        Assert.Equal("Cliff run_ part 1", doc.SavedName);
-        string file = Path.Combine(data, "levels", "Cliff run_ part 1.json");
+        Assert.Equal("Cliff run_ take 1", doc.SavedName);
+        string file = Path.Combine(data, "levels", "Cliff run_ take 1.json");
         Assert.True(LayoutEquality.Same(doc.Layout, LevelLayoutLoader.Load(file)));
         Assert.Equal(LevelLayoutWriter.WriteUtf8(doc.Layout), File.ReadAllBytes(file));
         Assert.Empty(Directory.GetFiles(Path.Combine(data, "levels"), "*" + Engine.Platform.DurableFile.TempSuffix));
 
         SavedLevel listed = Assert.Single(levels.List());
-        Assert.Equal(("Cliff run: part 1", "Cliff run_ part 1", file, Path.ChangeExtension(file, ".png"), (string?)null),
+        Assert.Equal(("Cliff run: take 1", "Cliff run_ take 1", file, Path.ChangeExtension(file, ".png"), (string?)null),
             (listed.Name, listed.SavedName, listed.FilePath, listed.ThumbnailPath, listed.Problem));
         Assert.True(new FileInfo(listed.ThumbnailPath!).Length > 100);
 

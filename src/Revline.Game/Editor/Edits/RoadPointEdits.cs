@@ -35,14 +35,14 @@ static class RoadPoints
             refusal = $"{road} is not a road of the level";
             return null;
         }
-        var spec = (RoadSpec)LayoutLists.Get(state.Layout, road);
-        if (index < 0 || index > spec.Points.Length || (index == spec.Points.Length && !allowEnd))
+        var piece = (RoadSpec)LayoutLists.Get(state.Layout, road);
+        if (index < 0 || index > piece.Points.Length || (index == piece.Points.Length && !allowEnd))
         {
             refusal = $"the road has no point {index}";
             return null;
         }
-        var points = spec.Points.ToList();
+        var points = piece.Points.ToList();
         change(points);
-        return state with { Layout = LayoutLists.Replace(state.Layout, road, spec with { Points = points.ToArray() }) };
+        return state with { Layout = LayoutLists.Replace(state.Layout, road, piece with { Points = points.ToArray() }) };
     }
 }
