@@ -116,6 +116,9 @@ public sealed class CustomLevelsTests : IDisposable
         Assert.True(levels.SaveAs(EditorDocument.NewLevel(), "../../escape", overwrite: false).Saved);
         Assert.True(File.Exists(Path.Combine(levels.Folder, "escape.json")));
         Assert.Equal(["broken.json", "escape.json", "escape.png"], Directory.GetFiles(levels.Folder).Select(Path.GetFileName).Order());
-        Assert.False(Directory.Exists(Path.Combine(data, "escape.json")));
+        Assert.False(File.Exists(Path.Combine(data, "escape.json")));
+
+        Assert.True(levels.Delete("../../escape"));
+        Assert.Equal(["broken.json"], Directory.GetFiles(levels.Folder).Select(Path.GetFileName));
     }
 }
