@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Revline.Game.Content.Checking;
 
 namespace Revline.LevelGen;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Revline.LevelGen;
+using Revline.Game.Content.Checking;
 
 namespace Revline.Desktop.Tests.Program;
 

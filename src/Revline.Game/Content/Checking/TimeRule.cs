@@ -1,4 +1,4 @@
-namespace Revline.LevelGen;
+namespace Revline.Game.Content.Checking;
 
 /// <summary>
 /// The rule that turns a level's reference ride (the scripted rider's, as the level check rides it)
