@@ -64,7 +64,11 @@ internal static class LevelCheckCommand
         return targets.Select(t => byTarget[t]).ToList();
     }
 
-    static Process Start(List<LevelCheckTarget> share)
+    static Process Start(List<LevelCheckTarget> share) =>
+        Process.Start(WorkerStart(share)) ?? throw new InvalidOperationException("cannot start a worker process");
+
+    /// <summary>This program again, headless, riding <paramref name="targets"/> itself and answering in JSON: an argument list, no shell.</summary>
+    public static ProcessStartInfo WorkerStart(IEnumerable<LevelCheckTarget> targets)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
@@ -77,9 +81,9 @@ internal static class LevelCheckCommand
             start.ArgumentList.Add(typeof(LevelCheckCommand).Assembly.Location);
         start.ArgumentList.Add("--headless");
         start.ArgumentList.Add("--validate-levels");
-        foreach (LevelCheckTarget target in share) start.ArgumentList.Add(target.ToString());
+        foreach (LevelCheckTarget target in targets) start.ArgumentList.Add(target.ToString());
         start.ArgumentList.Add("--json");
         start.Environment[WorkerVariable] = "1";
-        return Process.Start(start) ?? throw new InvalidOperationException("cannot start a worker process");
+        return start;
     }
 }

@@ -95,7 +95,7 @@ internal static class CommandLine
         new("--feed-url", "URL", "read the promotion feed from URL (http or https)",
             (o, v) => HttpWebClient.IsWebAddress(v, out _) ? o with { FeedUrl = v }
                 : throw new UsageException($"--feed-url: '{Echo(v)}' is not an http or https address")),
-        new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level) with the scripted rider and print how each ended; exits 0 when all are cleared",
+        new("--validate-levels", "[M:L ...]", "ride the levels (all, or those given; bonus:N for a bonus level, or a layout FILE.json) with the scripted rider and print how each ended; exits 0 when all are cleared",
             (o, v) => o with { ValidateLevels = v.Length == 0 ? o.ValidateLevels ?? [] : [.. o.ValidateLevels ?? [], ParseTarget(v)] })
             { Many = true },
         new("--json", null, "with --validate-levels: print the results as JSON",
@@ -202,7 +202,7 @@ internal static class CommandLine
     }
 
     static LevelCheckTarget ParseTarget(string value) => LevelCheckTarget.Parse(value)
-        ?? throw new UsageException($"--validate-levels: '{Echo(value)}' is not MODE:LEVEL or bonus:N, such as 0:2");
+        ?? throw new UsageException($"--validate-levels: '{Echo(value)}' is not MODE:LEVEL, bonus:N or a layout file (.json), such as 0:2");
 
     static LevelChoice ParseLevel(string value)
     {

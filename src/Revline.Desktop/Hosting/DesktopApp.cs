@@ -1,4 +1,6 @@
 using Revline.Desktop.Audio;
+using Revline.Desktop.Checking;
+using Revline.Game.Content.Checking;
 using Revline.Desktop.Cli;
 using Revline.Desktop.Platform;
 using Revline.Engine.Platform;
@@ -61,6 +63,8 @@ internal static class DesktopApp
         }
 
         crash?.Attach(session.DataFolder, session.Host.Log);
+        // The editor's level check rides in a worker process: this program again.
+        LayoutCheck.HandTo(session.Host, new LevelCheckWorker());
         using (session)
         {
             if (session.PrepareFirstScene() is string problem)

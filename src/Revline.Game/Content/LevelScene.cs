@@ -16,6 +16,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Level;
 using Revline.Game.Level.Trial;
 using Revline.Game.Content.LiveFile;
+using Revline.Game.Content.Custom;
 using Revline.Game.State;
 
 namespace Revline.Game.Content;
@@ -60,13 +61,19 @@ public static class LevelScene
 
         GameObject templates = host.CreateObject("Templates");
         templates.SetActive(false);
-        // A level maker's file is the only level while it plays (mode 0's scene hosts it).
+        // A custom level (the player's own, or a test ride's), else a level maker's file, is the
+        // only level while it plays (mode 0's scene hosts it).
+        CustomLevel custom = CustomLevel.Of(host);
         LiveLevelFile liveFile = LiveLevelFile.Of(host);
         LevelCatalog catalog = LevelCatalog.Of(host);
-        List<LevelLayout> layouts = liveFile.Layout is LevelLayout live && mode == 0
-            ? [live]
+        bool playsCustom = custom.Layout != null && mode == 0;
+        bool playsFile = !playsCustom && liveFile.Layout != null && mode == 0;
+        List<LevelLayout> layouts = playsCustom ? [custom.Layout!]
+            : playsFile ? [liveFile.Layout!]
             : catalog.LoadAll(catalog.LevelFiles(mode), host.Log);
-        if (liveFile.Layout != null && mode == 0) liveFile.ReadyRun(); // "next level" replays the file
+        // "Next level" replays the level.
+        if (playsCustom) custom.ReadyRun();
+        else if (playsFile) liveFile.ReadyRun();
         // The level manager asks for the one layout it places; only that one is built.
         LayoutTemplates levels = new(layouts.Count, i => LevelBuilder.Build(host, layouts[i], templates.Transform));
         List<LevelLayout> bonusLayouts = catalog.LoadAll(catalog.BonusFiles(), host.Log);
@@ -104,12 +111,18 @@ public static class LevelScene
         TrialRun trial = managerObject.AddComponent<TrialRun>();
         trial.levelFingerprints = layouts.Select(LevelFingerprint.Of).ToArray();
         trial.checkpointCounts = layouts.Select(l => l.Checkpoints.Count).ToArray();
+        trial.customLevel = playsCustom;
 
         HudMenuHandler hud = LevelHud.Build(host, menus.Pause, templates.Transform);
         // The restart key loads the level as the pause menu's restart does, through the same loading screen.
         hud.LoadingMenu = menus.Pause?.GetComponent<SubMenuHandler>()?.LoadingMenu;
         if (host.Options.Autopilot) host.CreateObject("Autopilot").AddComponent<Autopilot>();
-        if (liveFile.FilePath != null && mode == 0) LevelFileWatcher.Build(host);
+        if (playsFile && liveFile.FilePath != null) LevelFileWatcher.Build(host);
+        if (playsCustom && TestRide.Of(host).Riding)
+        {
+            hud.pauseKeyLeaves = true;
+            host.CreateObject(TestRideExit.ObjectName).AddComponent<TestRideExit>();
+        }
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>

@@ -60,6 +60,9 @@ public sealed class HudMenuHandler : RideControls
     /// <summary>The button that Escape and the pad's Start press; pausing goes through it so a hidden HUD cannot pause.</summary>
     public Button? pauseButton;
 
+    /// <summary>The pause key does not pause: it is a test ride's way back to the editor, which another script watches for.</summary>
+    public bool pauseKeyLeaves;
+
     /// <summary>The HUD of the current level scene; set at run start.</summary>
     public static HudMenuHandler Instance = null!;
 
@@ -90,7 +93,7 @@ public sealed class HudMenuHandler : RideControls
         if (Time.FrameCount <= shownFrame || AdsManager.FullScreenAdHasKeys) return;
         ControlBindings bound = PlayerSettings.Of(Host).Bindings;
         // A window the player leaves (another window in front, minimised) pauses the run.
-        if (bound.WentDown(ControlAction.Pause, Input) || (!Host.Platform.WindowFocused && !Constants.BonusLevel && !RunIsEnding))
+        if ((bound.WentDown(ControlAction.Pause, Input) && !pauseKeyLeaves) || (!Host.Platform.WindowFocused && !Constants.BonusLevel && !RunIsEnding))
         {
             if (pauseButton != null) pauseButton.Click();
             else PauseGame();

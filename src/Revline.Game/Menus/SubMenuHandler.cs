@@ -99,8 +99,10 @@ public sealed class SubMenuHandler : Behaviour
     void ShowPracticeChoices()
     {
         if (PracticeGroup == null) return;
+        // A custom level keeps no record: what is kept under its number is another level's.
+        bool custom = GameManager.Instance?.GetComponent<TrialRun>()?.customLevel == true;
         int reached = Math.Min(PracticeButtons.Length,
-            Constants.BonusLevel ? 0 : TrialRecords.CheckpointsReached(Constants.CurrentMode, Constants.CurrentLevel));
+            Constants.BonusLevel || custom ? 0 : TrialRecords.CheckpointsReached(Constants.CurrentMode, Constants.CurrentLevel));
         for (int i = 0; i < PracticeButtons.Length; i++) PracticeButtons[i].SetActive(i < reached);
         PracticeGroup.SetActive(reached > 0);
         if (reached == 0) return;

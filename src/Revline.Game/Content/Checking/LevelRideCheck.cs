@@ -4,6 +4,7 @@ using Revline.Engine.Diagnostics;
 using Revline.Game.Content.Hud;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content;
+using Revline.Game.Content.Custom;
 using Revline.Game.Level;
 using Revline.Game.State;
 
@@ -39,6 +40,7 @@ public static class LevelRideCheck
         LevelScene.Register(host);
         try
         {
+            if (target.File is string path) return RideFile(host, target, path);
             if (Prepare(target, host) is string problem) return NotLoaded(target, problem);
             LevelLayout layout;
             // The game would stand a plain road in for a broken file; the check names the fault instead.
@@ -52,6 +54,15 @@ public static class LevelRideCheck
         {
             Constants.ResetToStartUp();
         }
+    }
+
+    /// <summary>A layout file anyone made, ridden as the game plays a custom level, with its own time limit.</summary>
+    static LevelCheckResult RideFile(GameHost host, LevelCheckTarget target, string path)
+    {
+        CustomLevel custom = CustomLevel.Of(host);
+        if (custom.UseFile(path) is string problem) return NotLoaded(target, problem);
+        host.Scenes.LoadNow(Constants.scenetoload);
+        return RideToEnd(host, target, custom.Layout!);
     }
 
     static string? Prepare(LevelCheckTarget target, GameHost host)

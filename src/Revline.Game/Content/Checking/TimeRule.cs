@@ -29,9 +29,12 @@ public static class TimeRule
         count <= 1 ? FirstShare : FirstShare + (LastShare - FirstShare) * index / (count - 1f);
 
     /// <summary>The limit in whole seconds for a reference ride of <paramref name="rideSeconds"/>.</summary>
-    public static int Limit(float rideSeconds, int index, int count)
+    public static int Limit(float rideSeconds, int index, int count) => LimitLeaving(rideSeconds, ShareLeft(index, count));
+
+    /// <summary>The limit in whole seconds that a reference ride of <paramref name="rideSeconds"/> leaves <paramref name="share"/> of.</summary>
+    public static int LimitLeaving(float rideSeconds, float share)
     {
-        double exact = rideSeconds / (1.0 - ShareLeft(index, count));
+        double exact = rideSeconds / (1.0 - share);
         return (int)Math.Ceiling(exact / Rounding - 1e-9) * Rounding;
     }
 

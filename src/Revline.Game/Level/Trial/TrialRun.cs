@@ -91,7 +91,10 @@ public sealed class TrialRun : Behaviour
     /// <summary>The checkpoint this practice run started from; null for an ordinary run.</summary>
     public int? PracticeFrom { get; private set; }
 
-    public bool Practice => PracticeFrom != null;
+    /// <summary>The level is a custom one (a saved level of the player's, an editor's test ride): always practice.</summary>
+    public bool customLevel;
+
+    public bool Practice => PracticeFrom != null || customLevel;
 
     int practiceLevel, practiceLimit;
 
