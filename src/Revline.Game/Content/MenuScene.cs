@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Rendering;
 using Revline.Engine.Maths;
 using Revline.Game.Content.Catalogue;
+using Revline.Game.Content.Custom;
 using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
 using Revline.Game.Menus;
@@ -24,6 +25,9 @@ public static class MenuScene
     /// <summary>The scene with these level time limits per mode in place of those of the level files (tests).</summary>
     public static void Build(GameHost host, int[][]? levelTimes)
     {
+        // A custom level ends where the menus begin.
+        CustomLevel.Of(host).Stop();
+        TestRide.Of(host).LeftElsewhere();
         ToastTemplate.Register(host);
         SettingsPages.SettingsMenuTemplate.Register(host);
         GameObject cameraObject = host.CreateObject("Main Camera");

@@ -55,9 +55,11 @@ public static class PieceUnderCursor
         }
         if (nearest < 0 || MathF.Sqrt(nearestDistance) > road.Width / 2f) return null;
         RoadCurve.Point s = samples[nearest];
-        // Across the road from the centre line to the cursor, where the bike is put.
-        Vector3 across = s.Right * Vector2.Dot(at - new Vector2(s.Position.X, s.Position.Z), new Vector2(s.Right.X, s.Right.Z));
-        return new RidePlace(s.Position + across + Vector3.UnitY * RidePlace.AboveSurface, RidePlace.YawOf(s.Forward));
+        // From the nearest sample to the cursor, along the road (within the samples' spacing) and across it.
+        Vector2 offset = at - new Vector2(s.Position.X, s.Position.Z);
+        float along = Math.Clamp(Vector2.Dot(offset, new Vector2(s.Forward.X, s.Forward.Z)), -RoadStep, RoadStep);
+        Vector3 moved = s.Forward * along + s.Right * Vector2.Dot(offset, new Vector2(s.Right.X, s.Right.Z));
+        return new RidePlace(s.Position + moved + Vector3.UnitY * RidePlace.AboveSurface, RidePlace.YawOf(s.Forward));
     }
 
     /// <summary>A straight piece from the centre of its near edge along its heading; <paramref name="rise"/> gives its surface's height above the edge at a share of its length.</summary>

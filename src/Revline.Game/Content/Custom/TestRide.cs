@@ -62,6 +62,9 @@ public sealed class TestRide
         Leave(editorScene);
     }
 
+    /// <summary>The ride was left another way (the pause menu's way home): it is over, and its state waits to be taken as after <see cref="Return"/>.</summary>
+    public void LeftElsewhere() => Riding = false;
+
     /// <summary>The state kept over the ride, handed back once after it returned; null when there is none (or of another type).</summary>
     public T? TakeBack<T>() where T : class
     {
