@@ -3,6 +3,7 @@ using Revline.Game.Audio;
 using Revline.Game.Bike;
 using Revline.Game.Content;
 using Revline.Game.Content.Levels;
+using Revline.Game.Content.Custom;
 using Revline.Game.Level;
 using Revline.Engine.Input;
 using Revline.Game.Level.Trial;
@@ -108,9 +109,32 @@ public class RideAllocationTests
         return GameManager.Instance.GetComponent<TrialRun>()!.Tape!;
     }
 
-    static string? RideToTheFlag(int mode, int level, int swaps, RideTape? ghost = null)
+    /// <summary>
+    /// A custom level, as the player's saved level is played from the level menu and as the
+    /// editor's test ride plays its layout (whose pause key is watched every frame): level 0:1's
+    /// layout, with its swap gate, read from its file as a custom level is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_riding_frame_of_a_custom_level_up_to_the_flag_allocates_nothing(bool testRide) =>
+        OnceMoreIfItAllocates(() => RideToTheFlag(0, 1, swaps: 1, start: () => StartCustomLevel(LevelCatalog.Shipped.LevelFiles(0)[1], testRide)));
+
+    static GameHost StartCustomLevel(string file, bool testRide)
     {
-        GameHost host = StartLevel(mode, level);
+        GameHost host = NewHost();
+        CustomLevel custom = CustomLevel.Of(host);
+        Assert.Null(custom.UseFile(file));
+        if (testRide) TestRide.Of(host).Start(custom.Layout!, from: null, editorState: new object(), editorScene: SceneIndex.Menu);
+        host.Scenes.LoadNow(CustomLevel.SceneIndex);
+        Assert.True(host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.Practice);
+        Assert.Equal(testRide, host.Find(TestRideExit.ObjectName) != null);
+        return host;
+    }
+
+    static string? RideToTheFlag(int mode, int level, int swaps, RideTape? ghost = null, Func<GameHost>? start = null)
+    {
+        GameHost host = start?.Invoke() ?? StartLevel(mode, level);
         if (ghost != null) host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = ghost;
         for (int frame = 0; frame < WarmUpFrames; frame++) Frame(host, 1280, 720);
         BikeControl[] vehicles = Array.ConvertAll(GameManager.Instance.playersList, v => v.GetComponent<BikeControl>()!);
@@ -178,7 +202,7 @@ public class RideAllocationTests
         public override string ToString() => string.Join("; ", kept) + (Count > Kept ? $"; {Count - Kept} more" : "");
     }
 
-    static GameHost StartLevel(int mode, int level, int? view = null)
+    static GameHost NewHost()
     {
         SharedState.Reset();
         // The music is made on a worker after the first frames and starts when it is ready, a
@@ -186,8 +210,14 @@ public class RideAllocationTests
         // made first, so the run's sounds start in the warm-up.
         _ = SoundLibrary.Shared.Clips;
         var host = new GameHost(new HostOptions { Autopilot = true }) { ThrowComponentExceptions = true };
-        if (view is int chosen) PlayerSettings.Of(host).CameraView = chosen;
         LevelScene.Register(host);
+        return host;
+    }
+
+    static GameHost StartLevel(int mode, int level, int? view = null)
+    {
+        GameHost host = NewHost();
+        if (view is int chosen) PlayerSettings.Of(host).CameraView = chosen;
         Assert.Null(LevelStart.Prepare(host, mode, level));
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(mode));
         return host;

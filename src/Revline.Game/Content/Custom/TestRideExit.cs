@@ -14,11 +14,13 @@ public sealed class TestRideExit : Behaviour
     public const string ObjectName = "Test ride";
 
     float endedFor;
+    TestRide? ride;
+
+    protected override void Start() => ride = TestRide.Of(Host);
 
     protected override void Update()
     {
-        TestRide ride = TestRide.Of(Host);
-        if (!ride.Riding || AdsManager.FullScreenAdHasKeys) return;
+        if (ride == null || !ride.Riding || AdsManager.FullScreenAdHasKeys) return;
         if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.Pause, Input))
         {
             ride.Return();
