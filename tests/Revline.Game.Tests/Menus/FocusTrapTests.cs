@@ -23,6 +23,8 @@ public sealed class FocusTrapTests
         ["store"] = (() => Menu(f => f.Click("StoreButton")), "MainMenu(Clone)"),
         ["mode menu"] = (() => Menu(f => f.Click("Play")), "MainMenu(Clone)"),
         ["level menu"] = (() => Menu(f => f.OpenLevels()), "ModeSelection(Clone)"),
+        // With the player's own levels in their row under the level row; the row reached by Down.
+        ["level menu with my levels"] = (() => WithMyLevels(), "ModeSelection(Clone)"),
         ["rider menu"] = (() => Menu(f => f.OpenCharacters()), "LevelSelection(Clone)"),
         ["level clear"] = (() => LevelEnd(m => m.LevelClear), "LevelClearMenu(Clone)"),
         ["level fail"] = (() => LevelEnd(m => m.LevelFail), "Loading(Clone)"),
@@ -117,6 +119,16 @@ public sealed class FocusTrapTests
             Identity = () => OpenPanels(f.Host),
             VideoStarted = () => VideoAskedFor(f.Host),
         };
+    }
+
+    static WalkedScreen WithMyLevels()
+    {
+        using var saved = new MyLevelsFixture();
+        for (int i = 0; i < 4; i++) saved.Save("level" + i, MyLevelsFixture.Layout("Mine " + i), picture: i % 2 == 0);
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("StartupRewardStatus", 1), FiveLevels, beforeScene: saved.HandTo);
+        f.OpenLevels();
+        Assert.Equal(4, MyLevelsFixture.Filled(f).Tiles.Length);
+        return new WalkedScreen { Host = f.Host, Identity = () => OpenPanels(f.Host), VideoStarted = () => VideoAskedFor(f.Host) };
     }
 
     static WalkedScreen Settings(int tab) => IntoSections(Menu(f =>

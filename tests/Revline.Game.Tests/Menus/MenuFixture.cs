@@ -29,6 +29,8 @@ internal sealed class MenuFixture
         Constants.ResetToStartUp();
         PlayerPrefsManager.Store = Prefs;
         SubMenuHandler.instance = null;
+        // The menus run without a level manager: one left by an earlier test (a practice run's, say) would change what they pay.
+        Game.Level.GameManager.Instance = null!;
         Host.Platform.Analytics = Analytics;
         Host.Platform.UrlOpener = Urls;
         ToastTemplate.Register(Host);

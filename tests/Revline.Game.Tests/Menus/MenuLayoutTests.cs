@@ -17,7 +17,7 @@ public sealed class MenuLayoutTests
 
     static MenuLayoutTests()
     {
-        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "riders", "locked rider"];
+        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "my levels", "no levels of mine", "riders", "locked rider"];
         (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768)];
         foreach (string s in screens)
             foreach ((int w, int h) in sizes) Screens.Add(s, w, h);
@@ -27,13 +27,18 @@ public sealed class MenuLayoutTests
     [MemberData(nameof(Screens))]
     public void Nothing_overlaps_and_everything_is_on_screen(string screen, int width, int height)
     {
+        using var saved = new MyLevelsFixture();
+        // Two saved levels, one refused (its line under the row), and the practice row of level 0:0 shown above the video button.
+        saved.Save("a", MyLevelsFixture.Layout("A level with a long name to fit"), picture: true);
+        saved.Save("b", "{ }");
         var f = new MenuSceneFixture(prefs =>
         {
             prefs.SetInt("UnlockLevels0", 2);
+            if (screen == "my levels") prefs.SetInt("trial/reached/0/0", 2);
             if (screen != "locked rider") return;
             prefs.SetInt("CurrentCharacter", 4); // locked, with its price, its unlock button and the purchase hint
             prefs.SetInt("AvailableCredit", 20001);
-        }, [Enumerable.Range(60, 21).ToArray(), [], []]);
+        }, [Enumerable.Range(60, 21).ToArray(), [], []], beforeScene: screen == "my levels" ? saved.HandTo : null);
         f.Host.UI.SetScreenSize(width, height);
         switch (screen)
         {
@@ -46,6 +51,15 @@ public sealed class MenuLayoutTests
             case "store": f.Click("StoreButton"); break;
             case "modes": f.Click("Play"); break;
             case "levels": f.OpenLevels(); break;
+            case "my levels":
+                f.OpenLevels();
+                MyLevelsFixture.Filled(f);
+                f.Click("MyLevel2"); // refused: its error under the row
+                break;
+            case "no levels of mine":
+                f.OpenLevels();
+                MyLevelsFixture.Filled(f);
+                break;
             case "riders": f.OpenCharacters(); break;
             case "locked rider": f.OpenCharacters().RewardedVideoIcon.SetActive(true); break; // as when a video is loaded
         }

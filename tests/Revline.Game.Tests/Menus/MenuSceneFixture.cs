@@ -19,15 +19,18 @@ internal sealed class MenuSceneFixture
 {
     public const float Frame = 1f / 60f;
 
-    public readonly GameHost Host = new() { ThrowComponentExceptions = true };
+    public readonly GameHost Host;
     public readonly MemoryLogSink Log = new();
     public readonly MemoryAnalytics Analytics = new();
     public readonly RecordingUrlOpener Links = new();
     public readonly MemoryPreferenceStore Prefs = new();
 
     /// <summary>The menu scene of a fresh install, or of the saved progress given; <paramref name="levelTimes"/> replaces the level files' time limits.</summary>
-    public MenuSceneFixture(Action<MemoryPreferenceStore>? savedProgress = null, int[][]? levelTimes = null)
+    /// <param name="beforeScene">Hands the host what it needs before the menu scene is built (a folder of saved levels, the level scenes).</param>
+    public MenuSceneFixture(Action<MemoryPreferenceStore>? savedProgress = null, int[][]? levelTimes = null, Action<GameHost>? beforeScene = null,
+        HostOptions? options = null)
     {
+        Host = new GameHost(options ?? new HostOptions()) { ThrowComponentExceptions = true };
         Constants.ResetToStartUp();
         PlayerPrefsManager.Store = Prefs;
         savedProgress?.Invoke(Prefs);
@@ -36,6 +39,7 @@ internal sealed class MenuSceneFixture
         Host.Platform.UrlOpener = Links;
         ToastTemplate.Register(Host);
         Host.Scenes.Register(SceneIndex.Menu, MenuScene.Name, h => MenuScene.Build(h, levelTimes));
+        beforeScene?.Invoke(Host);
         Host.Scenes.LoadNow(SceneIndex.Menu);
         Step();
     }

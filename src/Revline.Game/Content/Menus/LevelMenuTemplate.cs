@@ -27,7 +27,9 @@ internal static class LevelMenuTemplate
     const float TileRadius = 16f;
 
     /// <param name="maxCheckpoints">The most checkpoints of any level: the practice row has a button for each.</param>
-    public static LevelSelection Build(GameHost host, Transform holder, Task<LevelCard[][]> levelsByMode, int maxCheckpoints = 0)
+    /// <param name="myLevels">The player's saved levels for the "My levels" row; without them the row says how to make one.</param>
+    public static LevelSelection Build(GameHost host, Transform holder, Task<LevelCard[][]> levelsByMode, int maxCheckpoints = 0,
+        IMyLevels? myLevels = null)
     {
         GameObject root = Screen(host, holder, Name);
         LevelSelection menu = root.AddComponent<LevelSelection>();
@@ -41,9 +43,10 @@ internal static class LevelMenuTemplate
         RectTransform viewport = UiKit.Element(root, "Levels");
         viewport.AnchorMin = Left;
         viewport.AnchorMax = Right;
-        viewport.SizeDelta = new Vector2(-80f, TileSize.Y + 60f);
-        viewport.AnchoredPosition = Vector2.Zero;
-        menu.scroll = viewport.AddHorizontalScroll(spacing: 26f, padding: new Padding(30f, 30f, 0f, 0f));
+        viewport.SizeDelta = new Vector2(-2f * LevelRowInset, TileSize.Y + 2f * LevelRowPadding);
+        // Above the middle, so that the row of the player's own levels fits under it.
+        viewport.AnchoredPosition = new Vector2(0f, LevelRowY);
+        menu.scroll = viewport.AddHorizontalScroll(spacing: 26f, padding: new Padding(LevelRowPadding, LevelRowPadding, 0f, 0f));
 
         Image highlighter = UiKit.Image(root, "LevelHighlighter",
             Sprites.RoundedFrame(TileRadius + 6f, 6f, UiSizes.PixelsPerUnit), UiColors.Gold, Centre, Vector2.Zero, TileSize);
@@ -66,6 +69,7 @@ internal static class LevelMenuTemplate
         menu.iconAdsButton1 = PromotedSlot(root, "PromotedGame1", left.Anchor, first, menu.OnIconClick, 1);
         menu.iconAdsButton2 = PromotedSlot(root, "PromotedGame2", left.Anchor, second, menu.OnIconClick, 2);
         menu.iconAdsButton3 = PromotedSlot(root, "PromotedGame3", right.Anchor, right.Next(slot), menu.OnIconClick, 3);
+        MyLevelsGroup(host, holder, root, menu, myLevels);
         PracticeRow(root, menu, maxCheckpoints);
         KeyHint(root, "Arrows to choose a level  ·  {menuPress} to ride  ·  {menuBack} to go back");
         return menu;
@@ -76,7 +80,7 @@ internal static class LevelMenuTemplate
     {
         if (checkpoints <= 0) return;
         var groupSize = new Vector2(760f, 50f);
-        GameObject group = UiKit.Element(root, "Practice").Place(Bottom, Centre, new Vector2(0f, 182f), groupSize).GameObject;
+        GameObject group = UiKit.Element(root, "Practice").Place(Bottom, Centre, new Vector2(0f, 170f), groupSize).GameObject;
         var button = new Vector2(60f, 44f);
         const float spacing = 10f, captionWidth = 420f;
         float[] widths = [captionWidth, .. Enumerable.Repeat(button.X, checkpoints)];
@@ -93,6 +97,72 @@ internal static class LevelMenuTemplate
         }
         menu.PracticeGroup = group;
         group.SetActive(false);
+    }
+
+    const float LevelRowY = 90f, MyRowY = -88f, MessageY = -150f;
+
+    /// <summary>The level row's distance from the screen's sides, and the padding round its tiles (room for the highlighter and the focus ring).</summary>
+    const float LevelRowInset = 40f, LevelRowPadding = 30f;
+    static readonly Vector2 MyTileSize = new(290f, 84f), PictureSize = new(112f, 63f);
+    const float MyTileRadius = 12f, MyCaptionWidth = 130f, MyRowWidth = 1040f;
+
+    /// <summary>
+    /// Under the level row: "MY LEVELS" beside a scrolling row of the player's saved levels (or the
+    /// line saying how to make one), and under it the line of what they are or why one cannot be played.
+    /// </summary>
+    static void MyLevelsGroup(GameHost host, Transform holder, GameObject root, LevelSelection menu, IMyLevels? myLevels)
+    {
+        float height = MyTileSize.Y + 20f;
+        // As wide as the level row: the caption lines up with its first tile, the row runs to its end.
+        RectTransform groupRect = UiKit.Element(root, "MyLevels");
+        groupRect.AnchorMin = Left;
+        groupRect.AnchorMax = Right;
+        groupRect.SizeDelta = new Vector2(-(LevelRowInset + LevelRowPadding + LevelRowInset), height);
+        groupRect.AnchoredPosition = new Vector2(LevelRowPadding * 0.5f, MyRowY);
+        GameObject group = groupRect.GameObject;
+        MyLevelsRow row = group.AddComponent<MyLevelsRow>();
+        row.levels = myLevels;
+        row.menu = menu;
+        row.refusedColor = UiColors.DangerTop;
+        row.messageColor = UiColors.TextDim;
+        UiKit.Label(group, "Caption", "MY LEVELS", UiSizes.SmallText, Left, new Vector2(MyCaptionWidth * 0.5f, 0f), new Vector2(MyCaptionWidth, 40f),
+            TextAnchor.MiddleLeft, UiColors.Gold);
+        RectTransform viewport = UiKit.Element(group, "MyLevelsRow").Stretch(left: MyCaptionWidth);
+        row.scroll = viewport.AddHorizontalScroll(spacing: 16f, padding: new Padding(10f, 10f, 0f, 0f));
+        row.emptyLine = UiKit.Label(group, "Empty", "", UiSizes.SmallText, Centre, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiColors.TextDim,
+            bold: false);
+        row.emptyLine.GetComponent<RectTransform>()!.Stretch(left: MyCaptionWidth + 10f, bottom: 20f, top: 20f);
+        row.messageLine = UiKit.Label(root, "MyLevelsMessage", "", UiSizes.SmallText, Centre, new Vector2(0f, MessageY), new Vector2(1100f, 24f),
+            color: UiColors.TextDim, bold: false);
+        row.tileTemplate = MyLevelTile(host, holder);
+    }
+
+    /// <summary>
+    /// The inactive tile of a saved level: its content panel holds, by position, the picture from
+    /// above (a plain card without one), the name and the status line, then the focus ring.
+    /// </summary>
+    static GameObject MyLevelTile(GameHost host, Transform holder)
+    {
+        RectTransform rect = host.CreateRect("MyLevelTile", holder);
+        rect.SizeDelta = MyTileSize;
+        rect.AddImage(Color.White, Sprites.RoundedRect(MyTileRadius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.Card));
+        Button button = rect.AddButton();
+        GameObject tile = rect.GameObject;
+        GameObject p = UiKit.Element(tile, "Content").Stretch().GameObject;
+        const float inset = 10f;
+        float textWidth = MyTileSize.X - PictureSize.X - 3f * inset;
+        UiStack columns = UiStack.Row(Centre, Vector2.Zero, inset, PictureSize.X, textWidth);
+        Vector2 pictureAt = columns.Next(), textAt = columns.Next();
+        Image picture = UiKit.Image(p, "Picture", null, UiColors.CardLocked, Centre, pictureAt, PictureSize);
+        picture.RaycastTarget = false;
+        // Said on the plain card of a level saved without a picture; a picture covers it.
+        UiKit.Label(picture.GameObject, "None", "NO PICTURE", 12f, Centre, Vector2.Zero, PictureSize - new Vector2(8f, 8f), color: UiColors.TextDim, bold: false);
+        UiKit.Label(p, "Name", "", UiSizes.SmallText, Centre, textAt + new Vector2(0f, 14f), new Vector2(textWidth, 28f), TextAnchor.MiddleLeft);
+        UiKit.Label(p, "Status", "", 14f, Centre, textAt + new Vector2(0f, -16f), new Vector2(textWidth, 22f), TextAnchor.MiddleLeft,
+            UiColors.TextDim, bold: false);
+        UiKit.AddFocusRing(button, MyTileRadius).Ring!.Transform.SetParent(p.Transform, worldPositionStays: false);
+        tile.SetActive(false);
+        return tile;
     }
 
     /// <summary>

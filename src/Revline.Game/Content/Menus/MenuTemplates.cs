@@ -2,6 +2,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Rendering;
 using Revline.Game.Content.Catalogue;
+using Revline.Game.Content.Custom;
 using Revline.Game.Content.Levels;
 using Revline.Game.Content.Settings;
 using Revline.Game.Menus;
@@ -34,7 +35,7 @@ public static class MenuTemplates
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
-        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelCards, LevelMenuTemplate.PracticeCheckpoints);
+        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelCards, LevelMenuTemplate.PracticeCheckpoints, MyLevelsFolder.Of(host));
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
         CharacterSelection characters = CharacterMenuTemplate.Build(host, holder, riders, catalogue.StatNames);
 
