@@ -64,7 +64,7 @@ internal static class DesktopApp
 
         crash?.Attach(session.DataFolder, session.Host.Log);
         // The editor's level check rides in a worker process: this program again.
-        LayoutCheck.HandTo(session.Host, new LevelCheckWorker());
+        LayoutCheckJob.HandTo(session.Host, new LevelCheckWorker());
         using (session)
         {
             if (session.PrepareFirstScene() is string problem)

@@ -133,17 +133,47 @@ public sealed class LevelCheckWorkerTests : IDisposable
         catch (ArgumentException) { return false; }
     }
 
+    /// <summary>Remembers the file each check was handed, and what the file held then.</summary>
+    sealed class Recording(ILevelCheckWorker inner) : ILevelCheckWorker
+    {
+        public readonly List<(string File, string Text)> Checked = [];
+
+        public Task<LayoutCheckReport> CheckAsync(string layoutFile, CancellationToken cancel)
+        {
+            Checked.Add((layoutFile, File.ReadAllText(layoutFile)));
+            return inner.CheckAsync(layoutFile, cancel);
+        }
+    }
+
+    [Fact]
+    public async Task The_editors_new_level_is_checked_from_a_file_of_its_own_that_goes_once_the_check_is_done()
+    {
+        var host = new Revline.Engine.Core.GameHost();
+        var worker = new Recording(new LevelCheckWorker());
+        LayoutCheckJob.HandTo(host, worker);
+        Revline.Game.Content.Levels.LevelLayout layout = Revline.Game.Editor.EditorDocument.NewLevel("My first level").Layout;
+
+        LayoutCheckJob job = LayoutCheckJob.Start(host, layout);
+        LayoutCheckReport report = await job.Task.WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.True(report.IsCleared, string.Join(" / ", report.Lines()));
+        Assert.Equal("My first level", report.Ride!.Name);
+        (string file, string text) = Assert.Single(worker.Checked);
+        Assert.Equal(Revline.Game.Content.Levels.LevelLayoutWriter.Write(layout), text);
+        Assert.True(SpinWait.SpinUntil(() => !File.Exists(file), TimeSpan.FromSeconds(5)), $"{file} is still there");
+    }
+
     [Fact]
     public async Task The_game_without_a_worker_gets_a_failed_check_and_a_check_in_hand_can_be_cancelled()
     {
         var host = new Revline.Engine.Core.GameHost();
-        LayoutCheckJob none = LayoutCheck.Start(host, "any.json");
+        LayoutCheckJob none = LayoutCheckJob.Start(host, "any.json");
         Assert.True(none.IsDone);
         Assert.Equal(LayoutCheckStatus.Failed, none.Report!.Status);
 
         if (!File.Exists("/bin/sh")) return;
-        LayoutCheck.HandTo(host, new LevelCheckWorker(_ => Shell("sleep 60")));
-        LayoutCheckJob job = LayoutCheck.Start(host, Write("any.json", Straight));
+        LayoutCheckJob.HandTo(host, new LevelCheckWorker(_ => Shell("sleep 60")));
+        LayoutCheckJob job = LayoutCheckJob.Start(host, Write("any.json", Straight));
         Assert.Null(job.Report); // nothing waits for the worker
         job.Cancel();
         await job.Task.WaitAsync(TimeSpan.FromSeconds(20));

@@ -1,5 +1,5 @@
 using Revline.Engine.Core;
-using Revline.Game.Content.Custom;
+using Revline.Game.Editor;
 using Revline.Game.Menus;
 
 namespace Revline.Game.Tests.Menus;
@@ -9,7 +9,7 @@ internal sealed class MyLevelsFixture : IDisposable
 {
     public readonly string Folder = Directory.CreateTempSubdirectory("revline-my-levels-").FullName;
 
-    public MyLevelsFolder Levels => new(Folder);
+    public CustomLevels Levels => new(Folder);
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
@@ -52,5 +52,5 @@ internal sealed class MyLevelsFixture : IDisposable
         return row;
     }
 
-    public void HandTo(GameHost host) => Levels.HandTo(host);
+    public void HandTo(GameHost host) => host.Services.Set(Levels);
 }

@@ -41,21 +41,23 @@ public sealed class MyLevelsRowTests : IDisposable
         row.Tiles.Select(t => t.Transform.GetChild(t.Transform.ChildCount - 1).GetChild(child).GetComponent<Text>()?.Value ?? "").ToArray();
 
     [Fact]
-    public void The_row_lists_the_saved_levels_by_file_name_with_their_names_and_pictures_and_says_which_cannot_be_played()
+    public void The_row_lists_the_saved_levels_by_name_with_their_pictures_and_says_which_cannot_be_played()
     {
         saved.Save("a-straight", MyLevelsFixture.Layout("Short straight"), picture: true);
         saved.Save("b-river", MyLevelsFixture.Layout("River run"));
-        saved.Save("c-broken", MyLevelsFixture.Layout("Broken").Replace("\"levelTimeInSeconds\": 60", "\"levelTimeInSeconds\": 5"));
+        saved.Save("Broken", MyLevelsFixture.Layout("Broken").Replace("\"levelTimeInSeconds\": 60", "\"levelTimeInSeconds\": 5"));
         File.WriteAllText(Path.Combine(saved.Folder, "notes.txt"), "not a level");
         var f = Menu();
         f.OpenLevels();
         MyLevelsRow row = MyLevelsFixture.Filled(f);
 
         Assert.Equal(["MyLevel1", "MyLevel2", "MyLevel3"], row.Tiles.Select(t => t.Name));
-        Assert.Equal(["Short straight", "River run", "c-broken"], row.Cards.Select(c => c.Name));
-        Assert.Equal(["Short straight", "River run", "c-broken"], Column(row, MyLevelsRow.NameChild));
-        Assert.Equal([MyLevelsRow.Playable, MyLevelsRow.Playable, MyLevelsRow.Refused], Column(row, MyLevelsRow.StatusChild));
-        Image picture = row.Tiles[0].Transform.GetChild(row.Tiles[0].Transform.ChildCount - 1).GetChild(MyLevelsRow.PictureChild).GetComponent<Image>()!;
+        // The refused file by its file name, the others by the names they were saved with.
+        Assert.Equal(["Broken", "River run", "Short straight"], row.Cards.Select(c => c.Name));
+        Assert.Equal(["Broken", "River run", "Short straight"], Column(row, MyLevelsRow.NameChild));
+        Assert.Equal([MyLevelsRow.Refused, MyLevelsRow.Playable, MyLevelsRow.Playable], Column(row, MyLevelsRow.StatusChild));
+        Assert.Equal("levels/Broken.json: levelTimeInSeconds: must be from 10 to 3600, not 5", row.Cards[0].Problem);
+        Image picture = row.Tiles[2].Transform.GetChild(row.Tiles[2].Transform.ChildCount - 1).GetChild(MyLevelsRow.PictureChild).GetComponent<Image>()!;
         Assert.Equal((16, 9), (picture.Sprite!.Width, picture.Sprite.Height));
         Assert.Null(row.Cards[1].Thumbnail);
         Assert.True(f.Shows(MyLevelsRow.PracticeText));
@@ -126,7 +128,7 @@ public sealed class MyLevelsRowTests : IDisposable
         Assert.Null(f.Screen<CharacterSelection>());
         Assert.Null(CustomLevel.Of(f.Host).Layout);
         string message = f.Live<Text>().Single(t => t.Name == "MyLevelsMessage").Value;
-        Assert.StartsWith("level.json: ", message);
+        Assert.StartsWith("levels/level.json: ", message);
         Assert.DoesNotContain('\n', message);
         Assert.Equal(MyLevelsRow.Refused, Column(f.Live<MyLevelsRow>().Single(), MyLevelsRow.StatusChild)[0]);
     }

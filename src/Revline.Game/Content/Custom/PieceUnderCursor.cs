@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Game.Content.Levels;
+using Revline.Game.Editor;
 
 namespace Revline.Game.Content.Custom;
 
@@ -7,7 +8,8 @@ namespace Revline.Game.Content.Custom;
 /// The place to ride from for a point the editor's cursor is on: the piece to ride on found
 /// under it (seen from above, the highest where pieces overlap), the bike on its surface there
 /// and facing along it (a road along its points' order, a strip, ramp or deck along its length, a
-/// bridge from its first end to its second).
+/// bridge from its first end to its second). <see cref="RideFrom.Piece"/> starts on the route
+/// beside a piece instead.
 /// </summary>
 public static class PieceUnderCursor
 {
@@ -29,7 +31,7 @@ public static class PieceUnderCursor
         foreach (RampSpec ramp in layout.Ramps) Offer(OnStrip(ramp.Position, ramp.Yaw, ramp.Length, ramp.Width, at, t => ramp.Height * t));
         foreach (PlatformSpec deck in layout.Platforms)
         {
-            Vector3 nearEdge = deck.Position - RidePlace.Forward(deck.Yaw) * (deck.Length / 2f);
+            Vector3 nearEdge = deck.Position - PieceGeometry.Forward(deck.Yaw) * (deck.Length / 2f);
             Offer(OnStrip(nearEdge, deck.Yaw, deck.Length, deck.Width, at, _ => 0f));
         }
         foreach (BridgeSpec bridge in layout.Bridges)
@@ -37,7 +39,7 @@ public static class PieceUnderCursor
             Vector3 span = bridge.To - bridge.From;
             float length = new Vector2(span.X, span.Z).Length();
             if (length < 1e-3f) continue;
-            Offer(OnStrip(bridge.From, RidePlace.YawOf(span), length, bridge.Width, at, t => span.Y * t));
+            Offer(OnStrip(bridge.From, PieceGeometry.HeadingOf(span), length, bridge.Width, at, t => span.Y * t));
         }
         return best;
     }
@@ -59,13 +61,13 @@ public static class PieceUnderCursor
         Vector2 offset = at - new Vector2(s.Position.X, s.Position.Z);
         float along = Math.Clamp(Vector2.Dot(offset, new Vector2(s.Forward.X, s.Forward.Z)), -RoadStep, RoadStep);
         Vector3 moved = s.Forward * along + s.Right * Vector2.Dot(offset, new Vector2(s.Right.X, s.Right.Z));
-        return new RidePlace(s.Position + moved + Vector3.UnitY * RidePlace.AboveSurface, RidePlace.YawOf(s.Forward));
+        return new RidePlace(s.Position + moved + Vector3.UnitY * RidePlace.AboveSurface, PieceGeometry.HeadingOf(s.Forward));
     }
 
     /// <summary>A straight piece from the centre of its near edge along its heading; <paramref name="rise"/> gives its surface's height above the edge at a share of its length.</summary>
     static RidePlace? OnStrip(Vector3 nearEdge, float yaw, float length, float width, Vector2 at, Func<float, float> rise)
     {
-        Vector3 forward = RidePlace.Forward(yaw), right = new(forward.Z, 0f, -forward.X);
+        Vector3 forward = PieceGeometry.Forward(yaw), right = new(forward.Z, 0f, -forward.X);
         var offset = new Vector3(at.X - nearEdge.X, 0f, at.Y - nearEdge.Z);
         float along = Vector3.Dot(offset, forward), side = Vector3.Dot(offset, right);
         if (along < 0f || along > length || MathF.Abs(side) > width / 2f) return null;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Revline.Engine.Maths;
 using Revline.Game.Content.Levels;
+using Revline.Game.Editor;
 
 namespace Revline.Game.Content.Custom;
 
@@ -9,16 +9,6 @@ public readonly record struct RidePlace(Vector3 Position, float Yaw)
 {
     /// <summary>How far above a surface the bike's origin is put, as a layout's starting point is.</summary>
     public const float AboveSurface = 0.6f;
-
-    /// <summary>The heading of a direction on the ground.</summary>
-    public static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * GameMath.Rad2Deg;
-
-    /// <summary>The unit direction on the ground of a heading.</summary>
-    public static Vector3 Forward(float yaw)
-    {
-        float r = yaw * GameMath.Deg2Rad;
-        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
-    }
 
     /// <summary>
     /// A copy of <paramref name="layout"/> that starts here: its starting point moved, and its route
@@ -36,7 +26,7 @@ public readonly record struct RidePlace(Vector3 Position, float Yaw)
                 if (FlatDistance(route[i].Position) < FlatDistance(route[first].Position)) first = i;
             // The nearest point behind the bike is already passed.
             Vector3 toPoint = route[first].Position - Position;
-            if (first < route.Count - 1 && Vector3.Dot(new Vector3(toPoint.X, 0f, toPoint.Z), Forward(Yaw)) < 0f) first++;
+            if (first < route.Count - 1 && Vector3.Dot(new Vector3(toPoint.X, 0f, toPoint.Z), PieceGeometry.Forward(Yaw)) < 0f) first++;
         }
         return layout with
         {

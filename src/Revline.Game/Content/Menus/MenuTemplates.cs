@@ -35,7 +35,7 @@ public static class MenuTemplates
 
         MainMenuHandler main = MainMenuTemplate.Build(host, holder, GameSettings.Of(host).PrivacyPolicyUrl);
         ModeSelection modes = ModeMenuTemplate.Build(host, holder, catalogue.Modes);
-        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelCards, LevelMenuTemplate.PracticeCheckpoints, MyLevelsFolder.Of(host));
+        LevelSelection levels = LevelMenuTemplate.Build(host, holder, levelCards, LevelMenuTemplate.PracticeCheckpoints, MyLevelsSource.Of(host));
         Character[] riders = CharacterStage.Build(host, catalogue.Riders, out _);
         CharacterSelection characters = CharacterMenuTemplate.Build(host, holder, riders, catalogue.StatNames);
 

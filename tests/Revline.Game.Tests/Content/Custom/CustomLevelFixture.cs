@@ -50,7 +50,7 @@ internal sealed class CustomLevelFixture
         StartingPoint = new StartingPointSpec(new Vector3(0f, 0.6f, 0f), 0f),
         Flag = new GateSpec(new Vector3(0f, 0f, 300f), 0f, 12f),
         Roads = [new RoadSpec("road", [new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, 340f)], 10f, 1.5f, "street",
-            LevelLayoutLoader.DefaultRoad, true, true)],
+            LayoutDefaults.RoadColor, true, true)],
         Checkpoints = [new GateSpec(new Vector3(0f, 0f, 100f), 0f, 12f)],
         Coins = [new Vector3(0f, 1f, 60f), new Vector3(0f, 1f, 200f)],
         Waypoints = Enumerable.Range(1, 6).Select(i => new WaypointSpec(new Vector3(0f, 0f, 50f * i), null)).ToArray(),

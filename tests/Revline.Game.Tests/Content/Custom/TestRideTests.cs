@@ -19,7 +19,7 @@ public sealed class TestRideTests
     /// <summary>What an editor would keep over a ride: its document, its camera and its selection.</summary>
     sealed record EditorState(LevelLayout Document, Vector3 Camera, float Zoom, int[] Selection);
 
-    static float Heading(GameObject vehicle) => RidePlace.YawOf(vehicle.Transform.Forward);
+    static float Heading(GameObject vehicle) => Game.Editor.PieceGeometry.HeadingOf(vehicle.Transform.Forward);
 
     [Fact]
     public void The_ride_starts_on_the_piece_under_the_cursor_and_the_pause_key_returns_the_editors_state_whole()
@@ -109,10 +109,10 @@ public sealed class TestRideTests
     {
         LevelLayout layout = CustomLevelFixture.Layout() with
         {
-            Ramps = [new RampSpec("ramp", new Vector3(40f, 0f, 0f), 0f, 10f, 6f, 2f, "street", LevelLayoutLoader.DefaultRoad)],
-            Bridges = [new BridgeSpec("bridge", new Vector3(70f, 0f, 0f), new Vector3(90f, 4f, 0f), 6f, true, "wood", LevelLayoutLoader.DefaultRoad)],
-            Platforms = [new PlatformSpec("deck", new Vector3(0f, 5f, 60f), 180f, 12f, 20f, 0.6f, null, "street", LevelLayoutLoader.DefaultRoad)],
-            Ground = [new GroundSpec("hill", new Vector3(-40f, 0f, 0f), 0f, 100f, 20f, [0f, 4f], 2f, "grass", LevelLayoutLoader.DefaultRoad)],
+            Ramps = [new RampSpec("ramp", new Vector3(40f, 0f, 0f), 0f, 10f, 6f, 2f, "street", LayoutDefaults.RoadColor)],
+            Bridges = [new BridgeSpec("bridge", new Vector3(70f, 0f, 0f), new Vector3(90f, 4f, 0f), 6f, true, "wood", LayoutDefaults.RoadColor)],
+            Platforms = [new PlatformSpec("deck", new Vector3(0f, 5f, 60f), 180f, 12f, 20f, 0.6f, null, "street", LayoutDefaults.RoadColor)],
+            Ground = [new GroundSpec("hill", new Vector3(-40f, 0f, 0f), 0f, 100f, 20f, [0f, 4f], 2f, "grass", LayoutDefaults.RoadColor)],
         };
 
         RidePlace? place = PieceUnderCursor.Find(layout, cursor);

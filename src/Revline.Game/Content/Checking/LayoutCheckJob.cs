@@ -1,5 +1,6 @@
 using System.Globalization;
 using Revline.Engine.Core;
+using Revline.Game.Content.Levels;
 
 namespace Revline.Game.Content.Checking;
 
@@ -61,12 +62,18 @@ public interface ILevelCheckWorker
 }
 
 /// <summary>
-/// The level check of a layout, for the editor: run on the host's worker so that the window
+/// A check of a layout for the editor, under way: run on the host's worker so that the window
 /// stays responsive (the check rides the layout through the game's shared state, which the
-/// running game is using). Poll the job once a frame.
+/// running game is using). <see cref="Report"/> is null until it is done; poll it once a frame,
+/// nothing here blocks.
 /// </summary>
-public static class LayoutCheck
+public sealed class LayoutCheckJob
 {
+    readonly Task<LayoutCheckReport> task;
+    readonly CancellationTokenSource cancel;
+
+    LayoutCheckJob(Task<LayoutCheckReport> task, CancellationTokenSource cancel) => (this.task, this.cancel) = (task, cancel);
+
     /// <summary>Makes <paramref name="worker"/> the one <paramref name="host"/>'s checks run on.</summary>
     public static void HandTo(GameHost host, ILevelCheckWorker worker) => host.Services.Set(new WorkerSlot(worker));
 
@@ -79,23 +86,45 @@ public static class LayoutCheck
         var cancel = new CancellationTokenSource();
         Task<LayoutCheckReport> task = WorkerOf(host) is ILevelCheckWorker worker
             ? worker.CheckAsync(layoutFile, cancel.Token)
-            : Task.FromResult(new LayoutCheckReport { Status = LayoutCheckStatus.Failed, Problem = "this game has no worker to check levels on" });
+            : System.Threading.Tasks.Task.FromResult(Failed("this game has no worker to check levels on"));
         return new LayoutCheckJob(task, cancel);
     }
 
-    sealed record WorkerSlot(ILevelCheckWorker Worker);
-}
+    /// <summary>
+    /// Starts checking a layout as it stands in the editor: written as its file would be into a
+    /// file of its own in the temporary folder, which goes once the check is done.
+    /// </summary>
+    public static LayoutCheckJob Start(GameHost host, LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        string file = Path.Combine(Path.GetTempPath(), $"revline-check-{Guid.NewGuid():N}.json");
+        try { File.WriteAllText(file, LevelLayoutWriter.Write(layout)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LayoutCheckJob(System.Threading.Tasks.Task.FromResult(Failed($"the level could not be written for the check ({e.Message})")), new CancellationTokenSource());
+        }
+        LayoutCheckJob job = Start(host, file);
+        job.task.ContinueWith(_ => Delete(file), TaskScheduler.Default);
+        return job;
+    }
 
-/// <summary>A check under way. <see cref="Report"/> is null until it is done; nothing here blocks.</summary>
-public sealed class LayoutCheckJob(Task<LayoutCheckReport> task, CancellationTokenSource cancel)
-{
+    static void Delete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the temporary folder's own clean-up takes it
+    }
+
+    static LayoutCheckReport Failed(string problem) => new() { Status = LayoutCheckStatus.Failed, Problem = problem };
+
     public bool IsDone => task.IsCompleted;
 
     public LayoutCheckReport? Report => task.IsCompleted ? task.GetAwaiter().GetResult() : null;
 
-    /// <summary>Stops the worker (the editor closed, a new check started); the report then says the check failed.</summary>
+    /// <summary>Stops the worker (the editor closed, a new check started); the report then says the check was cancelled.</summary>
     public void Cancel() => cancel.Cancel();
 
     /// <summary>The task, for those who may wait (tests, tools).</summary>
     public Task<LayoutCheckReport> Task => task;
+
+    sealed record WorkerSlot(ILevelCheckWorker Worker);
 }
