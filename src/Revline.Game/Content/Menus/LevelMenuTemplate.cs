@@ -3,6 +3,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
+using Revline.Game.Editor;
 using Revline.Game.Menus;
 using static Revline.Game.Content.Menus.MenuParts;
 using static Revline.Game.Content.Ui.UiAnchor;
@@ -103,7 +104,10 @@ internal static class LevelMenuTemplate
 
     /// <summary>The level row's distance from the screen's sides, and the padding round its tiles (room for the highlighter and the focus ring).</summary>
     const float LevelRowInset = 40f, LevelRowPadding = 30f;
-    static readonly Vector2 MyTileSize = new(290f, 84f), PictureSize = new(112f, 63f);
+    static readonly Vector2 MyTileSize = new(290f, 84f);
+
+    /// <summary>The picture of a saved level, in the shape the editor draws it.</summary>
+    static readonly Vector2 PictureSize = new(104f, 104f * LevelThumbnail.Height / LevelThumbnail.Width);
     const float MyTileRadius = 12f, MyCaptionWidth = 130f, MyRowWidth = 1040f;
 
     /// <summary>
