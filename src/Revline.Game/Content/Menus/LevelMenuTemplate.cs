@@ -141,18 +141,23 @@ internal static class LevelMenuTemplate
         row.tileTemplate = MyLevelTile(host, holder);
     }
 
+    /// <summary>A rounded card that is a button, with the content panel its children go on.</summary>
+    static (GameObject Tile, Button Button, GameObject Content) TileCard(GameHost host, Transform holder, string name, Vector2 size, float radius)
+    {
+        RectTransform rect = host.CreateRect(name, holder);
+        rect.SizeDelta = size;
+        rect.AddImage(Color.White, Sprites.RoundedRect(radius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.Card));
+        Button button = rect.AddButton();
+        return (rect.GameObject, button, UiKit.Element(rect.GameObject, "Content").Stretch().GameObject);
+    }
+
     /// <summary>
     /// The inactive tile of a saved level: its content panel holds, by position, the picture from
     /// above (a plain card without one), the name and the status line, then the focus ring.
     /// </summary>
     static GameObject MyLevelTile(GameHost host, Transform holder)
     {
-        RectTransform rect = host.CreateRect("MyLevelTile", holder);
-        rect.SizeDelta = MyTileSize;
-        rect.AddImage(Color.White, Sprites.RoundedRect(MyTileRadius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.Card));
-        Button button = rect.AddButton();
-        GameObject tile = rect.GameObject;
-        GameObject p = UiKit.Element(tile, "Content").Stretch().GameObject;
+        (GameObject tile, Button button, GameObject p) = TileCard(host, holder, "MyLevelTile", MyTileSize, MyTileRadius);
         const float inset = 10f;
         float textWidth = MyTileSize.X - PictureSize.X - 3f * inset;
         UiStack columns = UiStack.Row(Centre, Vector2.Zero, inset, PictureSize.X, textWidth);
@@ -177,14 +182,7 @@ internal static class LevelMenuTemplate
     /// </summary>
     static GameObject Tile(GameHost host, Transform holder)
     {
-        RectTransform rect = host.CreateRect("LevelTile", holder);
-        rect.SizeDelta = TileSize;
-        rect.AddImage(Color.White, Sprites.RoundedRect(TileRadius, UiSizes.PixelsPerUnit, UiColors.PanelTop, UiColors.Card));
-        Button button = rect.AddButton();
-        GameObject tile = rect.GameObject;
-
-        RectTransform panel = UiKit.Element(tile, "Content").Stretch();
-        GameObject p = panel.GameObject;
+        (GameObject tile, Button button, GameObject p) = TileCard(host, holder, "LevelTile", TileSize, TileRadius);
         UiKit.Label(p, "Number", "", UiSizes.TitleText, Centre, new Vector2(0f, 40f), new Vector2(170f, 64f));
         UiKit.Image(p, "Lock", UiIcons.Lock, UiColors.Lock, Centre, new Vector2(0f, 40f), new Vector2(72f, 72f)).RaycastTarget = false;
         const float starSize = 40f;
@@ -200,7 +198,7 @@ internal static class LevelMenuTemplate
         UiKit.Label(p, LevelRowBuilder.ThreeStarsText, "", UiSizes.SmallText, Centre, new Vector2(0f, -64f), new Vector2(170f, 24f),
             color: UiColors.Gold, bold: false);
         // Drawn on the panel, after the children the menu finds by position.
-        UiKit.AddFocusRing(button, TileRadius).Ring!.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        UiKit.AddFocusRing(button, TileRadius).Ring!.Transform.SetParent(p.Transform, worldPositionStays: false);
         tile.SetActive(false);
         return tile;
     }
