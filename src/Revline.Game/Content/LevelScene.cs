@@ -120,7 +120,7 @@ public static class LevelScene
         if (playsFile && liveFile.FilePath != null) LevelFileWatcher.Build(host);
         if (playsCustom && TestRide.Of(host).Riding)
         {
-            hud.pauseKeyLeaves = true;
+            TestRideExit.ReadyHud(hud);
             host.CreateObject(TestRideExit.ObjectName).AddComponent<TestRideExit>();
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
+using Revline.Engine.UI;
 using Revline.Game.Content.Custom;
 using Revline.Game.Content.Levels;
 using Revline.Game.Level;
@@ -38,7 +39,9 @@ public sealed class TestRideTests
             $"the bike is at {bike.Transform.Position}");
         Assert.InRange(Heading(bike), -2f, 2f);
         Assert.True(fixture.Host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.Practice);
-        Assert.True(fixture.Host.Find("Practice")!.ActiveInHierarchy, "the HUD says PRACTICE");
+        Text mark = fixture.Host.Find("Practice")!.GetComponent<Text>()!;
+        Assert.True(mark.IsActiveAndEnabled);
+        Assert.Equal("TEST RIDE  ·  Esc or Start: back to the editor", mark.Value); // the pause key as bound
         Assert.Null(ride.TakeBack<EditorState>()); // nothing to take while riding
 
         fixture.Tap(Key.Escape);
