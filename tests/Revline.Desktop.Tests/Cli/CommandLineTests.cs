@@ -141,6 +141,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("/tmp/my level.json")]
+    [InlineData("levels/Jump;rm -rf ~.JSON")] // a name is a name: it goes to the worker as one argument
+    [InlineData("C:\\levels\\1:2.json")]
+    public void The_level_check_takes_a_layout_file_by_its_path_beside_levels(string path)
+    {
+        DesktopOptions options = Parsed(["--validate-levels", "0:1", path, "--json"]);
+        Assert.Equal(["0:1", Path.GetFullPath(path)], options.ValidateLevels!.Select(t => t.ToString()));
+        Assert.Equal(Path.GetFullPath(path), options.ValidateLevels![1].File);
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--size")]
     [InlineData("--fixed-delta")]
