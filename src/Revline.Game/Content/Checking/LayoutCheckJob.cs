@@ -28,10 +28,17 @@ public sealed record LayoutCheckReport
 
     public bool IsCleared => Ride?.IsCleared == true;
 
-    /// <summary>The limit the time rule gives a cleared ride as a mode's first level (the most time left) and as its last; 0 when not cleared.</summary>
-    public int RuleLimitFirst => IsCleared ? TimeRule.LimitLeaving(Ride!.RideSeconds, TimeRule.FirstShare) : 0;
+    /// <summary>
+    /// The limit the time rule gives a cleared ride as a mode's first level (the most time left) and
+    /// as its last, kept within the limits a layout may have; 0 when not cleared.
+    /// </summary>
+    public int RuleLimitFirst => RuleLimit(TimeRule.FirstShare);
 
-    public int RuleLimitLast => IsCleared ? TimeRule.LimitLeaving(Ride!.RideSeconds, TimeRule.LastShare) : 0;
+    public int RuleLimitLast => RuleLimit(TimeRule.LastShare);
+
+    int RuleLimit(float share) => IsCleared
+        ? (int)Math.Clamp(TimeRule.LimitLeaving(Ride!.RideSeconds, share), LayoutRanges.LevelTime.Min, LayoutRanges.LevelTime.Max)
+        : 0;
 
     /// <summary>The result in a few short lines, for the editor's panel.</summary>
     public IReadOnlyList<string> Lines()
