@@ -1,4 +1,5 @@
 using Revline.Engine.Core;
+using Revline.Game.Content.Custom;
 using Revline.Game.Content.Levels;
 using Revline.Game.State;
 using Revline.Engine.Diagnostics;
@@ -74,6 +75,9 @@ public sealed class LiveLevelFile
             host.Find(LevelFileWatcher.ObjectName)?.GetComponent<LevelFileWatcher>()?.Show(problem);
             return;
         }
+        // The file takes over from a custom level (a saved level's practice, a test ride), which would play first.
+        CustomLevel.Of(host).Stop();
+        TestRide.Of(host).LeftElsewhere();
         host.Log.Info($"Playing the level file {OutsideText.Echo(FilePath)}.");
         host.Time.TimeScale = 1f;
         Constants.isGamePause = false;

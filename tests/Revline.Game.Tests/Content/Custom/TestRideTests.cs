@@ -95,6 +95,28 @@ public sealed class TestRideTests
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(1f, 10f)) < 0.5f, $"the bike is at {at}");
     }
 
+    [Fact]
+    public void A_level_file_dropped_on_the_window_during_a_test_ride_takes_its_place()
+    {
+        var fixture = new CustomLevelFixture();
+        TestRide ride = TestRide.Of(fixture.Host);
+        ride.Start(CustomLevelFixture.Layout("ridden"), from: null, "editor", CustomLevelFixture.EditorScene);
+        fixture.Frames(3);
+        string dropped = Path.Combine(Path.GetTempPath(), $"revline-dropped-{Guid.NewGuid():N}.json");
+        File.WriteAllText(dropped, Game.Content.Levels.LevelLayoutWriter.Write(CustomLevelFixture.Layout("dropped")));
+        try
+        {
+            Game.Content.LiveFile.LiveLevelFile.Of(fixture.Host).Play(dropped);
+            fixture.Frames(3);
+        }
+        finally { File.Delete(dropped); }
+
+        Assert.Single(fixture.Host.RootObjects, o => o.Name == "Level dropped(Clone)");
+        Assert.Null(fixture.Host.Find(TestRideExit.ObjectName));
+        Assert.False(ride.Riding);
+        Assert.Equal("editor", ride.TakeBack<string>()); // the editor's state is still there for it
+    }
+
     public static TheoryData<string, Vector3, Vector3?, float> Pieces => new()
     {
         // what is under the cursor, the cursor, where the bike goes (null: nowhere), its heading
