@@ -2,7 +2,6 @@ using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Audio;
-using Revline.Game.Screens;
 
 namespace Revline.Game.Menus;
 
