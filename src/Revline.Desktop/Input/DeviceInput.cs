@@ -52,6 +52,8 @@ internal sealed class DeviceInput
             input.SetKey((Key)k, keyDown[k]);
         }
 
+        PollMouse(input);
+
         // Keys win over the pad when both are used.
         float horizontal = Digital(Key.Right, Key.D) - Digital(Key.Left, Key.A);
         float vertical = Digital(Key.Up, Key.W) - Digital(Key.Down, Key.S);
@@ -60,6 +62,18 @@ internal sealed class DeviceInput
         input.SetAxis(Horizontal, horizontal);
         input.SetAxis(Vertical, vertical);
         input.SetButton(Jump, keyDown[(int)Key.Space] || input.GetPadButton(PadButton.South));
+    }
+
+    /// <summary>The mouse's place, buttons and wheel, and the characters typed (the level editor reads them).</summary>
+    static void PollMouse(InputState input)
+    {
+        input.MousePosition = Raylib.GetMousePosition();
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.MouseWheel += Raylib.GetMouseWheelMove();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.AddTypedChar((char)c);
     }
 
     /// <summary>Keeps the pad in use while it is there, else takes the first slot that has one.</summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Text;
+
 namespace Revline.Engine.Input;
 
 /// <summary>
@@ -64,12 +67,47 @@ public sealed class InputState
     /// <summary>Frames ended so far: lets a reader that keeps its own edges count each frame once.</summary>
     public long FrameNumber { get; private set; }
 
+    readonly bool[] mouseHeld = new bool[(int)MouseButton.Count];
+    readonly bool[] mousePressed = new bool[(int)MouseButton.Count];
+    readonly StringBuilder typed = new(16);
+
+    /// <summary>The mouse over the window in screen units (logical pixels, y down), as the UI lays out.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Notches the wheel turned this frame, positive away from the player.</summary>
+    public float MouseWheel { get; set; }
+
+    public bool GetMouseButton(MouseButton button) => mouseHeld[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => mousePressed[(int)button];
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        int i = (int)button;
+        if (down && !mouseHeld[i]) mousePressed[i] = true;
+        mouseHeld[i] = down;
+    }
+
+    /// <summary>The characters typed this frame, in order, as the keyboard's layout makes them (for text entry).</summary>
+    public string TypedText => typed.Length == 0 ? "" : typed.ToString();
+
+    /// <summary>True when a character was typed this frame (no string is made to find out).</summary>
+    public bool HasTypedText => typed.Length > 0;
+
+    public void AddTypedChar(char c)
+    {
+        if (!char.IsControl(c)) typed.Append(c);
+    }
+
     internal void EndFrame()
     {
         FrameNumber++;
         pressed.Clear();
         released.Clear();
         Array.Clear(padPressed);
+        Array.Clear(mousePressed);
+        MouseWheel = 0f;
+        typed.Clear();
     }
 }
 
@@ -84,7 +122,11 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     PageUp, PageDown, Home, End,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Added after the first ones, so the numbers a settings file holds keep their keys.
+    Delete, Minus, Equal,
 }
+
+public enum MouseButton { Left, Right, Middle, Count }
 
 /// <summary>Gamepad buttons by position (south = A on an Xbox pad, cross on a PlayStation pad).</summary>
 public enum PadButton

@@ -147,16 +147,24 @@ public sealed partial class UISystem
     /// <summary>What moves the focus and presses; the arrows and Enter until the game hands its bindings.</summary>
     public INavigationKeys NavigationKeys { get; set; } = new StandardNavigationKeys();
 
+    /// <summary>
+    /// Set by the screen on top for the frame's keys when the arrows and Enter are its own (the
+    /// level editor's view moves a piece with them); cleared after them.
+    /// </summary>
+    public bool NavigationKeysTaken;
+
     void ReadNavigationKeys()
     {
         InputState input = host.Input;
         INavigationKeys keys = NavigationKeys;
-        if (Edge(0, keys.IsHeld(NavigationKey.Left, input))) Move(NavigationDirection.Left);
-        if (Edge(1, keys.IsHeld(NavigationKey.Right, input))) Move(NavigationDirection.Right);
-        if (Edge(2, keys.IsHeld(NavigationKey.Up, input))) Move(NavigationDirection.Up);
-        if (Edge(3, keys.IsHeld(NavigationKey.Down, input))) Move(NavigationDirection.Down);
-        if (Edge(4, keys.IsHeld(NavigationKey.Submit, input))) Submit();
+        bool on = !NavigationKeysTaken;
+        if (Edge(0, keys.IsHeld(NavigationKey.Left, input)) && on) Move(NavigationDirection.Left);
+        if (Edge(1, keys.IsHeld(NavigationKey.Right, input)) && on) Move(NavigationDirection.Right);
+        if (Edge(2, keys.IsHeld(NavigationKey.Up, input)) && on) Move(NavigationDirection.Up);
+        if (Edge(3, keys.IsHeld(NavigationKey.Down, input)) && on) Move(NavigationDirection.Down);
+        if (Edge(4, keys.IsHeld(NavigationKey.Submit, input)) && on) Submit();
         RowEnd = null;
+        NavigationKeysTaken = false;
     }
 
     bool Edge(int index, bool held)

@@ -12,5 +12,6 @@ public static class GameScenes
     {
         host.Scenes.Register(FirstScene, MenuScene.Name, MenuScene.Build);
         LevelScene.Register(host);
+        EditorUi.EditorScene.Register(host);
     }
 }

@@ -152,7 +152,7 @@ public static class LevelScene
         look.FogEnd = 560f;
     }
 
-    static void AddSun(GameHost host)
+    public static void AddSun(GameHost host)
     {
         GameObject sun = host.CreateObject("Sun");
         // High and from behind the start, a little to the right: the faces a rider sees are lit.

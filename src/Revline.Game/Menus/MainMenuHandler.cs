@@ -83,6 +83,13 @@ public sealed class MainMenuHandler : Behaviour
         MenuSupport.Replace(this, Loading);
     }
 
+    /// <summary>Opens the level editor, through the loading screen as every scene is reached; it starts on a new level.</summary>
+    public void CreateButton()
+    {
+        Constants.scenetoload = SceneIndex.Editor;
+        MenuSupport.GoTo(this, Loading);
+    }
+
     /// <summary>One switch for music and effects together.</summary>
     public void MusicButton()
     {

@@ -61,11 +61,13 @@ public sealed class MenuKeys : Behaviour
     {
         if (!IsOnTop) return;
         Host.UI.RowEnd = RowEnd;
+        // A screen whose view takes the arrows this frame (the level editor's) takes the stick too.
+        bool taken = Host.UI.NavigationKeysTaken;
         float x = Input.GetPadAxis(PadAxis.LeftX), y = Input.GetPadAxis(PadAxis.LeftY);
-        Stick(0, x < -StickPush, NavigationDirection.Left);
-        Stick(1, x > StickPush, NavigationDirection.Right);
-        Stick(2, y > StickPush, NavigationDirection.Up);
-        Stick(3, y < -StickPush, NavigationDirection.Down);
+        Stick(0, x < -StickPush && !taken, NavigationDirection.Left);
+        Stick(1, x > StickPush && !taken, NavigationDirection.Right);
+        Stick(2, y > StickPush && !taken, NavigationDirection.Up);
+        Stick(3, y < -StickPush && !taken, NavigationDirection.Down);
         if (PlayerSettings.Of(Host).Bindings.WentDown(ControlAction.MenuBack, Input)) Back?.Invoke();
     }
 

@@ -9,6 +9,9 @@ public static class SceneIndex
     /// <summary>The level scene of mode 0, which also hosts every bonus level.</summary>
     public const int FirstLevelScene = 1;
 
+    /// <summary>The level editor's scene, past the level scenes of every mode the game looks for.</summary>
+    public const int Editor = 50;
+
     /// <summary>The level scene of a mode: one scene per mode, after the menu scene.</summary>
     public static int LevelSceneOf(int mode) => mode + FirstLevelScene;
 }

@@ -13,7 +13,7 @@ using static Revline.Game.Content.Ui.UiAnchor;
 namespace Revline.Game.Content.Menus;
 
 /// <summary>
-/// The main menu: the title, PLAY and the bonus level in the middle, the balance and store at the
+/// The main menu: the title, PLAY, the bonus level and CREATE (the level editor) in the middle, the balance and store at the
 /// top left, sound, reduce motion, privacy and more games at the top right, and the start-up reward panel.
 /// </summary>
 internal static class MainMenuTemplate
@@ -39,13 +39,15 @@ internal static class MainMenuTemplate
 
         var playSize = new Vector2(380f, 96f);
         var bonusSize = new Vector2(380f, 76f);
+        var createSize = new Vector2(300f, 64f);
         var quitSize = new Vector2(260f, 60f);
-        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -60f), 30f, playSize.Y, bonusSize.Y, quitSize.Y);
+        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -74f), 22f, playSize.Y, bonusSize.Y, createSize.Y, quitSize.Y);
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), playSize,
             menu.PlayButton);
         Decorations.Pulse(play.GameObject);
         UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, buttons.Anchor, buttons.Next(), bonusSize,
             menu.BonusLevelButton);
+        UiKit.Button(root, "Create", "CREATE", UiIcons.Plus, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), createSize, menu.CreateButton);
         UiKit.Button(root, "QuitGame", "QUIT", UiIcons.Close, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), quitSize,
             menu.QuitGameButton);
 

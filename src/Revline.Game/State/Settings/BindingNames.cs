@@ -41,6 +41,8 @@ public static class BindingNames
         Key.PageUp => "Page Up",
         Key.PageDown => "Page Down",
         Key.Escape => "Esc",
+        Key.Minus => "-",
+        Key.Equal => "=",
         _ => key.ToString(),
     };
 

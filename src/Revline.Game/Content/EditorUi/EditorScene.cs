@@ -1,0 +1,41 @@
+using Revline.Engine.Core;
+using Revline.Engine.Rendering;
+using Revline.Game.State;
+
+namespace Revline.Game.Content.EditorUi;
+
+/// <summary>
+/// The level editor's scene: daylight and the sun as in a level, the editor's free camera, the
+/// level being edited built by the level builder, the handles on the selection, and the editor's
+/// screen over it all. It opens what the host's <see cref="EditorSession"/> holds: a new level
+/// unless a layout file was asked for or a test ride is coming back.
+/// </summary>
+public static class EditorScene
+{
+    public const string Name = "Level editor";
+
+    public static void Register(GameHost host) => host.Scenes.Register(SceneIndex.Editor, Name, Build);
+
+    public static void Build(GameHost host)
+    {
+        ToastTemplate.Register(host);
+        LevelScene.SetUpLook(host);
+        LevelScene.AddSun(host);
+
+        GameObject eye = host.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 2500f;
+        EditorCamera editorCamera = eye.AddComponent<EditorCamera>();
+
+        GameObject templates = host.CreateObject("Templates");
+        templates.SetActive(false);
+        GameObject loading = LoadingScreen.Build(host, templates.Transform);
+
+        EditorLevelView view = host.CreateObject("EditedLevel").AddComponent<EditorLevelView>();
+        EditorHandles handles = EditorHandles.Build(host);
+        EditorScreenTemplate.Build(host, editorCamera, view, handles, loading);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Maths;
+using Revline.Engine.UI;
+using Revline.Game.Content.Ui;
+using Revline.Game.Screens;
+using static Revline.Game.Content.Ui.UiAnchor;
+
+namespace Revline.Game.Content.EditorUi;
+
+/// <summary>
+/// The editor's screen over the level: a bar along the top (back, the file's name, undo, redo,
+/// save, check level, test ride), the palette of pieces down the left, the selected piece's fields
+/// down the right, and along the bottom the snapping steps and what the keys do. The middle is left
+/// open: that is the view of the level the mouse works in.
+/// </summary>
+public static class EditorScreenTemplate
+{
+    public const string CanvasName = "LevelEditor";
+    public const string PaletteName = "EditorPalette";
+    public const string FieldsName = "EditorFields";
+
+    /// <summary>The name of a palette item's button, which input scripts click.</summary>
+    public static string PaletteButtonName(Revline.Game.Editor.PaletteItem item) => "EditorPiece_" + EditorScreen.PaletteName(item);
+
+    const int SortOrder = 20;
+    const float BarHeight = 64f, SideWidth = 262f, FieldsWidth = 330f, Margin = 12f, BottomBand = 60f;
+    static readonly Vector2 BarButton = new(128f, 48f);
+    static readonly Vector2 PaletteButton = new(116f, 38f);
+    static readonly Vector2 StepButton = new(150f, 40f);
+
+    public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, GameObject loading)
+    {
+        Canvas canvas = host.CreateCanvas(CanvasName, SortOrder);
+        GameObject root = canvas.GameObject;
+        root.SetActive(false);
+        MenuKeys keys = root.AddComponent<MenuKeys>();
+        EditorScreen screen = root.AddComponent<EditorScreen>();
+        keys.Back = screen.Back;
+        screen.Camera = camera;
+        screen.View = view;
+        screen.Handles = handles;
+        screen.Loading = loading;
+        handles.Eye = camera;
+
+        TopBar(root, screen);
+        Button first = Palette(root, screen);
+        Fields(root, screen);
+        BottomBar(root, screen);
+        screen.CheckPanel = EditorPrompts.CheckResult(root, screen);
+        screen.NamePrompt = EditorPrompts.NameEntry(root, screen);
+        screen.ValuePrompt = EditorPrompts.ValueEntry(root, screen);
+        screen.LeavePrompt = EditorPrompts.Leave(root, screen);
+        root.AddComponent<SelectOnStart>().Target = first;
+        root.SetActive(true);
+        return screen;
+    }
+
+    static void TopBar(GameObject root, EditorScreen screen)
+    {
+        Image bar = UiKit.Image(root, "TopBar", null, UiColors.HudPanel, Top, Vector2.Zero, new Vector2(0f, BarHeight), pivot: new Vector2(0.5f, 1f));
+        RectTransform rect = bar.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(0f, BarHeight);
+        GameObject b = bar.GameObject;
+
+        UiStack left = UiStack.Rightwards(Left, new Vector2(Margin, 0f), 12f);
+        UiKit.IconButton(b, "EditorBack", UiIcons.Back, UiButtonStyle.Secondary, left.Anchor, left.Next(52f), 52f, screen.Back);
+        var nameSize = new Vector2(420f, 40f);
+        screen.FileName = UiKit.Label(b, "FileName", "", UiSizes.BodyText, left.Anchor, left.Next(nameSize), nameSize, TextAnchor.MiddleLeft);
+
+        // From the right edge: the test ride (the screen's main action), the check, save, redo, undo.
+        UiStack right = UiStack.Leftwards(Right, new Vector2(-Margin, 0f), 10f);
+        var ride = new Vector2(170f, BarButton.Y);
+        var check = new Vector2(176f, BarButton.Y);
+        UiKit.Button(b, "TestRide", "TEST RIDE", UiIcons.Play, UiButtonStyle.Primary, right.Anchor, right.Next(ride), ride, screen.TestRide);
+        UiKit.Button(b, "CheckLevel", "CHECK LEVEL", UiIcons.Check, UiButtonStyle.Secondary, right.Anchor, right.Next(check), check, screen.CheckLevel);
+        UiKit.Button(b, "Save", "SAVE", null, UiButtonStyle.Secondary, right.Anchor, right.Next(BarButton), BarButton, screen.SaveButton);
+        screen.RedoButton = UiKit.Button(b, "Redo", "REDO", UiIcons.Next, UiButtonStyle.Secondary, right.Anchor, right.Next(BarButton), BarButton,
+            screen.Redo);
+        screen.UndoButton = UiKit.Button(b, "Undo", "UNDO", UiIcons.Previous, UiButtonStyle.Secondary, right.Anchor, right.Next(BarButton), BarButton,
+            screen.Undo);
+    }
+
+    /// <summary>The palette: a panel of two columns of piece buttons under its heading; returns the first button.</summary>
+    static Button Palette(GameObject root, EditorScreen screen)
+    {
+        IReadOnlyList<PaletteEntry> entries = screen.PaletteEntries;
+        int rows = (entries.Count + 1) / 2;
+        const float heading = 44f, gap = 6f;
+        float height = heading + rows * PaletteButton.Y + (rows - 1) * gap + 2f * Margin;
+        GameObject panel = UiKit.Panel(root, PaletteName, TopLeft, new Vector2(Margin + SideWidth * 0.5f, -BarHeight - Margin - height * 0.5f),
+            new Vector2(SideWidth, height)).GameObject;
+        UiKit.Label(panel, "Heading", "PIECES", UiSizes.BodyText, Top, new Vector2(0f, -Margin - heading * 0.5f + 4f),
+            new Vector2(SideWidth - 2f * Margin, heading - 8f), color: UiColors.TextDim);
+        Button? first = null;
+        screen.PaletteButtons = new Button[entries.Count];
+        UiStack column = UiStack.Down(Top, new Vector2(0f, -Margin - heading), gap);
+        for (int row = 0; row < rows; row++)
+        {
+            Vector2 centre = column.Next(PaletteButton.Y);
+            UiStack across = UiStack.Row(column.Anchor, centre, 8f, PaletteButton.X, PaletteButton.X);
+            for (int c = 0; c < 2; c++)
+            {
+                int i = row * 2 + c;
+                Vector2 at = across.Next();
+                if (i >= entries.Count) continue;
+                PaletteEntry entry = entries[i];
+                Button button = UiKit.Button(panel, "EditorPiece_" + entry.Name, entry.Label, null, UiButtonStyle.Secondary, across.Anchor, at,
+                    PaletteButton, () => screen.Pick(entry.Name));
+                screen.PaletteButtons[i] = button;
+                first ??= button;
+            }
+        }
+        return first!;
+    }
+
+    static void Fields(GameObject root, EditorScreen screen)
+    {
+        // Down the right edge from under the top bar to above the bottom bar, however tall the window.
+        Image panel = UiKit.Panel(root, FieldsName, TopRight, Vector2.Zero, Vector2.Zero);
+        RectTransform rect = panel.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(1f, 1f);
+        rect.AnchoredPosition = new Vector2(-Margin, -BarHeight - Margin);
+        rect.SizeDelta = new Vector2(FieldsWidth, -(BarHeight + 2f * Margin + BottomBand));
+        screen.Fields = new EditorFieldsPanel(panel.GameObject, screen, FieldsWidth);
+    }
+
+    static void BottomBar(GameObject root, EditorScreen screen)
+    {
+        UiStack steps = UiStack.Rightwards(BottomLeft, new Vector2(Margin, Margin + StepButton.Y * 0.5f), 10f);
+        screen.GridButton = UiKit.Button(root, "GridStep", "", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+            screen.NextGridStep);
+        screen.AngleButton = UiKit.Button(root, "AngleStep", "", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+            screen.NextAngleStep);
+        var hint = new Vector2(860f, 24f);
+        screen.Hint = UiKit.Label(root, "EditorHint", "", UiSizes.SmallText, BottomLeft,
+            new Vector2(steps.Length + Margin * 2f + hint.X * 0.5f, Margin + StepButton.Y * 0.5f), hint, TextAnchor.MiddleLeft, UiColors.TextDim,
+            bold: false);
+        var status = new Vector2(700f, 30f);
+        screen.Status = UiKit.Label(root, "EditorStatus", "", UiSizes.BodyText, Bottom, new Vector2(0f, Margin * 2f + StepButton.Y + status.Y * 0.5f),
+            status, color: UiColors.Gold);
+    }
+}
+
+/// <summary>One button of the palette: the kind's name (the button is "EditorPiece_" + it) and its label.</summary>
+public readonly record struct PaletteEntry(string Name, string Label);

@@ -1,0 +1,49 @@
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.Platform.Preferences;
+using Revline.Game.Content;
+using Revline.Game.Content.EditorUi;
+using Revline.Game.State;
+
+namespace Revline.Game.Tests.Content.EditorUi;
+
+/// <summary>The editor's scene on its own, opened as "Create" opens it (on a new level), and the screen's parts at hand.</summary>
+internal sealed class EditorFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly GameHost Host = new() { ThrowComponentExceptions = true };
+
+    public EditorFixture(string? dataFolder = null)
+    {
+        Constants.ResetToStartUp();
+        PlayerPrefsManager.Store = new MemoryPreferenceStore();
+        if (dataFolder != null) EditorLevels.Use(Host, dataFolder);
+        ToastTemplate.Register(Host);
+        EditorScene.Register(Host);
+        Host.Scenes.Register(SceneIndex.Menu, "menu", _ => { });
+        Host.Scenes.LoadNow(SceneIndex.Editor);
+        Step(2);
+    }
+
+    public EditorScreen Screen => Host.Find(EditorScreenTemplate.CanvasName)!.GetComponent<EditorScreen>()!;
+
+    /// <summary>Turns the camera to this heading, so "right" on screen is a known way.</summary>
+    public void Camera(float yaw) => Screen.Camera.Yaw = yaw;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Frame(Frame);
+    }
+
+    /// <summary>Presses and releases a key over two frames; <paramref name="held"/> are held round it (Ctrl, Shift).</summary>
+    public void Press(Key key, params Key[] held)
+    {
+        foreach (Key h in held) Host.Input.SetKey(h, true);
+        Host.Input.SetKey(key, true);
+        Step();
+        Host.Input.SetKey(key, false);
+        foreach (Key h in held) Host.Input.SetKey(h, false);
+        Step();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Revline.Engine.Core;
+using Revline.Engine.Input;
+using Revline.Engine.UI;
+using Revline.Game.Content.EditorUi;
+using Revline.Game.Content.Levels;
+using Revline.Game.Editor;
+using Revline.Game.State;
+using Revline.Game.Tests.Menus;
+
+namespace Revline.Game.Tests.Content.EditorUi;
+
+public sealed class EditorScreenTests
+{
+    [Fact]
+    public void Create_on_the_main_menu_opens_the_editor_on_a_new_level_with_its_palette()
+    {
+        var f = new MenuSceneFixture(prefs => prefs.SetInt("StartupRewardStatus", 1));
+        EditorScene.Register(f.Host);
+        f.Click("Create");
+        f.Seconds(1.3f);
+
+        GameObject? palette = f.Host.Find(EditorScreenTemplate.PaletteName);
+        Assert.True(palette is { ActiveInHierarchy: true });
+        Assert.Equal(SceneIndex.Editor, f.Host.Scenes.ActiveSceneIndex);
+        EditorScreen screen = f.Host.Find(EditorScreenTemplate.CanvasName)!.GetComponent<EditorScreen>()!;
+        Assert.Equal(NewLevel.DefaultName, screen.Document.DisplayName);
+        Assert.False(screen.Unsaved);
+        // The level is on show, built by the level builder: its start and flag are there.
+        Assert.NotNull(f.Host.Find("StartingPoint"));
+        Assert.Equal(1, screen.View.Builds);
+        // Every palette item has its button, which input scripts click by name.
+        foreach (PaletteItem item in Palette.Items) Assert.NotNull(f.Host.Find("EditorPiece_" + EditorScreen.PaletteName(item)));
+    }
+
+    [Fact]
+    public void Placing_moving_and_picking_change_the_document_and_undo_brings_every_step_back()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        LevelLayout start = screen.Document.Layout;
+
+        screen.Pick("Ramp");
+        Assert.Equal("Ramp", screen.Armed);
+        screen.PlaceArmedAt(new Vector3(3.2f, 0f, 20.4f));
+        f.Step();
+        Assert.Null(screen.Armed);
+        RampSpec ramp = Assert.Single(screen.Document.Layout.Ramps);
+        Assert.Equal(new Vector3(3f, 0f, 20f), ramp.Position); // on the 1 m grid
+        Assert.Equal([new PieceRef(PieceList.Ramps, 0)], screen.Document.Selection);
+        Assert.True(screen.Handles.Shown);
+        Assert.True(screen.Unsaved);
+        Assert.Equal(2, screen.View.Builds); // one build for the edit
+
+        screen.MoveBy(new Vector3(2f, 0f, 0f));
+        screen.RotateBy(15f);
+        f.Step();
+        LevelLayout moved = screen.Document.Layout;
+        Assert.Equal(new Vector3(5f, 0f, 20f), moved.Ramps[0].Position);
+
+        // A click on nothing clears the selection; a click straight down on the ramp picks it again.
+        screen.SelectAlong(new Vector3(60f, 50f, -80f), -Vector3.UnitY, add: false);
+        Assert.Empty(screen.Document.Selection);
+        Vector3 onRamp = moved.Ramps[0].Position + PieceGeometry.Forward(moved.Ramps[0].Yaw) * 2f;
+        screen.SelectAlong(onRamp + new Vector3(0f, 40f, 0f), -Vector3.UnitY, add: false);
+        Assert.Equal([new PieceRef(PieceList.Ramps, 0)], screen.Document.Selection);
+
+        screen.Undo();
+        screen.Undo();
+        screen.Undo();
+        f.Step();
+        Assert.True(LayoutEquality.Same(start, screen.Document.Layout));
+        Assert.False(screen.Document.History.CanUndo);
+        screen.Redo();
+        f.Step();
+        Assert.Single(screen.Document.Layout.Ramps);
+    }
+
+    [Fact]
+    public void The_view_keys_move_turn_copy_delete_and_undo_the_selection()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        screen.Pick("Hurdle");
+        screen.PlaceArmedAt(new Vector3(0f, 0f, 30f));
+        f.Step();
+        Vector3 placed = screen.Document.Layout.Hurdles[0].Position;
+
+        screen.GiveKeysToView();
+        f.Camera(yaw: 0f);
+        f.Press(Key.Right);
+        f.Press(Key.PageUp);
+        Assert.Equal(placed + new Vector3(1f, 1f, 0f), screen.Document.Layout.Hurdles[0].Position);
+        Assert.Null(FocusOf(f.Host)); // the arrows moved the piece, not the focus
+
+        f.Press(Key.E);
+        Assert.Equal(screen.Document.Layout.Hurdles[0].Yaw, 15f, 3);
+        f.Press(Key.C, Key.LeftControl);
+        f.Press(Key.V, Key.LeftControl);
+        Assert.Equal(2, screen.Document.Layout.Hurdles.Count);
+        f.Press(Key.Delete);
+        Assert.Single(screen.Document.Layout.Hurdles);
+        f.Press(Key.Z, Key.LeftControl);
+        Assert.Equal(2, screen.Document.Layout.Hurdles.Count);
+        f.Press(Key.Y, Key.LeftControl);
+        Assert.Single(screen.Document.Layout.Hurdles);
+
+        // Tab hands the arrows back to the panels.
+        f.Press(Key.Tab);
+        Assert.Equal(EditorScreenTemplate.PaletteButtonName(Palette.Items[0]), FocusOf(f.Host));
+    }
+
+    [Fact]
+    public void A_value_the_loader_would_refuse_cannot_be_entered_and_the_panel_says_why()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        screen.Pick("Ramp");
+        screen.PlaceArmedAt(new Vector3(0f, 0f, 20f));
+        f.Step();
+        float height = screen.Document.Layout.Ramps[0].Height;
+
+        Click(f, "Field_height");
+        Assert.True(screen.ValuePrompt.ActiveSelf);
+        screen.ValueEntry.Begin("");
+        screen.ValueEntry.Type("-2x"); // the x is not a number's: not taken
+        Assert.Equal("-2", screen.ValueEntry.Value);
+        f.Press(Key.Enter);
+        Assert.True(screen.ValuePrompt.ActiveSelf); // refused: the prompt stays with the loader's reason
+        Assert.Contains("must be", screen.ValueHint.Value);
+        Assert.Equal(height, screen.Document.Layout.Ramps[0].Height);
+
+        screen.ValueEntry.Begin("");
+        screen.ValueEntry.Type("2.5");
+        f.Press(Key.Enter);
+        Assert.False(screen.ValuePrompt.ActiveSelf);
+        Assert.Equal(2.5f, screen.Document.Layout.Ramps[0].Height);
+
+        // The level's time limit, stepped past its top by the keys, stops there with the reason.
+        screen.Document.ClearSelection();
+        f.Step();
+        Button time = f.Host.Find("Field_levelTimeInSeconds")!.GetComponent<Button>()!;
+        Assert.Equal(EditorFieldsRowText(time), screen.Document.Layout.LevelTimeInSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < 800; i++) time.Adjust!(1);
+        Assert.Equal(3600, screen.Document.Layout.LevelTimeInSeconds);
+        Assert.Contains("3600", screen.Fields.Message);
+    }
+
+    [Fact]
+    public void Leaving_with_unsaved_changes_asks_first_and_leave_goes_to_the_menus()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        f.Press(Key.Escape);
+        Assert.Equal(SceneIndex.Menu, Constants.scenetoload); // nothing to lose: straight out
+        Assert.NotNull(f.Host.Find("Loading(Clone)"));
+
+        var g = new EditorFixture();
+        g.Screen.Pick("Coin");
+        g.Screen.PlaceArmedAt(new Vector3(0f, 0f, 10f));
+        g.Step();
+        g.Press(Key.Escape);
+        Assert.True(g.Screen.LeavePrompt.ActiveSelf);
+        Assert.Null(g.Host.Find("Loading(Clone)"));
+        g.Press(Key.Escape); // Escape again stays
+        Assert.False(g.Screen.LeavePrompt.ActiveSelf);
+        g.Press(Key.Escape);
+        Click(g, "LeaveDiscard");
+        Assert.NotNull(g.Host.Find("Loading(Clone)"));
+        Assert.Null(EditorSession.Of(g.Host).Document); // the next Create starts afresh
+    }
+
+    static string EditorFieldsRowText(Button value) => value.Transform.Find("Value")!.GetComponent<Text>()!.Value;
+
+    static string? FocusOf(GameHost host) => host.UI.SelectionFromKeys ? host.UI.SelectedObject?.Name : null;
+
+    static void Click(EditorFixture f, string name)
+    {
+        Button button = f.Host.Find(name)!.GetComponent<Button>()!;
+        f.Host.UI.SelectedObject = button.GameObject;
+        button.Click();
+        f.Step();
+    }
+}
