@@ -17,7 +17,7 @@ public sealed record FieldRow(string Name, string Caption, Func<string> Value, A
 /// </summary>
 public sealed class EditorFieldsPanel
 {
-    const float Heading = 44f, RowHeight = 30f, RowGap = 4f, Inset = 12f, ArrowSize = 28f, CaptionWidth = 112f, Message = 56f;
+    const float Heading = 44f, RowHeight = 30f, RowGap = 4f, Inset = 12f, ArrowSize = 28f, CaptionWidth = 112f, MessageHeight = 56f;
 
     readonly GameObject panel;
     readonly EditorScreen screen;
@@ -34,8 +34,8 @@ public sealed class EditorFieldsPanel
         this.width = width;
         title = UiKit.Label(panel, "FieldsTitle", "", UiSizes.BodyText, Top, new Vector2(0f, -Heading * 0.5f - 4f),
             new Vector2(width - 2f * Inset, Heading - 12f), color: UiColors.Gold);
-        message = UiKit.Label(panel, "FieldsMessage", "", UiSizes.SmallText, Bottom, new Vector2(0f, Message * 0.5f + 8f),
-            new Vector2(width - 2f * Inset, Message), color: UiColors.DangerTop, bold: false);
+        message = UiKit.Label(panel, "FieldsMessage", "", UiSizes.SmallText, Bottom, new Vector2(0f, MessageHeight * 0.5f + 8f),
+            new Vector2(width - 2f * Inset, MessageHeight), color: UiColors.DangerTop, bold: false);
         message.Wrap = true;
     }
 
@@ -49,7 +49,7 @@ public sealed class EditorFieldsPanel
         if (rows != null) panel.Host.DestroyImmediate(rows);
         values.Clear();
         ValueButtons.Clear();
-        rows = UiKit.Element(panel, "FieldRows").Stretch(Inset, Message + 12f, Inset, Heading).GameObject;
+        rows = UiKit.Element(panel, "FieldRows").Stretch(Inset, MessageHeight + 12f, Inset, Heading).GameObject;
         if (fields.Count == 0 && help.Length > 0)
         {
             Text line = UiKit.Label(rows, "FieldsHelp", help, UiSizes.SmallText, Top, new Vector2(0f, -60f), new Vector2(width - 2f * Inset, 110f),

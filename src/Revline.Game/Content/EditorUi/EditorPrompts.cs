@@ -21,7 +21,7 @@ internal static class EditorPrompts
 
     public static GameObject NameEntry(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "SavePrompt", screen.CancelPrompt, Heading.Y, Line.Y, Entry.Y, Choice.Y);
+        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "SavePrompt", screen.PromptBack, Heading.Y, Line.Y, Entry.Y, Choice.Y);
         UiKit.Label(panel, "Heading", "SAVE LEVEL", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
         screen.NameHint = UiKit.Label(panel, "Text", "Name it: letters, digits, spaces, - and _", UiSizes.BodyText, lines.Anchor, lines.Next(), Line,
             color: UiColors.TextDim, bold: false);
@@ -37,7 +37,7 @@ internal static class EditorPrompts
 
     public static GameObject ValueEntry(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "ValuePrompt", screen.CancelPrompt, Heading.Y, Line.Y, Entry.Y, Choice.Y);
+        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "ValuePrompt", screen.PromptBack, Heading.Y, Line.Y, Entry.Y, Choice.Y);
         screen.ValueHeading = UiKit.Label(panel, "Heading", "", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
         screen.ValueHint = UiKit.Label(panel, "Text", "", UiSizes.BodyText, lines.Anchor, lines.Next(), Line, color: UiColors.TextDim, bold: false);
         TextEntry entry = EntryBox(panel, "FieldValue", lines);
@@ -51,7 +51,7 @@ internal static class EditorPrompts
 
     public static GameObject Leave(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "LeavePrompt", screen.CancelPrompt, Heading.Y, Line.Y, Line.Y, Choice.Y);
+        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "LeavePrompt", screen.PromptBack, Heading.Y, Line.Y, Line.Y, Choice.Y);
         UiKit.Label(panel, "Heading", "UNSAVED CHANGES", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
         UiKit.Label(panel, "Text", "The level has changes that are not saved.", UiSizes.BodyText, lines.Anchor, lines.Next(), Line, bold: false);
         UiKit.Label(panel, "Text2", "Leave the editor without them?", UiSizes.BodyText, lines.Anchor, lines.Next(), Line, color: UiColors.TextDim,
@@ -65,7 +65,7 @@ internal static class EditorPrompts
 
     public static GameObject CheckResult(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "CheckResult", screen.CancelPrompt, Heading.Y, 120f, Choice.Y);
+        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "CheckResult", screen.PromptBack, Heading.Y, 120f, Choice.Y);
         screen.CheckHeading = UiKit.Label(panel, "Heading", "CHECK LEVEL", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading,
             color: UiColors.Gold);
         screen.CheckText = UiKit.Label(panel, "Result", "", UiSizes.BodyText, lines.Anchor, lines.Next(), new Vector2(560f, 120f), bold: false);

@@ -3,6 +3,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Content.Ui;
 using Revline.Game.Editor;
 using Revline.Game.Editor.Edits;
+using Palette = Revline.Game.Editor.Palette;
 
 namespace Revline.Game.Content.EditorUi;
 
@@ -22,7 +23,7 @@ public sealed partial class EditorScreen
     /// <summary>The palette item picked to place, by its button's name; null when none is.</summary>
     public string? Armed => armed == null ? null : PaletteName(armed);
 
-    public bool HasSelection => !Document.Selection.IsEmpty;
+    public bool HasSelection => Document.Selection.Count > 0;
 
     public bool Unsaved => Document.IsModified || (Document.SavedName == null && Document.History.CanUndo);
 
@@ -44,6 +45,7 @@ public sealed partial class EditorScreen
         if (session.Camera is EditorCameraPose pose) Camera.Pose = pose;
         else Camera.LookAt(Document.Layout.StartingPoint.Position + PieceGeometry.Forward(Document.Layout.StartingPoint.Yaw) * 30f);
         ShowSteps();
+        shownDocument = Document;
         ShowDocument();
     }
 
@@ -51,8 +53,24 @@ public sealed partial class EditorScreen
 
     protected override void LateUpdate()
     {
-        if (session != null) session.Camera = Camera.Pose;
-        if (session?.Document != null && session.Document.Version != shownVersion) ShowDocument();
+        if (session?.Document is not EditorDocument doc) return;
+        if (!ReferenceEquals(doc, shownDocument))
+        {
+            // Another level was opened in place of this one (a file dropped on the window).
+            shownDocument = doc;
+            shownSelection = null;
+            Camera.LookAt(doc.Layout.StartingPoint.Position + PieceGeometry.Forward(doc.Layout.StartingPoint.Yaw) * 30f);
+            Pick(null);
+        }
+        if (doc.Version != shownVersion || fieldsLayout == null) ShowDocument();
+        session.Camera = Camera.Pose;
+    }
+
+    EditorDocument? shownDocument;
+
+    protected override void OnDestroy()
+    {
+        if (session?.IsOpen == true) session.Pause();
     }
 
     /// <summary>Brings the view, the handles, the side panel and the bar up to the document.</summary>
@@ -62,8 +80,9 @@ public sealed partial class EditorScreen
         bool selectionChanged = !ReferenceEquals(doc.Selection, shownSelection);
         shownVersion = doc.Version;
         View.Show(doc.Layout);
+        View.BuildNow();
         SelectedBoxes(doc, selectedBoxes);
-        Handles.Show(selectedBoxes, doc.Selection.IsEmpty ? Vector3.Zero : doc.SelectionCentre);
+        Handles.Show(selectedBoxes, doc.Selection.Count == 0 ? Vector3.Zero : doc.SelectionCentre);
         if (selectionChanged || fieldsLayout == null) ShowFields();
         else Fields.Refresh();
         fieldsLayout = doc.Layout;

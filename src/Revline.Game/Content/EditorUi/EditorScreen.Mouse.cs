@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Input;
 using Revline.Engine.Physics;
+using Revline.Game.Editor;
 
 namespace Revline.Game.Content.EditorUi;
 
@@ -109,7 +110,7 @@ public sealed partial class EditorScreen
             case HandleKind.MoveX or HandleKind.MoveZ:
             {
                 Vector3 axis = held == HandleKind.MoveX ? Vector3.UnitX : Vector3.UnitZ;
-                previewMove = axis * Snap(Vector3.Dot(OnPivotPlane(mouse) - grabbedAt, axis), GridStep);
+                previewMove = axis * Snap.ToStep(Vector3.Dot(OnPivotPlane(mouse) - grabbedAt, axis), GridStep);
                 break;
             }
             case HandleKind.MoveY:
@@ -121,14 +122,14 @@ public sealed partial class EditorScreen
                 float unitsPerMetre = up.Length() / reach;
                 if (unitsPerMetre < 1e-3f) break;
                 float metres = Vector2.Dot(mouse - pressAt, Vector2.Normalize(up)) / unitsPerMetre;
-                previewMove = Vector3.UnitY * Snap(metres, GridStep);
+                previewMove = Vector3.UnitY * Snap.ToStep(metres, GridStep);
                 break;
             }
             case HandleKind.Rotate:
             {
                 Vector3 now = OnPivotPlane(mouse) - pivot, then = grabbedAt - pivot;
                 float degrees = (MathF.Atan2(now.X, now.Z) - MathF.Atan2(then.X, then.Z)) * 180f / MathF.PI;
-                previewTurn = Snap(Revline.Engine.Maths.GameMath.DeltaAngle(0f, degrees), AngleStep);
+                previewTurn = Snap.Angle(Revline.Engine.Maths.GameMath.DeltaAngle(0f, degrees), AngleStep);
                 break;
             }
             case HandleKind.Scale:
@@ -151,8 +152,6 @@ public sealed partial class EditorScreen
             case HandleKind.Scale when previewScale != 1f: ScaleBy(previewScale); break;
         }
     }
-
-    static float Snap(float value, float step) => step > 0f ? MathF.Round(value / step) * step : value;
 
     /// <summary>Where the mouse's ray meets the level's level plane through the selection's middle.</summary>
     Vector3 OnPivotPlane(Vector2 mouse)

@@ -48,4 +48,16 @@ public sealed partial class EditorScreen
         if (!Unsaved) LeaveNow();
         else leaveAfterSave = true;
     }
+
+    /// <summary>Writes the level into the levels folder; null when saved, else why not.</summary>
+    string? SaveDocument(string name)
+    {
+        if (CustomLevels.Of(Host) is not CustomLevels levels) return "This run has no data folder to save into";
+        bool ownFile = Document.SavedName != null && !Document.ReadOnly &&
+                       string.Equals(SafeFileName.From(name), Document.SavedName, StringComparison.OrdinalIgnoreCase);
+        SaveResult result = ownFile && name == Document.DisplayName ? levels.Save(Document) : levels.SaveAs(Document, name, overwrite: false);
+        if (!result.Saved) return result.Problem ?? "the level could not be saved";
+        if (result.Problem != null) Host.Log.Warning($"Level {result.SavedName}: {result.Problem}");
+        return null;
+    }
 }

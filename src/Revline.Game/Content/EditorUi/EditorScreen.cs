@@ -198,6 +198,15 @@ public sealed partial class EditorScreen : Behaviour
     {
         CancelPrompt();
         prompt.SetActive(true);
+        promptOpened = Host.Time.FrameCount;
+    }
+
+    int promptOpened = -1;
+
+    /// <summary>A prompt's back key: it closes the prompt, though not the Escape press that opened it.</summary>
+    public void PromptBack()
+    {
+        if (Host.Time.FrameCount != promptOpened) CancelPrompt();
     }
 
     /// <summary>A line in the bottom bar: what the last action did.</summary>

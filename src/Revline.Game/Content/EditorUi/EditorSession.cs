@@ -1,4 +1,6 @@
 using Revline.Engine.Core;
+using Revline.Engine.Diagnostics;
+using Revline.Game.Content.Levels;
 using Revline.Game.Editor;
 
 namespace Revline.Game.Content.EditorUi;
@@ -52,5 +54,29 @@ public sealed class EditorSession
     {
         Document = document;
         Camera = null;
+    }
+
+    /// <summary>
+    /// Opens a layout file in the editor: one of the player's levels as itself, a shipped level
+    /// (or any file from elsewhere) as a copy that is saved under a name of its own. Returns the
+    /// file's one-line error when it cannot be used; the level edited stays as it was.
+    /// </summary>
+    public string? OpenFile(GameHost host, string path)
+    {
+        string full = Path.GetFullPath(path);
+        LevelLayout layout;
+        try { layout = LevelLayoutLoader.Load(full, OutsideText.Echo(full)); }
+        catch (LevelLayoutException e) { return e.Message; }
+        string? savedName = CustomLevels.Of(host) is CustomLevels mine && IsIn(full, mine.Folder) ? Path.GetFileNameWithoutExtension(full) : null;
+        bool shipped = IsIn(full, LevelCatalog.Of(host).LevelsRoot);
+        // A file from elsewhere has no place in the levels folder yet: it is edited as a copy too.
+        Replace(EditorDocument.Open(layout, savedName, readOnly: shipped || savedName == null));
+        return null;
+    }
+
+    static bool IsIn(string file, string folder)
+    {
+        string root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return file.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 }

@@ -3,6 +3,7 @@ using Revline.Engine.Input;
 using Revline.Engine.Platform.Preferences;
 using Revline.Game.Content;
 using Revline.Game.Content.EditorUi;
+using Revline.Game.Editor;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Content.EditorUi;
@@ -18,7 +19,7 @@ internal sealed class EditorFixture
     {
         Constants.ResetToStartUp();
         PlayerPrefsManager.Store = new MemoryPreferenceStore();
-        if (dataFolder != null) EditorLevels.Use(Host, dataFolder);
+        if (dataFolder != null) Host.Services.Set(CustomLevels.InDataFolder(dataFolder));
         ToastTemplate.Register(Host);
         EditorScene.Register(Host);
         Host.Scenes.Register(SceneIndex.Menu, "menu", _ => { });

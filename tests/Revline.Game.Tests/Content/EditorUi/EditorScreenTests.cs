@@ -7,6 +7,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Editor;
 using Revline.Game.State;
 using Revline.Game.Tests.Menus;
+using Palette = Revline.Game.Editor.Palette;
 
 namespace Revline.Game.Tests.Content.EditorUi;
 
@@ -94,7 +95,7 @@ public sealed class EditorScreenTests
         Assert.Null(FocusOf(f.Host)); // the arrows moved the piece, not the focus
 
         f.Press(Key.E);
-        Assert.Equal(screen.Document.Layout.Hurdles[0].Yaw, 15f, 3);
+        Assert.Equal(15f, screen.Document.Layout.Hurdles[0].Yaw, 3);
         f.Press(Key.C, Key.LeftControl);
         f.Press(Key.V, Key.LeftControl);
         Assert.Equal(2, screen.Document.Layout.Hurdles.Count);
@@ -165,6 +166,7 @@ public sealed class EditorScreenTests
         g.Press(Key.Escape); // Escape again stays
         Assert.False(g.Screen.LeavePrompt.ActiveSelf);
         g.Press(Key.Escape);
+        Assert.True(g.Screen.LeavePrompt.ActiveSelf);
         Click(g, "LeaveDiscard");
         Assert.NotNull(g.Host.Find("Loading(Clone)"));
         Assert.Null(EditorSession.Of(g.Host).Document); // the next Create starts afresh
