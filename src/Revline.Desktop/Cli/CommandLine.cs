@@ -102,6 +102,8 @@ internal static class CommandLine
             (o, _) => o with { Json = true }),
         new("--level-file", "PATH", "play the level file PATH; saving it reloads the level (for level makers)",
             (o, v) => o with { LevelFile = v }),
+        new("--edit", "PATH", "open the level editor on the layout file PATH (a shipped level opens as a copy saved under a name of its own)",
+            (o, v) => o with { EditFile = v }),
         new("--no-browser", null, "log the links the game would open instead of opening them",
             (o, _) => o with { NoBrowser = true }),
         new("--reset-settings", null, "put the settings (volumes, window, controls) back to their defaults; the saved progress is kept",
@@ -182,6 +184,8 @@ internal static class CommandLine
             throw new UsageException("--json only goes with --validate-levels");
         if (seen.Contains("--level-file") && seen.Contains("--level"))
             throw new UsageException("--level-file and --level cannot be combined");
+        if (seen.Contains("--edit") && (seen.Contains("--level") || seen.Contains("--level-file")))
+            throw new UsageException("--edit opens the editor and cannot be combined with --level or --level-file");
         if (seen.Contains("--headless"))
             foreach (string windowFlag in new[] { "--windowed", "--fullscreen", "--size", "--screenshot", "--quality" })
                 if (seen.Contains(windowFlag))

@@ -49,6 +49,12 @@ internal static class DesktopApp
             return CommandLine.UsageExitCode;
         }
 
+        if (options.EditFile != null && LiveLevelFile.Problem(options.EditFile) is string unopenable)
+        {
+            Console.Error.WriteLine($"revline: --edit: {unopenable}");
+            return CommandLine.UsageExitCode;
+        }
+
         GameSession session;
         try { session = GameSession.Start(options, stop, crash?.RecentLines); StartUpTime.Mark("session"); }
         catch (DataFolderInUseException e)
@@ -69,7 +75,8 @@ internal static class DesktopApp
         {
             if (session.PrepareFirstScene() is string problem)
             {
-                Console.Error.WriteLine($"revline: {(options.LevelFile != null ? "--level-file" : "--level")}: {problem}");
+                string flag = options.LevelFile != null ? "--level-file" : options.EditFile != null ? "--edit" : "--level";
+                Console.Error.WriteLine($"revline: {flag}: {problem}");
                 return CommandLine.UsageExitCode;
             }
             RunRecorder? recorder = null;

@@ -79,6 +79,9 @@ public sealed record DesktopOptions
 
     /// <summary>Play this level file (from anywhere), reloading it when it is saved; null for none.</summary>
     public string? LevelFile { get; init; }
+
+    /// <summary>Open the level editor on this layout file (a shipped level as a copy); null for none.</summary>
+    public string? EditFile { get; init; }
     /// <summary>Links the game opens are logged, not handed to the browser.</summary>
     public bool NoBrowser { get; init; }
 }

@@ -8,6 +8,7 @@ using Revline.Game.Ads.StandIn;
 using Revline.Game.Content;
 using Revline.Game.Content.Settings;
 using Revline.Game.Content.Levels;
+using Revline.Game.Content.EditorUi;
 using Revline.Game.Content.LiveFile;
 using Revline.Game.Editor;
 using Revline.Game.Level.Trial;
@@ -142,6 +143,11 @@ public sealed class GameSession : IDisposable
         {
             firstScene = LiveLevelFile.SceneIndex;
             return LiveLevelFile.Of(Host).Use(options.LevelFile);
+        }
+        if (options.EditFile != null)
+        {
+            firstScene = SceneIndex.Editor;
+            return EditorSession.Of(Host).OpenFile(Host, options.EditFile);
         }
         if (options.Level is not LevelChoice choice) return null;
         if (LevelStart.Problem(LevelCatalog.Of(Host), choice.Mode, choice.Level) is string problem) return problem;

@@ -37,6 +37,8 @@ public sealed class FocusTrapTests
         ["settings menu keys"] = (() => Settings(4), "MainMenu(Clone)"),
         ["settings comfort"] = (() => Settings(5), "MainMenu(Clone)"),
         ["settings from pause"] = (() => PauseSettings(), "PauseMenu(Clone)"),
+        // A new level with nothing to lose: Escape leaves for the menus through the loading screen.
+        ["level editor"] = (() => Editor(), "Loading(Clone)"),
     };
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
@@ -157,6 +159,12 @@ public sealed class FocusTrapTests
         var screen = new WalkedScreen { Host = f.Host, Identity = () => OpenPanels(f.Host), VideoStarted = () => VideoAskedFor(f.Host) };
         Assert.Equal("PauseMenu(Clone) SettingsMenu", screen.Identity());
         return IntoSections(screen);
+    }
+
+    static WalkedScreen Editor()
+    {
+        var f = new Revline.Game.Tests.Content.EditorUi.EditorFixture();
+        return new WalkedScreen { Host = f.Host, Identity = () => OpenPanels(f.Host), VideoStarted = () => VideoAskedFor(f.Host) };
     }
 
     static WalkedScreen LevelEnd(Func<Revline.Game.Content.LevelEnd.LevelEndTemplates, GameObject> template)

@@ -146,7 +146,7 @@ public sealed class EditorHandles : Behaviour
         {
             PieceBox b = boxes[i];
             Vector3 fromPivot = GameMath.Rotate(spin, b.Centre - pivot) * scale;
-            Fit(outlines[i], pivot + offset + fromPivot, b.Size * scale, b.Yaw + turn, Math.Max(EdgeWidth, reach * 0.012f));
+            Fit(outlines[i], pivot + offset + fromPivot, b.Size * scale, b.Yaw + turn, Math.Max(EdgeWidth, reach * 0.025f));
         }
     }
 

@@ -46,7 +46,10 @@ public sealed class EditorLevelView : Behaviour
         LastBuildMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LongestBuildMilliseconds = Math.Max(LongestBuildMilliseconds, LastBuildMilliseconds);
         Builds++;
+        // A level maker's edits come at a human pace: a line each says what an edit costs.
+        Host.Log.Info($"Level editor: the level built in {LastBuildMilliseconds:0.0} ms.");
     }
 
     protected override void LateUpdate() => BuildNow();
+
 }

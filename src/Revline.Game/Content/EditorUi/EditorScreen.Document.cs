@@ -87,7 +87,7 @@ public sealed partial class EditorScreen
         else Fields.Refresh();
         fieldsLayout = doc.Layout;
         shownSelection = doc.Selection;
-        string marks = (doc.ReadOnly ? "  (copy of a shipped level)" : "") + (Unsaved ? "  •" : "");
+        string marks = (doc.ReadOnly ? "  (copy)" : "") + (Unsaved ? "  •" : "");
         FileName.Value = doc.DisplayName + marks;
         UndoButton.Interactable = doc.History.CanUndo;
         RedoButton.Interactable = doc.History.CanRedo;
@@ -106,13 +106,15 @@ public sealed partial class EditorScreen
     // ---- The palette and placing.
 
     /// <summary>Picks a palette item to place (null puts it down); a second click on the same item puts it down too.</summary>
-    public void Pick(string? name)
+    public void Pick(string? name) => Pick(name, say: true);
+
+    void Pick(string? name, bool say)
     {
         PaletteItem? item = name == null ? null : Palette.Items.FirstOrDefault(i => PaletteName(i) == name);
         armed = item == null || ReferenceEquals(item, armed) ? null : item;
         for (int i = 0; i < PaletteButtons.Length; i++)
             if (PaletteButtons[i] != null) ShowPicked(PaletteButtons[i], armed != null && PaletteEntries[i].Name == Armed);
-        Say(armed == null ? "" : $"Click the ground to place: {armed.Label}  ·  Enter places it at the middle  ·  Esc puts it down");
+        if (say) Say(armed == null ? "" : $"Click the ground to place: {armed.Label}  ·  Enter: at the middle  ·  Esc: put it down");
     }
 
     static void ShowPicked(Revline.Engine.UI.Button button, bool picked)
@@ -131,7 +133,7 @@ public sealed partial class EditorScreen
         float yaw = Snap.Angle(Camera.Yaw, AngleStep);
         PaletteItem placing = armed;
         if (Report(Document.Apply(new PlacePiece(placing, at, yaw)))) Say($"Placed: {placing.Label}");
-        if (!Shift) Pick(null);
+        if (!Shift) Pick(null, say: false);
     }
 
     // ---- Selection.

@@ -46,10 +46,18 @@ public sealed partial class EditorScreen
     FieldRow Row(PieceRef piece, EditorField field, int component)
     {
         string suffix = component < 0 ? "" : "XYZ"[component].ToString();
-        string caption = component < 0 ? field.Name : $"{field.Name} {char.ToLowerInvariant(suffix[0])}";
+        string caption = component < 0 ? Caption(field.Name) : $"{Caption(field.Name)} {char.ToLowerInvariant(suffix[0])}";
         return new FieldRow(field.Name + suffix, caption, () => Shown(Value(piece, field), component),
             direction => StepField(piece, field, component, direction), () => BeginTyping(piece, field, component));
     }
+
+    /// <summary>A field's name in the file as words: "fogStart" reads "fog start"; the time limit is named as the menus name it.</summary>
+    static string Caption(string name) => name switch
+    {
+        "levelTimeInSeconds" => "time limit (s)",
+        "legsTo" => "legs to",
+        _ => string.Concat(name.Select(c => char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString())),
+    };
 
     object? Value(PieceRef piece, EditorField field) =>
         LayoutLists.Contains(Document.Layout, piece) || piece.IsSingle ? field.Get(LayoutLists.Get(Document.Layout, piece)) : null;
@@ -65,7 +73,8 @@ public sealed partial class EditorScreen
         _ => value.ToString() ?? "",
     };
 
-    static string Number(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+    // + 0 turns −0 into 0: "-0" reads as a mistake.
+    static string Number(float f) => (MathF.Round(f, 3) + 0f).ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>An arrow or Left / Right on a value: a number by the field's step, a switch flipped, a choice the next one.</summary>
     void StepField(PieceRef piece, EditorField field, int component, int direction)

@@ -24,9 +24,12 @@ public static class EditorScreenTemplate
     public static string PaletteButtonName(Revline.Game.Editor.PaletteItem item) => "EditorPiece_" + EditorScreen.PaletteName(item);
 
     const int SortOrder = 20;
-    const float BarHeight = 64f, SideWidth = 262f, FieldsWidth = 330f, Margin = 12f, BottomBand = 60f;
+    const float BarHeight = 64f, FieldsWidth = 330f, Margin = 12f, BottomBand = 60f;
+    const int PaletteColumns = 3;
     static readonly Vector2 BarButton = new(128f, 48f);
-    static readonly Vector2 PaletteButton = new(116f, 38f);
+    static readonly Vector2 PaletteButton = new(86f, 34f);
+    const float PaletteGap = 6f;
+    static readonly float SideWidth = PaletteColumns * PaletteButton.X + (PaletteColumns - 1) * PaletteGap + 2f * Margin;
     static readonly Vector2 StepButton = new(150f, 40f);
 
     public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, GameObject loading)
@@ -67,7 +70,7 @@ public static class EditorScreenTemplate
 
         UiStack left = UiStack.Rightwards(Left, new Vector2(Margin, 0f), 12f);
         UiKit.IconButton(b, "EditorBack", UiIcons.Back, UiButtonStyle.Secondary, left.Anchor, left.Next(52f), 52f, screen.Back);
-        var nameSize = new Vector2(420f, 40f);
+        var nameSize = new Vector2(380f, 40f);
         screen.FileName = UiKit.Label(b, "FileName", "", UiSizes.BodyText, left.Anchor, left.Next(nameSize), nameSize, TextAnchor.MiddleLeft);
 
         // From the right edge: the test ride (the screen's main action), the check, save, redo, undo.
@@ -83,27 +86,27 @@ public static class EditorScreenTemplate
             screen.Undo);
     }
 
-    /// <summary>The palette: a panel of two columns of piece buttons under its heading; returns the first button.</summary>
+    /// <summary>The palette: a panel of three columns of piece buttons under its heading; returns the first button.</summary>
     static Button Palette(GameObject root, EditorScreen screen)
     {
         IReadOnlyList<PaletteEntry> entries = screen.PaletteEntries;
-        int rows = (entries.Count + 1) / 2;
-        const float heading = 44f, gap = 6f;
-        float height = heading + rows * PaletteButton.Y + (rows - 1) * gap + 2f * Margin;
+        int rows = (entries.Count + PaletteColumns - 1) / PaletteColumns;
+        const float heading = 36f;
+        float height = heading + rows * PaletteButton.Y + (rows - 1) * PaletteGap + 2f * Margin;
         GameObject panel = UiKit.Panel(root, PaletteName, TopLeft, new Vector2(Margin + SideWidth * 0.5f, -BarHeight - Margin - height * 0.5f),
             new Vector2(SideWidth, height)).GameObject;
         UiKit.Label(panel, "Heading", "PIECES", UiSizes.BodyText, Top, new Vector2(0f, -Margin - heading * 0.5f + 4f),
-            new Vector2(SideWidth - 2f * Margin, heading - 8f), color: UiColors.TextDim);
+            new Vector2(SideWidth - 2f * Margin, heading - 6f), color: UiColors.TextDim);
         Button? first = null;
         screen.PaletteButtons = new Button[entries.Count];
-        UiStack column = UiStack.Down(Top, new Vector2(0f, -Margin - heading), gap);
+        UiStack column = UiStack.Down(Top, new Vector2(0f, -Margin - heading), PaletteGap);
+        var widths = Enumerable.Repeat(PaletteButton.X, PaletteColumns).ToArray();
         for (int row = 0; row < rows; row++)
         {
-            Vector2 centre = column.Next(PaletteButton.Y);
-            UiStack across = UiStack.Row(column.Anchor, centre, 8f, PaletteButton.X, PaletteButton.X);
-            for (int c = 0; c < 2; c++)
+            UiStack across = UiStack.Row(column.Anchor, column.Next(PaletteButton.Y), PaletteGap, widths);
+            for (int c = 0; c < PaletteColumns; c++)
             {
-                int i = row * 2 + c;
+                int i = row * PaletteColumns + c;
                 Vector2 at = across.Next();
                 if (i >= entries.Count) continue;
                 PaletteEntry entry = entries[i];
@@ -131,17 +134,25 @@ public static class EditorScreenTemplate
 
     static void BottomBar(GameObject root, EditorScreen screen)
     {
-        UiStack steps = UiStack.Rightwards(BottomLeft, new Vector2(Margin, Margin + StepButton.Y * 0.5f), 10f);
-        screen.GridButton = UiKit.Button(root, "GridStep", "", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+        Image band = UiKit.Image(root, "BottomBar", null, UiColors.HudPanel, Bottom, Vector2.Zero, Vector2.Zero, pivot: new Vector2(0.5f, 0f));
+        RectTransform rect = band.GetComponent<RectTransform>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(0f, BottomBand);
+        GameObject b = band.GameObject;
+        UiStack steps = UiStack.Rightwards(Left, new Vector2(Margin, 0f), 10f);
+        screen.GridButton = UiKit.Button(b, "GridStep", "GRID", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
             screen.NextGridStep);
-        screen.AngleButton = UiKit.Button(root, "AngleStep", "", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+        screen.AngleButton = UiKit.Button(b, "AngleStep", "ANGLE", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
             screen.NextAngleStep);
-        var hint = new Vector2(860f, 24f);
-        screen.Hint = UiKit.Label(root, "EditorHint", "", UiSizes.SmallText, BottomLeft,
-            new Vector2(steps.Length + Margin * 2f + hint.X * 0.5f, Margin + StepButton.Y * 0.5f), hint, TextAnchor.MiddleLeft, UiColors.TextDim,
+        // What the keys do, in the rest of the band.
+        Text hint = UiKit.Label(b, "EditorHint", "", UiSizes.SmallText, Left, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiColors.TextDim,
             bold: false);
-        var status = new Vector2(700f, 30f);
-        screen.Status = UiKit.Label(root, "EditorStatus", "", UiSizes.BodyText, Bottom, new Vector2(0f, Margin * 2f + StepButton.Y + status.Y * 0.5f),
+        hint.GetComponent<RectTransform>()!.Stretch(steps.Length + 2f * Margin, 4f, Margin, 4f);
+        screen.Hint = hint;
+        // What the last action did: over the view, just above the band.
+        var status = new Vector2(580f, 30f);
+        screen.Status = UiKit.Label(root, "EditorStatus", "", UiSizes.BodyText, Bottom, new Vector2(0f, BottomBand + Margin + status.Y * 0.5f),
             status, color: UiColors.Gold);
     }
 }

@@ -7,6 +7,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Editor;
 using Revline.Game.State;
 using Revline.Game.Tests.Menus;
+using Revline.TestSupport.UI;
 using Palette = Revline.Game.Editor.Palette;
 
 namespace Revline.Game.Tests.Content.EditorUi;
@@ -170,6 +171,25 @@ public sealed class EditorScreenTests
         Click(g, "LeaveDiscard");
         Assert.NotNull(g.Host.Find("Loading(Clone)"));
         Assert.Null(EditorSession.Of(g.Host).Document); // the next Create starts afresh
+    }
+
+    [Fact]
+    public void The_keys_reach_every_control_of_the_bar_the_palette_the_panel_and_the_steps()
+    {
+        FocusGraph graph = FocusWalker.Walk(() =>
+        {
+            var f = new EditorFixture();
+            return new WalkedScreen { Host = f.Host, Identity = () => f.Screen.IsDestroyed ? "left" : "editor", VideoStarted = () => false };
+        }, maxButtons: 200);
+        Assert.True(graph.Traps.Count == 0, graph.ToString());
+        string[] expected =
+        [
+            // Undo and redo are shaded on a fresh level: nothing to undo.
+            "EditorBack", "Save", "CheckLevel", "TestRide", "GridStep", "AngleStep", "Field_name", "Field_levelTimeInSeconds",
+            .. Palette.Items.Select(EditorScreenTemplate.PaletteButtonName),
+        ];
+        foreach (string control in expected)
+            Assert.True(graph.Reaches(graph.Start, control), $"{control} is not reached from {graph.Start}");
     }
 
     static string EditorFieldsRowText(Button value) => value.Transform.Find("Value")!.GetComponent<Text>()!.Value;
