@@ -192,6 +192,44 @@ public sealed class EditorScreenTests
             Assert.True(graph.Reaches(graph.Start, control), $"{control} is not reached from {graph.Start}");
     }
 
+    [Fact]
+    public void An_edit_builds_again_only_the_parts_of_the_level_it_changed_and_the_parts_make_the_whole_level()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        Assert.Equal(LevelParts.All, screen.View.LastBuilt);
+        (string Piece, LevelParts Parts)[] cases =
+        [
+            // The route follows the roads by itself, so it (a marker) is drawn again with every edit.
+            ("Coin", LevelParts.Markers),
+            ("Tree", LevelParts.Scenery | LevelParts.Markers),
+            ("Ramp", LevelParts.Surfaces | LevelParts.Markers),
+        ];
+        foreach ((string piece, LevelParts parts) in cases)
+        {
+            screen.Pick(piece);
+            screen.PlaceArmedAt(new Vector3(4f, 0f, 25f));
+            f.Step();
+            Assert.True(parts == screen.View.LastBuilt, $"{piece}: built {screen.View.LastBuilt}, not {parts}");
+        }
+        // What is on show is the level: the same kinds of object, as many of each, as the level builder makes of the whole
+        // layout (the merged meshes and colliders aside, which each part has of its own).
+        static bool Own(string name) => !name.StartsWith("Level ", StringComparison.Ordinal) && !name.StartsWith("level ", StringComparison.Ordinal)
+                                        && name is not ("Look" or "Colliders");
+        GameObject whole = LevelBuilder.Build(f.Host, screen.Document.Layout);
+        Assert.Equal(Names(whole).Where(Own).Order(StringComparer.Ordinal), Names(screen.View.GameObject).Where(Own).Order(StringComparer.Ordinal));
+    }
+
+    static IEnumerable<string> Names(GameObject root)
+    {
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            GameObject child = root.Transform.GetChild(i).GameObject;
+            yield return child.Name;
+            foreach (string n in Names(child)) yield return n;
+        }
+    }
+
     static string EditorFieldsRowText(Button value) => value.Transform.Find("Value")!.GetComponent<Text>()!.Value;
 
     static string? FocusOf(GameHost host) => host.UI.SelectionFromKeys ? host.UI.SelectedObject?.Name : null;
