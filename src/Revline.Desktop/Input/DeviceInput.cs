@@ -68,13 +68,16 @@ internal sealed class DeviceInput
     static void PollMouse(InputState input)
     {
         input.MousePosition = Raylib.GetMousePosition();
-        input.SetMouseButton(Revline.Engine.Input.MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Revline.Engine.Input.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Revline.Engine.Input.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        // A click shorter than a frame is still a press, as a key's tap is.
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Left, Held(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Right, Held(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(Revline.Engine.Input.MouseButton.Middle, Held(Raylib_cs.MouseButton.Middle));
         input.MouseWheel += Raylib.GetMouseWheelMove();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) input.AddTypedChar((char)c);
     }
+
+    static bool Held(Raylib_cs.MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
 
     /// <summary>Keeps the pad in use while it is there, else takes the first slot that has one.</summary>
     bool FindPad()

@@ -18,10 +18,10 @@ public enum HandleKind { None, MoveX, MoveY, MoveZ, Rotate, Scale }
 public sealed class EditorHandles : Behaviour
 {
     /// <summary>The handles' reach as a share of the camera's distance.</summary>
-    const float SizeOfDistance = 0.12f;
+    const float SizeOfDistance = 0.07f;
 
     /// <summary>Screen units within which the mouse takes a handle.</summary>
-    const float GrabUnits = 12f;
+    const float GrabUnits = 10f;
 
     static readonly Color XColor = Color.FromHex("#ff4d4d"), YColor = Color.FromHex("#5de35d"), ZColor = Color.FromHex("#4d8dff");
     const float EdgeWidth = 0.08f;

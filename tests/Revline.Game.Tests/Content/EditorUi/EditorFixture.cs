@@ -1,3 +1,4 @@
+using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Input;
 using Revline.Engine.Platform.Preferences;
@@ -35,6 +36,22 @@ internal sealed class EditorFixture
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Frame(Frame);
+    }
+
+    /// <summary>A left-button drag of the mouse from one point of the screen to another, over a few frames.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Host.Input.MousePosition = from;
+        Step();
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            Host.Input.MousePosition = Vector2.Lerp(from, to, i / 4f);
+            Step();
+        }
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Step();
     }
 
     /// <summary>Presses and releases a key over two frames; <paramref name="held"/> are held round it (Ctrl, Shift).</summary>

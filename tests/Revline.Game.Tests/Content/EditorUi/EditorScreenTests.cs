@@ -66,6 +66,12 @@ public sealed class EditorScreenTests
         Vector3 onRamp = moved.Ramps[0].Position + PieceGeometry.Forward(moved.Ramps[0].Yaw) * 2f;
         screen.SelectAlong(onRamp + new Vector3(0f, 40f, 0f), -Vector3.UnitY, add: false);
         Assert.Equal([new PieceRef(PieceList.Ramps, 0)], screen.Document.Selection);
+        // Shift adds the start to it, and a second shift-click takes it out again.
+        Vector3 bike = moved.StartingPoint.Position;
+        screen.SelectAlong(bike + new Vector3(0f, 40f, 0f), -Vector3.UnitY, add: true);
+        Assert.Equal(2, screen.Document.Selection.Count);
+        screen.SelectAlong(bike + new Vector3(0f, 40f, 0f), -Vector3.UnitY, add: true);
+        Assert.Equal([new PieceRef(PieceList.Ramps, 0)], screen.Document.Selection);
 
         screen.Undo();
         screen.Undo();
@@ -110,6 +116,42 @@ public sealed class EditorScreenTests
         // Tab hands the arrows back to the panels.
         f.Press(Key.Tab);
         Assert.Equal(EditorScreenTemplate.PaletteButtonName(Palette.Items[0]), FocusOf(f.Host));
+    }
+
+    [Fact]
+    public void Dragging_a_handle_with_the_mouse_moves_or_turns_the_selection_in_one_undo_step()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        f.Camera(yaw: 0f);
+        screen.Camera.LookAt(new Vector3(0f, 0f, 30f));
+        screen.Pick("Hurdle");
+        screen.PlaceArmedAt(new Vector3(0f, 0f, 30f));
+        f.Step(2);
+        Vector3 before = screen.Document.Layout.Hurdles[0].Position;
+        int steps = screen.Document.History.UndoCount;
+        Vector2 size = new(f.Host.UI.ScreenWidth, f.Host.UI.ScreenHeight);
+        float reach = screen.Handles.Reach(screen.Camera);
+
+        // Grab the x arrow half way along and drag it 3.4 m further along x: it lands 3 grid steps on.
+        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Pivot + Vector3.UnitX * reach * 0.6f, size, out Vector2 grab));
+        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Pivot + Vector3.UnitX * (reach * 0.6f + 3.4f), size, out Vector2 drop));
+        Assert.Equal(HandleKind.MoveX, screen.Handles.HandleAt(grab, screen.Camera, size));
+        f.Drag(grab, drop);
+        Assert.Equal(before + new Vector3(3f, 0f, 0f), screen.Document.Layout.Hurdles[0].Position);
+        Assert.Equal(steps + 1, screen.Document.History.UndoCount);
+
+        // The ring: a quarter turn round the pivot turns the hurdle by 90 degrees.
+        Vector3 pivot = screen.Handles.Pivot;
+        reach = screen.Handles.Reach(screen.Camera);
+        Assert.True(screen.Camera.WorldToScreen(pivot + new Vector3(0f, 0f, -reach), size, out Vector2 ring));
+        Assert.True(screen.Camera.WorldToScreen(pivot + new Vector3(-reach, 0f, 0f), size, out Vector2 turned));
+        Assert.Equal(HandleKind.Rotate, screen.Handles.HandleAt(ring, screen.Camera, size));
+        f.Drag(ring, turned);
+        Assert.Equal(90f, MathF.Abs(Revline.Engine.Maths.GameMath.DeltaAngle(0f, screen.Document.Layout.Hurdles[0].Yaw)), 2);
+        screen.Undo();
+        screen.Undo();
+        Assert.Equal(before, screen.Document.Layout.Hurdles[0].Position);
     }
 
     [Fact]
