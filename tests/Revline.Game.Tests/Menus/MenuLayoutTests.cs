@@ -17,7 +17,7 @@ public sealed class MenuLayoutTests
 
     static MenuLayoutTests()
     {
-        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "my levels", "no levels of mine", "riders", "locked rider"];
+        string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "my levels", "no levels of mine", "riders", "locked rider", "level editor"];
         (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768)];
         foreach (string s in screens)
             foreach ((int w, int h) in sizes) Screens.Add(s, w, h);
@@ -62,6 +62,11 @@ public sealed class MenuLayoutTests
                 break;
             case "riders": f.OpenCharacters(); break;
             case "locked rider": f.OpenCharacters().RewardedVideoIcon.SetActive(true); break; // as when a video is loaded
+            case "level editor":
+                Revline.Game.Content.EditorUi.EditorScene.Register(f.Host);
+                f.Click("Create");
+                f.Seconds(1.3f);
+                break;
         }
         f.Step(2);
 

@@ -70,8 +70,6 @@ public static class EditorScreenTemplate
 
         UiStack left = UiStack.Rightwards(Left, new Vector2(Margin, 0f), 12f);
         UiKit.IconButton(b, "EditorBack", UiIcons.Back, UiButtonStyle.Secondary, left.Anchor, left.Next(52f), 52f, screen.Back);
-        var nameSize = new Vector2(380f, 40f);
-        screen.FileName = UiKit.Label(b, "FileName", "", UiSizes.BodyText, left.Anchor, left.Next(nameSize), nameSize, TextAnchor.MiddleLeft);
 
         // From the right edge: the test ride (the screen's main action), the check, save, redo, undo.
         UiStack right = UiStack.Leftwards(Right, new Vector2(-Margin, 0f), 10f);
@@ -84,6 +82,11 @@ public static class EditorScreenTemplate
             screen.Redo);
         screen.UndoButton = UiKit.Button(b, "Undo", "UNDO", UiIcons.Previous, UiButtonStyle.Secondary, right.Anchor, right.Next(BarButton), BarButton,
             screen.Undo);
+
+        // The file's name takes the room between the back button and the buttons, shrinking to fit a narrow window.
+        Text name = UiKit.Label(b, "FileName", "", UiSizes.BodyText, Left, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
+        name.GetComponent<RectTransform>()!.Stretch(left.Length + 2f * Margin, 8f, right.Length + 2f * Margin, 8f);
+        screen.FileName = name;
     }
 
     /// <summary>The palette: a panel of three columns of piece buttons under its heading; returns the first button.</summary>
