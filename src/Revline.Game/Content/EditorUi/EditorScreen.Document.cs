@@ -3,7 +3,6 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Content.Ui;
 using Revline.Game.Editor;
 using Revline.Game.Editor.Edits;
-using Palette = Revline.Game.Editor.Palette;
 
 namespace Revline.Game.Content.EditorUi;
 
@@ -32,7 +31,7 @@ public sealed partial class EditorScreen
     public float AngleStep => session.AngleStep;
 
     /// <summary>The palette's buttons, one per item, in the palette's order.</summary>
-    public IReadOnlyList<PaletteEntry> PaletteEntries { get; } = Palette.Items.Select(i => new PaletteEntry(PaletteName(i), i.Label)).ToArray();
+    public IReadOnlyList<PaletteEntry> PaletteEntries { get; } = PalettePieces.Items.Select(i => new PaletteEntry(PaletteName(i), i.Label)).ToArray();
 
     /// <summary>"BankedTurn", "SwapGate2", "Tree": the item's label as one word.</summary>
     public static string PaletteName(PaletteItem item) =>
@@ -110,7 +109,7 @@ public sealed partial class EditorScreen
 
     void Pick(string? name, bool say)
     {
-        PaletteItem? item = name == null ? null : Palette.Items.FirstOrDefault(i => PaletteName(i) == name);
+        PaletteItem? item = name == null ? null : PalettePieces.Items.FirstOrDefault(i => PaletteName(i) == name);
         armed = item == null || ReferenceEquals(item, armed) ? null : item;
         for (int i = 0; i < PaletteButtons.Length; i++)
             if (PaletteButtons[i] != null) ShowPicked(PaletteButtons[i], armed != null && PaletteEntries[i].Name == Armed);

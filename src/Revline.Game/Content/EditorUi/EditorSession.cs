@@ -64,13 +64,15 @@ public sealed class EditorSession
     public string? OpenFile(GameHost host, string path)
     {
         string full = Path.GetFullPath(path);
-        LevelLayout layout;
-        try { layout = LevelLayoutLoader.Load(full, OutsideText.Echo(full)); }
+        CustomLevels? mine = CustomLevels.Of(host);
+        try
+        {
+            // One of the player's own levels is edited as itself; any other file as a copy saved under a name of its own.
+            Replace(mine != null && IsIn(full, mine.Folder)
+                ? mine.Open(Path.GetFileNameWithoutExtension(full))
+                : EditorDocument.OpenFile(full, readOnly: true, OutsideText.Echo(full)));
+        }
         catch (LevelLayoutException e) { return e.Message; }
-        string? savedName = CustomLevels.Of(host) is CustomLevels mine && IsIn(full, mine.Folder) ? Path.GetFileNameWithoutExtension(full) : null;
-        bool shipped = IsIn(full, LevelCatalog.Of(host).LevelsRoot);
-        // A file from elsewhere has no place in the levels folder yet: it is edited as a copy too.
-        Replace(EditorDocument.Open(layout, savedName, readOnly: shipped || savedName == null));
         return null;
     }
 

@@ -8,7 +8,6 @@ using Revline.Game.Editor;
 using Revline.Game.State;
 using Revline.Game.Tests.Menus;
 using Revline.TestSupport.UI;
-using Palette = Revline.Game.Editor.Palette;
 
 namespace Revline.Game.Tests.Content.EditorUi;
 
@@ -32,7 +31,7 @@ public sealed class EditorScreenTests
         Assert.NotNull(f.Host.Find("StartingPoint"));
         Assert.Equal(1, screen.View.Builds);
         // Every palette item has its button, which input scripts click by name.
-        foreach (PaletteItem item in Palette.Items) Assert.NotNull(f.Host.Find("EditorPiece_" + EditorScreen.PaletteName(item)));
+        foreach (PaletteItem item in PalettePieces.Items) Assert.NotNull(f.Host.Find("EditorPiece_" + EditorScreen.PaletteName(item)));
     }
 
     [Fact]
@@ -115,7 +114,7 @@ public sealed class EditorScreenTests
 
         // Tab hands the arrows back to the panels.
         f.Press(Key.Tab);
-        Assert.Equal(EditorScreenTemplate.PaletteButtonName(Palette.Items[0]), FocusOf(f.Host));
+        Assert.Equal(EditorScreenTemplate.PaletteButtonName(PalettePieces.Items[0]), FocusOf(f.Host));
     }
 
     [Fact]
@@ -228,7 +227,7 @@ public sealed class EditorScreenTests
         [
             // Undo and redo are shaded on a fresh level: nothing to undo.
             "EditorBack", "Save", "CheckLevel", "TestRide", "GridStep", "AngleStep", "Field_name", "Field_levelTimeInSeconds",
-            .. Palette.Items.Select(EditorScreenTemplate.PaletteButtonName),
+            .. PalettePieces.Items.Select(EditorScreenTemplate.PaletteButtonName),
         ];
         foreach (string control in expected)
             Assert.True(graph.Reaches(graph.Start, control), $"{control} is not reached from {graph.Start}");
