@@ -114,6 +114,8 @@ public sealed partial class EditorScreen
         for (int i = 0; i < PaletteButtons.Length; i++)
             if (PaletteButtons[i] != null) ShowPicked(PaletteButtons[i], armed != null && PaletteEntries[i].Name == Armed);
         if (say) Say(armed == null ? "" : $"Click the ground to place: {armed.Label}  ·  Enter: at the middle  ·  Esc: put it down");
+        // Picked by the keys: the next Enter places it at the middle of the view rather than pressing the button again.
+        if (armed != null && Host.UI.SelectionFromKeys) GiveKeysToView();
     }
 
     static void ShowPicked(Revline.Engine.UI.Button button, bool picked)
@@ -128,7 +130,8 @@ public sealed partial class EditorScreen
     public void PlaceArmedAt(Vector3 point)
     {
         if (armed == null) return;
-        Vector3 at = Snap.ToGrid(point, GridStep);
+        // The ground's height to the centimetre: a ray's rounding noise has no place in a saved file.
+        Vector3 at = Snap.ToGrid(point, GridStep) with { Y = MathF.Round(point.Y, 2) + 0f };
         float yaw = Snap.Angle(Camera.Yaw, AngleStep);
         PaletteItem placing = armed;
         if (Report(Document.Apply(new PlacePiece(placing, at, yaw)))) Say($"Placed: {placing.Label}");
