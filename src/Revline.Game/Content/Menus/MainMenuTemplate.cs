@@ -39,17 +39,17 @@ internal static class MainMenuTemplate
 
         var playSize = new Vector2(380f, 96f);
         var bonusSize = new Vector2(380f, 76f);
-        var createSize = new Vector2(300f, 64f);
-        var quitSize = new Vector2(260f, 60f);
-        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -74f), 22f, playSize.Y, bonusSize.Y, createSize.Y, quitSize.Y);
+        var lastRow = new Vector2(220f, 60f);
+        UiStack buttons = UiStack.Column(Centre, new Vector2(0f, -60f), 30f, playSize.Y, bonusSize.Y, lastRow.Y);
         Button play = UiKit.Button(root, "Play", "PLAY", UiIcons.Play, UiButtonStyle.Primary, buttons.Anchor, buttons.Next(), playSize,
             menu.PlayButton);
         Decorations.Pulse(play.GameObject);
         UiKit.Button(root, "BonusLevel", "BONUS LEVEL", UiIcons.Video, UiButtonStyle.Reward, buttons.Anchor, buttons.Next(), bonusSize,
             menu.BonusLevelButton);
-        UiKit.Button(root, "Create", "CREATE", UiIcons.Plus, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), createSize, menu.CreateButton);
-        UiKit.Button(root, "QuitGame", "QUIT", UiIcons.Close, UiButtonStyle.Secondary, buttons.Anchor, buttons.Next(), quitSize,
-            menu.QuitGameButton);
+        // The level editor and quitting share the last row.
+        UiStack last = UiStack.Row(buttons.Anchor, buttons.Next(), 20f, lastRow.X, lastRow.X);
+        UiKit.Button(root, "Create", "CREATE", UiIcons.Plus, UiButtonStyle.Secondary, last.Anchor, last.Next(), lastRow, menu.CreateButton);
+        UiKit.Button(root, "QuitGame", "QUIT", UiIcons.Close, UiButtonStyle.Secondary, last.Anchor, last.Next(), lastRow, menu.QuitGameButton);
 
         // Top left: the balance and the store.
         UiStack wallet = UiStack.Rightwards(TopLeft, new Vector2(40f, TopBarY), 8f);
