@@ -21,32 +21,38 @@ internal static class EditorPrompts
 
     public static GameObject NameEntry(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "SavePrompt", screen.PromptBack, Heading.Y, Line.Y, Entry.Y, Choice.Y);
-        UiKit.Label(panel, "Heading", "SAVE LEVEL", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
-        screen.NameHint = UiKit.Label(panel, "Text", "Name it: letters, digits, spaces, - and _", UiSizes.BodyText, lines.Anchor, lines.Next(), Line,
-            color: UiColors.TextDim, bold: false);
-        TextEntry entry = EntryBox(panel, "LevelName", lines);
+        (GameObject dim, Text heading, Text hint, TextEntry entry) = EntryPrompt(root, screen, "SavePrompt", "LevelName", "Save", "SAVE");
+        heading.Value = "SAVE LEVEL";
         entry.MaxLength = 40;
         entry.Accepts = c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_';
         entry.Done = screen.SaveAs;
+        screen.NameHint = hint;
         screen.NameEntry = entry;
-        Buttons(panel, lines, ("SaveConfirm", "SAVE", UiButtonStyle.Primary, () => screen.SaveAs(entry.Value)),
-            ("SaveCancel", "CANCEL", UiButtonStyle.Secondary, screen.CancelPrompt));
         return dim;
     }
 
     public static GameObject ValueEntry(GameObject root, EditorScreen screen)
     {
-        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "ValuePrompt", screen.PromptBack, Heading.Y, Line.Y, Entry.Y, Choice.Y);
-        screen.ValueHeading = UiKit.Label(panel, "Heading", "", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
-        screen.ValueHint = UiKit.Label(panel, "Text", "", UiSizes.BodyText, lines.Anchor, lines.Next(), Line, color: UiColors.TextDim, bold: false);
-        TextEntry entry = EntryBox(panel, "FieldValue", lines);
+        (GameObject dim, Text heading, Text hint, TextEntry entry) = EntryPrompt(root, screen, "ValuePrompt", "FieldValue", "Value", "OK");
         entry.MaxLength = 24;
         entry.Done = screen.EnterValue;
+        screen.ValueHeading = heading;
+        screen.ValueHint = hint;
         screen.ValueEntry = entry;
-        Buttons(panel, lines, ("ValueConfirm", "OK", UiButtonStyle.Primary, () => screen.EnterValue(entry.Value)),
-            ("ValueCancel", "CANCEL", UiButtonStyle.Secondary, screen.CancelPrompt));
         return dim;
+    }
+
+    /// <summary>A prompt for a line of text: a heading, a line of help, the entry, and its OK and CANCEL (for the mouse; Enter and Escape do the same).</summary>
+    static (GameObject Dim, Text Heading, Text Hint, TextEntry Entry) EntryPrompt(GameObject root, EditorScreen screen, string name, string entryName,
+        string buttons, string confirm)
+    {
+        (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, name, screen.PromptBack, Heading.Y, Line.Y, Entry.Y, Choice.Y);
+        Text heading = UiKit.Label(panel, "Heading", "", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading, color: UiColors.Gold);
+        Text hint = UiKit.Label(panel, "Text", "", UiSizes.BodyText, lines.Anchor, lines.Next(), Line, color: UiColors.TextDim, bold: false);
+        TextEntry entry = EntryBox(panel, entryName, lines);
+        Buttons(panel, lines, (buttons + "Confirm", confirm, UiButtonStyle.Primary, () => entry.Done?.Invoke(entry.Value)),
+            (buttons + "Cancel", "CANCEL", UiButtonStyle.Secondary, screen.CancelPrompt));
+        return (dim, heading, hint, entry);
     }
 
     public static GameObject Leave(GameObject root, EditorScreen screen)

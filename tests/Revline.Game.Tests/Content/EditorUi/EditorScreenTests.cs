@@ -190,6 +190,52 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Saving_asks_a_new_level_for_a_name_then_saves_under_it_and_refuses_a_name_another_level_has()
+    {
+        string data = Directory.CreateTempSubdirectory("editor-save-").FullName;
+        try
+        {
+            var f = new EditorFixture(data);
+            EditorScreen screen = f.Screen;
+            screen.Pick("Coin");
+            screen.PlaceArmedAt(new Vector3(0f, 0f, 12f));
+            f.Step();
+            f.Press(Key.S, Key.LeftControl);
+            Assert.True(screen.NamePrompt.ActiveSelf);
+            Assert.Equal(NewLevel.DefaultName, screen.NameEntry.Value);
+            screen.NameEntry.Type(" 2/"); // the slash is no file name's: not taken
+            f.Press(Key.Enter);
+            Assert.False(screen.NamePrompt.ActiveSelf);
+            string file = Path.Combine(data, CustomLevels.FolderName, "My level 2.json");
+            Assert.True(File.Exists(file));
+            Assert.Equal(screen.Document.Layout.Coins, LevelLayoutLoader.Load(file).Coins);
+            Assert.False(screen.Unsaved);
+            Assert.Equal("My level 2", screen.Document.DisplayName);
+
+            // Saved once, Ctrl+S saves again at once, asking nothing.
+            screen.Pick("Hurdle");
+            screen.PlaceArmedAt(new Vector3(3f, 0f, 12f));
+            f.Step();
+            f.Press(Key.S, Key.LeftControl);
+            Assert.False(screen.NamePrompt.ActiveSelf);
+            Assert.Single(LevelLayoutLoader.Load(file).Hurdles);
+
+            // A new level may not take the name: the prompt stays open and says why.
+            var g = new EditorFixture(data);
+            g.Screen.Pick("Coin");
+            g.Screen.PlaceArmedAt(new Vector3(0f, 0f, 12f));
+            g.Step();
+            g.Screen.SaveButton();
+            g.Screen.NameEntry.Begin("my level 2");
+            g.Press(Key.Enter);
+            Assert.True(g.Screen.NamePrompt.ActiveSelf);
+            Assert.Contains("already saved", g.Screen.NameHint.Value);
+            Assert.True(g.Screen.Unsaved);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void Leaving_with_unsaved_changes_asks_first_and_leave_goes_to_the_menus()
     {
         var f = new EditorFixture();
