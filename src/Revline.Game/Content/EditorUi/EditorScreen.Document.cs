@@ -60,8 +60,9 @@ public sealed partial class EditorScreen
             shownSelection = null;
             Camera.LookAt(doc.Layout.StartingPoint.Position + PieceGeometry.Forward(doc.Layout.StartingPoint.Yaw) * 30f);
             Pick(null);
+            ShowDocument();
         }
-        if (doc.Version != shownVersion || fieldsLayout == null) ShowDocument();
+        else if (doc.Version != shownVersion) ShowDocument();
         session.Camera = Camera.Pose;
     }
 

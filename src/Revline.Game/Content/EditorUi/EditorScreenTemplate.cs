@@ -37,8 +37,9 @@ public static class EditorScreenTemplate
         Canvas canvas = host.CreateCanvas(CanvasName, SortOrder);
         GameObject root = canvas.GameObject;
         root.SetActive(false);
-        MenuKeys keys = root.AddComponent<MenuKeys>();
+        // The screen before its keys: each frame it says first whether the view takes the arrows and the stick.
         EditorScreen screen = root.AddComponent<EditorScreen>();
+        MenuKeys keys = root.AddComponent<MenuKeys>();
         keys.Back = screen.Back;
         screen.Camera = camera;
         screen.View = view;

@@ -236,6 +236,99 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Every_kind_of_piece_shows_all_its_fields_inside_the_side_panel()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        // One piece of every palette item, then each list's first piece selected in turn.
+        foreach (PaletteItem item in PalettePieces.Items)
+        {
+            screen.Pick(EditorScreen.PaletteName(item));
+            screen.PlaceArmedAt(new Vector3(20f, 0f, 40f));
+        }
+        f.Step();
+        var corners = new Vector2[4];
+        foreach (PieceList list in Enum.GetValues<PieceList>())
+        {
+            if (list is PieceList.Waypoints || LayoutLists.Count(screen.Document.Layout, list) == 0) continue;
+            PieceRef piece = new(list, 0);
+            if (list == PieceList.Level) screen.Document.ClearSelection();
+            else screen.Document.SelectOnly(piece);
+            f.Step(2);
+            RectTransform panel = f.Host.Find(EditorScreenTemplate.FieldsName)!.GetComponent<RectTransform>()!;
+            panel.GetWorldCorners(corners);
+            int shown = 0;
+            foreach (Button value in screen.Fields.ValueButtons)
+            {
+                Assert.True(f.Host.UI.TryGetScreenRect(value, out UIRect r), $"{piece}: {value.Name} is not on screen");
+                // Screen rects run y down from the top; the panel's corners y up from the bottom.
+                float top = f.Host.UI.ScreenHeight - corners[1].Y, bottom = f.Host.UI.ScreenHeight - corners[0].Y;
+                Assert.True(r.YMin >= top && r.YMax <= bottom, $"{piece}: {value.Name} ({r.YMin:0}-{r.YMax:0}) leaves the panel ({top:0}-{bottom:0})");
+                shown++;
+            }
+            int expected = PieceFields.For(list).Sum(field => field.Kind == FieldKind.Vector ? 3 : 1);
+            Assert.Equal(expected, shown);
+        }
+    }
+
+    [Fact]
+    public void The_pad_flies_the_camera_in_the_view_and_moves_the_focus_in_the_panels()
+    {
+        var f = new EditorFixture();
+        EditorScreen screen = f.Screen;
+        string first = FocusOf(f.Host)!;
+        Vector3 focus = screen.Camera.Focus;
+        f.Host.Input.SetPadAxis(PadAxis.LeftY, 1f);
+        f.Step(10);
+        f.Host.Input.SetPadAxis(PadAxis.LeftY, 0f);
+        f.Step(2);
+        Assert.NotEqual(first, FocusOf(f.Host)); // in the panels the stick moves the focus
+        Assert.Equal(focus, screen.Camera.Focus);
+
+        f.Host.Input.SetPadButton(PadButton.North, true);
+        f.Step();
+        f.Host.Input.SetPadButton(PadButton.North, false);
+        f.Step();
+        Assert.Null(FocusOf(f.Host)); // Y: the view has the pad now
+        f.Host.Input.SetPadAxis(PadAxis.LeftY, 1f);
+        f.Step(10);
+        f.Host.Input.SetPadAxis(PadAxis.LeftY, 0f);
+        f.Step(2);
+        Assert.Null(FocusOf(f.Host));
+        Assert.True(screen.Camera.Focus.Z > focus.Z + 1f, $"the camera did not fly forward: {focus} -> {screen.Camera.Focus}");
+    }
+
+    [Fact]
+    public void A_shipped_level_opens_as_a_copy_and_one_of_the_players_levels_as_itself()
+    {
+        string data = Directory.CreateTempSubdirectory("editor-open-").FullName;
+        try
+        {
+            var f = new EditorFixture(data);
+            EditorSession session = EditorSession.Of(f.Host);
+            string shipped = LevelCatalog.Of(f.Host).LevelFiles(0)[1];
+            Assert.Null(session.OpenFile(f.Host, shipped));
+            f.Step(2);
+            Assert.True(f.Screen.Document.ReadOnly);
+            Assert.Contains("(copy)", f.Screen.FileName.Value);
+            Assert.Equal(LevelLayoutLoader.Load(shipped).Roads.Count, f.Screen.Document.Layout.Roads.Count);
+
+            CustomLevels.Of(f.Host)!.SaveAs(f.Screen.Document, "Mine", overwrite: false);
+            Assert.Null(session.OpenFile(f.Host, CustomLevels.Of(f.Host)!.FilePath("Mine")));
+            f.Step(2);
+            Assert.False(f.Screen.Document.ReadOnly);
+            Assert.Equal("Mine", f.Screen.Document.SavedName);
+
+            string broken = Path.Combine(data, "broken.json");
+            File.WriteAllText(broken, "{ \"name\": 3 }");
+            EditorDocument before = f.Screen.Document;
+            Assert.NotNull(session.OpenFile(f.Host, broken));
+            Assert.Same(before, session.Document); // the level edited stays
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void Leaving_with_unsaved_changes_asks_first_and_leave_goes_to_the_menus()
     {
         var f = new EditorFixture();
