@@ -96,7 +96,7 @@ public sealed class EditorHandles : Behaviour
     {
         if (!Shown) return HandleKind.None;
         float reach = Reach(camera);
-        Vector3 at = pivot + offset;
+        Vector3 at = pivot + offset + Lift(reach);
         if (!camera.WorldToScreen(at, screenSize, out Vector2 centre)) return HandleKind.None;
         if (camera.WorldToScreen(at + ScaleCorner * reach, screenSize, out Vector2 cube) && Vector2.Distance(cube, screen) < GrabUnits * 1.4f)
             return HandleKind.Scale;
@@ -129,6 +129,12 @@ public sealed class EditorHandles : Behaviour
     /// <summary>The handles' reach in metres: the arrows' length and the ring's radius.</summary>
     public float Reach(EditorCamera camera) => camera.Distance * SizeOfDistance;
 
+    /// <summary>Where the handles stand as seen by <paramref name="camera"/>: just above the pivot.</summary>
+    public Vector3 Centre(EditorCamera camera) => pivot + offset + Lift(Reach(camera));
+
+    /// <summary>The handles stand a little above the pivot, so the ground under a piece does not hide half the ring.</summary>
+    static Vector3 Lift(float reach) => new(0f, reach * 0.08f, 0f);
+
     public static Vector3 Axis(int axis) => axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
 
     protected override void LateUpdate()
@@ -139,7 +145,7 @@ public sealed class EditorHandles : Behaviour
     void Place()
     {
         float reach = Eye != null ? Reach(Eye) : 8f;
-        gizmo.Transform.Position = pivot + offset;
+        gizmo.Transform.Position = pivot + offset + Lift(reach);
         gizmo.Transform.LocalScale = new Vector3(reach);
         Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         for (int i = 0; i < boxes.Count && i < outlines.Count; i++)

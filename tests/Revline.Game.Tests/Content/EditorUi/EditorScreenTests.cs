@@ -133,15 +133,15 @@ public sealed class EditorScreenTests
         float reach = screen.Handles.Reach(screen.Camera);
 
         // Grab the x arrow half way along and drag it 3.4 m further along x: it lands 3 grid steps on.
-        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Pivot + Vector3.UnitX * reach * 0.6f, size, out Vector2 grab));
-        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Pivot + Vector3.UnitX * (reach * 0.6f + 3.4f), size, out Vector2 drop));
+        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Centre(screen.Camera) + Vector3.UnitX * reach * 0.6f, size, out Vector2 grab));
+        Assert.True(screen.Camera.WorldToScreen(screen.Handles.Centre(screen.Camera) + Vector3.UnitX * (reach * 0.6f + 3.4f), size, out Vector2 drop));
         Assert.Equal(HandleKind.MoveX, screen.Handles.HandleAt(grab, screen.Camera, size));
         f.Drag(grab, drop);
         Assert.Equal(before + new Vector3(3f, 0f, 0f), screen.Document.Layout.Hurdles[0].Position);
         Assert.Equal(steps + 1, screen.Document.History.UndoCount);
 
         // The ring: a quarter turn round the pivot turns the hurdle by 90 degrees.
-        Vector3 pivot = screen.Handles.Pivot;
+        Vector3 pivot = screen.Handles.Centre(screen.Camera);
         reach = screen.Handles.Reach(screen.Camera);
         Assert.True(screen.Camera.WorldToScreen(pivot + new Vector3(0f, 0f, -reach), size, out Vector2 ring));
         Assert.True(screen.Camera.WorldToScreen(pivot + new Vector3(-reach, 0f, 0f), size, out Vector2 turned));
