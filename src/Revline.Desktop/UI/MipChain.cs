@@ -61,20 +61,26 @@ internal sealed class MipChain
     /// Makes the texels of <paramref name="level"/> (1 or more) inside the rectangle given in its
     /// own texels again: each is the rounded average of the 2 × 2 block under it one level up.
     /// </summary>
-    public void Average(int level, (int X, int Y, int W, int H) region)
+    public void Average(int level, (int X, int Y, int W, int H) region) =>
+        Halve(Level(level - 1), SizeOf(level - 1), SizeOf(level - 1), Level(level), SizeOf(level), region);
+
+    /// <summary>
+    /// Writes the texels of a picture at half the size of <paramref name="source"/> (sw × sh, RGBA,
+    /// rows from the top) inside <paramref name="region"/> of <paramref name="target"/>, tw texels
+    /// wide: each the rounded average of the 2 × 2 block under it, an odd last row or column
+    /// averaged with itself, as clamping at the edge would.
+    /// </summary>
+    public static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, (int X, int Y, int W, int H) region)
     {
-        int size = SizeOf(level), above = SizeOf(level - 1);
-        Span<byte> target = Level(level);
-        ReadOnlySpan<byte> source = Level(level - 1);
         for (int ty = region.Y; ty < region.Y + region.H; ty++)
         {
-            int sy0 = Math.Min(2 * ty, above - 1), sy1 = Math.Min(2 * ty + 1, above - 1);
+            int sy0 = Math.Min(2 * ty, sh - 1), sy1 = Math.Min(2 * ty + 1, sh - 1);
             for (int tx = region.X; tx < region.X + region.W; tx++)
             {
-                int sx0 = Math.Min(2 * tx, above - 1), sx1 = Math.Min(2 * tx + 1, above - 1);
-                int a = (sy0 * above + sx0) * 4, b = (sy0 * above + sx1) * 4;
-                int c = (sy1 * above + sx0) * 4, d = (sy1 * above + sx1) * 4;
-                int t = (ty * size + tx) * 4;
+                int sx0 = Math.Min(2 * tx, sw - 1), sx1 = Math.Min(2 * tx + 1, sw - 1);
+                int a = (sy0 * sw + sx0) * 4, b = (sy0 * sw + sx1) * 4;
+                int c = (sy1 * sw + sx0) * 4, d = (sy1 * sw + sx1) * 4;
+                int t = (ty * tw + tx) * 4;
                 for (int ch = 0; ch < 4; ch++)
                     target[t + ch] = (byte)((source[a + ch] + source[b + ch] + source[c + ch] + source[d + ch] + 2) >> 2);
             }

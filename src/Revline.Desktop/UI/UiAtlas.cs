@@ -66,9 +66,22 @@ internal sealed unsafe class UiAtlasPage : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // A patch of white on every page: a shape drawn as triangles samples it on whichever page
+        // the batch is drawing from, so it never ends a batch.
+        Span<byte> white = stackalloc byte[WhitePatch * WhitePatch * 4];
+        white.Fill(255);
+        TryPut(white, WhitePatch, WhitePatch, out AtlasSlot patch);
+        WhiteTexel = patch.Map(0.5f, 0.5f);
     }
 
+    const int WhitePatch = 4;
+
     public bool Mipmapped { get; }
+
+    public uint TextureId => texture.Id;
+
+    /// <summary>Texture coordinates of a texel of plain white, with white all around it.</summary>
+    public Vector2 WhiteTexel { get; }
 
     /// <summary>
     /// Filtering for a mipmapped UI texture: bilinear in the one nearest level. UI art is drawn at
@@ -185,6 +198,14 @@ internal sealed class UiAtlas : IDisposable
     readonly List<UiAtlasPage> pages = new();
 
     public int PageCount => pages.Count;
+
+    /// <summary>The page with this texture, if it is one of the atlas's.</summary>
+    public UiAtlasPage? PageOf(uint textureId)
+    {
+        foreach (UiAtlasPage page in pages)
+            if (page.TextureId == textureId) return page;
+        return null;
+    }
 
     /// <summary>Opens a plain and a mipmapped page ahead of the first pictures, when there is time to spare.</summary>
     public void OpenPages()

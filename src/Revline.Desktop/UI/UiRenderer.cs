@@ -9,10 +9,12 @@ namespace Revline.Desktop.UI;
 /// <summary>
 /// Draws the UI's draw list over the 3D view with raylib's 2D batch: textured quads through their
 /// four corners (so rotation and scale come for free), nine-slice quads for sliced sprites,
-/// fans for radial fills, and glyphs for texts; scissor rectangles for scroll views. Reads the
-/// list only. Sprites and glyphs come from shared atlas pages, so that items in a row drawn from
-/// one page go to GL as one draw. A nine-slice part with nothing to show (a frame's middle) is
-/// left undrawn: a software renderer pays for every pixel a quad covers.
+/// fans for radial fills, glyphs for texts, and discs and rings as triangles; scissor rectangles
+/// for scroll views. Reads the list only. Sprites and glyphs come from shared atlas pages, so that
+/// items in a row drawn from one page go to GL as one draw, and a disc or ring samples the white
+/// patch of whichever page the batch is on. A software renderer pays for every pixel a quad
+/// covers: a nine-slice part with nothing to show (a frame's middle) is left undrawn, and a ring
+/// covers its band only, not its whole square.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     readonly UiTextDrawer text;
     bool scissorOn;
     UIRect scissor;
+    // The texture the batch's last quads sampled: a shape drawn next samples the same page.
+    uint batchTexture;
 
     public UiRenderer()
     {
@@ -54,8 +58,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         textures.BeginFrame();
         // Upload new sprites first, so every picture is in video memory before the batch drawing it goes to GL.
         for (int i = 0; i < items.Length; i++)
-            if (items[i].Kind != UIDrawKind.Text && items[i].Color.A > 0f) textures.Get(items[i].Sprite ?? White);
+            if (items[i].Kind != UIDrawKind.Text && items[i].Color.A > 0f && ShapeOf(items[i]) == null)
+                textures.Get(items[i].Sprite ?? White, TexelsPerPixel(items[i]), out _);
         text.PixelScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        batchTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         // Mirrored quads (a negative scale) must still show.
@@ -64,7 +70,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             ref readonly UIDrawItem item = ref items[i];
             SetClip(item.Clipped, item.Clip);
-            if (item.Kind == UIDrawKind.Text) text.Draw(item);
+            if (item.Kind == UIDrawKind.Text)
+            {
+                if (text.Draw(item) is uint sheet) batchTexture = sheet;
+            }
             else DrawImage(item);
         }
         SetClip(false, default);
@@ -81,9 +90,15 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         if (item.Color.A <= 0f) return;
         Sprite? sprite = item.Sprite;
-        // A plain rectangle samples the white sprite, which sits in the atlas beside the rest.
-        AtlasSlot slot = textures.Get(sprite ?? White, out SliceCoverage coverage);
         Color color = SceneRenderer.ToRaylib(item.Color);
+        if (ShapeOf(item) is SpriteShape shape)
+        {
+            DrawShape(item, shape, color);
+            return;
+        }
+        // A plain rectangle samples the white sprite, which sits in the atlas beside the rest.
+        AtlasSlot slot = textures.Get(sprite ?? White, TexelsPerPixel(item), out SliceCoverage coverage);
+        batchTexture = slot.TextureId;
 
         bool sliced = sprite != null && !sprite.Border.IsNone;
         if (item.ImageType == ImageType.Filled)
@@ -98,6 +113,91 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         else if (item.ImageType == ImageType.Sliced && sliced) DrawSliced(item, sprite!, slot, coverage, color, Vector2.Zero, Vector2.One);
         else Quad(item, slot, color, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+    }
+
+    /// <summary>The disc or ring an item draws as triangles; null for one drawn from its texture (a linear fill cuts it square).</summary>
+    static SpriteShape? ShapeOf(in UIDrawItem item) =>
+        item.ImageType == ImageType.Filled && item.FillMethod != FillMethod.Radial360 ? null : item.Sprite?.Shape;
+
+    /// <summary>How many of the item's texels fall on a pixel of the screen, along its more squeezed side.</summary>
+    float TexelsPerPixel(in UIDrawItem item)
+    {
+        Sprite sprite = item.Sprite ?? White;
+        float width = Vector2.Distance(item.TopLeft, item.TopRight) * text.PixelScale;
+        float height = Vector2.Distance(item.TopLeft, item.BottomLeft) * text.PixelScale;
+        return MathF.Max(sprite.Width / MathF.Max(width, 1e-3f), sprite.Height / MathF.Max(height, 1e-3f));
+    }
+
+    /// <summary>
+    /// A disc or ring (whole, or the arc a radial fill shows) as quads: a fan inside a disc's edge,
+    /// then a band between each two edges of its cross-section, the colour's alpha times the edge's
+    /// coverage at each point, all sampling a white texel of the page the batch is on.
+    /// </summary>
+    void DrawShape(in UIDrawItem item, SpriteShape shape, Color color)
+    {
+        float start = 0f, sweep = MathF.Tau;
+        if (item.ImageType == ImageType.Filled)
+        {
+            (start, sweep) = FillGeometry.RadialArc(item.FillOrigin, item.FillAmount, item.FillClockwise);
+            if (sweep == 0f) return;
+        }
+        // Pixels across the item on screen, along its sides: an edge's offset in pixels is a fraction of these.
+        float across = Vector2.Distance(item.BottomLeft, item.BottomRight) * text.PixelScale;
+        float up = Vector2.Distance(item.BottomLeft, item.TopLeft) * text.PixelScale;
+        Span<ShapeMesh.Edge> edges = stackalloc ShapeMesh.Edge[ShapeMesh.MaxEdges];
+        int edgeCount = ShapeMesh.Edges(shape, across, edges);
+        int segments = ShapeMesh.Segments(shape.OuterRadius * MathF.Max(across, up), MathF.Abs(sweep) / MathF.Tau);
+        int quadsPerSegment = edgeCount - 1 + (shape.IsDisc ? 1 : 0);
+
+        UiAtlasPage? page = atlas.PageOf(batchTexture);
+        Vector2 white;
+        if (page != null) white = page.WhiteTexel;
+        else
+        {
+            AtlasSlot slot = textures.Get(White);
+            batchTexture = slot.TextureId;
+            white = slot.Map(0.5f, 0.5f);
+        }
+        Rlgl.CheckRenderBatchLimit(4 * quadsPerSegment * segments);
+        Rlgl.SetTexture(batchTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(white.X, white.Y);
+        var centre = new Vector2(0.5f);
+        (float sin0, float cos0) = MathF.SinCos(start);
+        for (int s = 1; s <= segments; s++)
+        {
+            (float sin1, float cos1) = MathF.SinCos(start + sweep * s / segments);
+            if (shape.IsDisc)
+            {
+                ShapeVertex(item, color, 1f, centre);
+                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos0, sin0, across, up));
+                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));
+                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));
+            }
+            for (int e = 0; e + 1 < edgeCount; e++)
+            {
+                ShapeMesh.Edge inner = edges[e], outer = edges[e + 1];
+                ShapeVertex(item, color, inner.Coverage, EdgePoint(inner, cos0, sin0, across, up));
+                ShapeVertex(item, color, outer.Coverage, EdgePoint(outer, cos0, sin0, across, up));
+                ShapeVertex(item, color, outer.Coverage, EdgePoint(outer, cos1, sin1, across, up));
+                ShapeVertex(item, color, inner.Coverage, EdgePoint(inner, cos1, sin1, across, up));
+            }
+            (sin0, cos0) = (sin1, cos1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>An edge's point in the direction (cos, sin) from the centre, in fractions of the item (v up).</summary>
+    static Vector2 EdgePoint(ShapeMesh.Edge edge, float cos, float sin, float across, float up) =>
+        new(0.5f + cos * (edge.Radius + edge.PixelOffset / MathF.Max(across, 1e-3f)),
+            0.5f + sin * (edge.Radius + edge.PixelOffset / MathF.Max(up, 1e-3f)));
+
+    static void ShapeVertex(in UIDrawItem item, Color color, float coverage, Vector2 uv)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, (byte)MathF.Round(color.A * coverage));
+        Vector2 p = item.PointAt(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>

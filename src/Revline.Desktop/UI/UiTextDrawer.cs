@@ -24,10 +24,11 @@ internal sealed unsafe class UiTextDrawer(UiFonts fonts)
     /// <summary>Physical pixels per screen unit (high-DPI displays), so glyphs are rasterised at the size shown.</summary>
     public float PixelScale { get; set; } = 1f;
 
-    public void Draw(in UIDrawItem item)
+    /// <summary>Draws the text; returns the texture its glyphs came from, null when nothing was drawn.</summary>
+    public uint? Draw(in UIDrawItem item)
     {
         string? text = item.Text;
-        if (string.IsNullOrEmpty(text) || item.Color.A <= 0f || item.FontSize <= 0.5f) return;
+        if (string.IsNullOrEmpty(text) || item.Color.A <= 0f || item.FontSize <= 0.5f) return null;
         float width = Vector2.Distance(item.TopLeft, item.TopRight);
         float height = Vector2.Distance(item.TopLeft, item.BottomLeft);
         float size = item.FontSize;
@@ -60,6 +61,7 @@ internal sealed unsafe class UiTextDrawer(UiFonts fonts)
             DrawLines(text, face, size, origin + item.ShadowOffset, width, height, blockHeight, item, SceneRenderer.ToRaylib(item.ShadowColor), !turned);
         DrawLines(text, face, size, origin, width, height, blockHeight, item, SceneRenderer.ToRaylib(item.Color), !turned);
         if (turned) Rlgl.PopMatrix();
+        return face.Texture.Id;
     }
 
     void DrawLines(string text, UiFonts.Face face, float size, Vector2 origin, float width, float height, float blockHeight,

@@ -7,7 +7,8 @@ namespace Revline.Desktop.UI;
 /// Sprites in video memory, packed into the UI's atlas: uploaded the first time a sprite is drawn
 /// and again, into the same slot, when its version changes; a sprite not drawn for a while (a feed
 /// icon gone with its menu) gives its slot back. A sprite too large for a page keeps a texture of
-/// its own. Each sprite's coverage is worked out with it, and again when it changes.
+/// its own. Each sprite's coverage is worked out with it, and again when it changes. An icon keeps
+/// halved copies of itself beside it (<see cref="Get(Sprite, float, out SliceCoverage)"/>).
 /// </summary>
 internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 {
@@ -16,6 +17,8 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     sealed class Entry
     {
         public AtlasSlot Slot;
+        // An icon's slots from its own size down, each half the one before; null for other sprites.
+        public AtlasSlot[]? Levels;
         public SliceCoverage? Coverage;
         public Texture2D OwnTexture;
         public int Version;
@@ -45,7 +48,28 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     public AtlasSlot Get(Sprite sprite) => Get(sprite, out _);
 
     /// <summary>The sprite's place in video memory, and which of its nine-slice parts show.</summary>
-    public AtlasSlot Get(Sprite sprite, out SliceCoverage coverage)
+    public AtlasSlot Get(Sprite sprite, out SliceCoverage coverage) => Find(sprite, out coverage).Slot;
+
+    /// <summary>
+    /// The sprite's place in video memory for drawing it with this many of its texels to a pixel
+    /// on screen: for an icon, the halved copy a mipmap would sample (the nearest in size; bilinear
+    /// within it), so that it can share a plain page with text.
+    /// </summary>
+    public AtlasSlot Get(Sprite sprite, float texelsPerPixel, out SliceCoverage coverage)
+    {
+        Entry entry = Find(sprite, out coverage);
+        return entry.Levels == null ? entry.Slot : entry.Levels[LevelFor(texelsPerPixel, entry.Levels.Length)];
+    }
+
+    /// <summary>The level a mipmap filtered to its nearest level would sample, of <paramref name="levels"/>.</summary>
+    internal static int LevelFor(float texelsPerPixel, int levels)
+    {
+        float lod = MathF.Log2(texelsPerPixel);
+        if (!(lod > 0.5f)) return 0;
+        return Math.Min(levels - 1, (int)MathF.Ceiling(lod - 0.5f));
+    }
+
+    Entry Find(Sprite sprite, out SliceCoverage coverage)
     {
         if (!entries.TryGetValue(sprite, out Entry? entry))
         {
@@ -55,7 +79,8 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         }
         else if (entry.Version != sprite.Version)
         {
-            if (entry.Slot.Page != null) entry.Slot.Page.Write(entry.Slot, sprite.Pixels);
+            if (entry.Levels != null) WriteLevels(sprite, entry.Levels);
+            else if (entry.Slot.Page != null) entry.Slot.Page.Write(entry.Slot, sprite.Pixels);
             else
             {
                 Free(entry);
@@ -66,18 +91,30 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         }
         entry.LastFrame = frame;
         coverage = entry.Coverage ??= SliceCoverage.Of(sprite);
-        return entry.Slot;
+        return entry;
     }
 
     /// <summary>
-    /// Icons are often drawn smaller than made: mipmaps keep them smooth. Nine-slice art is drawn
-    /// near its own size, where plain filtering is sharper.
+    /// Pictures are often drawn smaller than made: mipmaps keep them smooth. Nine-slice art is
+    /// drawn near its own size, where plain filtering is sharper.
     /// </summary>
-    static bool WantsMipmaps(Sprite sprite) => sprite.Border.IsNone && Math.Min(sprite.Width, sprite.Height) >= 32;
+    static bool Shrinks(Sprite sprite) => sprite.Border.IsNone && Math.Min(sprite.Width, sprite.Height) >= 32;
+
+    /// <summary>
+    /// An icon's halved copies take a third more room than it: up to this size they sit on a plain
+    /// page with the text around them (one draw for both), larger pictures on a mipmapped page.
+    /// </summary>
+    const int LevelledTexels = 256;
+
+    /// <summary>The smallest halved copy an icon keeps is at least this many texels across.</summary>
+    const int SmallestLevel = 4;
+
+    static bool WantsLevels(Sprite sprite) => Shrinks(sprite) && Math.Max(sprite.Width, sprite.Height) <= LevelledTexels;
 
     void Upload(Sprite sprite, Entry entry)
     {
-        bool mipmapped = WantsMipmaps(sprite);
+        if (WantsLevels(sprite) && UploadLevels(sprite, entry)) return;
+        bool mipmapped = Shrinks(sprite);
         if (atlas.TryPut(sprite.Pixels, sprite.Width, sprite.Height, mipmapped, out entry.Slot)) return;
         Texture2D texture;
         fixed (byte* pixels = sprite.Pixels)
@@ -103,9 +140,60 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         entry.Slot = new AtlasSlot(null, texture.Id, 0, 0, texture.Width, texture.Height, texture.Width, texture.Height);
     }
 
+    /// <summary>Packs an icon and its halved copies on plain pages; false (nothing kept) when they do not fit.</summary>
+    bool UploadLevels(Sprite sprite, Entry entry)
+    {
+        var levels = new AtlasSlot[LevelCount(sprite.Width, sprite.Height)];
+        int placed = 0;
+        ForEachLevel(sprite, (pixels, w, h, level) =>
+        {
+            if (placed == level && atlas.TryPut(pixels, w, h, mipmapped: false, out levels[level])) placed++;
+        });
+        if (placed < levels.Length)
+        {
+            for (int i = 0; i < placed; i++) levels[i].Page!.Release(levels[i]);
+            return false;
+        }
+        entry.Levels = levels;
+        entry.Slot = levels[0];
+        return true;
+    }
+
+    static void WriteLevels(Sprite sprite, AtlasSlot[] levels) =>
+        ForEachLevel(sprite, (pixels, _, _, level) => levels[level].Page!.Write(levels[level], pixels));
+
+    static int LevelCount(int width, int height)
+    {
+        int count = 1;
+        while (Math.Min(width, height) / 2 >= SmallestLevel)
+        {
+            (width, height) = ((width + 1) / 2, (height + 1) / 2);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The sprite's pixels, then each halved copy of them in turn, with its size and level.</summary>
+    static void ForEachLevel(Sprite sprite, Action<byte[], int, int, int> use)
+    {
+        byte[] pixels = sprite.Pixels;
+        int w = sprite.Width, h = sprite.Height, count = LevelCount(w, h);
+        for (int level = 0; level < count; level++)
+        {
+            use(pixels, w, h, level);
+            if (level == count - 1) break;
+            int hw = (w + 1) / 2, hh = (h + 1) / 2;
+            var half = new byte[hw * hh * 4];
+            MipChain.Halve(pixels, w, h, half, hw, (0, 0, hw, hh));
+            (pixels, w, h) = (half, hw, hh);
+        }
+    }
+
     static void Free(Entry entry)
     {
-        if (entry.Slot.Page != null) entry.Slot.Page.Release(entry.Slot);
+        if (entry.Levels != null)
+            foreach (AtlasSlot level in entry.Levels) level.Page!.Release(level);
+        else if (entry.Slot.Page != null) entry.Slot.Page.Release(entry.Slot);
         else Raylib.UnloadTexture(entry.OwnTexture);
     }
 

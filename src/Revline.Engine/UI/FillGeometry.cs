@@ -43,11 +43,20 @@ public static class FillGeometry
         return 4;
     }
 
+    /// <summary>
+    /// The angles a radial fill covers, in radians counter-clockwise from +u (v up): where it
+    /// starts and how far it turns (negative clockwise). Origins: 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
+    public static (float Start, float Sweep) RadialArc(int origin, float amount, bool clockwise)
+    {
+        float a = Math.Clamp(float.IsFinite(amount) ? amount : 0f, 0f, 1f);
+        float start = ((origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f }) * GameMath.Deg2Rad;
+        return (start, a * MathF.PI * 2f * (clockwise ? -1f : 1f));
+    }
+
     static int Radial(int origin, float amount, bool clockwise, Span<Vector2> p)
     {
-        // Origins: 0 bottom, 1 right, 2 top, 3 left; angles counter-clockwise from +u.
-        float start = ((origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f }) * GameMath.Deg2Rad;
-        float sweep = amount * MathF.PI * 2f * (clockwise ? -1f : 1f);
+        (float start, float sweep) = RadialArc(origin, amount, clockwise);
         int n = 0;
         p[n++] = new Vector2(0.5f, 0.5f);
         p[n++] = OnSquare(start);

@@ -19,7 +19,8 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// </summary>
 public sealed class Sprite : Asset
 {
-    public Sprite(string name, int width, int height, byte[] pixels, SpriteBorder border = default, float pixelsPerUnit = 1f)
+    public Sprite(string name, int width, int height, byte[] pixels, SpriteBorder border = default, float pixelsPerUnit = 1f,
+        SpriteShape? shape = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"Sprite '{name}': size {width}×{height} is not positive.");
         ArgumentNullException.ThrowIfNull(pixels);
@@ -32,6 +33,7 @@ public sealed class Sprite : Asset
         Pixels = pixels;
         Border = border;
         PixelsPerUnit = pixelsPerUnit;
+        Shape = shape;
     }
 
     public int Width { get; }
@@ -43,6 +45,9 @@ public sealed class Sprite : Asset
     public SpriteBorder Border { get; }
 
     public float PixelsPerUnit { get; }
+
+    /// <summary>The disc or ring the pixels show, for a front end that draws it as geometry; null for any other picture.</summary>
+    public SpriteShape? Shape { get; }
 
     /// <summary>Bumped on every change, so the front end uploads the texture again.</summary>
     public int Version { get; private set; }

@@ -52,7 +52,8 @@ public static partial class Sprites
         {
             int size = (int)MathF.Ceiling(diameter * pixelsPerUnit);
             float half = size * 0.5f;
-            return Rasterize("circle", size, size, (x, y) => Length(x - half, y - half) - (half - 1f), null, default, pixelsPerUnit);
+            return Rasterize("circle", size, size, (x, y) => Length(x - half, y - half) - (half - 1f), null, default, pixelsPerUnit,
+                shape: new SpriteShape((half - 1f) / size, 0f));
         });
 
     /// <summary>A ring: the outer diameter and the band's thickness.</summary>
@@ -62,7 +63,8 @@ public static partial class Sprites
             int size = (int)MathF.Ceiling(diameter * pixelsPerUnit);
             float half = size * 0.5f, band = thickness * pixelsPerUnit;
             return Rasterize("ring", size, size,
-                (x, y) => MathF.Abs(Length(x - half, y - half) - (half - 1f - band * 0.5f)) - band * 0.5f, null, default, pixelsPerUnit);
+                (x, y) => MathF.Abs(Length(x - half, y - half) - (half - 1f - band * 0.5f)) - band * 0.5f, null, default, pixelsPerUnit,
+                shape: new SpriteShape((half - 1f) / size, MathF.Max(half - 1f - band, 0f) / size));
         });
 
     /// <summary>A gradient from one colour to another, vertical (top to bottom) or horizontal (left to right).</summary>
@@ -156,13 +158,13 @@ public static partial class Sprites
     }
 
     static Sprite Rasterize(string name, int w, int h, Func<float, float, float> distance, Func<int, Color>? rowColor,
-        SpriteBorder border, float pixelsPerUnit, bool continuous = true)
+        SpriteBorder border, float pixelsPerUnit, bool continuous = true, SpriteShape? shape = null)
     {
         var pixels = new byte[w * h * 4];
         for (int by = 0; by < h; by += Block)
             for (int bx = 0; bx < w; bx += Block)
                 RasterizeBlock(pixels, w, bx, by, Math.Min(Block, w - bx), Math.Min(Block, h - by), distance, rowColor, continuous);
-        return new Sprite(name, w, h, pixels, border, pixelsPerUnit);
+        return new Sprite(name, w, h, pixels, border, pixelsPerUnit, shape);
     }
 
     // Most of a shape's texels lie well inside or outside it, where coverage is 1 or 0: a block of
