@@ -46,20 +46,21 @@ internal static class ShapeMesh
     public static int Edges(SpriteShape shape, float pixelsAcross, Span<Edge> edges)
     {
         float px = MathF.Max(pixelsAcross, 1e-3f);
-        float outer = shape.OuterRadius;
-        // The strip reaches half a pixel inside the radius, less when the shape is smaller than that.
-        float outerIn = -MathF.Min(0.5f, outer * px);
+        float outer = shape.OuterRadius, outerPx = outer * px;
         if (shape.IsDisc)
         {
-            edges[0] = new Edge(outer, outerIn, 1f);
+            // A disc under a pixel across: the strip starts at the centre, no more opaque than the
+            // disc's coverage summed out to it allows.
+            edges[0] = outerPx >= 0.5f ? new Edge(outer, -0.5f, 1f) : new Edge(outer, -outerPx, 2f * outerPx / (outerPx + 0.5f));
             edges[1] = new Edge(outer, 0.5f, 0f);
             return 2;
         }
-        float inner = shape.InnerRadius, band = (outer - inner) * px;
-        float innerIn = -MathF.Min(0.5f, inner * px);
+        float inner = shape.InnerRadius, innerPx = inner * px, band = outerPx - innerPx;
+        // A hole under a pixel across: its strip starts at the centre, already partly covered.
+        Edge hole = innerPx >= 0.5f ? new Edge(inner, -0.5f, 0f) : new Edge(inner, -innerPx, (0.5f - innerPx) / (innerPx + 0.5f));
+        edges[0] = hole;
         if (band >= 1f)
         {
-            edges[0] = new Edge(inner, innerIn, 0f);
             edges[1] = new Edge(inner, 0.5f, 1f);
             edges[2] = new Edge(outer, -0.5f, 1f);
             edges[3] = new Edge(outer, 0.5f, 0f);
@@ -67,7 +68,6 @@ internal static class ShapeMesh
         }
         // Thinner than a pixel: one peak between the two strips, low enough that the band's
         // coverage summed across it is still its width.
-        edges[0] = new Edge(inner, innerIn, 0f);
         edges[1] = new Edge((inner + outer) * 0.5f, 0f, 2f * band / (band + 1f));
         edges[2] = new Edge(outer, 0.5f, 0f);
         return 3;

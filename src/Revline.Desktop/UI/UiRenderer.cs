@@ -169,7 +169,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             (float sin1, float cos1) = MathF.SinCos(start + sweep * s / segments);
             if (shape.IsDisc)
             {
-                ShapeVertex(item, color, 1f, centre);
+                ShapeVertex(item, color, edges[0].Coverage, centre);
                 ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos0, sin0, across, up));
                 ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));
                 ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));

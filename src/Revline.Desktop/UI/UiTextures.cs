@@ -143,49 +143,42 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     /// <summary>Packs an icon and its halved copies on plain pages; false (nothing kept) when they do not fit.</summary>
     bool UploadLevels(Sprite sprite, Entry entry)
     {
-        var levels = new AtlasSlot[LevelCount(sprite.Width, sprite.Height)];
-        int placed = 0;
-        ForEachLevel(sprite, (pixels, w, h, level) =>
+        var levels = new List<AtlasSlot>();
+        foreach ((byte[] pixels, int w, int h) in Levels(sprite.Pixels, sprite.Width, sprite.Height))
         {
-            if (placed == level && atlas.TryPut(pixels, w, h, mipmapped: false, out levels[level])) placed++;
-        });
-        if (placed < levels.Length)
-        {
-            for (int i = 0; i < placed; i++) levels[i].Page!.Release(levels[i]);
-            return false;
+            if (!atlas.TryPut(pixels, w, h, mipmapped: false, out AtlasSlot slot))
+            {
+                foreach (AtlasSlot placed in levels) placed.Page!.Release(placed);
+                return false;
+            }
+            levels.Add(slot);
         }
-        entry.Levels = levels;
-        entry.Slot = levels[0];
+        entry.Levels = levels.ToArray();
+        entry.Slot = entry.Levels[0];
         return true;
     }
 
-    static void WriteLevels(Sprite sprite, AtlasSlot[] levels) =>
-        ForEachLevel(sprite, (pixels, _, _, level) => levels[level].Page!.Write(levels[level], pixels));
-
-    static int LevelCount(int width, int height)
+    static void WriteLevels(Sprite sprite, AtlasSlot[] levels)
     {
-        int count = 1;
-        while (Math.Min(width, height) / 2 >= SmallestLevel)
-        {
-            (width, height) = ((width + 1) / 2, (height + 1) / 2);
-            count++;
-        }
-        return count;
+        int level = 0;
+        foreach ((byte[] pixels, _, _) in Levels(sprite.Pixels, sprite.Width, sprite.Height))
+            levels[level].Page!.Write(levels[level++], pixels);
     }
 
-    /// <summary>The sprite's pixels, then each halved copy of them in turn, with its size and level.</summary>
-    static void ForEachLevel(Sprite sprite, Action<byte[], int, int, int> use)
+    /// <summary>
+    /// An icon's pixels (RGBA, rows from the top), then each halved copy in turn down to
+    /// <see cref="SmallestLevel"/> texels across: the levels a mipmap of it would have.
+    /// </summary>
+    internal static IEnumerable<(byte[] Pixels, int Width, int Height)> Levels(byte[] pixels, int width, int height)
     {
-        byte[] pixels = sprite.Pixels;
-        int w = sprite.Width, h = sprite.Height, count = LevelCount(w, h);
-        for (int level = 0; level < count; level++)
+        yield return (pixels, width, height);
+        while (Math.Min(width, height) / 2 >= SmallestLevel)
         {
-            use(pixels, w, h, level);
-            if (level == count - 1) break;
-            int hw = (w + 1) / 2, hh = (h + 1) / 2;
-            var half = new byte[hw * hh * 4];
-            MipChain.Halve(pixels, w, h, half, hw, (0, 0, hw, hh));
-            (pixels, w, h) = (half, hw, hh);
+            int w = (width + 1) / 2, h = (height + 1) / 2;
+            var half = new byte[w * h * 4];
+            MipChain.Halve(pixels, width, height, half, w, (0, 0, w, h));
+            (pixels, width, height) = (half, w, h);
+            yield return (pixels, width, height);
         }
     }
 
