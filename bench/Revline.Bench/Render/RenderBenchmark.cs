@@ -24,7 +24,8 @@ namespace Revline.Bench.Render;
 /// --frames N, --level M:L or --level menu (the menu scene, left alone, without a reference;
 /// repeatable; default 0:0, 0:1 and 0:2), --quality low|medium|high (default: the game's choice
 /// for the renderer), --overdraw (how much of the scene's shading is drawn over, in the split
-/// ride's middle frame).
+/// ride's middle frame), --ui-turns (the split ride draws the UI in turns as the game does and
+/// with every sprite from its texture, as before discs, rings and icon levels; <see cref="UiTurns"/>).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -35,7 +36,7 @@ public static class RenderBenchmark
     /// <summary>The level's frame from which on its start is over, for the opening's p99.</summary>
     const int OpeningCompare = 200;
 
-    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw);
+    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw, bool UiTurns);
 
     public static int Run(string[] args)
     {
@@ -70,9 +71,11 @@ public static class RenderBenchmark
             foreach ((int mode, int level) in settings.Levels)
             {
                 var lights = new LightTrack(settings.Frames);
+                using UiTurns? uiTurns = settings.UiTurns ? new UiTurns(settings.Frames) : null;
                 PassTimes? split = RideLevel(options, mode, level, quality, finishEachPass: true, settings.Frames, lights,
-                    overdrawAt: settings.Overdraw ? settings.Frames / 2 : null);
+                    overdrawAt: settings.Overdraw ? settings.Frames / 2 : null, uiTurns: uiTurns);
                 if (split == null) return 1;
+                if (uiTurns != null) Console.WriteLine($"{uiTurns.Summary()}, {(mode == MenuScene ? "menu" : $"level {mode}:{level}")}");
                 if (mode == MenuScene)
                 {
                     PassTimes? menu = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null);
@@ -144,8 +147,10 @@ public static class RenderBenchmark
     /// else the machine is doing weighs on all alike and their ratios hold on a busy machine.
     /// </param>
     /// <param name="overdrawAt">The frame to count overdraw in; null for none (any number would be a frame: the warm-up's are negative).</param>
+    /// <param name="uiTurns">Where to draw every other frame's UI the old way and keep both ways' times; null to draw it one way.</param>
     static PassTimes? RideLevel(DesktopOptions options, int mode, int level, AntiAliasing quality, bool finishEachPass, int frames,
-        LightTrack? lights, ReferenceScene[]? references = null, PassTimes[]? referenceTimes = null, int? overdrawAt = null)
+        LightTrack? lights, ReferenceScene[]? references = null, PassTimes[]? referenceTimes = null, int? overdrawAt = null,
+        UiTurns? uiTurns = null)
     {
         Constants.ResetToStartUp();
         using GameSession session = GameSession.Start(mode == MenuScene
@@ -186,10 +191,11 @@ public static class RenderBenchmark
             if (finishEachPass) GlCounters.Finish();
             long inWindow = Stopwatch.GetTimestamp();
             long sceneDraws = GlCounters.Draws, sceneTriangles = GlCounters.TrianglesDrawn;
-            ui.Draw(host);
+            (uiTurns != null && UiTurns.TexturedFrame(frame) ? uiTurns.Textured : ui).Draw(host);
             if (finishEachPass) GlCounters.Finish();
             long uiDone = Stopwatch.GetTimestamp();
             long uiDraws = GlCounters.Draws - sceneDraws;
+            if (frame >= 0) uiTurns?.Record(frame, (uiDone - inWindow) * 1000.0 / Stopwatch.Frequency, uiDraws);
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
 
@@ -262,14 +268,15 @@ public static class RenderBenchmark
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight, frames = 1200;
         AntiAliasing? quality = null;
-        bool overdraw = false;
+        bool overdraw = false, uiTurns = false;
         var levels = new List<(int, int)>();
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
-            if (flag == "--overdraw")
+            if (flag == "--overdraw" || flag == "--ui-turns")
             {
-                overdraw = true;
+                if (flag == "--overdraw") overdraw = true;
+                else uiTurns = true;
                 continue;
             }
             string? value = i + 1 < args.Length ? args[++i] : null;
@@ -291,11 +298,11 @@ public static class RenderBenchmark
                     quality = AntiAliasingChoice.FromQuality(q);
                     break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high, --overdraw");
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high, --overdraw, --ui-turns");
                     return null;
             }
         }
         if (levels.Count == 0) levels.AddRange([(0, 0), (0, 1), (0, 2)]);
-        return new Settings(width, height, frames, levels, quality, overdraw);
+        return new Settings(width, height, frames, levels, quality, overdraw, uiTurns);
     }
 }

@@ -14,12 +14,15 @@ internal sealed class UiLayer : IDisposable
 {
     const int Samples = 1024;
 
-    readonly UiRenderer renderer = new();
+    readonly UiRenderer renderer;
     readonly UiPointerFeed pointers = new();
     readonly long[] drawTicks = new long[Samples];
     readonly long[] waitTicks = new long[Samples];
     long firstDrawTicks;
     int frames;
+
+    /// <param name="everySpriteAsTexture">The UI as drawn before discs, rings and icon levels (<see cref="UiRenderer(bool)"/>).</param>
+    public UiLayer(bool everySpriteAsTexture = false) => renderer = new UiRenderer(everySpriteAsTexture);
 
     /// <summary>Readies the first screen's drawing (atlas pages, fonts) for a window this many physical pixels tall.</summary>
     public void Prepare(int windowHeight) => renderer.Prepare(windowHeight);

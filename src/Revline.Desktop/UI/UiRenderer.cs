@@ -30,9 +30,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     // The texture the batch's last quads sampled: a shape drawn next samples the same page.
     uint batchTexture;
 
-    public UiRenderer()
+    readonly bool everySpriteAsTexture;
+
+    /// <param name="everySpriteAsTexture">
+    /// Draw discs and rings from their textures too, and icons from a mipmapped page: the UI as it
+    /// was drawn before, for the render benchmark to set beside today's.
+    /// </param>
+    public UiRenderer(bool everySpriteAsTexture = false)
     {
-        textures = new UiTextures(atlas);
+        this.everySpriteAsTexture = everySpriteAsTexture;
+        textures = new UiTextures(atlas, iconLevels: !everySpriteAsTexture);
         fonts = new UiFonts(atlas);
         text = new UiTextDrawer(fonts);
     }
@@ -116,8 +123,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>The disc or ring an item draws as triangles; null for one drawn from its texture (a linear fill cuts it square).</summary>
-    static SpriteShape? ShapeOf(in UIDrawItem item) =>
-        item.ImageType == ImageType.Filled && item.FillMethod != FillMethod.Radial360 ? null : item.Sprite?.Shape;
+    SpriteShape? ShapeOf(in UIDrawItem item) =>
+        everySpriteAsTexture ? null : item.ImageType == ImageType.Filled && item.FillMethod != FillMethod.Radial360 ? null : item.Sprite?.Shape;
 
     /// <summary>How many of the item's texels fall on a pixel of the screen, along its more squeezed side.</summary>
     float TexelsPerPixel(in UIDrawItem item)

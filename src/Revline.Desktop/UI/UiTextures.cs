@@ -10,7 +10,7 @@ namespace Revline.Desktop.UI;
 /// its own. Each sprite's coverage is worked out with it, and again when it changes. An icon keeps
 /// halved copies of itself beside it (<see cref="Get(Sprite, float, out SliceCoverage)"/>).
 /// </summary>
-internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
+internal sealed unsafe class UiTextures(UiAtlas atlas, bool iconLevels = true) : IDisposable
 {
     const int UnusedFramesBeforeUnload = 600;
 
@@ -113,7 +113,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 
     void Upload(Sprite sprite, Entry entry)
     {
-        if (WantsLevels(sprite) && UploadLevels(sprite, entry)) return;
+        if (iconLevels && WantsLevels(sprite) && UploadLevels(sprite, entry)) return;
         bool mipmapped = Shrinks(sprite);
         if (atlas.TryPut(sprite.Pixels, sprite.Width, sprite.Height, mipmapped, out entry.Slot)) return;
         Texture2D texture;
