@@ -16,7 +16,7 @@ internal static class ShapeMesh
     public const int MaxSegments = 192;
 
     /// <summary>Pixels the polygon's sides may fall inside the true circle.</summary>
-    public const float Tolerance = 0.15f;
+    public const float Tolerance = 0.3f;
 
     /// <summary>Most edges a cross-section has.</summary>
     public const int MaxEdges = 4;

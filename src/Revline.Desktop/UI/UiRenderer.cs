@@ -135,11 +135,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         return MathF.Max(sprite.Width / MathF.Max(width, 1e-3f), sprite.Height / MathF.Max(height, 1e-3f));
     }
 
-    /// <summary>
-    /// A disc or ring (whole, or the arc a radial fill shows) as quads: a fan inside a disc's edge,
-    /// then a band between each two edges of its cross-section, the colour's alpha times the edge's
-    /// coverage at each point, all sampling a white texel of the page the batch is on.
-    /// </summary>
+    /// <summary>A disc or ring (whole, or the arc a radial fill shows) as triangles, on the page the batch is on.</summary>
     void DrawShape(in UIDrawItem item, SpriteShape shape, Color color)
     {
         float start = 0f, sweep = MathF.Tau;
@@ -148,14 +144,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             (start, sweep) = FillGeometry.RadialArc(item.FillOrigin, item.FillAmount, item.FillClockwise);
             if (sweep == 0f) return;
         }
-        // Pixels across the item on screen, along its sides: an edge's offset in pixels is a fraction of these.
-        float across = Vector2.Distance(item.BottomLeft, item.BottomRight) * text.PixelScale;
-        float up = Vector2.Distance(item.BottomLeft, item.TopLeft) * text.PixelScale;
-        Span<ShapeMesh.Edge> edges = stackalloc ShapeMesh.Edge[ShapeMesh.MaxEdges];
-        int edgeCount = ShapeMesh.Edges(shape, across, edges);
-        int segments = ShapeMesh.Segments(shape.OuterRadius * MathF.Max(across, up), MathF.Abs(sweep) / MathF.Tau);
-        int quadsPerSegment = edgeCount - 1 + (shape.IsDisc ? 1 : 0);
-
         UiAtlasPage? page = atlas.PageOf(batchTexture);
         Vector2 white;
         if (page != null) white = page.WhiteTexel;
@@ -165,46 +153,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             batchTexture = slot.TextureId;
             white = slot.Map(0.5f, 0.5f);
         }
-        Rlgl.CheckRenderBatchLimit(4 * quadsPerSegment * segments);
-        Rlgl.SetTexture(batchTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(white.X, white.Y);
-        var centre = new Vector2(0.5f);
-        (float sin0, float cos0) = MathF.SinCos(start);
-        for (int s = 1; s <= segments; s++)
-        {
-            (float sin1, float cos1) = MathF.SinCos(start + sweep * s / segments);
-            if (shape.IsDisc)
-            {
-                ShapeVertex(item, color, edges[0].Coverage, centre);
-                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos0, sin0, across, up));
-                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));
-                ShapeVertex(item, color, edges[0].Coverage, EdgePoint(edges[0], cos1, sin1, across, up));
-            }
-            for (int e = 0; e + 1 < edgeCount; e++)
-            {
-                ShapeMesh.Edge inner = edges[e], outer = edges[e + 1];
-                ShapeVertex(item, color, inner.Coverage, EdgePoint(inner, cos0, sin0, across, up));
-                ShapeVertex(item, color, outer.Coverage, EdgePoint(outer, cos0, sin0, across, up));
-                ShapeVertex(item, color, outer.Coverage, EdgePoint(outer, cos1, sin1, across, up));
-                ShapeVertex(item, color, inner.Coverage, EdgePoint(inner, cos1, sin1, across, up));
-            }
-            (sin0, cos0) = (sin1, cos1);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>An edge's point in the direction (cos, sin) from the centre, in fractions of the item (v up).</summary>
-    static Vector2 EdgePoint(ShapeMesh.Edge edge, float cos, float sin, float across, float up) =>
-        new(0.5f + cos * (edge.Radius + edge.PixelOffset / MathF.Max(across, 1e-3f)),
-            0.5f + sin * (edge.Radius + edge.PixelOffset / MathF.Max(up, 1e-3f)));
-
-    static void ShapeVertex(in UIDrawItem item, Color color, float coverage, Vector2 uv)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, (byte)MathF.Round(color.A * coverage));
-        Vector2 p = item.PointAt(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        ShapeDrawer.Draw(item, shape, color, start, sweep, batchTexture, white, text.PixelScale);
     }
 
     /// <summary>
