@@ -25,7 +25,9 @@ internal sealed class Lifecycle
 
     readonly GameHost host;
     readonly List<Behaviour> startQueue = new();
-    readonly List<GameObject> activationScratch = new();
+    // One list per nested activation (an OnEnable may activate more), reused: objects are switched
+    // on and off while riding (a call-out, a swapped vehicle).
+    readonly Stack<List<GameObject>> activationLists = new([new List<GameObject>(16)]);
     int deferral;
 
     public readonly BehaviourList Updates = new(BehaviourList.Kind.Update);
@@ -59,12 +61,18 @@ internal sealed class Lifecycle
     /// <summary>Called when an object's active flag or parent changed.</summary>
     public void RefreshActivation(GameObject obj)
     {
-        activationScratch.Clear();
-        CollectChanged(obj, activationScratch);
-        if (deferral > 0) return;
-        // Copy: the calls below may activate other objects and reuse the scratch list.
-        GameObject[] changed = activationScratch.ToArray();
-        foreach (GameObject o in changed) RefreshObject(o);
+        List<GameObject> changed = activationLists.Count > 0 ? activationLists.Pop() : new List<GameObject>();
+        try
+        {
+            CollectChanged(obj, changed);
+            if (deferral > 0) return;
+            foreach (GameObject o in changed) RefreshObject(o);
+        }
+        finally
+        {
+            changed.Clear();
+            activationLists.Push(changed);
+        }
     }
 
     static void CollectChanged(GameObject obj, List<GameObject> changed)

@@ -65,6 +65,7 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         Constants.CurrentCharacter = 0;
+        MakeSwapLines();
         KeepVehicleTemplates();
         GenerateLevels();
         Constants.latestRevivePosition = Find("StartingPoint")!.Transform.Position;
@@ -78,6 +79,7 @@ public sealed class GameManager : Behaviour
         hudMenu = FindWithTag(Tags.HudMenu);
         slowmoEffect = false;
         resetTime = 0f;
+        MakeSwapBursts();
 
         Constants.isParkingComplete = false;
         Constants.isGamePause = false;
@@ -211,11 +213,60 @@ public sealed class GameManager : Behaviour
         if (body != null && BikeKick.Nudge(body, Physics)) kickCooldown = KickCooldownSeconds;
     }
 
+    // The swap's log line for each pair of the scene's vehicles, made with the scene, so a swap's frame need not.
+    string[,] swapLines = new string[0, 0];
+
+    static string SwapLineOf(int from, int to) =>
+        " aaaa " + from.ToString(CultureInfo.InvariantCulture) + "   aaa " + to.ToString(CultureInfo.InvariantCulture);
+
+    string SwapLine(int from, int to) =>
+        (uint)from < swapLines.GetLength(0) && (uint)to < swapLines.GetLength(1) ? swapLines[from, to] : SwapLineOf(from, to);
+
+    void MakeSwapLines()
+    {
+        int n = playersList.Length;
+        swapLines = new string[n, n];
+        for (int from = 0; from < n; from++)
+            for (int to = 0; to < n; to++) swapLines[from, to] = SwapLineOf(from, to);
+    }
+
+    // Copies of the swap effect made with the scene and shown in turn, so a swap's frame makes
+    // none; two, for swaps close together.
+    readonly GameObject?[] swapBursts = new GameObject?[2];
+    int nextBurst;
+
+    void MakeSwapBursts()
+    {
+        if (swapEffect == null) return;
+        for (int i = 0; i < swapBursts.Length; i++)
+        {
+            GameObject burst = Instantiate(swapEffect);
+            if (burst.GetComponent<BurstEffect>() is BurstEffect effect) effect.destroyWhenDone = false;
+            burst.SetActive(false);
+            swapBursts[i] = burst;
+        }
+    }
+
+    void ShowSwapBurst(Vector3 position)
+    {
+        if (swapEffect == null) return;
+        GameObject? burst = swapBursts[nextBurst];
+        if (burst == null || burst.IsDestroyed)
+        {
+            Instantiate(swapEffect, position, Quaternion.Identity);
+            return;
+        }
+        nextBurst = (nextBurst + 1) % swapBursts.Length;
+        // A burst still showing starts again.
+        burst.SetActive(false);
+        burst.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        burst.SetActive(true);
+    }
+
     /// <summary>Replaces the active vehicle by <paramref name="carToSwap"/> in flight, in slow motion.</summary>
     public void SwapVehical(int carToSwap)
     {
-        Log.Error(" aaaa " + Constants.CurrentCharacter.ToString(CultureInfo.InvariantCulture) + "   aaa " +
-                  carToSwap.ToString(CultureInfo.InvariantCulture));
+        Log.Error(SwapLine(Constants.CurrentCharacter, carToSwap));
 
         GameObject old = ActiveVehicle;
         vehicalPosition = old.Transform.Position + new Vector3(0f, 3f, 0f);
@@ -223,7 +274,7 @@ public sealed class GameManager : Behaviour
         vehicalSpeed = old.GetComponent<Rigidbody>()!.Velocity;
         old.SetActive(false);
 
-        if (swapEffect != null) Instantiate(swapEffect, vehicalPosition, Quaternion.Identity);
+        ShowSwapBurst(vehicalPosition);
 
         GameObject next = playersList[carToSwap];
         next.SetActive(true);

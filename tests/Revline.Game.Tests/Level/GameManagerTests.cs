@@ -263,6 +263,27 @@ public class GameManagerTests
         Assert.Equal(Quaternion.Identity, effect.Transform.Rotation);
     }
 
+    /// <summary>The bursts are made with the scene: a swap makes no object, and swaps close together each show one.</summary>
+    [Fact]
+    public void A_swap_shows_a_burst_made_with_the_scene_and_the_next_swap_the_other()
+    {
+        LevelFixture scene = RidingScene();
+        GameObject[] bursts = scene.Host.RootObjects.Where(o => o.Name == "Swap Effect(Clone)").ToArray();
+        Assert.Equal(2, bursts.Length);
+        Assert.All(bursts, b => Assert.False(b.ActiveSelf));
+        int objects = scene.Host.RootObjects.Count;
+
+        scene.Manager.SwapVehical(1);
+        Vector3 first = scene.Manager.vehicalPosition;
+        scene.Host.Frame(0.02f);
+        scene.Manager.SwapVehical(2);
+
+        Assert.Equal(objects, scene.Host.RootObjects.Count);
+        Assert.All(bursts, b => Assert.True(b.ActiveSelf));
+        AssertNear(first, bursts[0].Transform.Position);
+        AssertNear(scene.Manager.vehicalPosition, bursts[1].Transform.Position);
+    }
+
     [Fact]
     public void A_swap_to_the_vehicle_already_ridden_lifts_and_pushes_it()
     {

@@ -79,7 +79,7 @@ public class RideAllocationTests
     /// <summary>
     /// Each level of the table ridden by the autopilot from the warm-up to the flag: no frame
     /// allocates but those of the ride's own events. A swap gate's frame builds by design (the new
-    /// vehicle woken, the swap effect copied, its log line), and so does a vehicle's first landing
+    /// vehicle woken: its parts' first steps and its physics bodies made), and so does a vehicle's first landing
     /// (its wheel effects made). Their count is checked, so the exception cannot hide a whole ride.
     /// </summary>
     [Theory]
