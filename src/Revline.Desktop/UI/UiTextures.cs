@@ -143,42 +143,65 @@ internal sealed unsafe class UiTextures(UiAtlas atlas, bool iconLevels = true) :
     /// <summary>Packs an icon and its halved copies on plain pages; false (nothing kept) when they do not fit.</summary>
     bool UploadLevels(Sprite sprite, Entry entry)
     {
-        var levels = new List<AtlasSlot>();
-        foreach ((byte[] pixels, int w, int h) in Levels(sprite.Pixels, sprite.Width, sprite.Height))
+        var levels = new AtlasSlot[LevelCount(sprite.Width, sprite.Height)];
+        var walk = new IconLevels(sprite.Pixels, sprite.Width, sprite.Height);
+        for (int level = 0; walk.Next(out ReadOnlySpan<byte> pixels, out int w, out int h); level++)
         {
-            if (!atlas.TryPut(pixels, w, h, mipmapped: false, out AtlasSlot slot))
-            {
-                foreach (AtlasSlot placed in levels) placed.Page!.Release(placed);
-                return false;
-            }
-            levels.Add(slot);
+            if (atlas.TryPut(pixels, w, h, mipmapped: false, out levels[level])) continue;
+            for (int i = 0; i < level; i++) levels[i].Page!.Release(levels[i]);
+            return false;
         }
-        entry.Levels = levels.ToArray();
-        entry.Slot = entry.Levels[0];
+        entry.Levels = levels;
+        entry.Slot = levels[0];
         return true;
     }
 
     static void WriteLevels(Sprite sprite, AtlasSlot[] levels)
     {
-        int level = 0;
-        foreach ((byte[] pixels, _, _) in Levels(sprite.Pixels, sprite.Width, sprite.Height))
-            levels[level].Page!.Write(levels[level++], pixels);
+        var walk = new IconLevels(sprite.Pixels, sprite.Width, sprite.Height);
+        for (int level = 0; walk.Next(out ReadOnlySpan<byte> pixels, out _, out _); level++) levels[level].Page!.Write(levels[level], pixels);
+    }
+
+    internal static int LevelCount(int width, int height)
+    {
+        int count = 1;
+        for (; Math.Min(width, height) / 2 >= SmallestLevel; count++) (width, height) = ((width + 1) / 2, (height + 1) / 2);
+        return count;
     }
 
     /// <summary>
     /// An icon's pixels (RGBA, rows from the top), then each halved copy in turn down to
-    /// <see cref="SmallestLevel"/> texels across: the levels a mipmap of it would have.
+    /// <see cref="SmallestLevel"/> texels across: the levels a mipmap of it would have. The copies
+    /// are made in two scratch buffers in turn, so a copy lasts until the next but one.
     /// </summary>
-    internal static IEnumerable<(byte[] Pixels, int Width, int Height)> Levels(byte[] pixels, int width, int height)
+    internal ref struct IconLevels(byte[] pixels, int width, int height)
     {
-        yield return (pixels, width, height);
-        while (Math.Min(width, height) / 2 >= SmallestLevel)
+        static byte[] even = [], odd = [];
+        ReadOnlySpan<byte> current = pixels;
+        int w = width, h = height, level = -1;
+
+        public bool Next(out ReadOnlySpan<byte> levelPixels, out int levelWidth, out int levelHeight)
         {
-            int w = (width + 1) / 2, h = (height + 1) / 2;
-            var half = new byte[w * h * 4];
-            MipChain.Halve(pixels, width, height, half, w, (0, 0, w, h));
-            (pixels, width, height) = (half, w, h);
-            yield return (pixels, width, height);
+            if (level >= 0)
+            {
+                if (Math.Min(w, h) / 2 < SmallestLevel)
+                {
+                    levelPixels = default;
+                    levelWidth = levelHeight = 0;
+                    return false;
+                }
+                int hw = (w + 1) / 2, hh = (h + 1) / 2;
+                ref byte[] target = ref (level & 1) == 0 ? ref even : ref odd;
+                if (target.Length < hw * hh * 4) target = new byte[hw * hh * 4];
+                Span<byte> half = target.AsSpan(0, hw * hh * 4);
+                MipChain.Halve(current, w, h, half, hw, (0, 0, hw, hh));
+                current = half;
+                (w, h) = (hw, hh);
+            }
+            level++;
+            levelPixels = current;
+            (levelWidth, levelHeight) = (w, h);
+            return true;
         }
     }
 

@@ -25,17 +25,17 @@ public sealed class IconLevelsTests
         for (int level = 1; level < page.LevelCount; level++)
             page.Average(level, (0, 0, page.SizeOf(level), page.SizeOf(level)));
 
-        var copies = UiTextures.Levels(icon, size, size).ToList();
-        Assert.True(copies.Count >= 5, $"{copies.Count} levels");
+        int count = UiTextures.LevelCount(size, size);
+        Assert.True(count >= 5, $"{count} levels");
+        var walk = new UiTextures.IconLevels(icon, size, size);
         // Compared while the page's level halves the icon exactly (144 texels down to 9, 96 down to 6).
-        for (int level = 0; level < copies.Count && size % (1 << level) == 0; level++)
+        for (int level = 0; walk.Next(out ReadOnlySpan<byte> pixels, out int w, out int h) && size % (1 << level) == 0; level++)
         {
-            (byte[] pixels, int w, int h) = copies[level];
             int at = border >> level, pageSize = page.SizeOf(level);
             Assert.Equal(size >> level, w);
             Span<byte> levelTexels = page.Level(level);
             for (int y = 0; y < h; y++)
-                Assert.True(levelTexels.Slice(((at + y) * pageSize + at) * 4, w * 4).SequenceEqual(pixels.AsSpan(y * w * 4, w * 4)),
+                Assert.True(levelTexels.Slice(((at + y) * pageSize + at) * 4, w * 4).SequenceEqual(pixels.Slice(y * w * 4, w * 4)),
                     $"level {level}, row {y} differs");
         }
     }
