@@ -123,7 +123,7 @@ public enum Key
     PageUp, PageDown, Home, End,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     // Added after the first ones, so the numbers a settings file holds keep their keys.
-    Delete, Minus, Equal,
+    Delete, Minus, Equal, Comma, Period,
 }
 
 public enum MouseButton { Left, Right, Middle, Count }

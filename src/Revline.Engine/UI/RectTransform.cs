@@ -34,6 +34,7 @@ public sealed class RectTransform : Component
     internal int LayoutStamp;
     // Where the last draw list put it, for finding an element on screen by name.
     internal Vector2 ScreenCentre;
+    internal UIRect ScreenBounds;
     internal int SeenStamp;
 
     /// <summary>Width and height from the last layout, in this object's own units.</summary>

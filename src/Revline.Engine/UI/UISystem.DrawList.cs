@@ -60,6 +60,7 @@ public sealed partial class UISystem
         {
             var frame = new ItemFrame(rect, ScreenHeight);
             rect.ScreenCentre = frame.Centre;
+            rect.ScreenBounds = UIRect.Bounds(frame.TopLeft, frame.TopRight, frame.BottomRight, frame.BottomLeft);
             rect.SeenStamp = drawStamp;
             if (image != null) EmitImage(image, frame, clipped, clip);
             if (text != null) EmitText(text, frame, clipped, clip);

@@ -18,6 +18,7 @@ public sealed partial class UISystem
         public Vector2 PressPosition;
         public Button? Pressed;
         public ScrollRect? Scroll;
+        public DragArea? Drag;
         public bool Dragging;
         public Button? Hover;
     }
@@ -43,7 +44,9 @@ public sealed partial class UISystem
         Pointer? p = Find(id) ?? Claim(id);
         if (p == null) return; // more pointers than we track: ignore the extra one
         bool moved = p.Position != screenPosition;
+        Vector2 before = p.Position;
         p.Position = screenPosition;
+        if (moved && p.Down && p.Drag != null) p.Drag.Move(before, screenPosition);
         if (down && !p.Down)
         {
             PointerPresses++;
@@ -74,7 +77,8 @@ public sealed partial class UISystem
         if (notches == 0f) return;
         Graphic? hit = RaycastAt(screenPosition);
         ScrollRect? scroll = hit == null ? null : ScrollUnder(hit);
-        scroll?.Wheel(notches);
+        if (scroll != null) scroll.Wheel(notches);
+        else if (hit != null && DragAreaOf(hit) is DragArea area) area.Wheel(notches);
     }
 
     /// <summary>The top-most graphic under a point that catches pointers; null when none.</summary>
@@ -103,6 +107,18 @@ public sealed partial class UISystem
         p.PressPosition = p.Position;
         p.Dragging = false;
         Graphic? hit = RaycastAt(p.Position);
+        if (hit != null && DragAreaOf(hit) is DragArea area)
+        {
+            // The area holds the pointer; a button on it (a timeline's) takes the focus, not a click.
+            p.Drag = area;
+            area.Press(p.Position);
+            if (area.GetComponent<Button>() is { IsUsable: true } own)
+            {
+                selected = own.GameObject;
+                selectedByKeys = false;
+            }
+            return;
+        }
         Button? button = hit == null ? null : ButtonOf(hit);
         p.Scroll = hit == null ? null : ScrollUnder(hit);
         p.Hover = button;
@@ -122,6 +138,7 @@ public sealed partial class UISystem
 
     void PointerMoved(Pointer p)
     {
+        if (p.Drag != null) return;
         if (p.Scroll != null && !p.Dragging && Vector2.Distance(p.Position, p.PressPosition) > DragThreshold && p.Scroll.IsActiveAndEnabled)
         {
             p.Dragging = true;
@@ -140,6 +157,13 @@ public sealed partial class UISystem
     void PointerUp(Pointer p)
     {
         p.Down = false;
+        if (p.Drag != null)
+        {
+            if (!p.Drag.IsDestroyed) p.Drag.Release();
+            p.Drag = null;
+            p.Hover = ButtonUnder(p.Position);
+            return;
+        }
         if (p.Dragging) p.Scroll?.EndDrag();
         else if (p.Pressed != null)
         {
@@ -174,6 +198,7 @@ public sealed partial class UISystem
                 p.Dragging = false;
             }
             if (p.Hover != null && !p.Hover.IsUsable) p.Hover = null;
+            if (p.Drag != null && (p.Drag.IsDestroyed || !p.Drag.IsActiveAndEnabled)) p.Drag = null;
         }
     }
 
@@ -198,6 +223,19 @@ public sealed partial class UISystem
             Button? b = t.GameObject.GetComponent<Button>();
             if (b != null && b.IsActiveAndEnabled) return b;
             if (t.GameObject.GetComponent<Canvas>() is { } c && IsLive(c) && !IsInsideAnotherCanvas(c)) break;
+        }
+        return null;
+    }
+
+    /// <summary>The drag area a press on the graphic goes to: the nearest on its object or above, unless a button comes first.</summary>
+    static DragArea? DragAreaOf(Graphic graphic)
+    {
+        for (Transform? t = graphic.Transform; t != null; t = t.Parent)
+        {
+            DragArea? area = t.GameObject.GetComponent<DragArea>();
+            if (area != null && area.IsActiveAndEnabled) return area;
+            if (t.GameObject.GetComponent<Button>() is { IsActiveAndEnabled: true }) return null;
+            if (t.GameObject.GetComponent<Canvas>() is { } c && IsLive(c) && !IsInsideAnotherCanvas(c)) return null;
         }
         return null;
     }
@@ -230,6 +268,7 @@ public sealed partial class UISystem
             p.Down = false;
             p.Pressed = null;
             p.Scroll = null;
+            p.Drag = null;
             p.Dragging = false;
             p.Hover = null;
             return p;

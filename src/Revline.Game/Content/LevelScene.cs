@@ -44,6 +44,7 @@ public static class LevelScene
     {
         ToastTemplate.Register(host);
         SettingsPages.SettingsMenuTemplate.Register(host);
+        LevelEnd.ReplayScreenTemplate.Register(host);
         for (int mode = 0; mode < MaxModes; mode++)
         {
             if (!LevelCatalog.Of(host).HasLevels(mode)) continue;

@@ -8,6 +8,7 @@ using Revline.Game.Ads;
 using Revline.Game.Audio;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level;
+using Revline.Game.Level.Replay;
 using Revline.Game.Level.Trial;
 using Revline.Game.Screens;
 using Revline.Game.State;
@@ -70,6 +71,9 @@ public sealed class SubMenuHandler : Behaviour
     /// <summary>The level-clear menu's line of this run's time against the best.</summary>
     public Text? TrialTimeText;
 
+    /// <summary>The "Replay" button, shown when the run has a recording to replay.</summary>
+    public GameObject? ReplayButtonObject;
+
     /// <summary>The "Export ghost" button, shown once the run has a best to export.</summary>
     public GameObject? ExportGhostButtonObject;
 
@@ -91,6 +95,7 @@ public sealed class SubMenuHandler : Behaviour
         if (CompareTag(LevelClearTag)) StartLevelClear();
         else if (CompareTag(LevelFailTag)) StartLevelFail();
 
+        ReplayButtonObject?.SetActive(ReplayScreen.CanReplay(Trial));
         ShowPracticeChoices();
         ShowSubMenuIcons();
         AdsManager.Instance?.ShowAdmobRectBannerAd();
@@ -181,6 +186,16 @@ public sealed class SubMenuHandler : Behaviour
         TrialTimeText.Value = result.DeltaMs is not int delta ? time + "  FIRST CLEAR"
             : result.NewBest ? $"{time}  NEW BEST  {SplitText.Delta(delta)}"
             : $"{time}  BEST {SplitText.Time(result.PreviousBestMs!.Value)}  {SplitText.Delta(delta)}";
+    }
+
+    /// <summary>The time trial of this menu's level (none when the level manager is another host's).</summary>
+    TrialRun? Trial => GameManager.Instance is { IsDestroyed: false } manager && manager.Host == Host ? manager.GetComponent<TrialRun>() : null;
+
+    /// <summary>"Replay": the run played back over the level, this menu hidden until it ends.</summary>
+    public void ReplayButton()
+    {
+        PlaySound(SoundNames.DefaultButtonSfx);
+        ReplayScreen.Open(Host, Trial, GameObject);
     }
 
     /// <summary>"Export ghost": a copy of the level's best recording under a new name in the ghosts folder, to share.</summary>

@@ -5,6 +5,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
 using Revline.Game.Content.Ui;
+using Revline.Game.Level.Replay;
 using Revline.Game.Menus;
 using Revline.Game.Screens;
 using static Revline.Game.Content.Ui.UiAnchor;
@@ -83,13 +84,17 @@ public static class LevelEndMenus
         Button next = BottomRow(panel, menu, bonus ? null : new MainAction("Next", "NEXT", UiIcons.Next, menu.NextButton));
         Select(root, next);
 
-        // Under the panel: rate us, and beside it the best run's ghost to share.
+        // Under the panel: rate us, and beside it the run's replay and the best run's ghost to share.
         var rateSize = new Vector2(170f, 44f);
+        var replaySize = new Vector2(170f, 44f);
         var exportSize = new Vector2(230f, 44f);
-        UiStack under = bonus ? UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X) : UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X, exportSize.X);
+        UiStack under = bonus ? UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X)
+            : UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X, replaySize.X, exportSize.X);
         Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, Bottom, under.Next(), rateSize);
         if (!bonus)
         {
+            menu.ReplayButtonObject = UiKit.Button(root, ReplayPlayer.ReplayButtonName, "REPLAY", UiIcons.Play, UiButtonStyle.Secondary, Bottom,
+                under.Next(), replaySize, menu.ReplayButton).GameObject;
             Button export = UiKit.Button(root, "ExportGhost", "EXPORT GHOST", null, UiButtonStyle.Secondary, Bottom, under.Next(), exportSize,
                 menu.ExportGhostButton);
             menu.ExportGhostButtonObject = export.GameObject;
@@ -116,7 +121,7 @@ public static class LevelEndMenus
         ];
         if (!bonus)
             UiKit.Button(panel, "SkipLevel", "SKIP LEVEL", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next(), skipSize, menu.SkipLevel);
-        Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton)));
+        Select(root, BottomRow(panel, menu, new MainAction("Retry", "RETRY", UiIcons.Restart, menu.RestartButton), replay: !bonus));
         // Escape or B leaves for the menus, as the home button does; the retry stays one press away.
         root.AddComponent<MenuKeys>().Back = menu.MainMenuButton;
         MenuParts.KeyHint(root, "Arrows to choose  ·  Enter or A to press  ·  Esc or B for the main menu");
@@ -276,7 +281,8 @@ public static class LevelEndMenus
     /// the restart's place). Without a main action the restart is the row's last button. Returns
     /// the button the keys start on.
     /// </summary>
-    static Button BottomRow(GameObject panel, SubMenuHandler menu, MainAction? main)
+    /// <param name="replay">A retry's row also offers the run's replay, between the main menu and the retry.</param>
+    static Button BottomRow(GameObject panel, SubMenuHandler menu, MainAction? main, bool replay = false)
     {
         const float icon = UiSizes.IconButton;
         var mainSize = new Vector2(220f, UiSizes.ButtonHeight);
@@ -288,8 +294,14 @@ public static class LevelEndMenus
             return UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, pair.Anchor, pair.Next(), onClick: menu.RestartButton);
         }
         bool retry = action.Click == menu.RestartButton;
-        UiStack row = retry ? Bands.FooterRow(spacing, icon, mainSize.X) : Bands.FooterRow(spacing, icon, icon, mainSize.X);
+        var replaySize = new Vector2(190f, UiSizes.ButtonHeight);
+        UiStack row = !retry ? Bands.FooterRow(spacing, icon, icon, mainSize.X)
+            : replay ? Bands.FooterRow(spacing, icon, replaySize.X, mainSize.X)
+            : Bands.FooterRow(spacing, icon, mainSize.X);
         UiKit.IconButton(panel, "MainMenu", UiIcons.Home, UiButtonStyle.Secondary, row.Anchor, row.Next(), onClick: menu.MainMenuButton);
+        if (retry && replay)
+            menu.ReplayButtonObject = UiKit.Button(panel, ReplayPlayer.ReplayButtonName, "REPLAY", UiIcons.Play, UiButtonStyle.Secondary, row.Anchor,
+                row.Next(), replaySize, menu.ReplayButton).GameObject;
         if (!retry)
             UiKit.IconButton(panel, "Restart", UiIcons.Restart, UiButtonStyle.Secondary, row.Anchor, row.Next(), onClick: menu.RestartButton);
         return UiKit.Button(panel, action.Name, action.Label, action.Icon, UiButtonStyle.Primary, row.Anchor, row.Next(), mainSize, action.Click);

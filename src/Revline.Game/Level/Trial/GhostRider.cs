@@ -1,6 +1,5 @@
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
-using Revline.Engine.Rendering;
 
 namespace Revline.Game.Level.Trial;
 
@@ -36,7 +35,7 @@ public sealed class GhostRider : Behaviour
         figures = new VehicleParts[vehicles.Length];
         for (int v = 0; v < vehicles.Length; v++)
         {
-            figures[v] = Copy(VehicleParts.Of(vehicles[v]), Transform);
+            figures[v] = VehicleFigure.Copy(Host, VehicleParts.Of(vehicles[v]), Transform, "Ghost vehicle", SeeThrough, "Ghost part");
             figures[v].Root.SetActive(false);
         }
         Pose();
@@ -62,34 +61,6 @@ public sealed class GhostRider : Behaviour
         figures[shown].Apply(reader.Codes);
     }
 
-    /// <summary>The drawn parts of a vehicle as bare objects under <paramref name="parent"/>, in the same order and hierarchy.</summary>
-    VehicleParts Copy(VehicleParts parts, Transform parent)
-    {
-        var copies = new Transform[parts.Count];
-        for (int i = 0; i < parts.Count; i++)
-        {
-            Transform part = parts[i];
-            Transform under = parent;
-            for (int j = 0; j < i; j++)
-                if (parts[j] == part.Parent) under = copies[j];
-            GameObject copy = CreateObject(i == 0 ? "Ghost vehicle" : "Ghost part", under);
-            copy.Transform.LocalPosition = part.LocalPosition;
-            copy.Transform.LocalRotation = part.LocalRotation;
-            copy.Transform.LocalScale = part.LocalScale;
-            if (part.GameObject.GetComponent<MeshRenderer>() is MeshRenderer look)
-            {
-                MeshRenderer seen = copy.AddComponent<MeshRenderer>();
-                seen.Enabled = look.Enabled;
-                seen.Mesh = look.Mesh;
-                seen.FarMesh = look.FarMesh;
-                seen.FarMeshDistance = look.FarMeshDistance;
-                seen.FarMeshBounds = look.FarMeshBounds;
-                seen.SharedMaterial = look.SharedMaterial;
-                seen.Unlit = look.Unlit;
-                seen.Color = new Color(look.Color.R * 0.8f + 0.2f, look.Color.G * 0.9f + 0.1f, look.Color.B * 0.6f + 0.4f, Opacity);
-            }
-            copies[i] = copy.Transform;
-        }
-        return VehicleParts.From(copies);
-    }
+    /// <summary>The ghost's colour of a part of colour <paramref name="c"/>: paler, bluer, see-through.</summary>
+    public static Color SeeThrough(Color c) => new(c.R * 0.8f + 0.2f, c.G * 0.9f + 0.1f, c.B * 0.6f + 0.4f, Opacity);
 }

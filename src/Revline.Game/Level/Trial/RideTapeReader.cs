@@ -86,6 +86,62 @@ public sealed class RideTapeReader
         return true;
     }
 
+    /// <summary>All a reader knows after a step, kept to come back to that step exactly (<see cref="RideTapeSeeker"/>).</summary>
+    public sealed class Keyframe
+    {
+        internal int Position, Step, Vehicle, EventCount;
+        internal readonly RideEvent[] Events;
+        internal readonly int[][] Codes, Change;
+
+        internal Keyframe(RideTapeReader of)
+        {
+            Events = new RideEvent[of.events.Length];
+            Codes = Array.ConvertAll(of.codes, c => new int[c.Length]);
+            Change = Array.ConvertAll(of.change, c => new int[c.Length]);
+        }
+
+        /// <summary>Steps read when it was kept.</summary>
+        public int StepsRead => Step;
+    }
+
+    /// <summary>A keyframe of the reader as it stands now.</summary>
+    public Keyframe Keep()
+    {
+        var k = new Keyframe(this);
+        Keep(k);
+        return k;
+    }
+
+    /// <summary>Writes the reader's state into <paramref name="k"/>; allocates nothing.</summary>
+    public void Keep(Keyframe k)
+    {
+        k.Position = position;
+        k.Step = Step;
+        k.Vehicle = Vehicle;
+        k.EventCount = EventCount;
+        events.AsSpan().CopyTo(k.Events);
+        for (int v = 0; v < codes.Length; v++)
+        {
+            codes[v].AsSpan().CopyTo(k.Codes[v]);
+            change[v].AsSpan().CopyTo(k.Change[v]);
+        }
+    }
+
+    /// <summary>Puts the reader back where <paramref name="k"/> was kept: the next step read is the one that followed then.</summary>
+    public void Restore(Keyframe k)
+    {
+        position = k.Position;
+        Step = k.Step;
+        Vehicle = k.Vehicle;
+        EventCount = k.EventCount;
+        k.Events.AsSpan().CopyTo(events);
+        for (int v = 0; v < codes.Length; v++)
+        {
+            k.Codes[v].AsSpan().CopyTo(codes[v]);
+            k.Change[v].AsSpan().CopyTo(change[v]);
+        }
+    }
+
     byte Byte(ReadOnlySpan<byte> steps)
     {
         if (position >= steps.Length) throw new InvalidDataException($"the steps end early, at step {Step}");

@@ -50,6 +50,9 @@ public sealed class TrialRun : Behaviour
     /// <summary>The tape of this run (null when not timed).</summary>
     public RideTape? Tape => tape;
 
+    /// <summary>The parts of vehicle <paramref name="vehicle"/> as this run records them (a revived one's since its rebuild); null when not timed.</summary>
+    public VehicleParts? PartsOf(int vehicle) => (uint)vehicle < (uint)parts.Length ? parts[vehicle] : null;
+
     /// <summary>Game milliseconds to the flag; -1 until it is reached.</summary>
     public int TimeUsedMs { get; private set; } = -1;
 

@@ -15,14 +15,26 @@ public sealed class VehicleParts
 {
     readonly Transform[] parts;
     readonly Transform?[] builtParents;
+    readonly int[] builtParentIndex;
 
     VehicleParts(Transform[] parts)
     {
         this.parts = parts;
         builtParents = new Transform?[parts.Length];
-        for (int i = 0; i < parts.Length; i++) builtParents[i] = parts[i].Parent;
+        builtParentIndex = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            builtParents[i] = parts[i].Parent;
+            builtParentIndex[i] = builtParents[i] is Transform parent ? Array.IndexOf(parts, parent, 0, i) : -1;
+        }
         Root = parts[0].GameObject;
     }
+
+    /// <summary>The part that part <paramref name="index"/> was built under; -1 for the root.</summary>
+    public int BuiltParentIndex(int index) => builtParentIndex[index];
+
+    /// <summary>The index of <paramref name="t"/> among the parts; -1 when it is not one.</summary>
+    public int IndexOf(Transform t) => Array.IndexOf(parts, t);
 
     public GameObject Root { get; }
     public int Count => parts.Length;

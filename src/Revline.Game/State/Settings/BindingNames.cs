@@ -43,6 +43,8 @@ public static class BindingNames
         Key.Escape => "Esc",
         Key.Minus => "-",
         Key.Equal => "=",
+        Key.Comma => ",",
+        Key.Period => ".",
         _ => key.ToString(),
     };
 
