@@ -24,13 +24,13 @@ public static class ReplayScreenTemplate
     const float Margin = 24f, Gap = 12f, RowGap = 14f;
     const float BarRow = 44f, ButtonRow = 60f;
     const float TimeWidth = 130f, TrackHeight = 14f, KnobSize = 28f;
-    static readonly Vector2 BackSize = new(150f, ButtonRow);
-    static readonly Vector2 SpeedSize = new(80f, ButtonRow);
-    static readonly Vector2 ViewSize = new(250f, ButtonRow);
-    static readonly Vector2 GhostSize = new(170f, ButtonRow);
+    const float GroupGap = 32f, SpeedGap = 8f;
+    static readonly Vector2 SpeedSize = new(92f, 52f);
+    static readonly Vector2 ViewSize = new(230f, ButtonRow);
+    static readonly Vector2 GhostSize = new(160f, ButtonRow);
 
     public const string KeyHint =
-        "Space play / pause  ·  , . step  ·  1–4 speed  ·  {cameraView} view  ·  F free camera: drag, wheel, WASD, Q / E  ·  G ghost  ·  {menuBack} back";
+        "Space play / pause  ·  , . step  ·  1–4 speed  ·  {cameraView} view  ·  F free camera: drag, wheel, WASD, Q / E, IJKL  ·  G ghost  ·  {menuBack} back";
 
     public static void Register(GameHost host) => ReplayScreen.Register(host, Build);
 
@@ -107,12 +107,13 @@ public static class ReplayScreenTemplate
             new Vector2(TimeWidth, BarRow), TextAnchor.MiddleLeft);
     }
 
-    /// <summary>Back and the transport from the left edge, the speeds in the middle, the view and the ghost from the right edge.</summary>
+    /// <summary>From the left edge back, the transport and after a gap the speeds; from the right edge the ghost and the view.</summary>
     static void ButtonsRow(GameObject panel, ReplayPlayer player, float y)
     {
         const float icon = ButtonRow;
         UiStack left = UiStack.Rightwards(Left, new Vector2(Margin, y), Gap);
-        UiKit.Button(panel, "ExitReplay", "BACK", UiIcons.Back, UiButtonStyle.Secondary, Left, left.Next(BackSize), BackSize, player.Exit);
+        UiKit.IconButton(panel, "ExitReplay", UiIcons.Back, UiButtonStyle.Secondary, Left, left.Next(icon), icon, player.Exit);
+        left.Gap(GroupGap - Gap);
         UiKit.IconButton(panel, "StepBack", UiIcons.Previous, UiButtonStyle.Secondary, Left, left.Next(icon), icon, player.StepBack);
         Button play = UiKit.IconButton(panel, "PlayPause", UiIcons.Pause, UiButtonStyle.Primary, Left, left.Next(icon), icon, player.PlayPause);
         player.PlayIcon = play.Transform.GetChild(play.Transform.ChildCount - 1).GameObject.GetComponent<Image>();
@@ -121,12 +122,12 @@ public static class ReplayScreenTemplate
         UiKit.IconButton(panel, "StepForward", UiIcons.Next, UiButtonStyle.Secondary, Left, left.Next(icon), icon, player.StepForward);
 
         string[] speeds = ["0.25×", "0.5×", "1×", "2×"];
-        UiStack middle = UiStack.Row(Centre, new Vector2(0f, y), Gap, Enumerable.Repeat(SpeedSize.X, speeds.Length).ToArray());
+        UiStack middle = UiStack.Rightwards(Left, new Vector2(Margin + left.Length + GroupGap, y), SpeedGap);
         player.SpeedFaces = new Image[speeds.Length];
         player.SpeedLabels = new Text[speeds.Length];
         for (int i = 0; i < speeds.Length; i++)
         {
-            Button speed = UiKit.Button(panel, "Speed" + i, speeds[i], null, UiButtonStyle.Secondary, Centre, middle.Next(), SpeedSize);
+            Button speed = UiKit.Button(panel, "Speed" + i, speeds[i], null, UiButtonStyle.Secondary, Left, middle.Next(SpeedSize), SpeedSize);
             speed.OnClick.AddListener(player.ChooseSpeed, i);
             player.SpeedFaces[i] = speed.GetComponent<Image>()!;
             player.SpeedLabels[i] = speed.GetComponentsInChildren<Text>()[0];

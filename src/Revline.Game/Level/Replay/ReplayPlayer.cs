@@ -100,10 +100,9 @@ public sealed class ReplayPlayer : Behaviour
     /// <summary>The menu the replay came from, hidden while it plays.</summary>
     public GameObject? ReturnTo => returnTo;
 
-    /// <summary>Starts the replay of <paramref name="trial"/>'s run over the level, hiding <paramref name="from"/> until it ends.</summary>
-    public void Begin(TrialRun trial, GameObject from)
+    /// <summary>Starts the replay of <paramref name="tape"/>, a run of <paramref name="trial"/>'s level, hiding <paramref name="from"/> until it ends.</summary>
+    public void Begin(TrialRun trial, RideTape tape, GameObject from)
     {
-        RideTape tape = trial.Tape!;
         returnTo = from;
         from.SetActive(false);
         AdsManager.Instance?.HideAdmobRectBannerAd();
@@ -288,7 +287,9 @@ public sealed class ReplayPlayer : Behaviour
         Vector2 dragged = LookPad?.TakeMotion() ?? Vector2.Zero;
         float wheel = LookPad?.TakeWheel() ?? 0f;
         InputState input = Input;
-        Vector2 look = new(Stick(input.GetPadAxis(PadAxis.RightX)), Stick(input.GetPadAxis(PadAxis.RightY)));
+        // The right stick turns, and so do I, J, K, L for a player without a mouse or a pad.
+        Vector2 look = new(Stick(input.GetPadAxis(PadAxis.RightX)) + Axis(input, Key.L, Key.J),
+            Stick(input.GetPadAxis(PadAxis.RightY)) + Axis(input, Key.I, Key.K));
         if (!view.FreeView)
         {
             if (dragged.LengthSquared() > 16f || wheel != 0f) view.UseFreeView();

@@ -18,16 +18,18 @@ public static class ReplayScreen
     public static bool CanReplay(TrialRun? trial) => trial?.Tape is { StepCount: > 0, Overflowed: false };
 
     /// <summary>
-    /// Replays <paramref name="trial"/>'s run, with <paramref name="from"/> (the menu's object) hidden
-    /// until the replay ends; null when there is nothing to replay or no builder.
+    /// Replays <paramref name="trial"/>'s run (or <paramref name="tape"/>, a recording of the same
+    /// level), with <paramref name="from"/> (the menu's object) hidden until the replay ends; null
+    /// when there is nothing to replay or no builder.
     /// </summary>
-    public static ReplayPlayer? Open(GameHost host, TrialRun? trial, GameObject from)
+    public static ReplayPlayer? Open(GameHost host, TrialRun? trial, GameObject from, RideTape? tape = null)
     {
-        if (!CanReplay(trial) || host.Services.Get<Opener>() is not Opener opener) return null;
+        tape ??= trial?.Tape;
+        if (trial == null || tape is not { StepCount: > 0, Overflowed: false } || host.Services.Get<Opener>() is not Opener opener) return null;
         if (opener.Open is { IsDestroyed: false } open) return open.GetComponent<ReplayPlayer>();
         opener.Open = opener.Build(host);
         ReplayPlayer player = opener.Open.GetComponent<ReplayPlayer>()!;
-        player.Begin(trial!, from);
+        player.Begin(trial, tape, from);
         return player;
     }
 
