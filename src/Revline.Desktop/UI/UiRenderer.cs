@@ -9,7 +9,7 @@ namespace Revline.Desktop.UI;
 /// <summary>
 /// Draws the UI's draw list over the 3D view with raylib's 2D batch: textured quads through their
 /// four corners (so rotation and scale come for free), nine-slice quads for sliced sprites,
-/// fans for radial fills, glyphs for texts, and discs and rings as triangles; scissor rectangles
+/// fans for radial fills, glyphs for texts, discs and rings as triangles, strips of quads for lines; scissor rectangles
 /// for scroll views. Reads the list only. Sprites and glyphs come from shared atlas pages, so that
 /// items in a row drawn from one page go to GL as one draw, and a disc or ring samples the white
 /// patch of whichever page the batch is on. A software renderer pays for every pixel a quad
@@ -25,6 +25,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     readonly UiTextures textures;
     readonly UiFonts fonts;
     readonly UiTextDrawer text;
+    readonly UiLineDrawer lines = new();
     bool scissorOn;
     UIRect scissor;
     // The texture the batch's last quads sampled: a shape drawn next samples the same page.
@@ -80,6 +81,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             if (item.Kind == UIDrawKind.Text)
             {
                 if (text.Draw(item) is uint sheet) batchTexture = sheet;
+            }
+            else if (item.Kind == UIDrawKind.Line)
+            {
+                AtlasSlot white = textures.Get(White);
+                lines.Draw(item, white);
+                batchTexture = white.TextureId;
             }
             else DrawImage(item);
         }

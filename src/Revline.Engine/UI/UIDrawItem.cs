@@ -3,7 +3,7 @@ using Revline.Engine.Maths;
 
 namespace Revline.Engine.UI;
 
-public enum UIDrawKind : byte { Image, Text }
+public enum UIDrawKind : byte { Image, Text, Line }
 
 /// <summary>
 /// One thing to draw, in screen units with y down (the front end's own coordinates), in drawing
@@ -43,7 +43,10 @@ public struct UIDrawItem
     /// <summary>Shadow offset in screen units, y down.</summary>
     public Vector2 ShadowOffset;
 
-    /// <summary>The image or text this item draws.</summary>
+    /// <summary>A line's thickness, dash and gap in screen units (its points are the <see cref="Polyline"/>'s).</summary>
+    public float LineWidth, Dash, Gap;
+
+    /// <summary>The image, text or line this item draws.</summary>
     public Graphic Source;
 
     /// <summary>The point at fractions (u from the left, v from the bottom) of the item's rectangle, on screen.</summary>

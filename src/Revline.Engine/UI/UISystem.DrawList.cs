@@ -4,7 +4,7 @@ using Revline.Engine.Maths;
 
 namespace Revline.Engine.UI;
 
-// The draw list: every visible image and text in drawing order, in screen units with y down.
+// The draw list: every visible image, text and line in drawing order, in screen units with y down.
 public sealed partial class UISystem
 {
     UIDrawItem[] items = new UIDrawItem[256];
@@ -41,6 +41,7 @@ public sealed partial class UISystem
         RectTransform? rect = null;
         Image? image = null;
         Text? text = null;
+        Polyline? line = null;
         Button? button = null;
         bool masks = false;
         List<Component> components = obj.components;
@@ -51,6 +52,7 @@ public sealed partial class UISystem
                 case RectTransform r: rect = r; break;
                 case Image im when im.IsActiveAndEnabled: image ??= im; break;
                 case Text tx when tx.IsActiveAndEnabled: text ??= tx; break;
+                case Polyline l when l.IsActiveAndEnabled: line ??= l; break;
                 case Button b when b.IsActiveAndEnabled: button = b; break;
                 case RectMask m when m.IsActiveAndEnabled: masks = true; break;
             }
@@ -64,6 +66,7 @@ public sealed partial class UISystem
             rect.SeenStamp = drawStamp;
             if (image != null) EmitImage(image, frame, clipped, clip);
             if (text != null) EmitText(text, frame, clipped, clip);
+            if (line != null && line.Count >= 2) EmitLine(line, frame, clipped, clip);
             if (button != null)
             {
                 button.ScreenCenter = frame.Centre;
@@ -116,6 +119,18 @@ public sealed partial class UISystem
         item.LineSpacing = text.LineSpacing;
         item.ShadowColor = text.ShadowColor;
         item.ShadowOffset = new Vector2(text.ShadowOffset.X * item.ScaleX, -text.ShadowOffset.Y * item.ScaleY);
+    }
+
+    void EmitLine(Polyline line, in ItemFrame frame, bool clipped, UIRect clip)
+    {
+        ref UIDrawItem item = ref NextItem();
+        frame.Fill(ref item, line, clipped, clip);
+        item.Kind = UIDrawKind.Line;
+        // Across the line the rectangle's mean scale: a line keeps its thickness whichever way it runs.
+        float scale = (item.ScaleX + item.ScaleY) * 0.5f;
+        item.LineWidth = line.Width * scale;
+        item.Dash = line.Dash * scale;
+        item.Gap = line.Gap * scale;
     }
 
     ref UIDrawItem NextItem()

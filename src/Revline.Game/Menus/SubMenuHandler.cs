@@ -74,6 +74,9 @@ public sealed class SubMenuHandler : Behaviour
     /// <summary>The "Replay" button, shown when the run has a recording to replay.</summary>
     public GameObject? ReplayButtonObject;
 
+    /// <summary>The level-clear menu's speed trace of this run against the best before it.</summary>
+    public SpeedChart? SpeedChart;
+
     /// <summary>The "Export ghost" button, shown once the run has a best to export.</summary>
     public GameObject? ExportGhostButtonObject;
 
@@ -159,6 +162,7 @@ public sealed class SubMenuHandler : Behaviour
             DoubleCoinButton?.SetActive(false);
             ExportGhostButtonObject?.SetActive(false);
             if (TrialTimeText != null) TrialTimeText.Value = "PRACTICE";
+            SpeedChart?.GameObject.SetActive(false);
             return;
         }
         if (PlayerPrefsManager.GetUnlockLevels() == Constants.CurrentLevel && !Constants.BonusLevel)
@@ -168,7 +172,13 @@ public sealed class SubMenuHandler : Behaviour
         if (TotalText != null) TotalText.Value = Decimal(Constants.Score);
         PlayerPrefsManager.AddCredit(Constants.Score);
         GiveStars();
-        if (!Constants.BonusLevel) ShowTrialTime(GameManager.Instance?.GetComponent<TrialRun>()?.Cleared(Constants.starsPerLevel![Constants.CurrentLevel]));
+        if (!Constants.BonusLevel)
+        {
+            TrialRun? trial = GameManager.Instance?.GetComponent<TrialRun>();
+            ClearResult? result = trial?.Cleared(Constants.starsPerLevel![Constants.CurrentLevel]);
+            ShowTrialTime(result);
+            ShowSpeedTrace(trial, result);
+        }
         SendProgression(ProgressionStatus.Complete);
     }
 
@@ -196,6 +206,19 @@ public sealed class SubMenuHandler : Behaviour
     {
         PlaySound(SoundNames.DefaultButtonSfx);
         ReplayScreen.Open(Host, Trial, GameObject);
+    }
+
+    /// <summary>This run's speed over distance against the best run before it (alone on a first clear); hidden for a run not recorded.</summary>
+    void ShowSpeedTrace(TrialRun? trial, ClearResult? result)
+    {
+        if (SpeedChart == null) return;
+        RideTape? tape = trial?.Tape;
+        SpeedChart.GameObject.SetActive(result != null && tape != null && !tape.Overflowed);
+        if (!SpeedChart.GameObject.ActiveSelf) return;
+        var run = SpeedTrace.FromTape(tape!);
+        SpeedTrace? best = trial!.PreviousBest is RideTape before ? SpeedTrace.FromTape(before).AlignedTo(run) : null;
+        string bestLabel = result!.PreviousBestMs is int ms ? $"{SpeedChart.BestLabel} {SplitText.Time(ms)}" : SpeedChart.BestLabel;
+        SpeedChart.Show(run, best, otherLabel: bestLabel);
     }
 
     /// <summary>"Export ghost": a copy of the level's best recording under a new name in the ghosts folder, to share.</summary>

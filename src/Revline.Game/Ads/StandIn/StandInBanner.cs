@@ -14,6 +14,10 @@ public sealed class StandInBanner : IBannerView
 {
     public const string ObjectName = "HouseBanner";
 
+    /// <summary>The card's size and its distance from the window's top-left corner, canvas units: screens keep their parts clear of it.</summary>
+    public static readonly Vector2 Size = new(300f, 250f);
+    public const float Margin = 8f;
+
     readonly StandInAdsSdk sdk;
     readonly GameObject root;
 
@@ -59,7 +63,7 @@ public sealed class StandInBanner : IBannerView
     {
         Canvas canvas = driver.Host.CreateCanvas(ObjectName, sortOrder: 900, parent: driver.Transform);
         var topLeft = new Vector2(0f, 1f);
-        Image card = UiKit.Panel(canvas.GameObject, "Card", topLeft, new Vector2(158f, -133f), new Vector2(300f, 250f));
+        Image card = UiKit.Panel(canvas.GameObject, "Card", topLeft, new Vector2(Margin + Size.X * 0.5f, -Margin - Size.Y * 0.5f), Size);
         GameObject k = card.GameObject;
         UiKit.Label(k, "Ad", "AD", UiSizes.SmallText, topLeft, new Vector2(30f, -22f), new Vector2(40f, 24f), TextAnchor.MiddleLeft,
             UiColors.TextDim);

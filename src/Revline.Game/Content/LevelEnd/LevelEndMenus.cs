@@ -4,8 +4,10 @@ using Revline.Game.UiMotion;
 using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Menus;
+using Revline.Game.Ads.StandIn;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level.Replay;
+using Revline.Game.Level.Trial;
 using Revline.Game.Menus;
 using Revline.Game.Screens;
 using static Revline.Game.Content.Ui.UiAnchor;
@@ -43,6 +45,16 @@ public static class LevelEndMenus
     static readonly Vector2 RewardButton = new(320f, 64f);
     static readonly Vector2 MenuButton = new(340f, UiSizes.ButtonHeight);
 
+    // The timed clear: the results in a column, then the speed trace. The wider panel stands in
+    // the room between the banner's corner on the left and the promoted games' column on the right.
+    static readonly Vector2 ClearPanelSize = new(856f, 560f);
+    const float ResultsWidth = 360f, ColumnGap = 24f;
+    static readonly Vector2 ChartSize = new(424f, 320f);
+    const float PromotedGap = 16f;
+
+    /// <summary>How far right of the screen's middle the timed clear's panel stands: the middle of the room the banner leaves.</summary>
+    static float ClearPanelShift => (StandInBanner.Size.X + 2f * StandInBanner.Margin - (PromotedGap + PromotedIconSlot.Size + StandInBanner.Margin)) * 0.5f;
+
     /// <param name="practiceCheckpoints">The most checkpoints of a level of the mode: the pause menu offers practice from each.</param>
     public static LevelEndTemplates Build(GameHost host, Transform holder, int levelsInMode, int practiceCheckpoints = 0)
     {
@@ -59,25 +71,35 @@ public static class LevelEndMenus
 
     static GameObject LevelClear(GameHost host, Transform holder, GameObject loading, GameObject rate, int levels, bool bonus)
     {
+        // A timed level's clear has the speed trace beside the results: a wider panel, two columns.
+        Vector2 panelSize = bonus ? PanelSize : ClearPanelSize;
+        var panelAt = new Vector2(bonus ? 0f : ClearPanelShift, 0f);
         (GameObject root, SubMenuHandler menu, GameObject panel) = Screen(host, holder, bonus ? "BonusLevelClearMenu" : "LevelClearMenu",
-            SubMenuHandler.LevelClearTag, loading, levels, bonus ? "BONUS CLEAR!" : "LEVEL CLEAR!");
+            SubMenuHandler.LevelClearTag, loading, levels, bonus ? "BONUS CLEAR!" : "LEVEL CLEAR!", panelSize, panelAt: panelAt);
+        var column = Vector2.Zero;
+        if (!bonus)
+        {
+            UiStack columns = UiStack.Row(Centre, Bands.BodyCentre, ColumnGap, ResultsWidth, ChartSize.X);
+            column = new Vector2(columns.Next().X, 0f);
+            menu.SpeedChart = SpeedChart.Build(panel, "SpeedTrace", Centre, columns.Next(), ChartSize);
+        }
 
         float rows = UiStack.Span(RowSpacing, bonus ? [BodyRow, BodyRow, TotalRow] : [BodyRow, BodyRow, BodyRow, TotalRow]);
         UiStack body = bonus
             ? Bands.BodyCentred(BodySpacing, rows, RewardButton.Y)
             : Bands.BodyCentred(BodySpacing, StarsSize.Y, rows, RewardButton.Y);
-        if (!bonus) menu.StarsParent = Stars(panel, body.Next());
+        if (!bonus) menu.StarsParent = Stars(panel, body.Next() + column);
         UiStack lines = bonus
             ? UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, TotalRow)
-            : UiStack.Column(body.Anchor, body.Next(), RowSpacing, BodyRow, BodyRow, BodyRow, TotalRow);
+            : UiStack.Column(body.Anchor, body.Next() + column, RowSpacing, BodyRow, BodyRow, BodyRow, TotalRow);
         if (!bonus)
-            menu.TrialTimeText = UiKit.Label(panel, "TrialTime", "", UiSizes.BodyText, body.Anchor, lines.Next(), new Vector2(560f, BodyRow),
+            menu.TrialTimeText = UiKit.Label(panel, "TrialTime", "", UiSizes.BodyText, body.Anchor, lines.Next(), new Vector2(ResultsWidth - 20f, BodyRow),
                 color: UiColors.Gold);
-        menu.CoinsCollectedText = Row(panel, "Coins", "COINS", lines.Next().Y);
-        menu.FlipsCountText = Row(panel, "Flips", "FLIPS", lines.Next().Y);
-        menu.TotalText = Row(panel, "Total", "TOTAL", lines.Next().Y, total: true);
+        menu.CoinsCollectedText = Row(panel, "Coins", "COINS", lines.Next());
+        menu.FlipsCountText = Row(panel, "Flips", "FLIPS", lines.Next());
+        menu.TotalText = Row(panel, "Total", "TOTAL", lines.Next(), total: true);
 
-        Button doubling = UiKit.Button(panel, "DoubleCoins", "DOUBLE COINS", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next(),
+        Button doubling = UiKit.Button(panel, "DoubleCoins", "DOUBLE COINS", UiIcons.Video, UiButtonStyle.Reward, body.Anchor, body.Next() + column,
             RewardButton, menu.DoubleYourCoinButton);
         menu.DoubleCoinButton = doubling.GameObject;
 
@@ -88,8 +110,9 @@ public static class LevelEndMenus
         var rateSize = new Vector2(170f, 44f);
         var replaySize = new Vector2(170f, 44f);
         var exportSize = new Vector2(230f, 44f);
-        UiStack under = bonus ? UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X)
-            : UiStack.Row(Bottom, new Vector2(0f, 38f), 16f, rateSize.X, replaySize.X, exportSize.X);
+        var underAt = new Vector2(panelAt.X, 38f);
+        UiStack under = bonus ? UiStack.Row(Bottom, underAt, 16f, rateSize.X)
+            : UiStack.Row(Bottom, underAt, 16f, rateSize.X, replaySize.X, exportSize.X);
         Button rateButton = UiKit.Button(root, "RateUs", "RATE US", UiIcons.Star, UiButtonStyle.Secondary, Bottom, under.Next(), rateSize);
         if (!bonus)
         {
@@ -102,7 +125,7 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu, PanelSize);
+        PromotedGames(root, menu, panelSize, panelAt.X);
         return Finish(root);
     }
 
@@ -204,14 +227,14 @@ public static class LevelEndMenus
     }
 
     static (GameObject Root, SubMenuHandler Menu, GameObject Panel) Screen(GameHost host, Transform holder, string name, string tag,
-        GameObject loading, int levels, string title, Vector2? size = null, int sortOrder = SortOrder)
+        GameObject loading, int levels, string title, Vector2? size = null, int sortOrder = SortOrder, Vector2 panelAt = default)
     {
         Canvas canvas = host.CreateCanvas(name, sortOrder, holder);
         GameObject root = canvas.GameObject;
         root.Tag = tag;
         UiKit.Dim(root);
         Vector2 panelSize = size ?? PanelSize;
-        GameObject panel = UiKit.Panel(root, "Panel", Centre, Vector2.Zero, panelSize).GameObject;
+        GameObject panel = UiKit.Panel(root, "Panel", Centre, panelAt, panelSize).GameObject;
         UiKit.Title(panel, title, Top, Bands.HeaderCentre, panelSize.X - 60f);
         SubMenuHandler menu = root.AddComponent<SubMenuHandler>();
         menu.LoadingMenu = loading;
@@ -219,11 +242,12 @@ public static class LevelEndMenus
         return (root, menu, panel);
     }
 
-    /// <summary>Three promoted-game slots in a column beside the panel, hidden until icons fill them.</summary>
-    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize)
+    /// <summary>Three promoted-game slots in a column beside the panel (its middle <paramref name="panelX"/> right of the screen's), hidden until icons fill them.</summary>
+    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize, float panelX = 0f)
     {
         const float slot = PromotedIconSlot.Size;
-        UiStack column = UiStack.Column(Centre, new Vector2(panelSize.X * 0.5f + slot * 0.5f + 36f, 0f), 26f, slot, slot, slot);
+        float gap = panelX > 0f ? PromotedGap : 36f;
+        UiStack column = UiStack.Column(Centre, new Vector2(panelX + panelSize.X * 0.5f + slot * 0.5f + gap, 0f), 26f, slot, slot, slot);
         menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 1));
         menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 2));
         menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 3));
@@ -245,18 +269,20 @@ public static class LevelEndMenus
         return stars;
     }
 
-    static Text Row(GameObject panel, string name, string caption, float y, bool total = false)
+    /// <summary>A caption and its value either side of <paramref name="at"/>, 180 units each way (the total's coin between them).</summary>
+    static Text Row(GameObject panel, string name, string caption, Vector2 at, bool total = false)
     {
+        float x = at.X, y = at.Y;
         float size = total ? UiSizes.HeadingText : UiSizes.BodyText;
-        UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(-110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
+        UiKit.Label(panel, name + "Caption", caption, size, Centre, new Vector2(x - 95f, y), new Vector2(170f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Text : UiColors.TextDim);
         if (total)
         {
-            Image coin = UiKit.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(22f, y), new Vector2(36f, 36f));
+            Image coin = UiKit.Image(panel, name + "Coin", UiIcons.Coin, Color.White, Centre, new Vector2(x + 22f, y), new Vector2(36f, 36f));
             coin.RaycastTarget = false;
             Decorations.Bob(coin.GameObject);
         }
-        return UiKit.Label(panel, name, "0", size, Centre, new Vector2(total ? 160f : 110f, y), new Vector2(200f, size * 1.3f), TextAnchor.MiddleLeft,
+        return UiKit.Label(panel, name, "0", size, Centre, new Vector2(x + (total ? 115f : 95f), y), new Vector2(total ? 130f : 170f, size * 1.3f), TextAnchor.MiddleLeft,
             total ? UiColors.Gold : UiColors.Text);
     }
 

@@ -17,12 +17,15 @@ public readonly record struct PanelBands(float Header, float Footer)
     /// <summary>The middle of the footer, from <see cref="UiAnchor.Bottom"/>.</summary>
     public Vector2 FooterCentre => new(0f, Footer * 0.5f);
 
+    /// <summary>The middle of the body, between the header and the footer, from <see cref="UiAnchor.Centre"/>.</summary>
+    public Vector2 BodyCentre => new(0f, (Footer - Header) * 0.5f);
+
     /// <summary>The body as a column that grows down from the header's lower edge.</summary>
     public UiStack Body(float spacing) => UiStack.Down(UiAnchor.Top, new Vector2(0f, -Header), spacing);
 
     /// <summary>The body as a column of parts of these heights, centred between the header and the footer.</summary>
     public UiStack BodyCentred(float spacing, params float[] heights) =>
-        UiStack.Column(UiAnchor.Centre, new Vector2(0f, (Footer - Header) * 0.5f), spacing, heights);
+        UiStack.Column(UiAnchor.Centre, BodyCentre, spacing, heights);
 
     /// <summary>The footer's row of parts of these widths, centred in the footer.</summary>
     public UiStack FooterRow(float spacing, params float[] widths) => UiStack.Row(UiAnchor.Bottom, FooterCentre, spacing, widths);

@@ -244,6 +244,7 @@ public sealed class TrialRun : Behaviour
         if (recording) EndTape(RideOutcome.Cleared);
         SaveReached();
         int previous = TrialRecords.BestTimeMs(Mode, LevelIndex);
+        if (previous >= 0) PreviousBest = BestBeforeThisRun();
         bool best = TrialRecords.KeepIfBetter(Mode, LevelIndex, TimeUsedMs, stars, Constants.Coins, Splits);
         if (tape != null)
         {
@@ -259,6 +260,17 @@ public sealed class TrialRun : Behaviour
         }
         Result = new ClearResult(TimeUsedMs, previous >= 0 ? previous : null, best);
         return Result;
+    }
+
+    /// <summary>The level's best run as it stood before this one cleared (its speed trace is compared); null on a first clear or without its recording.</summary>
+    public RideTape? PreviousBest { get; private set; }
+
+    /// <summary>The ghost, when it rides the level's best; else the best's file, read before this run may replace it.</summary>
+    RideTape? BestBeforeThisRun()
+    {
+        TrialFiles? files = TrialFiles.Of(Host);
+        if (Ghost?.Tape is RideTape riding && (raceTape != null || files?.RaceFile == null)) return riding;
+        return files != null ? TrialFiles.Load(files.BestPath(Mode, LevelIndex), Expected!, Log, quietWhenMissing: true) : null;
     }
 
     /// <summary>Copies the level's best recording to a new file in the ghosts folder; its path, or null (with a log line) when there is none.</summary>
