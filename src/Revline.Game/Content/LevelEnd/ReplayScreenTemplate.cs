@@ -4,6 +4,7 @@ using Revline.Engine.Maths;
 using Revline.Engine.UI;
 using Revline.Game.Content.Ui;
 using Revline.Game.Level.Replay;
+using Revline.Game.Level.Trial;
 using Revline.Game.Screens;
 using static Revline.Game.Content.Ui.UiAnchor;
 
@@ -50,13 +51,15 @@ public static class ReplayScreenTemplate
         TimelineRow(panel, player, rows.Next());
         ButtonsRow(panel, player, rows.Next().Y);
 
-        Text hint = UiKit.Label(root, "KeyHint", KeyHint, UiSizes.SmallText, Bottom, new Vector2(0f, Margin + PanelSize.Y + 20f),
-            new Vector2(PanelSize.X, 24f), color: UiColors.Text);
-        hint.GameObject.AddComponent<BoundKeyHint>().Template = KeyHint;
+        // Above the panel's right end, the speed trace with the replay's place on it.
+        player.Chart = SpeedChart.Build(root, "ReplayTrace", BottomRight,
+            new Vector2(-Margin - ChartSize.X * 0.5f, Margin + PanelSize.Y + Gap + ChartSize.Y * 0.5f), ChartSize);
         return root;
     }
 
-    /// <summary>"REPLAY" at the left; the coins at the right; between them the call of a checkpoint or the finish.</summary>
+    static readonly Vector2 ChartSize = new(400f, 210f);
+
+    /// <summary>"REPLAY" at the left; the coins at the right; between them the call of a checkpoint or the finish, and under all three the keys.</summary>
     static void TopBand(GameObject root, ReplayPlayer player)
     {
         var titleSize = new Vector2(300f, 56f);
@@ -67,6 +70,9 @@ public static class ReplayScreenTemplate
             new Vector2(-Margin - counterWidth * 0.5f, -Margin - counterHeight * 0.5f), counterWidth, counterHeight);
         player.CalloutText = UiKit.Label(root, "Callout", "", UiSizes.HeadingText, Top, new Vector2(0f, -Margin - counterHeight * 0.5f),
             new Vector2(560f, 48f), color: UiColors.Gold);
+        Text hint = UiKit.Label(root, "KeyHint", KeyHint, UiSizes.SmallText, Top, new Vector2(0f, -Margin - counterHeight - 18f),
+            new Vector2(1180f, 24f), color: UiColors.Text);
+        hint.GameObject.AddComponent<BoundKeyHint>().Template = KeyHint;
     }
 
     /// <summary>The time shown, the timeline (a bar to drag or press, a fill up to the time, a knob, a tick at each checkpoint) and the run's length.</summary>

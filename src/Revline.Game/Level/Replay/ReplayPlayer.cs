@@ -64,6 +64,7 @@ public sealed class ReplayPlayer : Behaviour
     public Color SpeedInk = Color.White;
     public Button? GhostButton;
     public Text? GhostLabel;
+    public SpeedChart? Chart;
 
     ReplayClock clock = new(1, 0.02f);
     RideTapeSeeker? run, ghost;
@@ -121,7 +122,7 @@ public sealed class ReplayPlayer : Behaviour
             bikes[v] = vehicles[v].IsDestroyed ? null : vehicles[v].GetComponent<BikeControl>();
         }
         world = CreateObject("Replay world");
-        runFigure = ReplayRider.Build(Host, "Replay", sources, bikes, c => c);
+        runFigure = ReplayRider.Build(Host, "Replay rider", sources, bikes, c => c);
         if (GhostTape(trial) is RideTape best)
         {
             ghost = new RideTapeSeeker(best);
@@ -132,6 +133,12 @@ public sealed class ReplayPlayer : Behaviour
             ? GameManager.Instance.LevelsList[trial.LevelIndex] : null;
         coins = ReplayCoins.Build(Host, world.Transform, layout, run);
 
+        if (Chart != null)
+        {
+            var trace = SpeedTrace.FromTape(tape);
+            Chart.Show(trace, ghost != null ? SpeedTrace.FromTape(ghost.Tape).AlignedTo(trace) : null,
+                otherLabel: ghost?.Tape.Header.TimeUsedMs is int ms and >= 0 ? $"{SpeedChart.BestLabel} {SplitText.Time(ms)}" : SpeedChart.BestLabel);
+        }
         HideTheRun(trial, sources);
         TakeTheCamera();
         WriteTexts(tape);
@@ -150,6 +157,7 @@ public sealed class ReplayPlayer : Behaviour
     RideTape? GhostTape(TrialRun trial)
     {
         if (trial.Ghost?.Tape is RideTape raced) return raced;
+        if (trial.PreviousBest is RideTape before) return before;
         if (trial.Result is { NewBest: true } || TrialFiles.Of(Host) is not TrialFiles files || trial.Expected is not RideTapeHeader expected)
             return null;
         return TrialFiles.Load(files.BestPath(trial.Mode, trial.LevelIndex), expected, Log, quietWhenMissing: true);
@@ -349,6 +357,7 @@ public sealed class ReplayPlayer : Behaviour
         if (TimeText != null) TimeText.Value = stepTimes[step];
         if (TimelineFill != null) TimelineFill.FillAmount = fraction;
         if (TimelineKnob != null) TimelineKnob.AnchorMin = TimelineKnob.AnchorMax = new Vector2(fraction, 0.5f);
+        Chart?.ShowCursor(run!.DistanceAt(step));
         if (PlayIcon != null) PlayIcon.Sprite = clock.Playing ? PauseSprite : PlaySprite;
         for (int i = 0; i < SpeedFaces.Length; i++)
         {
