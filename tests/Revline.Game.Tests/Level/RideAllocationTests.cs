@@ -6,6 +6,7 @@ using Revline.Game.Content.Levels;
 using Revline.Game.Content.Custom;
 using Revline.Game.Level;
 using Revline.Engine.Input;
+using Revline.Game.Level.Replay;
 using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Game.State.Settings;
@@ -99,6 +100,62 @@ public class RideAllocationTests
     {
         RideTape earlier = RecordedRide(mode, level);
         OnceMoreIfItAllocates(() => RideToTheFlag(mode, level, swaps, earlier));
+    }
+
+    /// <summary>
+    /// The replay opened from the clear menu of a run that raced a ghost, the ghost shown beside
+    /// it: playing at each speed, paused and stepped, the timeline dragged by the pointer, the
+    /// views cycled and the free camera flown, no frame allocates.
+    /// </summary>
+    [Fact]
+    public void A_replay_frame_allocates_nothing_whatever_the_player_does() => OnceMoreIfItAllocates(ReplayFrames);
+
+    static string? ReplayFrames()
+    {
+        RideTape earlier = RecordedRide(0, 0);
+        GameHost host = StartLevel(0, 0);
+        host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = earlier;
+        for (int frame = 0; frame < 9000 && host.Find("Replay") is not { ActiveInHierarchy: true }; frame++) Frame(host, 1280, 720);
+        host.Find("Replay")!.GetComponent<Engine.UI.Button>()!.Click();
+        ReplayPlayer player = host.Find(ReplayScreen.Name)!.GetComponent<ReplayPlayer>()!;
+        player.ToggleGhost();
+        for (int frame = 0; frame < 60; frame++) Frame(host, 1280, 720);
+        Assert.True(host.UI.TryGetScreenRect(player.Timeline!, out Engine.UI.UIRect bar));
+
+        long allocated = 0;
+        var frames = new AllocatingFrames();
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            // What a player does, spread over the measured frames.
+            Key? key = frame switch
+            {
+                100 or 700 or 1300 => Key.C, // the views in turn, the free camera among them
+                200 => Key.Digit4,
+                400 => Key.Digit1,
+                500 => Key.Digit3,
+                800 => Key.Space,
+                820 or 830 => Key.Comma,
+                840 => Key.Period,
+                900 => Key.Space,
+                1500 => Key.F,
+                2000 => Key.Home,
+                _ => null,
+            };
+            if (key is Key k) host.Input.SetKey(k, true);
+            if (frame is >= 1100 and < 1160)
+                host.UI.SetPointer(5, new System.Numerics.Vector2(bar.X + bar.Width * (1160 - frame) / 60f, bar.Center.Y), frame < 1159);
+            host.Input.SetKey(Key.W, frame is >= 1520 and < 1600);
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, 1280, 720);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (key is Key up) host.Input.SetKey(up, false);
+            if (bytes == 0) continue;
+            allocated += bytes;
+            frames.Add(frame, bytes, GC.CollectionCount(0) - collections);
+        }
+        Assert.True(player.GhostShown && player.Clock.Step > 0, "the replay did not play with its ghost");
+        return allocated == 0 ? null : $"{allocated} bytes in {frames.Count} of 2400 replay frames ({frames})";
     }
 
     static RideTape RecordedRide(int mode, int level)

@@ -3,7 +3,11 @@ using Revline.Engine.Input;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Content.SettingsPages;
+using Revline.Game.Level;
+using Revline.Game.Level.Replay;
+using Revline.Game.Level.Trial;
 using Revline.Game.Menus;
+using Revline.Game.Tests.Level.Trial;
 using Revline.Game.State;
 
 namespace Revline.Game.Tests.Menus;
@@ -39,6 +43,8 @@ public sealed class FocusTrapTests
         ["settings from pause"] = (() => PauseSettings(), "PauseMenu(Clone)"),
         // A new level with nothing to lose: Escape leaves for the menus through the loading screen.
         ["level editor"] = (() => Editor(), "Loading(Clone)"),
+        // The replay over the level, opened from the fail menu, with the ghost to show (its toggle reached too).
+        ["replay"] = (() => Replay(), "LevelFailMenu(Clone)"),
     };
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
@@ -179,6 +185,30 @@ public sealed class FocusTrapTests
             Identity = () => OpenPanels(f.Host),
             VideoStarted = () => VideoAskedFor(f.Host),
         };
+    }
+
+    /// <summary>A cleared ride of 0:0, recorded once: every replay walked plays it (and races it as its ghost).</summary>
+    static readonly Lazy<RideTape> ClearedRide = new(() =>
+    {
+        var level = new TrialLevel(0, 0);
+        Assert.True(level.RideToTheClearMenu(), "the autopilot did not clear 0:0");
+        return level.Trial.Tape!;
+    });
+
+    static WalkedScreen Replay()
+    {
+        RideTape ride = ClearedRide.Value;
+        var level = new TrialLevel(0, 0);
+        level.Trial.raceTape = ride;
+        // Nobody rides this run: the arrows are the player's alone, as once a run has ended.
+        level.Host.Destroy(level.Host.Find("Autopilot")!);
+        level.Host.Frame(FocusWalker.Frame);
+        GameObject fail = level.Host.Instantiate(MyPlayerControl.Instance!.levelFailMenu!);
+        level.Host.Frame(FocusWalker.Frame);
+        Assert.NotNull(ReplayScreen.Open(level.Host, level.Trial, fail, ride));
+        level.Host.Frame(FocusWalker.Frame);
+        level.Host.Frame(FocusWalker.Frame);
+        return new WalkedScreen { Host = level.Host, Identity = () => OpenPanels(level.Host), VideoStarted = () => VideoAskedFor(level.Host) };
     }
 
     static bool VideoAskedFor(GameHost host) => AdsManager.Instance is { IsAlive: true } ads && ads.Host == host && ads.DemandedReward.Length > 0;

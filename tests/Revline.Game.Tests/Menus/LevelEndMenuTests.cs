@@ -222,8 +222,8 @@ public sealed class LevelEndMenuTests
         LevelEndTemplates m = f.Menus;
         var menus = new (GameObject Template, string[] Buttons)[]
         {
-            (m.LevelClear, ["DoubleCoins", "MainMenu", "Restart", "Next", "RateUs", "ExportGhost"]),
-            (m.LevelFail, ["SkipLevel", "MainMenu", "Retry"]),
+            (m.LevelClear, ["DoubleCoins", "MainMenu", "Restart", "Next", "RateUs", "Replay", "ExportGhost"]),
+            (m.LevelFail, ["SkipLevel", "MainMenu", "Replay", "Retry"]),
             (m.BonusLevelClear, ["DoubleCoins", "MainMenu", "Restart", "RateUs"]),
             (m.BonusLevelFail, ["MainMenu", "Retry"]),
             (m.Pause, ["Resume", "Restart", "SettingsButton", "MainMenu"]),

@@ -14,16 +14,17 @@ namespace Revline.Game.Content.LevelEnd;
 /// The replay's screen over the level: the whole view is a look pad for the free camera; the top
 /// band names the screen and shows the coins taken and the call of the moment (a checkpoint, the
 /// finish); a panel along the bottom holds the timeline between the time and the run's length,
-/// under it the controls (back and the transport at the left, the speeds in the middle, the view
-/// and the ghost at the right), and over it the keys that work here.
+/// under it the controls (back, the transport and the speeds from the left, the view and the
+/// ghost from the right) and under them the keys that work here; over the panel's right end
+/// stands the speed trace with the replay's place on it.
 /// </summary>
 public static class ReplayScreenTemplate
 {
     // Over the level-end menus it hides, under the settings and the toasts.
     const int SortOrder = 60;
-    static readonly Vector2 PanelSize = new(1220f, 150f);
-    const float Margin = 24f, Gap = 12f, RowGap = 14f;
-    const float BarRow = 44f, ButtonRow = 60f;
+    static readonly Vector2 PanelSize = new(1220f, 176f);
+    const float Margin = 24f, Gap = 12f, RowGap = 10f;
+    const float BarRow = 44f, ButtonRow = 60f, HintRow = 22f;
     const float TimeWidth = 130f, TrackHeight = 14f, KnobSize = 28f;
     const float GroupGap = 32f, SpeedGap = 8f;
     static readonly Vector2 SpeedSize = new(92f, 52f);
@@ -47,9 +48,12 @@ public static class ReplayScreenTemplate
         TopBand(root, player);
 
         GameObject panel = UiKit.Panel(root, "Controls", Bottom, new Vector2(0f, Margin + PanelSize.Y * 0.5f), PanelSize).GameObject;
-        UiStack rows = UiStack.Column(Centre, Vector2.Zero, RowGap, BarRow, ButtonRow);
+        UiStack rows = UiStack.Column(Centre, Vector2.Zero, RowGap, BarRow, ButtonRow, HintRow);
         TimelineRow(panel, player, rows.Next());
         ButtonsRow(panel, player, rows.Next().Y);
+        Text hint = UiKit.Label(panel, "KeyHint", KeyHint, UiSizes.SmallText, Centre, rows.Next(), new Vector2(PanelSize.X - 2f * Margin, HintRow),
+            color: UiColors.TextDim, bold: false);
+        hint.GameObject.AddComponent<BoundKeyHint>().Template = KeyHint;
 
         // Above the panel's right end, the speed trace with the replay's place on it.
         player.Chart = SpeedChart.Build(root, "ReplayTrace", BottomRight,
@@ -57,9 +61,9 @@ public static class ReplayScreenTemplate
         return root;
     }
 
-    static readonly Vector2 ChartSize = new(400f, 210f);
+    static readonly Vector2 ChartSize = new(480f, 210f);
 
-    /// <summary>"REPLAY" at the left; the coins at the right; between them the call of a checkpoint or the finish, and under all three the keys.</summary>
+    /// <summary>"REPLAY" at the left; the coins at the right; between them the call of a checkpoint or the finish.</summary>
     static void TopBand(GameObject root, ReplayPlayer player)
     {
         var titleSize = new Vector2(300f, 56f);
@@ -70,9 +74,7 @@ public static class ReplayScreenTemplate
             new Vector2(-Margin - counterWidth * 0.5f, -Margin - counterHeight * 0.5f), counterWidth, counterHeight);
         player.CalloutText = UiKit.Label(root, "Callout", "", UiSizes.HeadingText, Top, new Vector2(0f, -Margin - counterHeight * 0.5f),
             new Vector2(560f, 48f), color: UiColors.Gold);
-        Text hint = UiKit.Label(root, "KeyHint", KeyHint, UiSizes.SmallText, Top, new Vector2(0f, -Margin - counterHeight - 18f),
-            new Vector2(1180f, 24f), color: UiColors.Text);
-        hint.GameObject.AddComponent<BoundKeyHint>().Template = KeyHint;
+
     }
 
     /// <summary>The time shown, the timeline (a bar to drag or press, a fill up to the time, a knob, a tick at each checkpoint) and the run's length.</summary>
@@ -142,6 +144,7 @@ public static class ReplayScreenTemplate
         player.SpeedFace = UiKit.ButtonSprite(UiButtonStyle.Secondary, SpeedSize.Y * 0.5f);
         player.ChosenSpeedInk = UiColors.TextDark;
         player.SpeedInk = UiColors.Text;
+        player.SpeedShadow = UiColors.Shadow;
 
         UiStack right = UiStack.Leftwards(Right, new Vector2(-Margin, y), Gap);
         Button ghost = UiKit.Button(panel, "GhostToggle", "GHOST OFF", null, UiButtonStyle.Secondary, Right, right.Next(GhostSize), GhostSize,

@@ -16,6 +16,7 @@ public sealed class ReplayCoins
     public const string CoinTag = "coin";
 
     readonly GameObject[] coins;
+    readonly MeshRenderer[][] looks;
     readonly int[] takenAt;
     readonly bool[] shown;
 
@@ -23,9 +24,13 @@ public sealed class ReplayCoins
     {
         this.coins = coins;
         this.takenAt = takenAt;
+        looks = Array.ConvertAll(coins, c => c.GetComponentsInChildren<MeshRenderer>());
         shown = new bool[coins.Length];
         Array.Fill(shown, true);
     }
+
+    /// <summary>Whether coin <paramref name="index"/> shows now.</summary>
+    public bool Shown(int index) => shown[index];
 
     public int Count => coins.Length;
 
@@ -97,7 +102,8 @@ public sealed class ReplayCoins
             bool show = step < takenAt[c];
             if (show == shown[c]) continue;
             shown[c] = show;
-            coins[c].SetActive(show);
+            // Its look goes and comes, the object stays: a replay's frame wakes nothing.
+            foreach (MeshRenderer look in looks[c]) look.Enabled = show;
         }
     }
 }

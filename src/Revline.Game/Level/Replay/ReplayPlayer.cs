@@ -62,6 +62,7 @@ public sealed class ReplayPlayer : Behaviour
     public Sprite? SpeedFace;
     public Color ChosenSpeedInk = Color.Black;
     public Color SpeedInk = Color.White;
+    public Color SpeedShadow = Color.Clear;
     public Button? GhostButton;
     public Text? GhostLabel;
     public SpeedChart? Chart;
@@ -363,7 +364,10 @@ public sealed class ReplayPlayer : Behaviour
         {
             bool chosen = i == clock.SpeedIndex;
             SpeedFaces[i].Sprite = chosen ? ChosenSpeedFace : SpeedFace;
-            if (i < SpeedLabels.Length) SpeedLabels[i].Color = chosen ? ChosenSpeedInk : SpeedInk;
+            if (i >= SpeedLabels.Length) continue;
+            // Dark ink on the chosen one's gold face, without the light faces' shadow.
+            SpeedLabels[i].Color = chosen ? ChosenSpeedInk : SpeedInk;
+            SpeedLabels[i].ShadowColor = chosen ? Color.Clear : SpeedShadow;
         }
         if (ViewText != null && view != null) ViewText.Value = view.ViewName;
         if (GhostLabel != null) GhostLabel.Value = ghost == null ? "NO GHOST" : ghostShown ? "GHOST ON" : "GHOST OFF";

@@ -244,9 +244,9 @@ public class ReplayTests : IDisposable
         level.Host.Input.SetKey(Key.Home, true);
         level.Frames(1);
         level.Host.Input.SetKey(Key.Home, false);
-        Assert.All(Enumerable.Range(0, coins.Count), c => Assert.True(coins.Coin(c).ActiveSelf));
+        Assert.All(Enumerable.Range(0, coins.Count), c => Assert.True(coins.Shown(c)));
         level.Press(Key.End);
-        Assert.All(Enumerable.Range(0, coins.Count), c => Assert.Equal(coins.TakenAt(c) == int.MaxValue, coins.Coin(c).ActiveSelf));
+        Assert.All(Enumerable.Range(0, coins.Count), c => Assert.Equal(coins.TakenAt(c) == int.MaxValue, coins.Shown(c)));
 
         level.Press(Key.Escape);
         level.Frames(2);
