@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = () => FrameBenchmark.Run(),
         ["level"] = () => LevelBenchmark.Run(),
         ["mixer"] = () => MixerBenchmark.Run(),
+        ["replay"] = ReplayBenchmark.Run,
     };
 
     public static int Main(string[] args)
