@@ -40,6 +40,8 @@ public static class ReplayScreenTemplate
     {
         Canvas canvas = host.CreateCanvas(ReplayScreen.Name, SortOrder);
         GameObject root = canvas.GameObject;
+        // Built asleep: each part wakes with its settings in place (the key hint's template).
+        root.SetActive(false);
         ReplayPlayer player = root.AddComponent<ReplayPlayer>();
 
         Image pad = UiKit.Cover(root, "LookPad", null, Color.Clear);
@@ -138,7 +140,7 @@ public static class ReplayScreenTemplate
             Button speed = UiKit.Button(panel, "Speed" + i, speeds[i], null, UiButtonStyle.Secondary, Left, middle.Next(SpeedSize), SpeedSize);
             speed.OnClick.AddListener(player.ChooseSpeed, i);
             player.SpeedFaces[i] = speed.GetComponent<Image>()!;
-            player.SpeedLabels[i] = speed.GetComponentsInChildren<Text>()[0];
+            player.SpeedLabels[i] = speed.GetComponentsInChildren<Text>(true)[0];
         }
         player.ChosenSpeedFace = UiKit.ButtonSprite(UiButtonStyle.Primary, SpeedSize.Y * 0.5f);
         player.SpeedFace = UiKit.ButtonSprite(UiButtonStyle.Secondary, SpeedSize.Y * 0.5f);
@@ -150,9 +152,9 @@ public static class ReplayScreenTemplate
         Button ghost = UiKit.Button(panel, "GhostToggle", "GHOST OFF", null, UiButtonStyle.Secondary, Right, right.Next(GhostSize), GhostSize,
             player.ToggleGhost);
         player.GhostButton = ghost;
-        player.GhostLabel = ghost.GetComponentsInChildren<Text>()[0];
+        player.GhostLabel = ghost.GetComponentsInChildren<Text>(true)[0];
         Button camera = UiKit.Button(panel, "CameraView", "VIEW: CHASE", null, UiButtonStyle.Secondary, Right, right.Next(ViewSize), ViewSize,
             player.NextView);
-        player.ViewText = camera.GetComponentsInChildren<Text>()[0];
+        player.ViewText = camera.GetComponentsInChildren<Text>(true)[0];
     }
 }

@@ -28,6 +28,7 @@ public static class ReplayScreen
         if (trial == null || tape is not { StepCount: > 0, Overflowed: false } || host.Services.Get<Opener>() is not Opener opener) return null;
         if (opener.Open is { IsDestroyed: false } open) return open.GetComponent<ReplayPlayer>();
         opener.Open = opener.Build(host);
+        opener.Open.SetActive(true);
         ReplayPlayer player = opener.Open.GetComponent<ReplayPlayer>()!;
         player.Begin(trial, tape, from);
         return player;
