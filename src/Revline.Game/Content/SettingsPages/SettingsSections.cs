@@ -72,6 +72,7 @@ internal static class SettingsSections
             rows.Menu.Refresh();
         });
         rows.Switch("CameraShakeSwitch", "Camera shake", () => s.CameraShake, on => s.CameraShake = on);
+        rows.Switch("GhostSwitch", "Ghost", () => s.GhostShown, on => s.GhostShown = on);
         rows.Action("ShowHintsAgain", "First-run hints", "SHOW AGAIN", () =>
         {
             s.ShowHintsAgain();

@@ -46,13 +46,6 @@ public static class TrialRecords
         if (index + 1 > CheckpointsReached(mode, level)) PlayerPrefsManager.Store.SetInt(Key("reached", mode, level), index + 1);
     }
 
-    /// <summary>The ghost of the best run rides along unless the player turned it off.</summary>
-    public static bool GhostShown
-    {
-        get => Read(Prefix + "ghost-off", 0) == 0;
-        set => PlayerPrefsManager.Store.SetInt(Prefix + "ghost-off", value ? 0 : 1);
-    }
-
     static string Key(string name, int mode, int level) =>
         string.Create(CultureInfo.InvariantCulture, $"{Prefix}{name}/{mode}/{level}");
 

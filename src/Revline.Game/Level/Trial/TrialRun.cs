@@ -2,6 +2,7 @@ using Revline.Engine.Core;
 using Revline.Engine.Diagnostics;
 using Revline.Engine.Platform;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Level.Trial;
 
@@ -156,7 +157,7 @@ public sealed class TrialRun : Behaviour
     RideTape? ChooseGhost()
     {
         if (TrialFiles.Of(Host) is not TrialFiles files) return null;
-        string? path = files.RaceFile ?? (TrialRecords.GhostShown ? files.BestPath(Mode, LevelIndex) : null);
+        string? path = files.RaceFile ?? (PlayerSettings.Of(Host).GhostShown ? files.BestPath(Mode, LevelIndex) : null);
         if (path == null) return null;
         RideTape? tape = TrialFiles.Load(path, Expected!, Log, quietWhenMissing: files.RaceFile == null);
         if (tape != null)

@@ -8,7 +8,7 @@ namespace Revline.Game.State.Settings;
 
 /// <summary>
 /// The player's desktop settings (volumes, window, view distance, UI scale, throttle mode, ride
-/// buttons, camera) and bindings, kept in their own store (settings.json) apart from the saved
+/// buttons, camera, the ghost) and bindings, kept in their own store (settings.json) apart from the saved
 /// progress, one per host (<see cref="Of"/>). Every change is saved at once and takes effect at
 /// once: volumes reach the host's mixer here, the rest is read by whoever uses it (the window
 /// by <see cref="Changed"/>). A missing or unusable value in the file is its default, said once
@@ -35,6 +35,11 @@ public sealed class PlayerSettings
         {
             Setting s = Setting.All[i];
             values[i] = s.Default;
+            if (!store.HasKey(s.Key) && s == Setting.Ghost && TakeOldGhostSwitch() is int taken)
+            {
+                values[i] = taken;
+                continue;
+            }
             if (!store.HasKey(s.Key)) { missing.Add(s.Key); continue; }
             int saved = store.GetInt(s.Key, s.Default);
             if (s.Allows(saved)) values[i] = saved;
@@ -44,6 +49,20 @@ public sealed class PlayerSettings
         if (fileExisted && missing.Count > 0)
             log.Info($"Settings without a saved value take their defaults: {OutsideText.Echo(string.Join(", ", missing), OutsideText.MaxLineLength)}.");
         ApplyToHost();
+    }
+
+    /// <summary>
+    /// The ghost switch a player set before it moved into this file (the progress's "trial/ghost-off"),
+    /// written here once so the file has it from now on; null when the progress never had one. The
+    /// progress keeps its key: an older version of the game reads it still.
+    /// </summary>
+    int? TakeOldGhostSwitch()
+    {
+        IPreferenceStore progress = PlayerPrefsManager.Store;
+        if (!progress.HasKey(ProgressSwitches.OldGhostOffKey)) return null;
+        int shown = progress.GetInt(ProgressSwitches.OldGhostOffKey, 0) != 0 ? 0 : 1;
+        store.SetInt(Setting.Ghost.Key, shown);
+        return shown;
     }
 
     /// <summary>The host's settings; a host started without any (tests, tools) gets defaults kept in memory.</summary>
@@ -99,6 +118,9 @@ public sealed class PlayerSettings
     public ThrottleMode ThrottleMode { get => (ThrottleMode)Get(Setting.ThrottleModeSetting); set => Set(Setting.ThrottleModeSetting, (int)value); }
     public RideButtonsChoice RideButtons { get => (RideButtonsChoice)Get(Setting.RideButtonsSetting); set => Set(Setting.RideButtonsSetting, (int)value); }
     public bool CameraShake { get => Get(Setting.CameraShake) != 0; set => Set(Setting.CameraShake, value ? 1 : 0); }
+
+    /// <summary>The level's best run rides along as a ghost.</summary>
+    public bool GhostShown { get => Get(Setting.Ghost) != 0; set => Set(Setting.Ghost, value ? 1 : 0); }
     public int CameraView { get => Get(Setting.CameraViewSetting); set => Set(Setting.CameraViewSetting, value); }
 
     public void SetWindowSize(int width, int height)

@@ -22,6 +22,7 @@ public sealed record Setting(string Key, int Min, int Max, int Default, string M
     public static readonly Setting ThrottleModeSetting = new("controls.throttleMode", 0, 1, 0, "0 hold the throttle key to ride, 1 press once to open and again to close");
     public static readonly Setting RideButtonsSetting = new("controls.rideButtons", 0, 2, 0, "On-screen ride buttons: 0 automatic (shown once a touch or mouse press rides, hidden while keys or a pad ride), 1 always, 2 never");
     public static readonly Setting CameraShake = new("comfort.cameraShake", 0, 1, 1, "1 lets the camera shake, 0 keeps it steady");
+    public static readonly Setting Ghost = new("comfort.ghost", 0, 1, 1, "1 shows the level's best run as a ghost riding along, 0 hides it");
     public static readonly Setting CameraViewSetting = new("camera.view", 0, 9, 0, "The camera view last chosen in a level: 0 chase, 1 first person, 2 and up the bike's fixed views");
 
     public static readonly Setting[] All =
@@ -29,7 +30,7 @@ public sealed record Setting(string Key, int Min, int Max, int Default, string M
         MasterVolume, MusicVolume, EffectsVolume,
         WindowModeSetting, WindowWidth, WindowHeight, FullscreenWidth, FullscreenHeight, VSync, ViewDistance, UiScale,
         ThrottleModeSetting, RideButtonsSetting,
-        CameraShake, CameraViewSetting,
+        CameraShake, Ghost, CameraViewSetting,
     ];
 }
 

@@ -6,6 +6,7 @@ using Revline.Engine.Rendering;
 using Revline.Game.Level;
 using Revline.Game.Level.Trial;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 
 namespace Revline.Game.Tests.Level.Trial;
 
@@ -103,8 +104,7 @@ public class GhostRiderTests : IDisposable
         Assert.NotNull(second.Trial.Ghost);
         Assert.Equal(0, second.Trial.Ghost!.ShownVehicle); // from the first frame
 
-        TrialRecords.GhostShown = false;
-        var third = new TrialLevel(0, 3, ghosts, store: PlayerPrefsManager.Store);
+        var third = new TrialLevel(0, 3, ghosts, store: PlayerPrefsManager.Store, beforeLoad: host => PlayerSettings.Of(host).GhostShown = false);
         third.Host.Frame(TrialLevel.Delta);
         Assert.Null(third.Trial.Ghost);
     }

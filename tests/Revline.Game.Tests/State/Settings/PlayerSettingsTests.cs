@@ -127,6 +127,39 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Null(settings.RenderQuality);
     }
 
+    /// <summary>
+    /// The ghost switch moved from the progress ("trial/ghost-off") into the settings file: what the
+    /// player set there is the file's first value, written into it at once; a value the file has is
+    /// kept; without either the ghost shows. Rows: the file's text (null: no file), the old key's
+    /// value (null: none), the ghost shown, and what the file then holds for it (null: nothing).
+    /// </summary>
+    [Theory]
+    [InlineData(null, 1, false, 0)]
+    [InlineData(null, 0, true, 1)]
+    [InlineData("""{ "audio.musicVolume": 40 }""", 1, false, 0)]
+    [InlineData("""{ "comfort.ghost": 1 }""", 1, true, 1)]
+    [InlineData("""{ "comfort.ghost": 0 }""", 0, false, 0)]
+    [InlineData("""{ "audio.musicVolume": 40 }""", null, true, null)]
+    public void The_old_ghost_switch_is_taken_once_into_the_settings_file(string? file, int? oldGhostOff, bool shown, int? saved)
+    {
+        var progress = new MemoryPreferenceStore();
+        if (oldGhostOff is int off) progress.SetInt(ProgressSwitches.OldGhostOffKey, off);
+        PlayerPrefsManager.Store = progress;
+        if (file != null) File.WriteAllText(FilePath, file);
+
+        PlayerSettings settings = Start();
+        Assert.Equal(shown, settings.GhostShown);
+        string written = File.Exists(FilePath) ? File.ReadAllText(FilePath) : "";
+        if (saved is int value) Assert.Contains($"\"comfort.ghost\": {value}", written);
+        else Assert.DoesNotContain("comfort.ghost", written);
+        // A taken value is no missing one; a file with no switch anywhere says it takes the default.
+        Assert.Equal(file != null && saved == null, lines.Lines.Any(l => l.Message.Contains("comfort.ghost", StringComparison.Ordinal)));
+
+        // Read once: the file decides from now on, whatever the progress says later.
+        progress.SetInt(ProgressSwitches.OldGhostOffKey, shown ? 1 : 0);
+        Assert.Equal(saved is int kept ? kept == 1 : !shown, Start().GhostShown);
+    }
+
     [Fact]
     public void Values_set_out_of_range_are_clamped()
     {
