@@ -77,14 +77,16 @@ public static class PolylineGeometry
         int n = piece.Length;
         for (int i = 0; i < n; i++)
         {
-            Vector2 before = i > 0 ? Normal(piece[i - 1], piece[i]) : Vector2.Zero;
-            Vector2 after = i < n - 1 ? Normal(piece[i], piece[i + 1]) : Vector2.Zero;
+            // A repeated point (a standing start) takes the nearest segment that has a direction.
+            Vector2 before = Vector2.Zero, after = Vector2.Zero;
+            for (int j = i; j > 0 && before == Vector2.Zero; j--) before = Normal(piece[j - 1], piece[j]);
+            for (int j = i; j < n - 1 && after == Vector2.Zero; j++) after = Normal(piece[j], piece[j + 1]);
             if (before == Vector2.Zero) before = after;
             if (after == Vector2.Zero) after = before;
             Vector2 sum = before + after;
             if (sum.LengthSquared() < 1e-8f)
             {
-                offsets[i] = before;
+                offsets[i] = before; // a line turned straight back, or no direction at all
                 continue;
             }
             Vector2 miter = Vector2.Normalize(sum);
