@@ -1,4 +1,3 @@
-using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.UI;
 using Revline.Game.Menus;
@@ -72,38 +71,14 @@ public sealed class MenuLayoutTests
 
         // The screen on top; the reward panel lies over the rest of the main menu.
         GameObject top = screen == "reward" ? f.Main.StartupRewardMenu : f.Host.UI.Canvases.Last(c => c.GetComponent<MenuKeys>() != null).GameObject;
-        var elements = new List<(string Name, Rect Box, bool Scrolled)>();
+        var elements = new List<(string Name, LayoutBox Box, bool Scrolled)>();
         foreach (Button b in top.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled))
-            elements.Add((b.Name, Box(b), InScroll(b)));
+            elements.Add((b.Name, LayoutBox.Of(b), InScroll(b)));
         foreach (Text t in top.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Length > 0 && t.GetComponentInParent<Button>() == null))
-            elements.Add((t.Name + " \"" + t.Value + "\"", Box(t), InScroll(t)));
+            elements.Add((t.Name + " \"" + t.Value + "\"", LayoutBox.Of(t), InScroll(t)));
         Assert.NotEmpty(elements);
-
-        var screenBox = new Rect(0f, 0f, width, height);
-        foreach (var e in elements.Where(e => !e.Scrolled))
-            Assert.True(screenBox.Contains(e.Box), $"{e.Name} {e.Box} leaves the {width}×{height} screen");
-        for (int i = 0; i < elements.Count; i++)
-            for (int j = i + 1; j < elements.Count; j++)
-                Assert.False(elements[i].Box.Overlaps(elements[j].Box), $"{elements[i].Name} {elements[i].Box} overlaps {elements[j].Name} {elements[j].Box}");
+        LayoutBox.AssertApartAndOnScreen(elements, new LayoutBox(0f, 0f, width, height));
     }
 
     static bool InScroll(Component c) => c.GetComponentInParent<ScrollRect>() != null && c.GetComponent<ScrollRect>() == null;
-
-    static Rect Box(Component c)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        c.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        return new Rect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
-    }
-
-    readonly record struct Rect(float X0, float Y0, float X1, float Y1)
-    {
-        const float Slack = 0.5f;
-
-        public bool Contains(Rect r) => r.X0 >= X0 - Slack && r.Y0 >= Y0 - Slack && r.X1 <= X1 + Slack && r.Y1 <= Y1 + Slack;
-
-        public bool Overlaps(Rect r) => r.X0 < X1 - Slack && X0 < r.X1 - Slack && r.Y0 < Y1 - Slack && Y0 < r.Y1 - Slack;
-
-        public override string ToString() => $"({X0:0},{Y0:0})-({X1:0},{Y1:0})";
-    }
 }

@@ -46,14 +46,13 @@ public static class LevelEndMenus
     static readonly Vector2 MenuButton = new(340f, UiSizes.ButtonHeight);
 
     // The timed clear: the results in a column, then the speed trace. The wider panel stands in
-    // the room between the banner's corner on the left and the promoted games' column on the right.
-    static readonly Vector2 ClearPanelSize = new(856f, 560f);
+    // the room right of the banner's corner, and the promoted games in a row under the banner.
+    static readonly Vector2 ClearPanelSize = new(880f, 560f);
     const float ResultsWidth = 360f, ColumnGap = 24f;
-    static readonly Vector2 ChartSize = new(424f, 320f);
-    const float PromotedGap = 16f;
+    static readonly Vector2 ChartSize = new(448f, 320f);
 
-    /// <summary>How far right of the screen's middle the timed clear's panel stands: the middle of the room the banner leaves.</summary>
-    static float ClearPanelShift => (StandInBanner.Size.X + 2f * StandInBanner.Margin - (PromotedGap + PromotedIconSlot.Size + StandInBanner.Margin)) * 0.5f;
+    /// <summary>How far right of the screen's middle the timed clear's panel stands: the middle of the room right of the banner.</summary>
+    static float ClearPanelShift => (StandInBanner.Size.X + StandInBanner.Margin) * 0.5f;
 
     /// <param name="practiceCheckpoints">The most checkpoints of a level of the mode: the pause menu offers practice from each.</param>
     public static LevelEndTemplates Build(GameHost host, Transform holder, int levelsInMode, int practiceCheckpoints = 0)
@@ -125,7 +124,8 @@ public static class LevelEndMenus
         rateButton.OnClick.AddListener(root.AddComponent<PanelOpener>().Open);
         root.GetComponent<PanelOpener>()!.Panel = rate;
         menu.NewBikePurchaseMessageMenu = RiderNotice(root);
-        PromotedGames(root, menu, panelSize, panelAt.X);
+        if (bonus) PromotedGames(root, menu, panelSize);
+        else PromotedGamesUnderBanner(root, menu);
         return Finish(root);
     }
 
@@ -242,15 +242,27 @@ public static class LevelEndMenus
         return (root, menu, panel);
     }
 
-    /// <summary>Three promoted-game slots in a column beside the panel (its middle <paramref name="panelX"/> right of the screen's), hidden until icons fill them.</summary>
-    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize, float panelX = 0f)
+    /// <summary>Three promoted-game slots in a column beside the panel, hidden until icons fill them.</summary>
+    static void PromotedGames(GameObject root, SubMenuHandler menu, Vector2 panelSize)
     {
         const float slot = PromotedIconSlot.Size;
-        float gap = panelX > 0f ? PromotedGap : 36f;
-        UiStack column = UiStack.Column(Centre, new Vector2(panelX + panelSize.X * 0.5f + slot * 0.5f + gap, 0f), 26f, slot, slot, slot);
-        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 1));
-        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 2));
-        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", Centre, column.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 3));
+        PromotedSlots(root, menu, UiStack.Column(Centre, new Vector2(panelSize.X * 0.5f + slot * 0.5f + 36f, 0f), 26f, slot, slot, slot));
+    }
+
+    /// <summary>The three slots in a row under the banner's corner, as wide as the banner (a wide panel leaves no room beside it).</summary>
+    static void PromotedGamesUnderBanner(GameObject root, SubMenuHandler menu)
+    {
+        const float slot = PromotedIconSlot.Size;
+        float gap = (StandInBanner.Size.X - 3f * slot) * 0.5f;
+        var centre = new Vector2(StandInBanner.Margin + StandInBanner.Size.X * 0.5f, -(StandInBanner.Margin + StandInBanner.Size.Y + 20f + slot * 0.5f));
+        PromotedSlots(root, menu, UiStack.Row(TopLeft, centre, gap, slot, slot, slot));
+    }
+
+    static void PromotedSlots(GameObject root, SubMenuHandler menu, UiStack slots)
+    {
+        menu.iconAdsButton1 = PromotedIconSlot.Build(root, "PromotedGame1", slots.Anchor, slots.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 1));
+        menu.iconAdsButton2 = PromotedIconSlot.Build(root, "PromotedGame2", slots.Anchor, slots.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 2));
+        menu.iconAdsButton3 = PromotedIconSlot.Build(root, "PromotedGame3", slots.Anchor, slots.Next(), b => b.OnClick.AddListener(menu.OnIconClick, 3));
     }
 
     /// <summary>Three faint places and, over them, the three earned stars (children 3 to 5).</summary>

@@ -164,8 +164,9 @@ public sealed class SpeedChart : Behaviour
                 TextAnchor.MiddleRight, UiColors.TextDim);
         }
 
-        // Distances under the plot; each number's box kept within the plot's width, the last one with the unit.
-        float distanceStep = NiceStep(shownLength, Math.Max(2, (int)(size.X / (TickLabelWidth + 12f))));
+        // Distances under the plot, at least a number and a half apart (the end ones are pushed inwards
+        // to stay within the plot), the last one with the unit.
+        float distanceStep = NiceStep(shownLength, Math.Max(2, (int)(size.X / (TickLabelWidth * 1.5f))));
         int marks = (int)MathF.Floor(shownLength / distanceStep + 1e-3f);
         for (int i = 0; i <= marks; i++)
         {
