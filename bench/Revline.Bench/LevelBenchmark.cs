@@ -68,11 +68,7 @@ public static class LevelBenchmark
     /// </summary>
     static void WithAGhost(double withoutMs, int warmupFrames, int frames)
     {
-        if (StartLevel() is not (GameHost first, _)) return;
-        for (int i = 0; i < 9000 && !Constants.isParkingComplete; i++) first.Frame(Step);
-        first.Frame(Step);
-        RideTape? recording = GameManager.Instance.GetComponent<TrialRun>()?.Tape;
-        if (recording == null || !Constants.isParkingComplete)
+        if (RideToTheFlag() is not RideTape recording)
         {
             Console.WriteLine("  with a ghost: the first ride did not reach the flag");
             return;
@@ -85,6 +81,15 @@ public static class LevelBenchmark
         Console.WriteLine($"  with a ghost riding{(rode ? "" : " (it did not ride!)")}: frame median {Median(times):0.000} ms " +
                           $"(without {withoutMs:0.000} ms), p99 {Percentile(times, 0.99):0.000} ms, {(double)allocated / frames:0.0} bytes per frame; " +
                           $"the recording {RideTapeFile.Write(recording).Length} bytes for {recording.StepCount} steps");
+    }
+
+    /// <summary>The recording of a ride of 0:0 by the scripted rider to its flag (headless); null when it did not get there.</summary>
+    internal static RideTape? RideToTheFlag()
+    {
+        if (StartLevel() is not (GameHost host, _)) return null;
+        for (int i = 0; i < 9000 && !Constants.isParkingComplete; i++) host.Frame(Step);
+        host.Frame(Step);
+        return Constants.isParkingComplete ? GameManager.Instance.GetComponent<TrialRun>()?.Tape : null;
     }
 
     internal static (GameHost Host, double BuildMs)? StartLevel()

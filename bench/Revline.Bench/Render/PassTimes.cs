@@ -26,6 +26,9 @@ internal sealed class PassTimes
 
     public const int OpeningFrames = 120;
 
+    /// <summary>A ghost rode beside the bike (when one was asked for).</summary>
+    public bool GhostRode;
+
     /// <summary>The overdraw line of one frame, when asked for.</summary>
     public string? Overdraw;
 

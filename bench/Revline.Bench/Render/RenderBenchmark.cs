@@ -7,6 +7,8 @@ using Revline.Desktop.Hosting;
 using Revline.Desktop.Rendering;
 using Revline.Desktop.UI;
 using Revline.Desktop.Window;
+using Revline.Game.Level;
+using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Runtime.Hosting;
 using static Revline.Bench.Timings;
@@ -26,6 +28,8 @@ namespace Revline.Bench.Render;
 /// for the renderer), --overdraw (how much of the scene's shading is drawn over, in the split
 /// ride's middle frame), --ui-turns (the split ride draws the UI in turns as the game does and
 /// with every sprite from its texture, as before discs, rings and icon levels; <see cref="UiTurns"/>).
+/// On 0:0 the frame with the ghost of an earlier ride beside the bike is then
+/// set against the frame without it, in rides taken in turn.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -102,6 +106,7 @@ public static class RenderBenchmark
                 Print("floor", floorTurns, floorSplit);
                 PrintRatio("ratio", turns, refTurns);
                 PrintRatio("to floor", turns, floorTurns);
+                if ((mode, level) == (0, 0) && !WithAGhost(options, quality, settings.Frames, data)) return 1;
             }
         }
         finally
@@ -109,6 +114,45 @@ public static class RenderBenchmark
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return 0;
+    }
+
+    /// <summary>Rides taken in turn without and with a ghost, so that the machine's load weighs on both alike.</summary>
+    const int GhostRounds = 2;
+
+    /// <summary>
+    /// The level's frame with the ghost of an earlier ride of it beside the bike (raced as --ghost
+    /// races a file) against the frame without one: rides taken in turn, their frames pooled, and
+    /// the ratio of the two. False when the level cannot start.
+    /// </summary>
+    static bool WithAGhost(DesktopOptions options, AntiAliasing quality, int frames, string data)
+    {
+        if (LevelBenchmark.RideToTheFlag() is not RideTape recording)
+        {
+            Console.WriteLine("  with a ghost: the ride to record did not reach the flag");
+            return true;
+        }
+        Directory.CreateDirectory(data);
+        string ghost = Path.Combine(data, "bench-0-0" + RideTapeFile.Extension);
+        File.WriteAllBytes(ghost, RideTapeFile.Write(recording));
+        var without = new List<PassTimes>();
+        var with = new List<PassTimes>();
+        for (int round = 0; round < GhostRounds; round++)
+        {
+            if (RideLevel(options, 0, 0, quality, finishEachPass: false, frames, null) is not PassTimes plain) return false;
+            if (RideLevel(options with { Ghost = ghost }, 0, 0, quality, finishEachPass: false, frames, null) is not PassTimes raced) return false;
+            without.Add(plain);
+            with.Add(raced);
+        }
+        double[] a = without.SelectMany(t => t.Frame).ToArray(), b = with.SelectMany(t => t.Frame).ToArray();
+        bool rode = with.All(t => t.GhostRode);
+        Console.WriteLine($"  {"no ghost",-10} {Median(a),7:0.00} {Percentile(a, 0.95),7:0.00} {Percentile(a, 0.99),7:0.00} | " +
+                          $"{GhostRounds} rides taken in turn with those below; {without.Average(t => t.SceneDrawsPerFrame),5:0} draws, {without.Average(t => t.TrianglesPerFrame):0} triangles a frame");
+        Console.WriteLine($"  {"ghost",-10} {Median(b),7:0.00} {Percentile(b, 0.95),7:0.00} {Percentile(b, 0.99),7:0.00} | " +
+                          $"the ghost of a ride to the flag ({recording.StepCount} steps) beside the bike{(rode ? "" : " (it did not ride!)")}; " +
+                          $"{with.Average(t => t.SceneDrawsPerFrame),5:0} draws, {with.Average(t => t.TrianglesPerFrame):0} triangles a frame; " +
+                          $"{(double)with.Sum(t => t.AllocatedBytes) / with.Sum(t => t.Count):0.0} bytes allocated per frame");
+        Console.WriteLine($"  {"ghost/none",-10} {Median(b) / Median(a),7:0.00} {Percentile(b, 0.95) / Percentile(a, 0.95),7:0.00} {Percentile(b, 0.99) / Percentile(a, 0.99),7:0.00}");
+        return true;
     }
 
     static void PrintRatio(string name, PassTimes game, PassTimes against) =>
@@ -223,6 +267,7 @@ public static class RenderBenchmark
             }
         }
         times.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - referenceAllocated;
+        times.GhostRode = GameManager.Instance?.GetComponent<TrialRun>()?.Ghost?.ShownVehicle >= 0;
         times.FarForms = SceneRenderer.FarFormDraws;
         times.FarTrianglesSaved = SceneRenderer.FarFormTrianglesSaved;
         return times;
