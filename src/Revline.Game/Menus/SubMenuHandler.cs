@@ -218,7 +218,9 @@ public sealed class SubMenuHandler : Behaviour
         var run = SpeedTrace.FromTape(tape!);
         SpeedTrace? best = trial!.PreviousBest is RideTape before ? SpeedTrace.FromTape(before).AlignedTo(run) : null;
         string bestLabel = result!.PreviousBestMs is int ms ? $"{SpeedChart.BestLabel} {SplitText.Time(ms)}" : SpeedChart.BestLabel;
-        SpeedChart.Show(run, best, otherLabel: bestLabel);
+        // A best time whose recording is gone (deleted, damaged) is said so, not called a first clear.
+        SpeedChart.Show(run, best, otherLabel: bestLabel,
+            noOtherCaption: result.PreviousBestMs != null ? SpeedChart.BestNotKeptCaption : SpeedChart.NoBestCaption);
     }
 
     /// <summary>"Export ghost": a copy of the level's best recording under a new name in the ghosts folder, to share.</summary>

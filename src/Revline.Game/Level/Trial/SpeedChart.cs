@@ -18,7 +18,7 @@ namespace Revline.Game.Level.Trial;
 /// </summary>
 public sealed class SpeedChart : Behaviour
 {
-    public const string RunLabel = "THIS RUN", BestLabel = "BEST", NoBestCaption = "NO BEST RUN YET";
+    public const string RunLabel = "THIS RUN", BestLabel = "BEST", NoBestCaption = "NO BEST RUN YET", BestNotKeptCaption = "BEST RUN NOT KEPT";
 
     public static readonly Color RunColor = UiColors.Gold;
     public static readonly Color BestColor = Color.FromHex("#7fc8ff");
@@ -107,10 +107,11 @@ public sealed class SpeedChart : Behaviour
 
     /// <summary>
     /// Draws <paramref name="run"/> and, when there is one, <paramref name="other"/> (the best run;
-    /// without it the legend's second place says there is none yet), with <paramref name="run"/>'s checkpoints. The legend
-    /// names them by the labels given.
+    /// without it the legend's second place says why, <paramref name="noOtherCaption"/>), with
+    /// <paramref name="run"/>'s checkpoints. The legend names them by the labels given.
     /// </summary>
-    public void Show(SpeedTrace run, SpeedTrace? other, string runLabel = RunLabel, string otherLabel = BestLabel)
+    public void Show(SpeedTrace run, SpeedTrace? other, string runLabel = RunLabel, string otherLabel = BestLabel,
+        string noOtherCaption = NoBestCaption)
     {
         if (plot == null || runLine == null || bestLine == null) return;
         float length = MathF.Max(run.Length, other?.Length ?? 0f);
@@ -121,7 +122,7 @@ public sealed class SpeedChart : Behaviour
         bestLine.GameObject.SetActive(other != null);
         if (other != null) SetLine(bestLine, other, top);
         if (runLegend != null) runLegend.Value = runLabel;
-        if (bestLegend != null) bestLegend.Value = other != null ? otherLabel : NoBestCaption;
+        if (bestLegend != null) bestLegend.Value = other != null ? otherLabel : noOtherCaption;
         bestSwatch?.SetActive(other != null);
         BuildScale(top, run);
     }

@@ -57,6 +57,9 @@ public sealed class SpeedTrace
         return new SpeedTrace(Reduce(steps, points), marks);
     }
 
+    /// <summary>The metres ridden by each step of the tape (index 0 the first step): where a replay at that step stands on the trace.</summary>
+    public static float[] DistancesByStep(RideTape tape) => PerStep(tape, []).Select(s => s.DistanceM).ToArray();
+
     /// <summary>One sample per step of the tape (the first at rest), and where each checkpoint mark fell.</summary>
     internal static List<TraceSample> PerStep(RideTape tape, List<TraceCheckpoint> marks)
     {

@@ -3,7 +3,9 @@ using Revline.Engine.Core;
 using Revline.Game.Bike;
 using Revline.Game.Level;
 using Revline.Game.Level.Trial;
+using Revline.Game.Menus;
 using Revline.Game.State;
+using Revline.Game.State.Settings;
 using Xunit.Abstractions;
 
 namespace Revline.Game.Tests.Level.Trial;
@@ -72,6 +74,7 @@ public class SpeedTraceTests(ITestOutputHelper output)
             Assert.Equal(speed, steps[step].Speed, 0.01f);
         }
         for (int i = 1; i < steps.Count; i++) Assert.True(steps[i].DistanceM >= steps[i - 1].DistanceM, $"the distance falls at step {i}");
+        Assert.Equal(steps.Select(s => s.DistanceM), SpeedTrace.DistancesByStep(w.Tape));
         Assert.Equal([new TraceCheckpoint(0, 10.2f), new TraceCheckpoint(1, 70.4f)], marks.Select(m => m with { DistanceM = MathF.Round(m.DistanceM, 2) }));
 
         SpeedTrace trace = SpeedTrace.FromTape(w.Tape, points: 40);
@@ -180,4 +183,48 @@ public class SpeedTraceTests(ITestOutputHelper output)
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// The clear menu's chart sets this run against the best as it stood before it, also when this
+    /// run replaces it (its file is written as the menu opens), with the ghost riding it or not; a
+    /// best time whose recording is gone is said so.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_clear_menu_sets_the_run_against_the_best_before_it(bool ghostShown, bool recordingKept)
+    {
+        string ghosts = Directory.CreateTempSubdirectory("revline-trace-").FullName;
+        try
+        {
+            var first = new TrialLevel(0, 0, ghosts);
+            Assert.True(first.RideToTheClearMenu());
+            Assert.Equal(SpeedChart.NoBestCaption, Legend(first, "BestLegend"));
+
+            // A best that is not this ride: its first 1000 steps, saved as the level's best, its time slower than any ride.
+            var files = new TrialFiles(ghosts);
+            RideTape whole = first.Trial.Tape!, part = new(whole.Header, 1000);
+            var reader = new RideTapeReader(whole);
+            while (reader.Step < 1000 && reader.Next()) part.Write(reader.Vehicle, reader.Codes);
+            part.Header = whole.Header with { TimeUsedMs = 99_990 };
+            if (recordingKept) Assert.True(TrialFiles.Save(files.BestPath(0, 0), part, first.Host.Log));
+            else File.Delete(files.BestPath(0, 0));
+            PlayerPrefsManager.Store.SetInt("trial/best-ms/0/0", 99_990);
+
+            var second = new TrialLevel(0, 0, ghosts, store: PlayerPrefsManager.Store, beforeLoad: host => PlayerSettings.Of(host).GhostShown = ghostShown);
+            Assert.True(second.RideToTheClearMenu());
+            second.Host.Frame(TrialLevel.Delta);
+            Assert.True(second.Trial.Result!.NewBest);
+            Assert.Equal(recordingKept ? 1000 : null, second.Trial.PreviousBest?.StepCount);
+            SpeedChart chart = SubMenuHandler.instance!.SpeedChart!;
+            Assert.Equal(recordingKept, chart.bestLine!.GameObject.ActiveSelf);
+            Assert.Equal(recordingKept ? "BEST 1:39.99" : SpeedChart.BestNotKeptCaption, Legend(second, "BestLegend"));
+            Assert.Equal(SpeedChart.RunLabel, Legend(second, "RunLegend"));
+        }
+        finally { Directory.Delete(ghosts, true); }
+    }
+
+    static string Legend(TrialLevel level, string name) =>
+        SubMenuHandler.instance!.SpeedChart!.GetComponentsInChildren<Revline.Engine.UI.Text>().Single(t => t.Name == name).Value;
 }
