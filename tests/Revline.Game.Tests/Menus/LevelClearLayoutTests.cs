@@ -58,6 +58,8 @@ public sealed class LevelClearLayoutTests
             LayoutBox.AssertApartAndOnScreen(parts, new LayoutBox(0f, 0f, width, height));
 
             var inChart = Shown(chart.GameObject).Select(t => ($"{t.Name} \"{t.Value}\" at {width}×{height}", LayoutBox.Of(t), false)).ToList();
+            foreach (RectTransform swatch in chart.GetComponentsInChildren<RectTransform>().Where(r => r.Name.EndsWith("Swatch", StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy))
+                inChart.Add(($"{swatch.Name} at {width}×{height}", LayoutBox.Of(swatch), false));
             Assert.Contains(inChart, t => t.Item1.Contains("KM/H", StringComparison.Ordinal));
             Assert.Contains(inChart, t => t.Item1.Contains(" M\"", StringComparison.Ordinal));
             Assert.Contains(inChart, t => t.Item1.Contains(withBest ? "BEST 0:59.99" : SpeedChart.NoBestCaption, StringComparison.Ordinal));

@@ -51,30 +51,33 @@ public sealed class SpeedChart : Behaviour
         SpeedChart chart = root.AddComponent<SpeedChart>();
 
         // Top to bottom: the legend, the plot, the distances under it; the speeds in a column on its left.
-        float inner = size.Y - 2f * Padding;
-        float plotHeight = inner - LegendRow - Gap - LabelRow - 4f;
+        float plotHeight = size.Y - 2f * Padding - LegendRow - Gap - LabelRow - 4f;
         UiStack rows = UiStack.Column(Centre, Vector2.Zero, 0f, LegendRow, Gap, plotHeight, 4f, LabelRow);
         Vector2 legendAt = rows.Next();
         rows.Next();
         Vector2 plotAt = rows.Next();
         float plotWidth = size.X - 2f * Padding - YLabels - 8f;
         UiStack columns = UiStack.Row(Centre, Vector2.Zero, 8f, YLabels, plotWidth);
-        float yLabelsX = columns.Next().X, plotX = columns.Next().X;
+        columns.Next();
+        float plotX = columns.Next().X;
 
         chart.plot = UiKit.Element(root, "Plot").Place(Centre, Centre, new Vector2(plotX, plotAt.Y), new Vector2(plotWidth, plotHeight));
-        UiKit.Label(root, "SpeedUnit", "KM/H", ScaleText, Centre, new Vector2(yLabelsX, legendAt.Y), new Vector2(YLabels + 20f, LegendRow),
-            TextAnchor.MiddleLeft, UiColors.TextDim);
-
-        // The legend from the right edge: the other run, then this one, each a short line in its style before its name.
-        const float swatch = 30f, runName = 96f, bestName = 170f;
-        UiStack legend = UiStack.Leftwards(Centre, new Vector2(size.X * 0.5f - Padding, legendAt.Y), 8f);
-        chart.bestLegend = UiKit.Label(root, "BestLegend", BestLabel, ScaleText, legend.Anchor, legend.Next(bestName), new Vector2(bestName, LegendRow),
-            TextAnchor.MiddleLeft, UiColors.TextDim);
-        chart.bestSwatch = Swatch(root, "BestSwatch", legend.Next(swatch), swatch, BestColor, BestWidth, BestDash * 0.6f, BestGap * 0.5f);
-        legend.Gap(10f);
+        // The legend's row, left to right: the speed's unit over its numbers, then this run and the
+        // other, each a short line in its style before its name; the other's name takes the rest.
+        const float unit = 52f, swatch = 30f, runName = 96f;
+        float inner = size.X - 2f * Padding;
+        UiStack legend = UiStack.Rightwards(Centre, new Vector2(-inner * 0.5f, legendAt.Y), 8f);
+        UiKit.Label(root, "SpeedUnit", "KM/H", ScaleText, legend.Anchor, legend.Next(unit), new Vector2(unit, LegendRow), TextAnchor.MiddleLeft,
+            UiColors.TextDim);
+        legend.Gap(16f);
+        Swatch(root, "RunSwatch", legend.Next(swatch), swatch, RunColor, RunWidth, 0f, 0f);
         chart.runLegend = UiKit.Label(root, "RunLegend", RunLabel, ScaleText, legend.Anchor, legend.Next(runName), new Vector2(runName, LegendRow),
             TextAnchor.MiddleLeft, UiColors.Text);
-        Swatch(root, "RunSwatch", legend.Next(swatch), swatch, RunColor, RunWidth, 0f, 0f);
+        legend.Gap(10f);
+        chart.bestSwatch = Swatch(root, "BestSwatch", legend.Next(swatch), swatch, BestColor, BestWidth, BestDash * 0.6f, BestGap * 0.5f);
+        float bestName = inner - legend.Length - legend.Spacing;
+        chart.bestLegend = UiKit.Label(root, "BestLegend", BestLabel, ScaleText, legend.Anchor, legend.Next(bestName), new Vector2(bestName, LegendRow),
+            TextAnchor.MiddleLeft, UiColors.TextDim);
 
         GameObject plotObject = chart.plot.GameObject;
         chart.scale = UiKit.Element(plotObject, "Scale").Stretch().GameObject;
