@@ -87,6 +87,7 @@ public sealed class ReplayPlayer : Behaviour
     float cameraFieldOfView;
 
     string[] stepTimes = [];
+    float[] distances = [];
     string[] coinCounts = [];
     string?[] callouts = [];
 
@@ -137,6 +138,7 @@ public sealed class ReplayPlayer : Behaviour
         if (Chart != null)
         {
             var trace = SpeedTrace.FromTape(tape);
+            distances = SpeedTrace.DistancesByStep(tape);
             Chart.Show(trace, ghost != null ? SpeedTrace.FromTape(ghost.Tape).AlignedTo(trace) : null,
                 otherLabel: ghost?.Tape.Header.TimeUsedMs is int ms and >= 0 ? $"{SpeedChart.BestLabel} {SplitText.Time(ms)}" : SpeedChart.BestLabel);
         }
@@ -358,7 +360,7 @@ public sealed class ReplayPlayer : Behaviour
         if (TimeText != null) TimeText.Value = stepTimes[step];
         if (TimelineFill != null) TimelineFill.FillAmount = fraction;
         if (TimelineKnob != null) TimelineKnob.AnchorMin = TimelineKnob.AnchorMax = new Vector2(fraction, 0.5f);
-        Chart?.ShowCursor(run!.DistanceAt(step));
+        if (Chart != null && step < distances.Length) Chart.ShowCursor(distances[step]);
         if (PlayIcon != null) PlayIcon.Sprite = clock.Playing ? PauseSprite : PlaySprite;
         for (int i = 0; i < SpeedFaces.Length; i++)
         {

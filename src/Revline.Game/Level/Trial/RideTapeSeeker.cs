@@ -17,7 +17,6 @@ public sealed class RideTapeSeeker
     readonly RideTapeReader reader;
     readonly RideTapeReader.Keyframe[] keyframes;
     readonly Vector3[] roots;
-    readonly float[] ridden;
     readonly int[] markSteps;
     readonly RideEvent[] marks;
 
@@ -29,7 +28,6 @@ public sealed class RideTapeSeeker
         // Keyframe k: the reader after k × KeyframeSteps steps (the first, before any step).
         keyframes = new RideTapeReader.Keyframe[count / KeyframeSteps + 1];
         roots = new Vector3[count];
-        ridden = new float[count];
         var steps = new List<int>();
         var found = new List<RideEvent>();
         keyframes[0] = reader.Keep();
@@ -37,9 +35,6 @@ public sealed class RideTapeSeeker
         {
             int step = reader.Step - 1;
             roots[step] = PoseCode.Position(reader.Codes);
-            // Distance as the speed trace counts it: a step further than any ride goes (a revive, a swap) adds none.
-            float moved = step > 0 ? Vector3.Distance(roots[step], roots[step - 1]) : 0f;
-            ridden[step] = step == 0 ? 0f : ridden[step - 1] + (moved <= SpeedTrace.JumpMetresPerSecond * tape.Header.StepSeconds ? moved : 0f);
             foreach (RideEvent e in reader.Events)
             {
                 steps.Add(step);
@@ -73,9 +68,6 @@ public sealed class RideTapeSeeker
 
     /// <summary>Where the vehicle's root was at <paramref name="step"/> (clamped to the tape).</summary>
     public Vector3 RootAt(int step) => roots.Length == 0 ? Vector3.Zero : roots[Math.Clamp(step, 0, roots.Length - 1)];
-
-    /// <summary>Metres ridden from the start to <paramref name="step"/> (clamped to the tape), as the speed trace measures them.</summary>
-    public float DistanceAt(int step) => ridden.Length == 0 ? 0f : ridden[Math.Clamp(step, 0, ridden.Length - 1)];
 
     /// <summary>The marks of the whole tape in order (coins, checkpoints, the end), each with the step that made it.</summary>
     public int MarkCount => marks.Length;
