@@ -104,16 +104,17 @@ public class RideAllocationTests
 
     /// <summary>
     /// The replay opened from the clear menu of a run that raced a ghost, the ghost shown beside
-    /// it: playing at each speed, paused and stepped, the timeline dragged by the pointer, the
-    /// views cycled and the free camera flown, no frame allocates.
+    /// it, on 0:1, whose swap gate changes the figure shown: playing at each speed across the swap
+    /// both ways, paused and stepped, the timeline dragged by the pointer, the ghost hidden and
+    /// shown, the views cycled and the free camera flown, no frame allocates.
     /// </summary>
     [Fact]
     public void A_replay_frame_allocates_nothing_whatever_the_player_does() => OnceMoreIfItAllocates(ReplayFrames);
 
     static string? ReplayFrames()
     {
-        RideTape earlier = RecordedRide(0, 0);
-        GameHost host = StartLevel(0, 0);
+        RideTape earlier = RecordedRide(0, 1);
+        GameHost host = StartLevel(0, 1);
         host.FindWithTag(GameManager.TagName)!.GetComponent<TrialRun>()!.raceTape = earlier;
         for (int frame = 0; frame < 9000 && host.Find("Replay") is not { ActiveInHierarchy: true }; frame++) Frame(host, 1280, 720);
         host.Find("Replay")!.GetComponent<Engine.UI.Button>()!.Click();
@@ -131,6 +132,7 @@ public class RideAllocationTests
             {
                 100 or 700 or 1300 => Key.C, // the views in turn, the free camera among them
                 200 => Key.Digit4,
+                300 or 350 => Key.G,
                 400 => Key.Digit1,
                 500 => Key.Digit3,
                 800 => Key.Space,

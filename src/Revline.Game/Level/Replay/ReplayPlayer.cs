@@ -129,7 +129,7 @@ public sealed class ReplayPlayer : Behaviour
         {
             ghost = new RideTapeSeeker(best);
             ghostFigure = ReplayRider.Build(Host, "Replay ghost", sources, bikes, GhostRider.SeeThrough);
-            ghostFigure.Root.SetActive(false);
+            ghostFigure.Visible = false;
         }
         GameObject? layout = (uint)trial.LevelIndex < (uint)GameManager.Instance.LevelsList.Length
             ? GameManager.Instance.LevelsList[trial.LevelIndex] : null;
@@ -421,7 +421,7 @@ public sealed class ReplayPlayer : Behaviour
     {
         if (ghost == null || ghostFigure == null) return;
         ghostShown = !ghostShown;
-        ghostFigure.Root.SetActive(ghostShown);
+        ghostFigure.Visible = ghostShown;
     }
 
     /// <summary>The back button: the replay ends at the next frame.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
+using Revline.Engine.Rendering;
 using Revline.Game.Bike;
 using Revline.Game.Level.Trial;
 
@@ -8,7 +9,8 @@ namespace Revline.Game.Level.Replay;
 
 /// <summary>
 /// A recording's vehicles as figures posed from a <see cref="RideTapeSeeker"/>: the one ridden at
-/// the step shown stands there, the others are hidden. With each figure come its own copies of the
+/// the step shown stands there, the others are hidden (their looks, not their objects, so a swap
+/// in the recording wakes nothing in a replay's frame). With each figure come its own copies of the
 /// bike's camera viewpoints and its rider, so the replay's views watch the figure as the level's
 /// camera watches the bike.
 /// </summary>
@@ -17,6 +19,8 @@ public sealed class ReplayRider
     readonly VehicleParts[] figures;
     readonly List<Transform>[] viewpoints;
     readonly Transform?[] riders;
+    readonly MeshRenderer[][] looks;
+    bool visible = true;
 
     ReplayRider(GameObject root, VehicleParts[] figures, List<Transform>[] viewpoints, Transform?[] riders)
     {
@@ -24,6 +28,27 @@ public sealed class ReplayRider
         this.figures = figures;
         this.viewpoints = viewpoints;
         this.riders = riders;
+        looks = Array.ConvertAll(figures, f => f.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToArray());
+        foreach (MeshRenderer[] vehicle in looks) Look(vehicle, false);
+    }
+
+    /// <summary>Whether the figure shows at all (the ghost is shown on request).</summary>
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            visible = value;
+            if (Shown >= 0) Look(looks[Shown], visible);
+        }
+    }
+
+    /// <summary>True when vehicle <paramref name="vehicle"/>'s figure is the one to be seen.</summary>
+    public bool IsSeen(int vehicle) => vehicle == Shown && visible && looks[vehicle].All(r => r.Enabled);
+
+    static void Look(MeshRenderer[] parts, bool on)
+    {
+        foreach (MeshRenderer part in parts) part.Enabled = on;
     }
 
     /// <summary>The object all the figures stand under.</summary>
@@ -54,7 +79,6 @@ public sealed class ReplayRider
         for (int v = 0; v < sources.Length; v++)
         {
             figures[v] = VehicleFigure.Copy(host, sources[v], root.Transform, name + " vehicle", look);
-            figures[v].Root.SetActive(false);
             views[v] = new List<Transform>();
             BikeControl? bike = v < bikes.Length ? bikes[v] : null;
             if (bike == null) continue;
@@ -95,9 +119,9 @@ public sealed class ReplayRider
         int vehicle = seeker.Vehicle;
         if (vehicle != Shown)
         {
-            if (Shown >= 0) figures[Shown].Root.SetActive(false);
+            if (Shown >= 0) Look(looks[Shown], false);
             Shown = vehicle;
-            figures[Shown].Root.SetActive(true);
+            Look(looks[Shown], visible);
         }
         figures[Shown].Apply(seeker.Codes);
     }

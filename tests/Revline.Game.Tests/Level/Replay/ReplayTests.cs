@@ -194,7 +194,7 @@ public class ReplayTests : IDisposable
         ReplayPlayer player = level.OpenReplay();
         Assert.NotNull(player.Ghost);
         level.Press(Key.G);
-        Assert.True(player.GhostFigure!.Root.ActiveSelf);
+        Assert.True(player.GhostFigure!.IsSeen(player.GhostFigure.Shown));
         level.Press(Key.C);
         level.Press(Key.F);
         level.Host.Input.SetKey(Key.W, true);
@@ -235,7 +235,7 @@ public class ReplayTests : IDisposable
         Assert.Equal(levelTime, host.Time.TimeSinceLevelLoad); // no clock and no physics run
         Assert.False(camera.Enabled);
         Assert.All(shown, r => Assert.False(r.Enabled));
-        Assert.True(player.RunFigure!.Figure(player.RunFigure.Shown).Root.ActiveInHierarchy);
+        Assert.True(player.RunFigure!.IsSeen(player.RunFigure.Shown));
         Assert.InRange(player.Clock.Step, 45, 55); // a second of ride
 
         // The coins come back and go as the run took them.
