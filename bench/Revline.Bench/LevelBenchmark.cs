@@ -145,8 +145,8 @@ public static class LevelBenchmark
                           $"frame median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms");
     }
 
-    /// <summary>Times <paramref name="frames"/> host frames of one step each; the bytes they allocated on this thread come out too.</summary>
-    static double[] TimeFrames(GameHost host, int frames, out long allocated)
+    /// <summary>Times <paramref name="frames"/> host frames of one step each (or of <paramref name="delta"/>); the bytes they allocated on this thread come out too.</summary>
+    internal static double[] TimeFrames(GameHost host, int frames, out long allocated, float delta = Step)
     {
         var times = new double[frames];
         var watch = new Stopwatch();
@@ -154,7 +154,7 @@ public static class LevelBenchmark
         for (int i = 0; i < frames; i++)
         {
             watch.Restart();
-            host.Frame(Step);
+            host.Frame(delta);
             watch.Stop();
             times[i] = watch.Elapsed.TotalMilliseconds;
         }

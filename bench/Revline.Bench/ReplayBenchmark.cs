@@ -33,7 +33,7 @@ public static class ReplayBenchmark
         }
         host.Scenes.LoadNow(SceneIndex.LevelSceneOf(Mode));
         for (int i = 0; i < 240; i++) host.Frame(Delta);
-        double[] riding = TimeFrames(host, 600, out long ridingBytes);
+        double[] riding = LevelBenchmark.TimeFrames(host, 600, out long ridingBytes, Delta);
         for (int i = 0; i < 30000 && host.Find(ReplayPlayer.ReplayButtonName) is not { ActiveInHierarchy: true }; i++) host.Frame(Delta);
         TrialRun trial = GameManager.Instance.GetComponent<TrialRun>()!;
         if (!ReplayScreen.CanReplay(trial))
@@ -68,7 +68,7 @@ public static class ReplayBenchmark
         ReplayPlayer player = ReplayScreen.Open(host, trial, host.Find(ReplayPlayer.ReplayButtonName)!.Transform.Root.GameObject)!;
         double openMs = watch.Elapsed.TotalMilliseconds;
         for (int i = 0; i < 60; i++) host.Frame(Delta);
-        double[] playing = TimeFrames(host, 600, out long playingBytes);
+        double[] playing = LevelBenchmark.TimeFrames(host, 600, out long playingBytes, Delta);
         // Scrubbing: a jump to a random place every frame, the heaviest a replay's frame gets.
         var scrubbing = new double[600];
         long scrubBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -87,20 +87,5 @@ public static class ReplayBenchmark
         Console.WriteLine($"  frame without drawing: riding median {Median(riding):0.000} ms, p99 {Percentile(riding, 0.99):0.000} ms, {(double)ridingBytes / riding.Length:0.0} B/frame; " +
                           $"replay playing median {Median(playing):0.000} ms, p99 {Percentile(playing, 0.99):0.000} ms, {(double)playingBytes / playing.Length:0.0} B/frame; " +
                           $"scrubbing anywhere every frame median {Median(scrubbing):0.000} ms, p99 {Percentile(scrubbing, 0.99):0.000} ms, {(double)scrubBytes / scrubbing.Length:0.0} B/frame");
-    }
-
-    static double[] TimeFrames(GameHost host, int frames, out long allocated)
-    {
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            host.Frame(Delta);
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return times;
     }
 }

@@ -7,6 +7,7 @@ using Revline.Engine.UI;
 using Revline.Game.Ads;
 using Revline.Game.Bike;
 using Revline.Game.Bike.Cameras;
+using Revline.Game.Content.Ui;
 using Revline.Game.Level.Trial;
 using Revline.Game.State;
 using Revline.Game.State.Settings;
@@ -235,12 +236,10 @@ public sealed class ReplayPlayer : Behaviour
             RectTransform rect = tick.AddComponent<RectTransform>();
             rect.AnchorMin = rect.AnchorMax = new Vector2(at, 0.5f);
             rect.SizeDelta = new Vector2(6f, 30f);
-            Image image = rect.AddImage(UiCheckpointBlue, MarkSprite);
+            Image image = rect.AddImage(UiColors.Focus, MarkSprite);
             image.RaycastTarget = false;
         }
     }
-
-    static readonly Color UiCheckpointBlue = Color.FromHex("#7fe3ff");
 
     protected override void Update()
     {
