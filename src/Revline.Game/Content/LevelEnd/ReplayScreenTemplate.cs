@@ -32,7 +32,7 @@ public static class ReplayScreenTemplate
     static readonly Vector2 GhostSize = new(160f, ButtonRow);
 
     public const string KeyHint =
-        "Space play / pause  ·  , . step  ·  1–4 speed  ·  {cameraView} view  ·  F free camera: drag, wheel, WASD, Q / E, IJKL  ·  G ghost  ·  {menuBack} back";
+        "Space play / pause  ·  , and . step  ·  1–4 speed  ·  {cameraView} view  ·  F free camera: drag, wheel, WASD, Q / E, IJKL  ·  G ghost  ·  {menuBack} back";
 
     public static void Register(GameHost host) => ReplayScreen.Register(host, Build);
 
