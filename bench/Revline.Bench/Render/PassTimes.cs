@@ -29,6 +29,17 @@ internal sealed class PassTimes
     /// <summary>A ghost rode beside the bike (when one was asked for).</summary>
     public bool GhostRode;
 
+    /// <summary>The opening's frames' pass boundaries, and the methods each compiled on the game's thread.</summary>
+    public readonly FrameMarks[] OpeningMarks = new FrameMarks[OpeningFrames];
+    public readonly long[] OpeningCompiled = new long[OpeningFrames];
+
+    public void RecordOpening(int frame, in FrameMarks m, long compiled)
+    {
+        Opening[frame] = Ms(m.LastSwap, m.Swapped);
+        OpeningMarks[frame] = m;
+        OpeningCompiled[frame] = compiled;
+    }
+
     /// <summary>The overdraw line of one frame, when asked for.</summary>
     public string? Overdraw;
 

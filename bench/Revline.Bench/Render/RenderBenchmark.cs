@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raylib_cs;
 using Revline.Desktop.Audio;
 using Revline.Desktop.Cli;
@@ -29,7 +30,8 @@ namespace Revline.Bench.Render;
 /// ride's middle frame), --ui-turns (the split ride draws the UI in turns as the game does and
 /// with every sprite from its texture, as before discs, rings and icon levels; <see cref="UiTurns"/>).
 /// On 0:0 the frame with the ghost of an earlier ride beside the bike is then
-/// set against the frame without it, in rides taken in turn.
+/// set against the frame without it, in rides taken in turn. --opening: only each level's first
+/// ride, its start's frames, the slowest of them split into passes.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -40,7 +42,7 @@ public static class RenderBenchmark
     /// <summary>The level's frame from which on its start is over, for the opening's p99.</summary>
     const int OpeningCompare = 200;
 
-    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw, bool UiTurns);
+    sealed record Settings(int Width, int Height, int Frames, List<(int Mode, int Level)> Levels, AntiAliasing? Quality, bool Overdraw, bool UiTurns, bool OpeningOnly);
 
     public static int Run(string[] args)
     {
@@ -80,6 +82,12 @@ public static class RenderBenchmark
                     overdrawAt: settings.Overdraw ? settings.Frames / 2 : null, uiTurns: uiTurns);
                 if (split == null) return 1;
                 if (uiTurns != null) Console.WriteLine($"{uiTurns.Summary()}, {(mode == MenuScene ? "menu" : $"level {mode}:{level}")}");
+                if (settings.OpeningOnly)
+                {
+                    PrintOpening(mode == MenuScene ? "menu" : $"level {mode}:{level}", split);
+                    PrintSlowestOpeningFrames(split);
+                    continue;
+                }
                 if (mode == MenuScene)
                 {
                     PassTimes? menu = RideLevel(options, mode, level, quality, finishEachPass: false, settings.Frames, null);
@@ -162,17 +170,41 @@ public static class RenderBenchmark
     static void PrintLevel(string name, PassTimes played, PassTimes split)
     {
         Print(name, played, split);
-        // From the level's first ride, the one that meets everything first (for the first level, the
-        // process's first): frames 200 on, counted from the level's first, against its first 120.
-        double[] settled = split.Frame[Math.Min(split.Frame.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
-        double openingP99 = Percentile(split.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
-        Console.WriteLine($"  {"opening",-10} {Median(split.Opening),7:0.00} {Percentile(split.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
-                          $"the first {PassTimes.OpeningFrames} frames of the level's first ride; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
+        PrintOpening("opening", split);
         if (split.Overdraw != null) Console.WriteLine(split.Overdraw);
         Console.WriteLine($"  {"",-10} {(double)played.AllocatedBytes / played.Count:0.0} bytes allocated per frame over {played.Count} frames (goal: 0)");
         double farForms = (double)played.FarForms / played.Count, saved = (double)played.FarTrianglesSaved / played.Count;
         Console.WriteLine($"  {"",-10} {farForms:0.0} meshes a frame drawn in a coarser form (far, or small on screen), {saved:0} triangles a frame fewer " +
                           $"({saved / Math.Max(1.0, played.TrianglesPerFrame + saved):0.0 %} of full detail); the same draws");
+    }
+
+    /// <summary>
+    /// From the level's first ride, the one that meets everything first (for the first level, the
+    /// process's first): frames 200 on, counted from the level's first, against its first 120.
+    /// </summary>
+    static void PrintOpening(string name, PassTimes split)
+    {
+        double[] settled = split.Frame[Math.Min(split.Frame.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
+        double openingP99 = Percentile(split.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
+        Console.WriteLine($"  {name,-10} {Median(split.Opening),7:0.00} {Percentile(split.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
+                          $"the first {PassTimes.OpeningFrames} frames of the level's first ride; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
+    }
+
+    /// <summary>The opening's slowest frames after its first (which builds what the level first draws), with their split.</summary>
+    static void PrintSlowestOpeningFrames(PassTimes split)
+    {
+        const int Shown = 4;
+        int[] order = Enumerable.Range(1, PassTimes.OpeningFrames - 1).OrderByDescending(f => split.Opening[f]).Take(Shown).ToArray();
+        Console.WriteLine($"  {"",-10} frame 0 {split.Opening[0]:0.0} ms ({Split(split, 0)}); slowest after it:");
+        foreach (int f in order) Console.WriteLine($"  {"",-10} frame {f,3} {split.Opening[f],5:0.0} ms ({Split(split, f)})");
+    }
+
+    static string Split(PassTimes split, int frame)
+    {
+        FrameMarks m = split.OpeningMarks[frame];
+        static string Ms(long from, long to) => ((to - from) * 1000.0 / Stopwatch.Frequency).ToString("0.0", CultureInfo.InvariantCulture);
+        return $"sim {Ms(m.Start, m.Simulated)}, submit {Ms(m.Simulated, m.Submitted)}, raster {Ms(m.Submitted, m.Rastered)}, to-win {Ms(m.Rastered, m.InWindow)}, " +
+               $"ui {Ms(m.InWindow, m.UiDone)}, present {Ms(m.UiDone, m.Swapped)}; {split.OpeningCompiled[frame]} methods compiled on the game's thread";
     }
 
     static void Print(string name, PassTimes played, PassTimes split)
@@ -211,6 +243,7 @@ public static class RenderBenchmark
         using var ui = new UiLayer();
         var times = new PassTimes(frames);
         long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0, referenceAllocated = 0;
+        long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
             if (frame == 0)
@@ -244,7 +277,12 @@ public static class RenderBenchmark
             long swapped = Stopwatch.GetTimestamp();
 
             int sinceStart = frame + WarmUpFrames;
-            if (sinceStart < PassTimes.OpeningFrames) times.Opening[sinceStart] = (swapped - lastSwap) * 1000.0 / Stopwatch.Frequency;
+            if (sinceStart < PassTimes.OpeningFrames)
+            {
+                long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+                times.RecordOpening(sinceStart, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped), compiled - compiledBefore);
+                compiledBefore = compiled;
+            }
             if (frame >= 0)
                 times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
                     sceneDraws, sceneTriangles, uiDraws);
@@ -313,7 +351,7 @@ public static class RenderBenchmark
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight, frames = 1200;
         AntiAliasing? quality = null;
-        bool overdraw = false, uiTurns = false;
+        bool overdraw = false, uiTurns = false, openingOnly = false;
         var levels = new List<(int, int)>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -322,6 +360,11 @@ public static class RenderBenchmark
             {
                 if (flag == "--overdraw") overdraw = true;
                 else uiTurns = true;
+                continue;
+            }
+            if (flag == "--opening")
+            {
+                openingOnly = true;
                 continue;
             }
             string? value = i + 1 < args.Length ? args[++i] : null;
@@ -343,11 +386,11 @@ public static class RenderBenchmark
                     quality = AntiAliasingChoice.FromQuality(q);
                     break;
                 default:
-                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high, --overdraw, --ui-turns");
+                    Console.Error.WriteLine($"render: bad option '{flag}{(value == null ? "" : " " + value)}'; options: --size WxH, --frames N, --level M:L or menu, --quality low|medium|high, --overdraw, --ui-turns, --opening");
                     return null;
             }
         }
         if (levels.Count == 0) levels.AddRange([(0, 0), (0, 1), (0, 2)]);
-        return new Settings(width, height, frames, levels, quality, overdraw, uiTurns);
+        return new Settings(width, height, frames, levels, quality, overdraw, uiTurns, openingOnly);
     }
 }
