@@ -43,7 +43,7 @@ internal static class Program
             case CommandLineResult.Run run:
                 // Most of the start-up's work is making the sounds: the short ones are made on
                 // workers from here while the window opens (a level waits only for the ones it
-                // needs), the music once the first frame is up.
+                // needs), the music once it is asked for.
                 _ = Task.Run(SoundLibrary.BeginLoading);
                 if (!run.Options.Headless) WindowLibraries.BeginLoading();
                 return DesktopApp.Run(run.Options, crash);

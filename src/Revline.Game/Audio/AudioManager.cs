@@ -36,6 +36,8 @@ public sealed class AudioManager : Behaviour
 
     // Music asked for before its clip was made: each source starts once its clip is ready.
     readonly List<(AudioSource Source, AudioItem Item)> waitingMusic = new(4);
+    // Clips asked for in the first frame, whose making waits for the second (see Update).
+    readonly List<AudioItem> heldBack = new(4);
     int framesSeen;
 
     /// <summary>Chooses among an item's clips. Replace it with a seeded one to make the choice repeatable.</summary>
@@ -60,11 +62,14 @@ public sealed class AudioManager : Behaviour
 
     protected override void Update()
     {
-        // From the second frame on, the first is on screen: the clips held back for it (the
+        // From the second frame on, the first is on screen: the clips asked for meanwhile (the
         // music) are made now rather than beside the first frame's work.
         if (framesSeen < 2 && ++framesSeen == 2)
-            foreach (AudioItem item in AudioList)
+        {
+            foreach (AudioItem item in heldBack)
                 if (item.making != null) SoundLibrary.EnsureMaking(item.making);
+            heldBack.Clear();
+        }
         for (int i = waitingMusic.Count - 1; i >= 0; i--)
         {
             (AudioSource musicSource, AudioItem item) = waitingMusic[i];
@@ -168,8 +173,48 @@ public sealed class AudioManager : Behaviour
                 musicSource.Clip = item.clip.Length > 0 ? item.clip[0] : null;
                 musicSource.Play();
             }
-            else waitingMusic.Add((musicSource, item)); // music is worth waiting for: it starts when made
+            else
+            {
+                waitingMusic.Add((musicSource, item)); // music is worth waiting for: it starts when made
+                StartMaking(item);
+            }
         }
+    }
+
+    /// <summary>
+    /// Starts making the clips of that name on workers, ahead of their use, without waiting for
+    /// them (from the second frame on, as the music asked for in the first). A clip is made only
+    /// once something asks for it: a clip made during a ride takes the processor from its frames.
+    /// </summary>
+    public void MakeAhead(string name)
+    {
+        foreach (AudioItem item in AudioList)
+            if (item.name == name && item.making != null) StartMaking(item);
+    }
+
+    /// <summary>
+    /// Makes the clips of that name now and waits for them, for a scene's build: what the scene
+    /// plays from its first frames is then ready without being made beside them. Every name's
+    /// making starts before the wait for any, so they are made side by side.
+    /// </summary>
+    public void MakeNow(params ReadOnlySpan<string> names)
+    {
+        foreach (string name in names)
+            foreach (AudioItem item in AudioList)
+                if (item.name == name && item.making != null) SoundLibrary.EnsureMaking(item.making);
+        foreach (string name in names)
+            foreach (AudioItem item in AudioList)
+            {
+                if (item.name != name || item.making == null) continue;
+                ((IAsyncResult)item.making).AsyncWaitHandle.WaitOne(); // however it ends: a failure is logged as it is taken
+                TakeMadeClip(item);
+            }
+    }
+
+    void StartMaking(AudioItem item)
+    {
+        if (framesSeen >= 2) SoundLibrary.EnsureMaking(item.making!);
+        else if (!heldBack.Contains(item)) heldBack.Add(item);
     }
 
     /// <summary>Moves a row's clip in once it is made; false while the row has no clip to play.</summary>

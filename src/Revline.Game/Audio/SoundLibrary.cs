@@ -81,8 +81,9 @@ public sealed class SoundLibrary
 
     /// <summary>
     /// The music: the longest to make, and not needed for the first frame. Making it beside the
-    /// scene's build slowed the build down by a third, so it starts once the first frame is on
-    /// screen (the audio manager's second frame), or when something waits for it.
+    /// scene's build slowed the build down by a third, and beside a ride it takes the processor
+    /// from the frames, so a track is made only once asked for: by the audio manager (from its
+    /// second frame), by a level's build, or by whatever waits for it.
     /// </summary>
     static readonly HashSet<string> MadeWhenTheGameRuns = [MenuTheme, DrivingTheme, ChipTheme];
 

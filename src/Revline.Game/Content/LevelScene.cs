@@ -1,5 +1,6 @@
 using System.Numerics;
 using Revline.Engine.Audio;
+using Revline.Game.Audio;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
@@ -56,6 +57,9 @@ public static class LevelScene
     public static void Build(GameHost host, int mode)
     {
         SpawnPersistentManagers(host);
+        // The level's tracks are ready before its first frame (from the menus they are made by
+        // then): made beside the first ride frames, they took the processor from the renderer.
+        host.FindWithTag(AudioManagerTemplate.Tag)?.GetComponent<AudioManager>()?.MakeNow(SoundNames.Music1, SoundNames.Music2);
         SetUpLook(host);
         AddSun(host);
         AddCamera(host);

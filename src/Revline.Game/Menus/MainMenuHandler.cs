@@ -45,6 +45,9 @@ public sealed class MainMenuHandler : Behaviour
         instance = this;
         Constants.BonusLevel = false;
         if (Find(AudioManager.MusicObjectName) == null) AudioManager.Instance?.playMusic(SoundNames.Music);
+        // A level follows the menus: its tracks are made meanwhile, so that its load need not wait.
+        AudioManager.Instance?.MakeAhead(SoundNames.Music1);
+        AudioManager.Instance?.MakeAhead(SoundNames.Music2);
         ShowMusicStatus(PlayerPrefsManager.GetMusicStatus());
         MenuSupport.ShowCredit(AvailableCredit);
         ShowMainMenuIcon();

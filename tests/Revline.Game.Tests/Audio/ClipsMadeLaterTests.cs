@@ -115,6 +115,43 @@ public sealed class ClipsMadeLaterTests
     }
 
     [Fact]
+    public void A_build_makes_the_tracks_it_names_at_once_and_a_ride_makes_none_it_was_not_asked_for()
+    {
+        var fx = new AudioManagerFixture();
+        var menu = new Task<AudioClip>(() => Constant(0.25f, 2.0));
+        var first = new Task<AudioClip>(() => Constant(0.5f, 2.0));
+        var second = new Task<AudioClip>(() => throw new InvalidOperationException("out of notes"));
+        AudioManager manager = fx.Spawn(Waiting("Music", menu, loop: true), Waiting("Music1", first, loop: true), Waiting("Music2", second, loop: true));
+
+        manager.MakeNow("Music1", "Music2"); // as a level's build does, before its first frame
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.Single(fx.Log.Lines, e => e.Message.Contains("out of notes")); // a failed track is told, not thrown into the build
+        manager.playMusic("Music1");
+        fx.Host.Frame(FrameDelta);
+        Assert.Equal(0.5f, fx.Level(), 1e-5f); // from the level's first frame
+
+        fx.Run(1.0);
+        Assert.Equal(TaskStatus.Created, menu.Status); // nobody asked for it: it is not made beside the ride
+    }
+
+    [Fact]
+    public async Task Tracks_made_ahead_start_from_the_second_frame_and_play_only_when_asked_for()
+    {
+        var fx = new AudioManagerFixture();
+        var ahead = new Task<AudioClip>(() => Constant(0.5f, 2.0));
+        AudioManager manager = fx.Spawn(Waiting("Music1", ahead, loop: true));
+        manager.MakeAhead("Music1"); // as the menu does in its first frame, for the level after it
+
+        fx.Host.Frame(FrameDelta);
+        Assert.Equal(TaskStatus.Created, ahead.Status);
+        fx.Host.Frame(FrameDelta);
+        await ahead.WaitAsync(TimeSpan.FromSeconds(10));
+        fx.Run(0.1);
+        Assert.Equal(0f, fx.Level());
+        Assert.Null(manager.music);
+    }
+
+    [Fact]
     public void Waiting_on_a_held_back_clip_makes_it_rather_than_waiting_forever()
     {
         AudioClip made = Constant(0.5f, 0.1, "Song");
