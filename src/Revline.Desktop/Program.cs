@@ -43,8 +43,10 @@ internal static class Program
             case CommandLineResult.Run run:
                 // Most of the start-up's work is making the sounds: the short ones are made on
                 // workers from here while the window opens (a level waits only for the ones it
-                // needs), the music once it is asked for.
-                _ = Task.Run(SoundLibrary.BeginLoading);
+                // needs), the music once it is asked for; a run that starts in a level asks for
+                // the level's tracks from here, as its first frame waits for them.
+                bool levelFirst = run.Options.Level != null || run.Options.LevelFile != null;
+                _ = Task.Run(() => SoundLibrary.BeginLoading().MakeAhead(levelFirst ? SoundLibrary.LevelTracks : []));
                 if (!run.Options.Headless) WindowLibraries.BeginLoading();
                 return DesktopApp.Run(run.Options, crash);
             default:

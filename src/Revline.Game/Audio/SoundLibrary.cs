@@ -83,7 +83,7 @@ public sealed class SoundLibrary
     /// The music: the longest to make, and not needed for the first frame. Making it beside the
     /// scene's build slowed the build down by a third, and beside a ride it takes the processor
     /// from the frames, so a track is made only once asked for: by the audio manager (from its
-    /// second frame), by a level's build, or by whatever waits for it.
+    /// second frame), by a level's build, by a run that starts in a level, or by whatever waits for it.
     /// </summary>
     static readonly HashSet<string> MadeWhenTheGameRuns = [MenuTheme, DrivingTheme, ChipTheme];
 
@@ -169,6 +169,15 @@ public sealed class SoundLibrary
             if (!MadeWhenTheGameRuns.Contains(r.Name)) clip.Start(TaskScheduler.Default);
             return (r.Name, clip);
         }));
+
+    /// <summary>The tracks a level may play (it draws one as it starts).</summary>
+    public static readonly string[] LevelTracks = [DrivingTheme, ChipTheme];
+
+    /// <summary>Starts making these clips now, without waiting for them, the music included.</summary>
+    public void MakeAhead(IEnumerable<string> names)
+    {
+        foreach (string name in names) EnsureMaking(Making(name));
+    }
 
     /// <summary>Starts making a clip that waits for the game to run; nothing for one already started.</summary>
     public static void EnsureMaking(Task<AudioClip> clip)
