@@ -33,11 +33,20 @@ internal sealed class PassTimes
     public readonly FrameMarks[] OpeningMarks = new FrameMarks[OpeningFrames];
     public readonly long[] OpeningCompiled = new long[OpeningFrames];
 
-    public void RecordOpening(int frame, in FrameMarks m, long compiled)
+    /// <summary>The process's processor time in milliseconds, all threads, from swap to swap: the opening's frames and the kept ones.</summary>
+    public readonly double[] OpeningCpu = new double[OpeningFrames];
+    public readonly double[] Cpu;
+
+    /// <summary>Methods compiled on any thread over the opening's frames after the first, and the time spent compiling them.</summary>
+    public long CompiledAnywhere, CompiledAnywhereBefore;
+    public TimeSpan CompilingTime, CompilingTimeBefore;
+
+    public void RecordOpening(int frame, in FrameMarks m, long compiled, double cpu)
     {
         Opening[frame] = Ms(m.LastSwap, m.Swapped);
         OpeningMarks[frame] = m;
         OpeningCompiled[frame] = compiled;
+        OpeningCpu[frame] = cpu;
     }
 
     /// <summary>The overdraw line of one frame, when asked for.</summary>
@@ -52,6 +61,7 @@ internal sealed class PassTimes
         SceneToWindow = new double[frames];
         Ui = new double[frames];
         Present = new double[frames];
+        Cpu = new double[frames];
     }
 
     /// <summary>Keeps frame <paramref name="frame"/>: its pass boundaries as timestamps, and its draws.</summary>

@@ -188,6 +188,12 @@ public static class RenderBenchmark
         double openingP99 = Percentile(split.Opening, 0.99), settledP99 = Percentile(settled, 0.99);
         Console.WriteLine($"  {name,-10} {Median(split.Opening),7:0.00} {Percentile(split.Opening, 0.95),7:0.00} {openingP99,7:0.00} | " +
                           $"the first {PassTimes.OpeningFrames} frames of the level's first ride; p99 {openingP99 / settledP99:0.00}× that of frames {OpeningCompare} on ({settledP99:0.00}; goal ≤ 1.3×)");
+        // The processor time the whole process spent per frame (the renderer's threads included):
+        // work done beside the frames shows here even where a busy machine hides it in the frame times.
+        double[] settledCpu = split.Cpu[Math.Min(split.Cpu.Length - 1, Math.Max(0, OpeningCompare - WarmUpFrames))..];
+        double[] openingCpu = split.OpeningCpu[1..];
+        Console.WriteLine($"  {"",-10} processor time per frame: frames 1-{PassTimes.OpeningFrames - 1} median {Median(openingCpu):0.0}, p95 {Percentile(openingCpu, 0.95):0.0}, " +
+                          $"total {openingCpu.Sum():0} ms; frames {OpeningCompare} on median {Median(settledCpu):0.0}, p95 {Percentile(settledCpu, 0.95):0.0} ms (all threads)");
     }
 
     /// <summary>The opening's slowest frames after its first (which builds what the level first draws), with their split.</summary>
@@ -195,7 +201,9 @@ public static class RenderBenchmark
     {
         const int Shown = 4;
         int[] order = Enumerable.Range(1, PassTimes.OpeningFrames - 1).OrderByDescending(f => split.Opening[f]).Take(Shown).ToArray();
-        Console.WriteLine($"  {"",-10} frame 0 {split.Opening[0]:0.0} ms ({Split(split, 0)}); slowest after it:");
+        long compiledAfter = split.OpeningCompiled[1..].Sum();
+        Console.WriteLine($"  {"",-10} frame 0 {split.Opening[0]:0.0} ms ({Split(split, 0)}); after it, {compiledAfter} methods compiled on the game's thread " +
+                          $"({split.CompiledAnywhere} on any thread, {split.CompilingTime.TotalMilliseconds:0} ms of compiling: recompiled optimised where the runtime tiers its code); slowest:");
         foreach (int f in order) Console.WriteLine($"  {"",-10} frame {f,3} {split.Opening[f],5:0.0} ms ({Split(split, f)})");
     }
 
@@ -244,6 +252,7 @@ public static class RenderBenchmark
         var times = new PassTimes(frames);
         long lastSwap = Stopwatch.GetTimestamp(), allocatedBefore = 0, referenceAllocated = 0;
         long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+        double cpuBefore = Environment.CpuUsage.TotalTime.TotalMilliseconds;
         for (int frame = -WarmUpFrames; frame < frames; frame++)
         {
             if (frame == 0)
@@ -275,17 +284,32 @@ public static class RenderBenchmark
             if (frame >= 0) uiTurns?.Record(frame, (uiDone - inWindow) * 1000.0 / Stopwatch.Frequency, uiDraws);
             Raylib.EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
+            double cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds, frameCpu = cpu - cpuBefore;
+            cpuBefore = cpu;
 
             int sinceStart = frame + WarmUpFrames;
+            if (sinceStart == 1)
+            {
+                times.CompiledAnywhereBefore = JitInfo.GetCompiledMethodCount();
+                times.CompilingTimeBefore = JitInfo.GetCompilationTime();
+            }
+            else if (sinceStart == PassTimes.OpeningFrames)
+            {
+                times.CompiledAnywhere = JitInfo.GetCompiledMethodCount() - times.CompiledAnywhereBefore;
+                times.CompilingTime = JitInfo.GetCompilationTime() - times.CompilingTimeBefore;
+            }
             if (sinceStart < PassTimes.OpeningFrames)
             {
                 long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
-                times.RecordOpening(sinceStart, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped), compiled - compiledBefore);
+                times.RecordOpening(sinceStart, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped), compiled - compiledBefore, frameCpu);
                 compiledBefore = compiled;
             }
             if (frame >= 0)
+            {
                 times.Record(frame, new FrameMarks(lastSwap, start, simulated, submitted, rastered, inWindow, uiDone, swapped),
                     sceneDraws, sceneTriangles, uiDraws);
+                times.Cpu[frame] = frameCpu;
+            }
             if (frame >= 0)
             {
                 lights?.Record(frame, picture.Scene);
