@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Revline.Engine.Physics;
 
 namespace Revline.Runtime.Hosting;
 
@@ -10,7 +11,8 @@ namespace Revline.Runtime.Hosting;
 /// stutter. Started once the first frame is shown, so it is done while the player is in the
 /// menus, long before a level's first frame. A generic type or method is compiled over reference
 /// types: that code is shared by every reference type it is used with (the physics' bags, the
-/// scene's component look-ups); instantiations over value types are compiled apart, at first use.
+/// scene's component look-ups); instantiations over value types are compiled apart, at first use,
+/// so the physics then rides a scratch scene of its own (<see cref="PhysicsWarmUp"/>).
 /// </summary>
 public static class CodeWarmUp
 {
@@ -33,6 +35,7 @@ public static class CodeWarmUp
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
             foreach (Type type in types) compiled += Compile(type);
         }
+        PhysicsWarmUp.Run();
         return compiled;
     }
 

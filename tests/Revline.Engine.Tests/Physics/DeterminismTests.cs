@@ -44,12 +44,33 @@ public class DeterminismTests
     public void TheSameRunTwiceGivesTheSamePositionsBitForBitAfter3000Steps()
     {
         Vector3[] first = Simulate(3000), second = Simulate(3000);
-        for (int i = 0; i < first.Length; i++)
-        {
-            Assert.Equal(BitConverter.SingleToInt32Bits(first[i].X), BitConverter.SingleToInt32Bits(second[i].X));
-            Assert.Equal(BitConverter.SingleToInt32Bits(first[i].Y), BitConverter.SingleToInt32Bits(second[i].Y));
-            Assert.Equal(BitConverter.SingleToInt32Bits(first[i].Z), BitConverter.SingleToInt32Bits(second[i].Z));
-        }
+        AssertBitForBit(first, second);
         Assert.True(first[^2] != Vector3.Zero && float.IsFinite(first[^2].Z));
+    }
+
+    /// <summary>The warm-up rides a scratch scene on a worker while the game's own scene steps: it must share nothing with it.</summary>
+    [Fact]
+    public async Task ThePhysicsWarmUpRidingOnAnotherThreadMeanwhileChangesNothingOfARun()
+    {
+        Vector3[] alone = Simulate(1500);
+        using var stop = new CancellationTokenSource();
+        Task warmUps = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested) PhysicsWarmUp.Run();
+        });
+        Vector3[] beside = Simulate(1500);
+        stop.Cancel();
+        await warmUps;
+        AssertBitForBit(alone, beside);
+    }
+
+    static void AssertBitForBit(Vector3[] expected, Vector3[] actual)
+    {
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected[i].X), BitConverter.SingleToInt32Bits(actual[i].X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected[i].Y), BitConverter.SingleToInt32Bits(actual[i].Y));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected[i].Z), BitConverter.SingleToInt32Bits(actual[i].Z));
+        }
     }
 }
