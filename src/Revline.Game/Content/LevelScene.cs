@@ -1,11 +1,11 @@
 using System.Numerics;
 using Revline.Engine.Audio;
-using Revline.Game.Audio;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
 using Revline.Engine.UI;
 using Revline.Game.Ads;
+using Revline.Game.Audio;
 using Revline.Game.Bike.Cameras;
 using Revline.Game.Bike.Controls;
 using Revline.Game.Content.Vehicles;
