@@ -57,9 +57,6 @@ public static class LevelScene
     public static void Build(GameHost host, int mode)
     {
         SpawnPersistentManagers(host);
-        // The level's tracks are ready before its first frame (from the menus they are made by
-        // then): made beside the first ride frames, they took the processor from the renderer.
-        host.FindWithTag(AudioManagerTemplate.Tag)?.GetComponent<AudioManager>()?.MakeNow(SoundNames.Music1, SoundNames.Music2);
         SetUpLook(host);
         AddSun(host);
         AddCamera(host);
@@ -128,6 +125,10 @@ public static class LevelScene
             TestRideExit.ReadyHud(hud);
             host.CreateObject(TestRideExit.ObjectName).AddComponent<TestRideExit>();
         }
+        // The level's tracks are ready before its first frame (from the menus they are made by
+        // then): made beside the first ride frames, they took the processor from the renderer.
+        // Waited for last, so that tracks already being made (a run started in a level) are made beside the build.
+        host.FindWithTag(AudioManagerTemplate.Tag)?.GetComponent<AudioManager>()?.MakeNow(SoundNames.Music1, SoundNames.Music2);
     }
 
     /// <summary>The audio and ad managers live through every scene; the first scene to run makes them.</summary>
