@@ -31,6 +31,8 @@ public sealed class FocusTrapTests
         ["level menu with my levels"] = (() => WithMyLevels(), "ModeSelection(Clone)"),
         ["rider menu"] = (() => Menu(f => f.OpenCharacters()), "LevelSelection(Clone)"),
         ["level clear"] = (() => LevelEnd(m => m.LevelClear), "LevelClearMenu(Clone)"),
+        // The wide panel with the speed trace, and the promoted games under the banner, at the larger size.
+        ["level clear full"] = (() => LevelEnd(m => m.LevelClear, 1920, 1080, fillIn: true), "LevelClearMenu(Clone)"),
         ["level fail"] = (() => LevelEnd(m => m.LevelFail), "Loading(Clone)"),
         ["pause"] = (() => LevelEnd(m => m.Pause), ""),
         // Each section of the settings on its tab, chosen by Down; Escape from a tab closes the screen.
@@ -173,11 +175,21 @@ public sealed class FocusTrapTests
         return new WalkedScreen { Host = f.Host, Identity = () => OpenPanels(f.Host), VideoStarted = () => VideoAskedFor(f.Host) };
     }
 
-    static WalkedScreen LevelEnd(Func<Revline.Game.Content.LevelEnd.LevelEndTemplates, GameObject> template)
+    static WalkedScreen LevelEnd(Func<Revline.Game.Content.LevelEnd.LevelEndTemplates, GameObject> template, int width = 1280, int height = 720,
+        bool fillIn = false)
     {
         var f = new MenuFixture();
+        f.Host.UI.SetScreenSize(width, height);
         f.ClearRun(0, 40f, coins: 3);
-        f.Open(template(f.Menus));
+        SubMenuHandler menu = f.Open(template(f.Menus));
+        if (fillIn)
+        {
+            // As a timed clear shows it: the trace (a made-up run against itself) and the promoted games filled in.
+            var run = new SpeedTrace([new TraceSample(0f, 0f), new TraceSample(400f, 90f)], [new TraceCheckpoint(0, 200f)]);
+            menu.SpeedChart!.GameObject.SetActive(true);
+            menu.SpeedChart.Show(run, run);
+            foreach (GameObject? slot in new[] { menu.iconAdsButton1, menu.iconAdsButton2, menu.iconAdsButton3 }) slot!.SetActive(true);
+        }
         f.Host.Frame(FocusWalker.Frame);
         return new WalkedScreen
         {
