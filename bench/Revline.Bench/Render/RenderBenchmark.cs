@@ -124,7 +124,7 @@ public static class RenderBenchmark
         return 0;
     }
 
-    /// <summary>Rides taken in turn without and with a ghost, so that the machine's load weighs on both alike.</summary>
+    /// <summary>Rides of each, taken in turn without and with a ghost and the other way round (ABBA), so that a load that rises or falls meanwhile weighs on both alike.</summary>
     const int GhostRounds = 2;
 
     /// <summary>
@@ -144,17 +144,17 @@ public static class RenderBenchmark
         File.WriteAllBytes(ghost, RideTapeFile.Write(recording));
         var without = new List<PassTimes>();
         var with = new List<PassTimes>();
-        for (int round = 0; round < GhostRounds; round++)
+        for (int ride = 0; ride < 2 * GhostRounds; ride++)
         {
-            if (RideLevel(options, 0, 0, quality, finishEachPass: false, frames, null) is not PassTimes plain) return false;
-            if (RideLevel(options with { Ghost = ghost }, 0, 0, quality, finishEachPass: false, frames, null) is not PassTimes raced) return false;
-            without.Add(plain);
-            with.Add(raced);
+            bool raced = ride % 4 is 1 or 2;
+            if (RideLevel(raced ? options with { Ghost = ghost } : options, 0, 0, quality, finishEachPass: false, frames, null) is not PassTimes times)
+                return false;
+            (raced ? with : without).Add(times);
         }
         double[] a = without.SelectMany(t => t.Frame).ToArray(), b = with.SelectMany(t => t.Frame).ToArray();
         bool rode = with.All(t => t.GhostRode);
         Console.WriteLine($"  {"no ghost",-10} {Median(a),7:0.00} {Percentile(a, 0.95),7:0.00} {Percentile(a, 0.99),7:0.00} | " +
-                          $"{GhostRounds} rides taken in turn with those below; {without.Average(t => t.SceneDrawsPerFrame),5:0} draws, {without.Average(t => t.TrianglesPerFrame):0} triangles a frame");
+                          $"{GhostRounds} rides, taken in turn with those below (ABBA); {without.Average(t => t.SceneDrawsPerFrame),5:0} draws, {without.Average(t => t.TrianglesPerFrame):0} triangles a frame");
         Console.WriteLine($"  {"ghost",-10} {Median(b),7:0.00} {Percentile(b, 0.95),7:0.00} {Percentile(b, 0.99),7:0.00} | " +
                           $"the ghost of a ride to the flag ({recording.StepCount} steps) beside the bike{(rode ? "" : " (it did not ride!)")}; " +
                           $"{with.Average(t => t.SceneDrawsPerFrame),5:0} draws, {with.Average(t => t.TrianglesPerFrame):0} triangles a frame; " +
