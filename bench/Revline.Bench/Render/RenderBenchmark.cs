@@ -151,6 +151,11 @@ public static class RenderBenchmark
                 return false;
             (raced ? with : without).Add(times);
         }
+        // Each pass's own cost, from a ride of each that finishes every pass before the next.
+        if (RideLevel(options, 0, 0, quality, finishEachPass: true, frames, null) is not PassTimes plainSplit) return false;
+        if (RideLevel(options with { Ghost = ghost }, 0, 0, quality, finishEachPass: true, frames, null) is not PassTimes ghostSplit) return false;
+        Print("split", plainSplit, plainSplit);
+        Print("  ghost", ghostSplit, ghostSplit);
         double[] a = without.SelectMany(t => t.Frame).ToArray(), b = with.SelectMany(t => t.Frame).ToArray();
         bool rode = with.All(t => t.GhostRode);
         Console.WriteLine($"  {"no ghost",-10} {Median(a),7:0.00} {Percentile(a, 0.95),7:0.00} {Percentile(a, 0.99),7:0.00} | " +
