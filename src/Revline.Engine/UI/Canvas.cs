@@ -33,13 +33,19 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The scale factor for a window of this size.</summary>
-    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    /// <param name="keepReferenceInside">
+    /// Never scale so far that the reference area leaves the window: on a window narrower than
+    /// the reference's shape (4:3) or wider (21:9) the blend would leave fewer canvas units across
+    /// or down than the reference has, and a screen laid out for the reference runs off an edge.
+    /// </param>
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match, bool keepReferenceInside = false)
     {
         if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
         float logWidth = MathF.Log2(screen.X / reference.X);
         float logHeight = MathF.Log2(screen.Y / reference.Y);
         float t = Math.Clamp(match, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
+        float blend = MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
+        return keepReferenceInside ? MathF.Min(blend, MathF.Min(screen.X / reference.X, screen.Y / reference.Y)) : blend;
     }
 
     protected internal override void Awake()

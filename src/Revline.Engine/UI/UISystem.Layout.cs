@@ -61,7 +61,7 @@ public sealed partial class UISystem
     Vector2 PlaceCanvas(Canvas canvas)
     {
         Vector2 screen = ScreenSize;
-        float scale = Canvas.ComputeScaleFactor(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight) * PlayerScale;
+        float scale = SizeScale(canvas) * PlayerScale;
         canvas.ScaleFactor = scale;
         Vector2 size = screen / scale;
         canvas.RectTransform.ComputeAsCanvas(size);

@@ -49,6 +49,17 @@ public sealed partial class UISystem
 
     float playerScale = 1f;
 
+    /// <summary>
+    /// Every canvas keeps its whole reference area inside the window (see
+    /// <see cref="Canvas.ComputeScaleFactor"/>), so screens laid out for 16:9 shrink to fit a 4:3
+    /// or 21:9 window rather than run off its edges; off, canvases blend width and height alone.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; } = true;
+
+    /// <summary>Screen units per canvas unit for <paramref name="canvas"/> on the current window, before the player's scale.</summary>
+    public float SizeScale(Canvas canvas) =>
+        Canvas.ComputeScaleFactor(new Vector2(ScreenWidth, ScreenHeight), canvas.ReferenceResolution, canvas.MatchWidthOrHeight, KeepReferenceInside);
+
     public void SetScreenSize(int screenWidth, int screenHeight)
     {
         ScreenWidth = Math.Max(1, screenWidth);

@@ -19,7 +19,7 @@ public static class ToastClearance
     {
         UISystem ui = canvas.Host.UI;
         var screen = new Vector2(ui.ScreenWidth, ui.ScreenHeight);
-        float scale = Canvas.ComputeScaleFactor(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        float scale = ui.SizeScale(canvas);
         var rects = new List<UIRect>(); // a toast is rare: no need to keep a list between them
         ui.ButtonsOnScreen(rects);
         Vector2 size = panel.SizeDelta;

@@ -16,9 +16,27 @@ public class LayoutTests
     public void Canvas_scale_blends_width_and_height_ratios(int w, int h, float expected)
     {
         var f = new UIFixture(w, h);
+        f.Host.UI.KeepReferenceInside = false;
         f.Update();
         Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
         Assert.Equal(new Vector2(w, h) / expected, f.Canvas.RectTransform.Size);
+    }
+
+    // Kept inside, the whole 1280 × 720 area stays on the window: the blend where it fits, else the tighter side.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1280, 960, 1f)]          // 4:3: the blend (√(4/3)) would leave 1108 units across
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(2560, 1080, 1.5f)]       // 21:9: the blend would leave 624 units down
+    [InlineData(1920, 1200, 1.5f)]       // 16:10
+    public void Canvas_kept_inside_never_leaves_the_reference_area_off_the_window(int w, int h, float expected)
+    {
+        var f = new UIFixture(w, h);
+        f.Update();
+        Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
+        Vector2 size = f.Canvas.RectTransform.Size;
+        Assert.True(size.X >= 1280f - 0.01f && size.Y >= 720f - 0.01f, $"canvas {size}");
     }
 
     [Theory]
@@ -27,6 +45,7 @@ public class LayoutTests
     public void Match_chooses_the_side_that_scales(float match, float expected)
     {
         var f = new UIFixture(640, 540);
+        f.Host.UI.KeepReferenceInside = false;
         f.Canvas.MatchWidthOrHeight = match;
         f.Update();
         Assert.Equal(expected, f.Canvas.ScaleFactor, 4);

@@ -15,7 +15,7 @@ namespace Revline.Game.Tests.Menus;
 /// </summary>
 public sealed class LevelClearLayoutTests
 {
-    static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1366, 768), (2560, 1600), (3840, 2160)];
+    static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1366, 768), (2560, 1600), (3840, 2160), (1024, 768), (2560, 1080)];
 
     [Theory]
     [InlineData(false)]

@@ -17,7 +17,7 @@ public sealed class MenuLayoutTests
     static MenuLayoutTests()
     {
         string[] screens = ["main", "reward", "quit", "store", "modes", "levels", "my levels", "no levels of mine", "riders", "locked rider", "level editor"];
-        (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768)];
+        (int, int)[] sizes = [(1280, 720), (2560, 1440), (3840, 2160), (1920, 1200), (1366, 768), (1024, 768), (2560, 1080)];
         foreach (string s in screens)
             foreach ((int w, int h) in sizes) Screens.Add(s, w, h);
     }
