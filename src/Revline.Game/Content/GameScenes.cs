@@ -2,7 +2,7 @@ using Revline.Engine.Core;
 
 namespace Revline.Game.Content;
 
-/// <summary>Registers the game's scenes under their build indices.</summary>
+/// <summary>Registers the game's scenes under their build indices, and what the editor's scene asks of the others.</summary>
 public static class GameScenes
 {
     /// <summary>Build index of the scene the game starts in: the menu scene.</summary>
@@ -13,5 +13,6 @@ public static class GameScenes
         host.Scenes.Register(FirstScene, MenuScene.Name, MenuScene.Build);
         LevelScene.Register(host);
         EditorUi.EditorScene.Register(host);
+        Custom.EditorRideAndCheck.Register(host);
     }
 }

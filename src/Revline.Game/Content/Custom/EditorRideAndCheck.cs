@@ -1,20 +1,26 @@
 using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Game.Content.Checking;
+using Revline.Game.Content.EditorUi;
 using Revline.Game.Content.Levels;
+using Revline.Game.State;
 
 namespace Revline.Game.Content.Custom;
 
 /// <summary>
 /// The test ride and the level check as the editor's screen asks for them (the methods are the
-/// screen's seam, one for one): a ride of its layout from the start or from the piece under a
+/// screen's seam): a ride of its layout from the start or from the piece under a
 /// point, coming back to the editor's scene with the editor's state; and a check in a worker
 /// process whose lines arrive on the main thread.
 /// </summary>
 /// <param name="editorScene">The scene a ride comes back to.</param>
 /// <param name="editorState">What the editor keeps over a ride (its session), handed back by <see cref="TestRide.TakeBack"/>.</param>
-public sealed class EditorRideAndCheck(int editorScene, Func<GameHost, object> editorState)
+public sealed class EditorRideAndCheck(int editorScene, Func<GameHost, object> editorState) : IEditorActions
 {
+    /// <summary>Hands the game's editor its test ride and check: rides come back to the editor's scene with its session.</summary>
+    public static void Register(GameHost host) =>
+        EditorActions.Set(host, new EditorRideAndCheck(SceneIndex.Editor, EditorSession.Of));
+
     /// <summary>The check under way, if any; a new check stops it.</summary>
     public LayoutCheckJob? Running { get; private set; }
 

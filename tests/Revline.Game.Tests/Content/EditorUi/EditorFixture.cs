@@ -9,20 +9,30 @@ using Revline.Game.State;
 
 namespace Revline.Game.Tests.Content.EditorUi;
 
-/// <summary>The editor's scene on its own, opened as "Create" opens it (on a new level), and the screen's parts at hand.</summary>
+/// <summary>
+/// The editor's scene, opened as "Create" opens it (on a new level), and the screen's parts at
+/// hand; with <c>rides</c> the level scenes and the editor's test ride and check are there too,
+/// as the game registers them.
+/// </summary>
 internal sealed class EditorFixture
 {
     public const float Frame = 1f / 60f;
 
     public readonly GameHost Host = new() { ThrowComponentExceptions = true };
 
-    public EditorFixture(string? dataFolder = null)
+    public readonly MemoryPreferenceStore Progress = new();
+
+    public EditorFixture(string? dataFolder = null, bool rides = false)
     {
-        Constants.ResetToStartUp();
-        PlayerPrefsManager.Store = new MemoryPreferenceStore();
+        SharedState.Reset(Progress);
         if (dataFolder != null) Host.Services.Set(CustomLevels.InDataFolder(dataFolder));
         ToastTemplate.Register(Host);
         EditorScene.Register(Host);
+        if (rides)
+        {
+            LevelScene.Register(Host);
+            Game.Content.Custom.EditorRideAndCheck.Register(Host);
+        }
         Host.Scenes.Register(SceneIndex.Menu, "menu", _ => { });
         Host.Scenes.LoadNow(SceneIndex.Editor);
         Step(2);
