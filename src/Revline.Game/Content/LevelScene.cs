@@ -113,7 +113,9 @@ public static class LevelScene
         TrialRun trial = managerObject.AddComponent<TrialRun>();
         trial.levelFingerprints = layouts.Select(LevelFingerprint.Of).ToArray();
         trial.checkpointCounts = layouts.Select(l => l.Checkpoints.Count).ToArray();
-        trial.customLevel = playsCustom;
+        // A level file plays under level 0:0's number: kept as a custom level is (practice), it
+        // writes nothing onto that level's stars, best time or ghost, and pays nothing in.
+        trial.customLevel = playsCustom || playsFile;
 
         HudMenuHandler hud = LevelHud.Build(host, menus.Pause, templates.Transform);
         // The restart key loads the level as the pause menu's restart does, through the same loading screen.
