@@ -12,7 +12,8 @@ namespace Revline.Runtime.Input;
 /// ("1.5" or "1.5s", counted from the frames' deltas, so pausing does not stop it) or a frame
 /// number ("90f", the first frame is 0). ACTION is down, up or tap (down, then up a frame later)
 /// of a key ("Right", "Space", "Digit1") or a pad button ("pad:South"); click, press or release of
-/// a UI element by its object name (see <see cref="UiPointer"/>); or wait-for NAME [TIMEOUT], which
+/// a UI element by its object name (see <see cref="UiPointer"/>); type WORD, the word's characters
+/// typed in one frame as the keyboard types them (a name in a text prompt); or wait-for NAME [TIMEOUT], which
 /// holds the rest of the script until an active object of that name exists, failing the run when
 /// it has not appeared within TIMEOUT seconds (10 unless given). Times after a wait-for count from
 /// the frame in which the wait ended. Blank lines and lines starting with # are skipped.
@@ -22,7 +23,7 @@ public sealed class InputScript
     /// <summary>How long a wait-for waits unless its line says otherwise, in the frames' seconds.</summary>
     public const double DefaultWaitSeconds = 10;
 
-    enum Action { Down, Up, Tap, Click, Press, Release }
+    enum Action { Down, Up, Tap, Click, Press, Release, Type }
 
     readonly record struct Event(double Seconds, int Frame, Action Action, Key Key, PadButton? Pad, string? Element, string Where);
 
@@ -95,7 +96,8 @@ public sealed class InputScript
                 "click" => new Event(seconds, frame, Action.Click, Key.None, null, parts[2], where),
                 "press" => new Event(seconds, frame, Action.Press, Key.None, null, parts[2], where),
                 "release" => new Event(seconds, frame, Action.Release, Key.None, null, parts[2], where),
-                _ => throw new InputScriptException($"{where}: '{OutsideText.Echo(parts[1])}' is not down, up, tap, click, press, release or wait-for"),
+                "type" => new Event(seconds, frame, Action.Type, Key.None, null, parts[2], where),
+                _ => throw new InputScriptException($"{where}: '{OutsideText.Echo(parts[1])}' is not down, up, tap, click, press, release, type or wait-for"),
             });
         }
         sections.Add(new Section(events, null));
@@ -191,6 +193,9 @@ public sealed class InputScript
             case Action.Click: pointer.Click(host, e.Element!, e.Where); break;
             case Action.Press: pointer.Press(host, e.Element!, e.Where); break;
             case Action.Release: pointer.Release(host, e.Element!, e.Where); break;
+            case Action.Type:
+                foreach (char c in e.Element!) host.Input.AddTypedChar(c);
+                break;
             default:
                 Set(host.Input, e);
                 if (e.Action == Action.Tap) releaseNext.Add(e);

@@ -38,6 +38,26 @@ public sealed class InputScriptTests
         Assert.Equal(5, watcher.Frames.FindIndex(f => f.Up));
     }
 
+    /// <summary>Records the characters typed in each frame.</summary>
+    sealed class TypingWatcher : Behaviour
+    {
+        public readonly List<string> Frames = new();
+
+        protected override void Update() => Frames.Add(Input.TypedText);
+    }
+
+    [Fact]
+    public void A_typed_word_arrives_in_one_frame_as_typed_characters()
+    {
+        var host = new GameHost { ThrowComponentExceptions = true };
+        TypingWatcher watcher = host.CreateObject("Watcher").AddComponent<TypingWatcher>();
+        var game = new HeadlessGame(new GameLoop(host, new DesktopOptions { Headless = true, Frames = 4, FixedDelta = 0.1f },
+            InputScript.Parse("0.2 type Wire-Jump_2", "ride.txt")));
+        game.Run();
+
+        Assert.Equal(["", "", "Wire-Jump_2", ""], watcher.Frames);
+    }
+
     [Fact]
     public void Frame_numbers_and_taps_work_too()
     {
@@ -52,7 +72,7 @@ public sealed class InputScriptTests
     [InlineData("0.5 down", "ride.txt line 1: expected TIME ACTION INPUT")]
     [InlineData("\nsoon down Right", "ride.txt line 2: 'soon' is not a time")]
     [InlineData("-1 down Right", "ride.txt line 1: '-1' is not a time")]
-    [InlineData("1 hold Right", "ride.txt line 1: 'hold' is not down, up, tap, click, press, release or wait-for")]
+    [InlineData("1 hold Right", "ride.txt line 1: 'hold' is not down, up, tap, click, press, release, type or wait-for")]
     [InlineData("1 click Play Now", "ride.txt line 1: expected TIME ACTION INPUT")]
     [InlineData("1 wait-for", "ride.txt line 1: expected TIME ACTION INPUT")]
     [InlineData("1 wait-for Menu soon", "ride.txt line 1: 'soon' is not a timeout in seconds above 0")]
