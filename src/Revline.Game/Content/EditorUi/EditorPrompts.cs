@@ -74,7 +74,12 @@ internal static class EditorPrompts
         (GameObject dim, GameObject panel, UiStack lines) = Prompt(root, "CheckResult", screen.PromptBack, Heading.Y, 120f, Choice.Y);
         screen.CheckHeading = UiKit.Label(panel, "Heading", "CHECK LEVEL", UiSizes.HeadingText, lines.Anchor, lines.Next(), Heading,
             color: UiColors.Gold);
-        screen.CheckText = UiKit.Label(panel, "Result", "", UiSizes.BodyText, lines.Anchor, lines.Next(), new Vector2(560f, 120f), bold: false);
+        // The waiting line and the result share their place: the result's lines show once they are in
+        // (scripts wait for CheckLines).
+        Vector2 at = lines.Next(), size = new(560f, 120f);
+        screen.CheckWaiting = UiKit.Label(panel, "CheckWaiting", "Riding the level with the scripted rider…", UiSizes.BodyText, lines.Anchor, at, size,
+            color: UiColors.TextDim, bold: false).GameObject;
+        screen.CheckText = UiKit.Label(panel, "CheckLines", "", UiSizes.BodyText, lines.Anchor, at, size, bold: false);
         screen.CheckText.Wrap = true;
         Button close = Buttons(panel, lines, ("CheckClose", "CLOSE", UiButtonStyle.Secondary, screen.CancelPrompt));
         dim.AddComponent<SelectOnStart>().Target = close;

@@ -258,11 +258,16 @@ public sealed partial class EditorScreen
             Say("The level check is not ready in this build");
             return;
         }
-        CheckText.Value = "Riding the level with the scripted rider…";
+        CheckText.Value = "";
+        CheckText.GameObject.SetActive(false);
+        CheckWaiting.SetActive(true);
         Open(CheckPanel);
         actions.CheckLevel(Host, Document.Layout, text =>
         {
-            if (!IsDestroyed) CheckText.Value = text;
+            if (IsDestroyed) return;
+            CheckText.Value = text;
+            CheckWaiting.SetActive(false);
+            CheckText.GameObject.SetActive(true);
         });
     }
 }

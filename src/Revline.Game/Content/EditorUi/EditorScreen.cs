@@ -26,7 +26,7 @@ public sealed partial class EditorScreen : Behaviour
     public Button[] PaletteButtons = [];
     public EditorFieldsPanel Fields = null!;
 
-    public GameObject NamePrompt = null!, ValuePrompt = null!, LeavePrompt = null!, CheckPanel = null!;
+    public GameObject NamePrompt = null!, ValuePrompt = null!, LeavePrompt = null!, CheckPanel = null!, CheckWaiting = null!;
     public TextEntry NameEntry = null!, ValueEntry = null!;
     public Text NameHint = null!, ValueHeading = null!, ValueHint = null!, CheckHeading = null!, CheckText = null!;
 

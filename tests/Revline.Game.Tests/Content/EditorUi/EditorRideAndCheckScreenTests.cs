@@ -100,12 +100,15 @@ public sealed class EditorRideAndCheckScreenTests
 
         f.Host.Find("CheckLevel")!.GetComponent<Button>()!.Click();
         Assert.True(f.Screen.CheckPanel.ActiveSelf);
-        for (int i = 0; i < 300 && f.Screen.CheckText.Value.StartsWith("Riding", StringComparison.Ordinal); i++)
+        Assert.True(f.Screen.CheckWaiting.ActiveInHierarchy);
+        Assert.False(f.Screen.CheckText.GameObject.ActiveInHierarchy);
+        for (int i = 0; i < 300 && !f.Screen.CheckText.GameObject.ActiveInHierarchy; i++)
         {
             f.Step();
             Thread.Sleep(2);
         }
 
+        Assert.False(f.Screen.CheckWaiting.ActiveInHierarchy);
         Assert.Equal(string.Join("\n", report.Lines()), f.Screen.CheckText.Value);
         Assert.StartsWith("Cleared in 31.4 s of its 60 s", f.Screen.CheckText.Value, StringComparison.Ordinal);
         Assert.Contains("Coins on the route: 4 of 5", f.Screen.CheckText.Value, StringComparison.Ordinal);
