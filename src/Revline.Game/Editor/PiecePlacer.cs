@@ -27,6 +27,10 @@ public static class PiecePlacer
                 placed = [PieceRef.Flag];
                 return layout with { Flag = new GateSpec(at, yaw, FlagWidth) };
         }
+        // A road laid on the ground stands a little above it: level with the ground, the two
+        // surfaces fight over the same pixels and the road shows in stripes.
+        if (item.Kind is PieceKind.Road or PieceKind.BankedTurn && PiecePicking.At(layout, new Vector2(at.X, at.Z), includeRoute: false)?.List == PieceList.Ground)
+            at.Y += RoadAboveGround;
         (PieceList list, object[] pieces) = New(layout, item, at, yaw, f);
         LevelLayout placedIn = LayoutLists.Append(layout, list, pieces, out int first);
         placed = Enumerable.Range(first, pieces.Length).Select(i => new PieceRef(list, i)).ToArray();
@@ -37,6 +41,9 @@ public static class PiecePlacer
     public const float LevelStartHeight = 0.6f;
 
     public const float FlagWidth = 14f;
+
+    /// <summary>Metres a road placed on the ground stands above it (a step the bike rides up without a jolt).</summary>
+    public const float RoadAboveGround = 0.1f;
 
     static (PieceList, object[]) New(LevelLayout layout, PaletteItem item, Vector3 at, float yaw, Vector3 f)
     {

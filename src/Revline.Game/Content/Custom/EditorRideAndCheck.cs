@@ -38,13 +38,14 @@ public sealed class EditorRideAndCheck(int editorScene, Func<GameHost, object> e
         LayoutCheckJob job = Running = LayoutCheckJob.Start(host, layout);
         job.Task.ContinueWith(finished =>
         {
-            string text = string.Join("\n", finished.GetAwaiter().GetResult().Lines());
+            IReadOnlyList<string> lines = finished.GetAwaiter().GetResult().Lines();
             host.Platform.MainThread.Post(() =>
             {
                 // A check stopped for a newer one says nothing: the newer one answers.
                 if (Running != job) return;
                 Running = null;
-                done(text);
+                host.Log.Info($"Level check of {Engine.Diagnostics.OutsideText.Echo(layout.Name)}: {Engine.Diagnostics.OutsideText.Echo(string.Join("  ·  ", lines))}");
+                done(string.Join("\n", lines));
             });
         }, TaskScheduler.Default);
     }
