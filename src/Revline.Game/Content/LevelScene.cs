@@ -182,14 +182,21 @@ public static class LevelScene
 
     static void AddCamera(GameHost host)
     {
+        Camera camera = AddMainCamera(host, 700f);
+        camera.BackgroundColor = Sky;
+        KeepInView(camera.GameObject.AddComponent<BikeCamera>());
+        camera.GameObject.AddComponent<AudioListener>();
+    }
+
+    /// <summary>The scene's main camera with a level's view: 60° high, from 0.3 m to <paramref name="farClip"/>.</summary>
+    public static Camera AddMainCamera(GameHost host, float farClip)
+    {
         GameObject obj = host.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
         Camera camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.3f;
-        camera.FarClip = 700f;
-        camera.BackgroundColor = Sky;
-        KeepInView(obj.AddComponent<BikeCamera>());
-        obj.AddComponent<AudioListener>();
+        camera.FarClip = farClip;
+        return camera;
     }
 }

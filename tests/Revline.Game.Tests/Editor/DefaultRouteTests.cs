@@ -31,24 +31,4 @@ public class DefaultRouteTests
         float own = Length(shipped.Waypoints, shipped.StartingPoint.Position), drawn = Length(route, shipped.StartingPoint.Position);
         Assert.InRange(drawn / own, 0.9f, 1.1f);
     }
-
-    [Fact]
-    public void A_ride_from_a_piece_starts_on_the_route_beside_it_facing_along_the_route_and_the_level_still_loads()
-    {
-        LevelLayout level = NewLevel.Create();
-        level = PiecePlacer.Place(level, PalettePieces.Items.First(i => i.Kind == PieceKind.Checkpoint), new Vector3(3f, 0f, 52f), 0f,
-            out PieceRef[] placed);
-        level = level with { Waypoints = DefaultRoute.For(level) };
-
-        LevelLayout ride = RideFrom.Piece(level, placed[0]);
-
-        Assert.Equal(new Vector3(0f, PiecePlacer.LevelStartHeight, 50f), ride.StartingPoint.Position);
-        Assert.Equal(0f, ride.StartingPoint.Yaw, 3);
-        Assert.Equal(60f, ride.Waypoints[0].Position.Z);
-        Assert.Null(LoaderCheck.Problem(ride));
-        Assert.Same(level, RideFrom.Piece(level, PieceRef.Start));
-        LevelLayout fromFlag = RideFrom.Piece(level, PieceRef.Flag);
-        Assert.Equal(2, fromFlag.Waypoints.Count);
-        Assert.Null(LoaderCheck.Problem(fromFlag));
-    }
 }

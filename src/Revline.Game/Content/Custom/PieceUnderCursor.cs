@@ -8,8 +8,7 @@ namespace Revline.Game.Content.Custom;
 /// The place to ride from for a point the editor's cursor is on: the piece to ride on found
 /// under it (seen from above, the highest where pieces overlap), the bike on its surface there
 /// and facing along it (a road along its points' order, a strip, ramp or deck along its length, a
-/// bridge from its first end to its second). <see cref="RideFrom.Piece"/> starts on the route
-/// beside a piece instead.
+/// bridge from its first end to its second).
 /// </summary>
 public static class PieceUnderCursor
 {

@@ -28,10 +28,13 @@ public readonly record struct RidePlace(Vector3 Position, float Yaw)
             Vector3 toPoint = route[first].Position - Position;
             if (first < route.Count - 1 && Vector3.Dot(new Vector3(toPoint.X, 0f, toPoint.Z), PieceGeometry.Forward(Yaw)) < 0f) first++;
         }
+        WaypointSpec[] ahead = route.Skip(first).ToArray();
+        // A route has two points at least (the loader's rule): from beside the flag it runs from here.
+        if (ahead.Length == 1 && route.Count >= 2) ahead = [new WaypointSpec(Position - Vector3.UnitY * AboveSurface, null), ahead[0]];
         return layout with
         {
             StartingPoint = new StartingPointSpec(Position, Yaw),
-            Waypoints = route.Skip(first).ToArray(),
+            Waypoints = ahead,
         };
     }
 

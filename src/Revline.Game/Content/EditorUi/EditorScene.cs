@@ -22,13 +22,8 @@ public static class EditorScene
         LevelScene.SetUpLook(host);
         LevelScene.AddSun(host);
 
-        GameObject eye = host.CreateObject("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClip = 0.3f;
-        camera.FarClip = 2500f;
-        EditorCamera editorCamera = eye.AddComponent<EditorCamera>();
+        // The editor's camera flies far out over the level: it sees further than a rider's.
+        EditorCamera editorCamera = LevelScene.AddMainCamera(host, 2500f).GameObject.AddComponent<EditorCamera>();
 
         GameObject templates = host.CreateObject("Templates");
         templates.SetActive(false);

@@ -158,7 +158,25 @@ public sealed class TestRideTests
         LevelLayout layout = CustomLevelFixture.Layout(); // route points every 50 m from 50 to 300
         Assert.Equal([150f, 200f, 250f, 300f], new RidePlace(new Vector3(0f, 0.6f, 140f), 0f).StartOf(layout).Waypoints.Select(w => w.Position.Z));
         Assert.Equal([200f, 250f, 300f], new RidePlace(new Vector3(0f, 0.6f, 160f), 0f).StartOf(layout).Waypoints.Select(w => w.Position.Z));
-        Assert.Equal([300f], new RidePlace(new Vector3(0f, 0.6f, 320f), 0f).StartOf(layout).Waypoints.Select(w => w.Position.Z));
+        // Beside the flag only its point is ahead: the route runs from the bike's place to it.
+        Assert.Equal([295f, 300f], new RidePlace(new Vector3(0f, 0.6f, 295f), 0f).StartOf(layout).Waypoints.Select(w => w.Position.Z));
         Assert.Equal(new StartingPointSpec(new Vector3(0f, 0.6f, 160f), 0f), new RidePlace(new Vector3(0f, 0.6f, 160f), 0f).StartOf(layout).StartingPoint);
+    }
+
+    [Theory]
+    [InlineData(52f)] // a checkpoint beside the road of a new level
+    [InlineData(97f)] // just short of the flag
+    public void A_ride_from_the_piece_under_the_cursor_is_a_level_the_loader_takes(float z)
+    {
+        LevelLayout level = Game.Editor.NewLevel.Create();
+        level = Game.Editor.PiecePlacer.Place(level, Game.Editor.PalettePieces.Items.First(i => i.Kind == Game.Editor.PieceKind.Checkpoint),
+            new Vector3(3f, 0f, z), 0f, out _);
+        level = level with { Waypoints = Game.Editor.DefaultRoute.For(level) };
+
+        LevelLayout ride = PieceUnderCursor.Find(level, new Vector3(3f, 0f, z))!.Value.StartOf(level);
+
+        Assert.Equal(new Vector3(3f, 0.6f, z), ride.StartingPoint.Position);
+        Assert.True(ride.Waypoints[0].Position.Z >= z, $"the route starts behind the bike, at {ride.Waypoints[0].Position}");
+        Assert.Null(Game.Editor.LoaderCheck.Problem(ride));
     }
 }
