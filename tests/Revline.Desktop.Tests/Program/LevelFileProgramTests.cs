@@ -8,17 +8,21 @@ public sealed class LevelFileProgramTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_level_file_from_anywhere_is_ridden_to_its_flag()
+    public void A_level_file_from_anywhere_is_ridden_to_its_flag_as_practice()
     {
-        string level = folder.File("my level.json"), data = folder.File("data");
+        string level = folder.File("my level.json"), data = folder.File("data"), record = folder.File("run.jsonl");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", "mode1", "level00.json"), level);
         RevlineProcess.Result result = RevlineProcess.Run(
-            ["--headless", "--level-file", level, "--autopilot", "--frames", "2400", "--fixed-delta", "0.0166667", "--data-dir", data]);
+            ["--headless", "--level-file", level, "--autopilot", "--frames", "2400", "--fixed-delta", "0.0166667", "--data-dir", data, "--record", record]);
 
         Assert.True(result.ExitCode == 0, result.StandardError);
         string log = File.ReadAllText(Path.Combine(data, "revline.log"));
         Assert.DoesNotContain("[error]", log);
-        Assert.Contains("\"status\":\"Complete", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
+        // At the flag, and as practice: nothing paid in, no stars, no level cleared in the progress.
+        string last = File.ReadLines(record).Last();
+        Assert.Contains("\"levelComplete\":true", last);
+        Assert.Contains("\"saved\":{\"balance\":0,\"totalStars\":0,", last);
+        Assert.DoesNotContain("\"status\":\"Complete", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
     }
 
     [Fact]

@@ -87,6 +87,6 @@ public sealed class LevelStartProgramTests : IDisposable
         RevlineProcess.Result result = RevlineProcess.Run(["--headless", "--input-script", script, "--frames", "1"]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up, tap, click, press, release or wait-for", Assert.Single(result.ErrorLines));
+        Assert.Equal($"revline: --input-script: {script} line 2: 'hold' is not down, up, tap, click, press, release, type or wait-for", Assert.Single(result.ErrorLines));
     }
 }
