@@ -19,6 +19,9 @@ public sealed class EditorFieldsPanel
 {
     const float Heading = 44f, RowHeight = 30f, RowGap = 4f, Inset = 12f, ArrowSize = 28f, CaptionWidth = 112f, MessageHeight = 56f;
 
+    /// <summary>The lowest a row is pressed to when the rows would not fit the panel's height (a wide, low window).</summary>
+    const float MinRowHeight = 20f;
+
     readonly GameObject panel;
     readonly EditorScreen screen;
     readonly float width;
@@ -42,9 +45,28 @@ public sealed class EditorFieldsPanel
     /// <summary>The buttons of the rows on show, for the keys and the tests.</summary>
     public List<Button> ValueButtons { get; } = new();
 
+    string shownHeading = "", shownHelp = "";
+    IReadOnlyList<FieldRow> shownFields = [];
+    float laidOutFor = -1f;
+
+    /// <summary>The panel's height in the last layout, which the rows were fitted to.</summary>
+    float PanelHeight => panel.GetComponent<RectTransform>()!.Size.Y;
+
+    /// <summary>Once a frame: the rows are fitted again when the panel's height changed (the window was resized, the first layout).</summary>
+    public void KeepFitting()
+    {
+        if (PanelHeight != laidOutFor) Show(shownHeading, shownFields, shownHelp);
+    }
+
     /// <summary>Shows these rows under <paramref name="heading"/> (none leaves the panel to its heading and a line of help).</summary>
     public void Show(string heading, IReadOnlyList<FieldRow> fields, string help = "")
     {
+        (shownHeading, shownFields, shownHelp) = (heading, fields, help);
+        laidOutFor = PanelHeight;
+        // The rows share the panel's height between its heading and its message, pressed a little if need be.
+        float room = laidOutFor - Heading - MessageHeight - 12f;
+        float rowHeight = fields.Count == 0 || room <= 0f ? RowHeight
+            : Math.Clamp(room / fields.Count - RowGap, MinRowHeight, RowHeight);
         title.Value = heading;
         if (rows != null) panel.Host.DestroyImmediate(rows);
         values.Clear();
@@ -57,24 +79,25 @@ public sealed class EditorFieldsPanel
             line.Wrap = true;
         }
         UiStack column = UiStack.Down(Top, Vector2.Zero, RowGap);
-        float valueWidth = width - 2f * Inset - CaptionWidth - 2f * ArrowSize - 3f * 6f;
+        float arrow = MathF.Min(ArrowSize, rowHeight);
+        float valueWidth = width - 2f * Inset - CaptionWidth - 2f * arrow - 3f * 6f;
         foreach (FieldRow field in fields)
         {
-            GameObject row = UiKit.Element(rows, field.Name + "Row").Place(column.Anchor, Centre, column.Next(RowHeight),
-                new Vector2(width - 2f * Inset, RowHeight)).GameObject;
-            UiStack across = UiStack.Row(Centre, Vector2.Zero, 6f, CaptionWidth, ArrowSize, valueWidth, ArrowSize);
-            UiKit.Label(row, "Caption", field.Caption, UiSizes.SmallText, across.Anchor, across.Next(), new Vector2(CaptionWidth, RowHeight),
+            GameObject row = UiKit.Element(rows, field.Name + "Row").Place(column.Anchor, Centre, column.Next(rowHeight),
+                new Vector2(width - 2f * Inset, rowHeight)).GameObject;
+            UiStack across = UiStack.Row(Centre, Vector2.Zero, 6f, CaptionWidth, arrow, valueWidth, arrow);
+            UiKit.Label(row, "Caption", field.Caption, UiSizes.SmallText, across.Anchor, across.Next(), new Vector2(CaptionWidth, rowHeight),
                 TextAnchor.MiddleLeft, bold: false);
             // The mouse's way to step; the keys step the focused value itself, so the arrows take no focus.
-            UiKit.IconButton(row, field.Name + "Less", UiIcons.Previous, UiButtonStyle.Secondary, across.Anchor, across.Next(), ArrowSize,
+            UiKit.IconButton(row, field.Name + "Less", UiIcons.Previous, UiButtonStyle.Secondary, across.Anchor, across.Next(), arrow,
                 () => field.Step(-1)).Navigable = false;
             Button value = UiKit.Button(row, "Field_" + field.Name, "", null, UiButtonStyle.Secondary, across.Anchor, across.Next(),
-                new Vector2(valueWidth, RowHeight), field.Type);
+                new Vector2(valueWidth, rowHeight), field.Type);
             value.Adjust = field.Step;
             Text text = UiKit.FixedLabel(value.GameObject, "Value", field.Value(), UiSizes.SmallText, UiColors.Text, Centre, Vector2.Zero,
-                new Vector2(valueWidth - 16f, RowHeight - 6f));
+                new Vector2(valueWidth - 16f, rowHeight - 6f));
             text.ShrinkToFit = true;
-            UiKit.IconButton(row, field.Name + "More", UiIcons.Next, UiButtonStyle.Secondary, across.Anchor, across.Next(), ArrowSize,
+            UiKit.IconButton(row, field.Name + "More", UiIcons.Next, UiButtonStyle.Secondary, across.Anchor, across.Next(), arrow,
                 () => field.Step(1)).Navigable = false;
             values.Add((text, field.Value));
             ValueButtons.Add(value);

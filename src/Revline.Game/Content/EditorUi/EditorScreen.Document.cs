@@ -63,6 +63,7 @@ public sealed partial class EditorScreen
             ShowDocument();
         }
         else if (doc.Version != shownVersion) ShowDocument();
+        Fields.KeepFitting();
         session.Camera = Camera.Pose;
     }
 

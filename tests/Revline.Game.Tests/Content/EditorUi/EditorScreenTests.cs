@@ -235,10 +235,16 @@ public sealed class EditorScreenTests
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    [Fact]
-    public void Every_kind_of_piece_shows_all_its_fields_inside_the_side_panel()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)] // 21:9: the panel is lower than the rows at their full height above its message
+    [InlineData(2560, 1000)]
+    [InlineData(3440, 1440)]
+    public void Every_kind_of_piece_shows_all_its_fields_inside_the_side_panel(int width, int height)
     {
         var f = new EditorFixture();
+        f.Host.UI.SetScreenSize(width, height);
+        f.Step(2);
         EditorScreen screen = f.Screen;
         // One piece of every palette item, then each list's first piece selected in turn.
         foreach (PaletteItem item in PalettePieces.Items)
@@ -257,13 +263,21 @@ public sealed class EditorScreenTests
             f.Step(2);
             RectTransform panel = f.Host.Find(EditorScreenTemplate.FieldsName)!.GetComponent<RectTransform>()!;
             panel.GetWorldCorners(corners);
+            // The rows stand clear of the line under them that says why a value was refused.
+            var message = new Vector2[4];
+            f.Host.Find("FieldsMessage")!.GetComponent<RectTransform>()!.GetWorldCorners(message);
+            float messageTop = f.Host.UI.ScreenHeight - message[1].Y;
             int shown = 0;
+            float above = float.MinValue;
             foreach (Button value in screen.Fields.ValueButtons)
             {
                 Assert.True(f.Host.UI.TryGetScreenRect(value, out UIRect r), $"{piece}: {value.Name} is not on screen");
+                Assert.True(r.YMin >= above - 0.5f, $"{piece}: {value.Name} overlaps the row above it");
+                above = r.YMax;
                 // Screen rects run y down from the top; the panel's corners y up from the bottom.
                 float top = f.Host.UI.ScreenHeight - corners[1].Y, bottom = f.Host.UI.ScreenHeight - corners[0].Y;
                 Assert.True(r.YMin >= top && r.YMax <= bottom, $"{piece}: {value.Name} ({r.YMin:0}-{r.YMax:0}) leaves the panel ({top:0}-{bottom:0})");
+                Assert.True(r.YMax <= messageTop + 0.5f, $"{piece}: {value.Name} ({r.YMin:0}-{r.YMax:0}) runs into the panel's message (from {messageTop:0})");
                 shown++;
             }
             int expected = PieceFields.For(list).Sum(field => field.Kind == FieldKind.Vector ? 3 : 1);
