@@ -74,7 +74,11 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.GameObject = this;
         components.Add(component);
-        if (component is Behaviour behaviour) Host.Lifecycle.Refresh(behaviour);
+        if (component is Behaviour behaviour)
+        {
+            Lifecycle.LearnType(behaviour);
+            Host.Lifecycle.Refresh(behaviour);
+        }
     }
 
     public T? GetComponent<T>() where T : class

@@ -197,6 +197,12 @@ internal sealed class Lifecycle
         catch (Exception e) { host.ReportException(e, b, name); }
     }
 
+    /// <summary>
+    /// Looks up which frame calls a behaviour's type has when it is added, not when it first wakes:
+    /// the look-up reflects over the type, and a vehicle first woken by a swap gate did it mid-ride.
+    /// </summary>
+    public static void LearnType(Behaviour b) => OverridesOf(b.GetType());
+
     static Overrides OverridesOf(Type type) => OverrideCache.GetOrAdd(type, static t => new Overrides(
         IsOverridden(t, nameof(Behaviour.Update)),
         IsOverridden(t, nameof(Behaviour.FixedUpdate)),

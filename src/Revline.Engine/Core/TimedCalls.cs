@@ -23,11 +23,20 @@ internal sealed class TimedCalls
 
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
+    // Entries are made with the host and reused once run: a ride schedules them as it goes (a
+    // swap gate's removal, a game over's menu), and its frames allocate nothing.
+    const int FirstEntries = 16;
+
     readonly GameHost host;
-    readonly List<Entry> entries = new(); // kept sorted by (Due, Sequence)
+    readonly List<Entry> entries = new(FirstEntries); // kept sorted by (Due, Sequence)
+    readonly Stack<Entry> spare = new(FirstEntries);
     long nextSequence;
 
-    public TimedCalls(GameHost host) => this.host = host;
+    public TimedCalls(GameHost host)
+    {
+        this.host = host;
+        for (int i = 0; i < FirstEntries; i++) spare.Push(new Entry());
+    }
 
     public int Count => entries.Count;
 
@@ -39,18 +48,38 @@ internal sealed class TimedCalls
             host.Log.Error($"Invoke: {target.GetType().Name} has no parameterless method '{methodName}'.");
             return;
         }
-        Insert(new Entry
-        {
-            Target = target,
-            Method = method,
-            MethodName = methodName,
-            Due = host.Time.TimeAsDouble + Math.Max(0f, delaySeconds),
-            Repeat = repeatSeconds,
-        });
+        Entry entry = NewEntry(host.Time.TimeAsDouble + Math.Max(0f, delaySeconds));
+        entry.Target = target;
+        entry.Method = method;
+        entry.MethodName = methodName;
+        entry.Repeat = repeatSeconds;
+        Insert(entry);
     }
 
-    public void DestroyLater(EngineObject target, float delaySeconds) =>
-        Insert(new Entry { ToDestroy = target, Due = host.Time.TimeAsDouble + Math.Max(0f, delaySeconds) });
+    public void DestroyLater(EngineObject target, float delaySeconds)
+    {
+        Entry entry = NewEntry(host.Time.TimeAsDouble + Math.Max(0f, delaySeconds));
+        entry.ToDestroy = target;
+        Insert(entry);
+    }
+
+    Entry NewEntry(double due)
+    {
+        Entry entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Due = due;
+        return entry;
+    }
+
+    /// <summary>An entry that has run or gone back to the spares, cleared so it holds on to nothing.</summary>
+    void Recycle(Entry entry)
+    {
+        entry.Target = null;
+        entry.Method = null;
+        entry.MethodName = null;
+        entry.ToDestroy = null;
+        entry.Repeat = 0f;
+        spare.Push(entry);
+    }
 
     public void Cancel(Behaviour target, string? methodName) =>
         entries.RemoveAll(e => e.Target == target && (methodName == null || e.MethodName == methodName));
@@ -62,7 +91,11 @@ internal sealed class TimedCalls
     public void Forget(Behaviour target)
     {
         for (int i = entries.Count - 1; i >= 0; i--)
-            if (entries[i].Target == target) entries.RemoveAt(i);
+        {
+            if (entries[i].Target != target) continue;
+            Recycle(entries[i]);
+            entries.RemoveAt(i);
+        }
     }
 
     /// <summary>Runs what is due now. Calls scheduled while running wait for a later frame.</summary>
@@ -78,19 +111,28 @@ internal sealed class TimedCalls
             entries.RemoveAt(i);
             if (e.ToDestroy != null)
             {
-                host.Destroy(e.ToDestroy);
+                EngineObject doomed = e.ToDestroy;
+                Recycle(e);
+                host.Destroy(doomed);
                 continue;
             }
             Behaviour target = e.Target!;
-            if (target.IsDestroyed) continue;
+            if (target.IsDestroyed)
+            {
+                Recycle(e);
+                continue;
+            }
+            MethodInfo method = e.Method!;
+            string name = e.MethodName!;
             if (e.Repeat > 0f)
             {
                 e.Due += e.Repeat;
                 e.Sequence = 0;
                 Insert(e);
             }
-            try { e.Method!.Invoke(target, null); }
-            catch (TargetInvocationException ex) { host.ReportException(ex.InnerException ?? ex, target, e.MethodName!); }
+            else Recycle(e);
+            try { method.Invoke(target, null); }
+            catch (TargetInvocationException ex) { host.ReportException(ex.InnerException ?? ex, target, name); }
             i = 0; // the list may have changed under the call
         }
     }
