@@ -199,11 +199,11 @@ public sealed partial class GameHost
             case GameObject obj: DestroyObjectNow(obj); break;
             case Behaviour behaviour:
                 Lifecycle.DestroyBehaviour(behaviour);
-                behaviour.GameObject.components.Remove(behaviour);
+                behaviour.GameObject.Detach(behaviour);
                 break;
             case Component component:
                 component.IsDestroyed = true;
-                component.GameObject.components.Remove(component);
+                component.GameObject.Detach(component);
                 break;
         }
     }

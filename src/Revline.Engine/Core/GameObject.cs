@@ -81,6 +81,20 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Takes a destroyed component off the object. Compared by reference: the list's own Remove
+    /// made its type's equality comparer the first time, which was a swap gate's trigger mid-ride.
+    /// </summary>
+    internal void Detach(Component component)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!ReferenceEquals(components[i], component)) continue;
+            components.RemoveAt(i);
+            return;
+        }
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

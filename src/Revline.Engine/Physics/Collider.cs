@@ -37,6 +37,9 @@ public abstract class Collider : Behaviour
     internal float BaseMass;
     internal Vector3 BaseCom;
     internal Jitter2.LinearMath.JSymmetricMatrix BaseInertia;
+    /// <summary>The shape this collider had on its body when its object went inactive, and the scale it was made for.</summary>
+    ColliderShape? parkedPart;
+    Vector3 parkedScale;
 
     /// <summary>Where the shape sits in the owner's frame, before the centre of mass is taken off.</summary>
     internal Vector3 PartOffset => PoseInBody + Vector3.Transform(ShapeOffset, RotationInBody);
@@ -85,9 +88,28 @@ public abstract class Collider : Behaviour
     /// <summary>Settings changed: the world rebuilds the shape before the next step.</summary>
     protected void MarkShapeChanged()
     {
+        parkedPart = null;
         if (World == null) return;
         ShapeDirty = true;
         World.MarkShapeDirty(this);
+    }
+
+    /// <summary>
+    /// Keeps the shape of a collider whose object went inactive, so the object's return makes none
+    /// (a vehicle swapped in mid-ride). Its mass properties and offsets stay in the fields beside it.
+    /// </summary>
+    internal void Park(ColliderShape part, Vector3 scale)
+    {
+        parkedPart = part;
+        parkedScale = scale;
+    }
+
+    /// <summary>The parked shape when it was made for this scale, once; null otherwise.</summary>
+    internal ColliderShape? TakeParkedPart(Vector3 scale)
+    {
+        ColliderShape? part = parkedPart;
+        parkedPart = null;
+        return part != null && SameScale(scale, parkedScale) ? part : null;
     }
 
     /// <summary>

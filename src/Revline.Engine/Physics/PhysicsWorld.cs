@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Register(Rigidbody rb)
     {
         if (rb.World != null) return;
-        JRigidBody body = World.CreateRigidBody();
+        JRigidBody body = TakeParkedBody(rb) ?? World.CreateRigidBody();
         body.Tag = rb;
         body.Friction = DefaultFriction;
         body.Damping = (0f, 0f);
@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         rb.ClearPendingForces();
         rb.HasMovePosition = rb.HasMoveRotation = rb.KinematicMoving = false;
         ApplyMotionType(rb);
+        // A parked body comes back asleep; a new one starts awake, whatever its motion.
+        if (!body.IsActive) body.SetActivationState(true);
 
         rb.Depth = 0;
         for (Transform? p = t.Parent; p != null; p = p.Parent) rb.Depth++;
@@ -126,8 +128,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         colliderScratch.Clear();
         colliderScratch.AddRange(rb.Colliders);
         foreach (WheelCollider w in rb.Wheels) colliderScratch.Add(w);
-        foreach (Collider c in colliderScratch) Detach(c);
-        World.Remove(rb.Body!);
+        foreach (Collider c in colliderScratch) Detach(c, park: !c.GameObject.ActiveInHierarchy);
+        Park(rb);
         bodies.Remove(rb);
         rb.Body = null;
         rb.World = null;
@@ -173,7 +175,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
-        Detach(c);
+        Detach(c, park: !c.GameObject.ActiveInHierarchy);
         colliders.Remove(c);
         c.World = null;
         c.ShapeDirty = false;
@@ -199,7 +201,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         Rigidbody? owner = FindOwner(c);
         if (owner == c.Owner && (owner != null || c.StaticBody != null || !c.HasShape)) return;
-        Detach(c);
+        // The same shape serves its new body.
+        Detach(c, park: true);
         Attach(c, owner);
     }
 
@@ -228,16 +231,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.Owner = owner;
         owner.Colliders.Add(c);
         owner.MassDirty = true;
-        RigidBodyShape? shape = c.CreateShape(Collider.ScaleOf(c.Transform), out c.ShapeOffset, out c.ShapeRotation);
-        if (shape == null) return;
-        MassProperties.OfShape(shape, out c.BaseMass, out c.BaseCom, out c.BaseInertia);
+        Vector3 scale = Collider.ScaleOf(c.Transform);
+        if (c.TakeParkedPart(scale) is ColliderShape parked) c.Part = parked;
+        else
+        {
+            RigidBodyShape? shape = c.CreateShape(scale, out c.ShapeOffset, out c.ShapeRotation);
+            if (shape == null) return;
+            MassProperties.OfShape(shape, out c.BaseMass, out c.BaseCom, out c.BaseInertia);
+            c.Part = new ColliderShape(c, shape);
+        }
         UpdatePoseInBody(owner, c);
-        c.Part = new ColliderShape(c, shape);
         owner.Body!.AddShape(c.Part, MassInertiaUpdateMode.Preserve);
         owner.Wake();
     }
 
-    void Detach(Collider c)
+    void Detach(Collider c) => Detach(c, park: false);
+
+    /// <summary>Takes the collider out of its body or its static body; a parked shape is kept for the collider's return.</summary>
+    void Detach(Collider c, bool park)
     {
         if (c is WheelCollider wheel)
         {
@@ -263,6 +274,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             owner.Colliders.Remove(c);
             owner.MassDirty = true;
         }
+        if (park && c.Part != null) c.Park(c.Part, Collider.ScaleOf(c.Transform));
         c.Part = null;
         c.Owner = null;
     }

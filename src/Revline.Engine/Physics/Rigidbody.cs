@@ -27,6 +27,8 @@ public sealed class Rigidbody : Behaviour
     // Runtime state, fresh in a copy.
     internal PhysicsWorld? World;
     internal JRigidBody? Body;
+    /// <summary>The Jitter body kept, out of the simulation, while this one is disabled or its object inactive.</summary>
+    internal JRigidBody? ParkedBody;
     internal readonly List<Collider> Colliders = new();
     internal readonly List<WheelCollider> Wheels = new();
     internal int Depth;
@@ -311,6 +313,8 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => Host.Physics.Register(this);
 
     protected internal override void OnDisable() => Host.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => Host.Physics.Release(this);
 
     internal void Wake()
     {

@@ -47,7 +47,9 @@ public sealed class PoliceLights : Behaviour
         lights.activeLight = toggle == 1;
     }
 
-    protected override void Awake()
+    // At the start, not at the creation: a bike made ready with the scene and ridden later (a swap
+    // gate's) starts its siren when it first comes into the ride.
+    protected override void Start()
     {
         if (policeAudioClips.Length == 0 || policeAudioSource == null) return;
         policeAudioSource.Clip = PickClip();

@@ -154,9 +154,11 @@ public sealed class Skidmarks : Behaviour
     /// <summary>The scene's mark builder, or null.</summary>
     public static Skidmarks? FindIn(GameHost host)
     {
-        foreach (GameObject root in host.RootObjects)
+        // By index: a wheel woken mid-ride (a swap gate's bike) looks it up, and a foreach over the list's interface allocates.
+        IReadOnlyList<GameObject> roots = host.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Skidmarks? found = root.GetComponentInChildren<Skidmarks>();
+            Skidmarks? found = roots[i].GetComponentInChildren<Skidmarks>();
             if (found != null) return found;
         }
         return null;

@@ -70,6 +70,24 @@ public sealed class GameManager : Behaviour
         GenerateLevels();
         Constants.latestRevivePosition = Find("StartingPoint")!.Transform.Position;
         GeneratePlayer();
+        PrepareOtherVehicles();
+    }
+
+    /// <summary>
+    /// Wakes every vehicle but the first once and puts it to sleep again, so a swap gate's frame
+    /// finds it ready: its parts' creation steps run, and its physics bodies and shapes are made
+    /// (kept out of the simulation while it is inactive), with the scene rather than mid-ride.
+    /// </summary>
+    void PrepareOtherVehicles()
+    {
+        MyPlayerControl? rider = MyPlayerControl.Instance;
+        for (int i = 0; i < playersList.Length; i++)
+        {
+            if (i == Constants.CurrentCharacter) continue;
+            playersList[i].SetActive(true);
+            playersList[i].SetActive(false);
+        }
+        MyPlayerControl.Instance = rider;
     }
 
     /// <summary>Run start: once, after every object of the scene has been created.</summary>

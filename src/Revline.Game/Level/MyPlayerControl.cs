@@ -58,10 +58,13 @@ public sealed partial class MyPlayerControl : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
         swapStatus = false;
         reviveMenuCalled = false;
     }
+
+    // The vehicle that comes into the ride (the first, a swap gate's, a revive's) is the one the
+    // menus and the HUD speak to; the others are made ready with the scene, asleep.
+    protected override void OnEnable() => Instance = this;
 
     /// <summary>No flag, water or hurdle has ended the run yet, and no revive offer is on its way.</summary>
     public bool RunOpen => !Constants.isParkingComplete && !Constants.isGameOver && !reviveMenuCalled;

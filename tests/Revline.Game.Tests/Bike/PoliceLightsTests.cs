@@ -58,6 +58,7 @@ public class PoliceLightsTests
     {
         PoliceLights l = Lights(20f, clips: 2, seed: 5);
         AudioSource siren = l.policeAudioSource!;
+        host.Frame(0.001f);
         Assert.True(siren.IsPlaying);
         while (l.lightNum != 5) host.Frame(0.01f);
         Assert.Equal("-B", Lamps(l));
@@ -97,11 +98,28 @@ public class PoliceLightsTests
         Assert.Equal("-B", Lamps(l));
     }
 
+    /// <summary>A police bike made ready with the scene and put to sleep (a swap gate's) starts its siren when it is woken, not before.</summary>
+    [Fact]
+    public void A_bike_made_ready_and_put_to_sleep_starts_its_siren_when_woken()
+    {
+        PoliceLights l = Lights(20f);
+        AudioSource siren = l.policeAudioSource!;
+        l.GameObject.SetActive(false);
+        host.Frame(0.01f);
+        Assert.False(siren.IsPlaying);
+
+        l.GameObject.SetActive(true);
+        host.Frame(0.01f);
+        Assert.True(siren.IsPlaying);
+        Assert.Contains(siren.Clip, l.policeAudioClips);
+    }
+
     [Fact]
     public void The_police_bike_comes_with_two_sirens_and_its_lamps_are_point_lights()
     {
         var ride = new RideFixture();
         BikeControl bike = ride.Spawn(VehicleKind.PoliceBike);
+        ride.StepOnce();
         PoliceLights l = bike.GetComponent<PoliceLights>()!;
         Assert.Equal(2, l.policeAudioClips.Distinct().Count());
         Assert.All(l.RedLights.Concat(l.BlueLights), light => Assert.Equal(LightKind.Point, light.Kind));

@@ -79,9 +79,9 @@ public class RideAllocationTests
 
     /// <summary>
     /// Each level of the table ridden by the autopilot from the warm-up to the flag: no frame
-    /// allocates but those of the ride's own events. A swap gate's frame builds by design (the new
-    /// vehicle woken: its parts' first steps and its physics bodies made), and so does a vehicle's first landing
-    /// (its wheel effects made). Their count is checked, so the exception cannot hide a whole ride.
+    /// allocates, a swap gate's included (the new vehicle was made ready with the scene), but a
+    /// vehicle's first landing (its wheel effects made). The swaps are counted and the landings
+    /// checked against them, so the exception cannot hide a whole ride.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0)]
@@ -209,8 +209,8 @@ public class RideAllocationTests
             Frame(host, 1280, 720);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (Constants.isParkingComplete || Constants.isGameOver) break; // the flag: the ride is over
-            if (Constants.CurrentCharacter != vehicle) { swapped++; continue; }
-            if (WheelEffects(vehicles) != effects) { landings++; continue; }
+            if (Constants.CurrentCharacter != vehicle) swapped++;
+            else if (WheelEffects(vehicles) != effects) { landings++; continue; }
             riding++;
             allocated += bytes;
             if (bytes > 0) frames.Add(frame, bytes, GC.CollectionCount(0) - collections);

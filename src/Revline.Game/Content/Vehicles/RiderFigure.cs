@@ -96,7 +96,12 @@ internal static class RiderFigure
             limbs.Add(leg);
         }
 
-        rider.AddComponent<Animator>();
+        Animator animator = rider.AddComponent<Animator>();
+        // Declared with the values their absence reads as, so the ride's first frame (a swap
+        // gate's bike) adds none: a parameter first set grows the animator's lists.
+        animator.Parameters.Add(RiderPose.Speed, AnimatorParameterType.Float);
+        animator.Parameters.Add(RiderPose.Right, AnimatorParameterType.Float);
+        animator.Parameters.Add(RiderPose.Grounded, AnimatorParameterType.Bool, 1f);
         RiderPose pose = rider.AddComponent<RiderPose>();
         pose.torso = torso.Transform;
         pose.torsoRest = back;
