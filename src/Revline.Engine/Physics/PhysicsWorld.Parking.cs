@@ -1,3 +1,4 @@
+using Revline.Engine.Core;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -41,6 +42,20 @@ public sealed partial class PhysicsWorld
         if (body == null || !body.IsValid || body.World != world) return null;
         body.MotionType = MotionType.Dynamic; // as a new body comes
         return body;
+    }
+
+    /// <summary>
+    /// The collider's nearest rigid body is parked and about to come back (its object is waking,
+    /// the collider's enable came first): the body's return attaches the collider.
+    /// </summary>
+    static bool BodyComingBack(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            Rigidbody? rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.Body == null && rb.ParkedBody != null && rb.Enabled && rb.GameObject.ActiveInHierarchy;
+        }
+        return false;
     }
 
     /// <summary>A destroyed body's parked Jitter body leaves the world.</summary>

@@ -168,7 +168,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.World = this;
         c.Serial = nextSerial++;
         colliders.Add(c);
-        Attach(c);
+        // Its body wakes later in the same activation and takes it up then: no static body meanwhile.
+        if (!BodyComingBack(c)) Attach(c);
         ReserveRemovals(World, colliders.Count + bodies.Count);
     }
 
