@@ -17,7 +17,8 @@ public static class CountdownPanel
         ArgumentNullException.ThrowIfNull(parent);
         RectTransform holder = UiKit.Element(parent.GameObject, Name);
         holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0.5f);
-        holder.AnchoredPosition = new Vector2(0f, 190f);
+        // Clear of the timer and of the mark under it ("PRACTICE", a test ride's way back), above the rider.
+        holder.AnchoredPosition = new Vector2(0f, 150f);
         holder.SizeDelta = new Vector2(360f, 160f);
         Text count = UiKit.Label(holder.GameObject, "Count", StartCountdown.Counts[0], CountSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
             holder.SizeDelta, TextAnchor.MiddleCenter, UiColors.Gold);
