@@ -50,10 +50,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// A software renderer turns the draws into tiles of triangles on this thread and rasterises
     /// them on its worker threads only once they are flushed, at the latest at the swap; handed
-    /// over in thirds, the opaque scene's first third is rasterised while this thread works on
-    /// the rest (0.4 to 1.0 ms a frame on llvmpipe at 1280 × 720). A graphics card gains nothing.
+    /// over in parts, the opaque scene's first parts are rasterised while this thread works on
+    /// the rest. Eight parts (of at least <see cref="SubmitParts.MinTriangles"/> each) keep the
+    /// workers busier than three did: frames taken in turns on llvmpipe at 1280 × 720 ran 0.3 ms
+    /// quicker with five than with three, and a little quicker again with eight. A graphics card
+    /// gains nothing.
     /// </summary>
-    readonly int opaqueParts = AntiAliasingChoice.IsSoftwareRenderer(RaylibGl.RendererName()) ? 3 : 1;
+    readonly int opaqueParts = AntiAliasingChoice.IsSoftwareRenderer(RaylibGl.RendererName()) ? 8 : 1;
 
     public SceneRenderer()
     {
