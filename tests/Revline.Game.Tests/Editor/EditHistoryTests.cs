@@ -54,6 +54,10 @@ public class EditHistoryTests
             { "add a road point", [], _ => new InsertRoadPoint(Road, 7, new Vector3(0f, 0f, 140f)) },
             { "take out a road point", [], _ => new RemoveRoadPoint(Road, 2) },
             { "add a route point", [], _ => new InsertWaypoint(1, new Vector3(2f, 0f, 15f)) },
+            { "drag a route point", [], _ => new MoveWaypoint(2, new Vector3(3f, 0.5f, 24f)) },
+            { "take out a route point", [], _ => new RemoveWaypoint(1) },
+            { "take out a drawn route's point", [], d => { d.Apply(new InsertWaypoint(1, new Vector3(2f, 0f, 15f))); return new RemoveWaypoint(1); } },
+            { "reset a drawn route", [], d => { d.Apply(new MoveWaypoint(1, new Vector3(6f, 0f, 20f))); return new ResetRoute(); } },
             { "move a route point", [new PieceRef(PieceList.Waypoints, 2)], _ => new MoveSelection(new Vector3(1f, 0f, 0f)) },
         };
         foreach (PaletteItem item in PalettePieces.Items)
