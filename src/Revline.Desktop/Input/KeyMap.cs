@@ -56,7 +56,7 @@ internal static class KeyMap
             (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
             (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
             (KeyboardKey.Equal, Key.Equal), (KeyboardKey.KpAdd, Key.Equal),
-            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period),
+            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Insert, Key.Insert),
         });
         return map.ToArray();
     }

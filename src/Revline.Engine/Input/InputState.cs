@@ -124,6 +124,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     // Added after the first ones, so the numbers a settings file holds keep their keys.
     Delete, Minus, Equal, Comma, Period,
+    Insert,
 }
 
 public enum MouseButton { Left, Right, Middle, Count }

@@ -6,7 +6,7 @@ namespace Revline.Game.Content.EditorUi;
 
 /// <summary>
 /// The level editor's scene: daylight and the sun as in a level, the editor's free camera, the
-/// level being edited built by the level builder, the handles on the selection, and the editor's
+/// level being edited built by the level builder, the handles on the selection, the route's markers, and the editor's
 /// screen over it all. It opens what the host's <see cref="EditorSession"/> holds: a new level
 /// unless a layout file was asked for or a test ride is coming back.
 /// </summary>
@@ -31,6 +31,7 @@ public static class EditorScene
 
         EditorLevelView view = host.CreateObject("EditedLevel").AddComponent<EditorLevelView>();
         EditorHandles handles = EditorHandles.Build(host);
-        EditorScreenTemplate.Build(host, editorCamera, view, handles, loading);
+        EditorRouteMarkers route = EditorRouteMarkers.Build(host);
+        EditorScreenTemplate.Build(host, editorCamera, view, handles, route, loading);
     }
 }

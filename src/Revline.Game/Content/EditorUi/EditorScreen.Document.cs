@@ -84,6 +84,7 @@ public sealed partial class EditorScreen
         View.BuildNow();
         SelectedBoxes(doc, selectedBoxes);
         Handles.Show(selectedBoxes, doc.Selection.Count == 0 ? Vector3.Zero : doc.SelectionCentre);
+        ShowRoute();
         if (selectionChanged || fieldsLayout == null) ShowFields();
         else Fields.Refresh();
         fieldsLayout = doc.Layout;
@@ -174,7 +175,8 @@ public sealed partial class EditorScreen
 
     public void DeleteSelected()
     {
-        if (HasSelection) Report(Document.Apply(new DeleteSelection()));
+        if (SelectedRoutePoint >= 0) Report(Document.Apply(new RemoveWaypoint(SelectedRoutePoint)));
+        else if (HasSelection) Report(Document.Apply(new DeleteSelection()));
     }
 
     public void CopySelected()

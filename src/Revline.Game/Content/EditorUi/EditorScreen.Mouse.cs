@@ -7,10 +7,11 @@ namespace Revline.Game.Content.EditorUi;
 
 // The mouse in the view: a click picks (shift adds) or places the piece picked in the palette, a
 // drag of the ground pans, the right button orbits, the middle one pans, the wheel zooms, and a
-// drag of a handle moves, turns or scales the selection: one edit when it is let go.
+// drag of a handle moves, turns or scales the selection: one edit when it is let go. A route
+// marker, while the route shows, is picked and dragged before anything under it.
 public sealed partial class EditorScreen
 {
-    enum Drag { None, Pending, Pan, Orbit, Handle }
+    enum Drag { None, Pending, Pan, Orbit, Handle, RoutePoint }
 
     /// <summary>Screen units a press may wander and still be a click.</summary>
     const float ClickSlack = 6f;
@@ -54,6 +55,10 @@ public sealed partial class EditorScreen
                 Camera.Orbit(new Vector2(moved.X, moved.Y));
                 if (!Input.GetMouseButton(MouseButton.Right)) End();
                 break;
+            case Drag.RoutePoint:
+                DragRoutePoint(mouse);
+                if (!Input.GetMouseButton(MouseButton.Left)) End();
+                break;
             case Drag.Handle:
                 PreviewHandle(mouse);
                 if (!Input.GetMouseButton(MouseButton.Left)) FinishHandle();
@@ -64,6 +69,7 @@ public sealed partial class EditorScreen
     void PressLeft(Vector2 mouse)
     {
         GiveKeysToView();
+        if (Armed == null && PressMarker(mouse)) return;
         HandleKind handle = Handles.HandleAt(mouse, Camera, ScreenSize);
         if (handle != HandleKind.None)
         {
@@ -94,6 +100,7 @@ public sealed partial class EditorScreen
     {
         drag = Drag.None;
         held = HandleKind.None;
+        heldPoint = -1;
     }
 
     void SelectAlong(Vector2 mouse, bool add)

@@ -19,10 +19,11 @@ public sealed partial class EditorScreen : Behaviour
     public EditorCamera Camera = null!;
     public EditorLevelView View = null!;
     public EditorHandles Handles = null!;
+    public EditorRouteMarkers RouteMarkers = null!;
     public GameObject Loading = null!;
 
     public Text FileName = null!, Status = null!, Hint = null!;
-    public Button UndoButton = null!, RedoButton = null!, GridButton = null!, AngleButton = null!;
+    public Button UndoButton = null!, RedoButton = null!, GridButton = null!, AngleButton = null!, RouteButton = null!;
     public Button[] PaletteButtons = [];
     public EditorFieldsPanel Fields = null!;
 
@@ -46,7 +47,7 @@ public sealed partial class EditorScreen : Behaviour
         OpenSession();
         View.BuildNow();
         Hint.Value = "Tab: view / panels  ·  drag: pan, right drag: orbit, wheel: zoom  ·  arrows, PgUp/PgDn: move  ·  Q/E: turn  ·  " +
-                     "+/-: scale  ·  Del  ·  Ctrl+C/V/Z/Y/S  ·  T: test ride";
+                     "+/-: scale  ·  Del  ·  Ctrl+C/V/Z/Y/S  ·  T: test ride  ·  R: route, Ins: add point";
     }
 
     protected override void Update()
@@ -102,6 +103,8 @@ public sealed partial class EditorScreen : Behaviour
         if (Input.GetKeyDown(Key.Equal)) ScaleBy(ScaleStep);
         if (Input.GetKeyDown(Key.Minus)) ScaleBy(1f / ScaleStep);
         if (Input.GetKeyDown(Key.T)) RideFrom(Shift ? PointUnderMouse() : null);
+        if (Input.GetKeyDown(Key.R)) ToggleRoute();
+        if (Input.GetKeyDown(Key.Insert)) AddRoutePoint();
     }
 
     /// <summary>WASD and the pad's sticks and triggers fly the camera, whoever has the arrows.</summary>

@@ -11,7 +11,7 @@ namespace Revline.Game.Content.EditorUi;
 /// <summary>
 /// The editor's screen over the level: a bar along the top (back, the file's name, undo, redo,
 /// save, check level, test ride), the palette of pieces down the left, the selected piece's fields
-/// down the right, and along the bottom the snapping steps and what the keys do. The middle is left
+/// down the right, and along the bottom the snapping steps, the route's buttons and what the keys do. The middle is left
 /// open: that is the view of the level the mouse works in.
 /// </summary>
 public static class EditorScreenTemplate
@@ -31,8 +31,10 @@ public static class EditorScreenTemplate
     const float PaletteGap = 6f;
     static readonly float SideWidth = PaletteColumns * PaletteButton.X + (PaletteColumns - 1) * PaletteGap + 2f * Margin;
     static readonly Vector2 StepButton = new(150f, 40f);
+    static readonly Vector2 RouteButton = new(110f, 40f);
 
-    public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, GameObject loading)
+    public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, EditorRouteMarkers route,
+        GameObject loading)
     {
         Canvas canvas = host.CreateCanvas(CanvasName, SortOrder);
         GameObject root = canvas.GameObject;
@@ -46,6 +48,8 @@ public static class EditorScreenTemplate
         screen.Handles = handles;
         screen.Loading = loading;
         handles.Eye = camera;
+        screen.RouteMarkers = route;
+        route.Eye = camera;
 
         TopBar(root, screen);
         Button first = Palette(root, screen);
@@ -149,6 +153,13 @@ public static class EditorScreenTemplate
             screen.NextGridStep);
         screen.AngleButton = UiKit.Button(b, "AngleStep", "ANGLE", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
             screen.NextAngleStep);
+        // The route's own buttons: show it as points, add one after the selected point, give it back to the roads.
+        screen.RouteButton = UiKit.Button(b, "ShowRoute", "ROUTE", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(RouteButton), RouteButton,
+            screen.ToggleRoute);
+        UiKit.Button(b, "AddRoutePoint", "ADD POINT", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+            screen.AddRoutePoint);
+        UiKit.Button(b, "ResetRoute", "RESET ROUTE", null, UiButtonStyle.Secondary, steps.Anchor, steps.Next(StepButton), StepButton,
+            screen.ResetRouteButton);
         // What the keys do, in the rest of the band.
         Text hint = UiKit.Label(b, "EditorHint", "", UiSizes.SmallText, Left, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiColors.TextDim,
             bold: false);

@@ -27,6 +27,9 @@ public sealed class EditorSession
 
     public float AngleStep { get; set; } = 15f;
 
+    /// <summary>Whether the view shows the autopilot's route as points.</summary>
+    public bool ShowRoute { get; set; }
+
     /// <summary>True while the editor's screen is up: a level file dropped on the window then opens in it.</summary>
     public bool IsOpen { get; private set; }
 

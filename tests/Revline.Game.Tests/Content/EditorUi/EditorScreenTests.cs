@@ -379,7 +379,7 @@ public sealed class EditorScreenTests
         string[] expected =
         [
             // Undo and redo are shaded on a fresh level: nothing to undo.
-            "EditorBack", "Save", "CheckLevel", "TestRide", "GridStep", "AngleStep", "Field_name", "Field_levelTimeInSeconds",
+            "EditorBack", "Save", "CheckLevel", "TestRide", "GridStep", "AngleStep", "ShowRoute", "AddRoutePoint", "ResetRoute", "Field_name", "Field_levelTimeInSeconds",
             .. PalettePieces.Items.Select(EditorScreenTemplate.PaletteButtonName),
         ];
         foreach (string control in expected)
