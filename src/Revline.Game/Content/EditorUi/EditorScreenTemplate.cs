@@ -164,6 +164,8 @@ public static class EditorScreenTemplate
         Text hint = UiKit.Label(b, "EditorHint", "", UiSizes.SmallText, Left, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, UiColors.TextDim,
             bold: false);
         hint.GetComponent<RectTransform>()!.Stretch(steps.Length + 2f * Margin, 4f, Margin, 4f);
+        // Over a few lines: beside the step and route buttons a narrow window leaves little room across.
+        hint.Wrap = true;
         screen.Hint = hint;
         // What the last action did: over the view, just above the band.
         var status = new Vector2(580f, 30f);
