@@ -1,12 +1,14 @@
 using Revline.Engine.Core;
+using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
+using Revline.Game.Content.Ui;
 using Revline.Game.State;
 
 namespace Revline.Game.Content.EditorUi;
 
 /// <summary>
 /// The level editor's scene: daylight and the sun as in a level, the editor's free camera, the
-/// level being edited built by the level builder, the handles on the selection, the route's markers, and the editor's
+/// level being edited built by the level builder, the handles on the selection, the markers of the route's and the selected road's points, and the editor's
 /// screen over it all. It opens what the host's <see cref="EditorSession"/> holds: a new level
 /// unless a layout file was asked for or a test ride is coming back.
 /// </summary>
@@ -31,7 +33,8 @@ public static class EditorScene
 
         EditorLevelView view = host.CreateObject("EditedLevel").AddComponent<EditorLevelView>();
         EditorHandles handles = EditorHandles.Build(host);
-        EditorRouteMarkers route = EditorRouteMarkers.Build(host);
-        EditorScreenTemplate.Build(host, editorCamera, view, handles, route, loading);
+        EditorPointMarkers route = EditorPointMarkers.Build(host, "EditorRoute", UiColors.Gold, Color.FromHex("#ffd24d"));
+        EditorPointMarkers road = EditorPointMarkers.Build(host, "EditorRoadPoints", Color.FromHex("#4dd2ff"), Color.FromHex("#9be7ff"));
+        EditorScreenTemplate.Build(host, editorCamera, view, handles, route, road, loading);
     }
 }

@@ -84,7 +84,8 @@ public sealed partial class EditorScreen
         View.BuildNow();
         SelectedBoxes(doc, selectedBoxes);
         Handles.Show(selectedBoxes, doc.Selection.Count == 0 ? Vector3.Zero : doc.SelectionCentre);
-        ShowRoute();
+        if (selectionChanged) roadPoint = -1;
+        ShowPoints();
         if (selectionChanged || fieldsLayout == null) ShowFields();
         else Fields.Refresh();
         fieldsLayout = doc.Layout;
@@ -133,13 +134,15 @@ public sealed partial class EditorScreen
     public void PlaceArmedAt(Vector3 point)
     {
         if (armed == null) return;
-        // The ground's height to the centimetre: a ray's rounding noise has no place in a saved file.
-        Vector3 at = Snap.ToGrid(point, GridStep) with { Y = MathF.Round(point.Y, 2) + 0f };
+        Vector3 at = OnGrid(point);
         float yaw = Snap.Angle(Camera.Yaw, AngleStep);
         PaletteItem placing = armed;
         if (Report(Document.Apply(new PlacePiece(placing, at, yaw)))) Say($"Placed: {placing.Label}");
         if (!Shift) Pick(null, say: false);
     }
+
+    /// <summary>A point of the level on the grid, its height to the centimetre: a ray's rounding noise has no place in a saved file.</summary>
+    Vector3 OnGrid(Vector3 point) => Snap.ToGrid(point, GridStep) with { Y = MathF.Round(point.Y, 2) + 0f };
 
     // ---- Selection.
 
@@ -175,8 +178,8 @@ public sealed partial class EditorScreen
 
     public void DeleteSelected()
     {
-        if (SelectedRoutePoint >= 0) Report(Document.Apply(new RemoveWaypoint(SelectedRoutePoint)));
-        else if (HasSelection) Report(Document.Apply(new DeleteSelection()));
+        if (RemovePickedPoint()) return;
+        if (HasSelection) Report(Document.Apply(new DeleteSelection()));
     }
 
     public void CopySelected()

@@ -7,11 +7,11 @@ namespace Revline.Game.Content.EditorUi;
 
 // The mouse in the view: a click picks (shift adds) or places the piece picked in the palette, a
 // drag of the ground pans, the right button orbits, the middle one pans, the wheel zooms, and a
-// drag of a handle moves, turns or scales the selection: one edit when it is let go. A route
-// marker, while the route shows, is picked and dragged before anything under it.
+// drag of a handle moves, turns or scales the selection: one edit when it is let go. A marker of
+// the route (while it shows) or of the selected road is picked and dragged before anything under it.
 public sealed partial class EditorScreen
 {
-    enum Drag { None, Pending, Pan, Orbit, Handle, RoutePoint }
+    enum Drag { None, Pending, Pan, Orbit, Handle, Point }
 
     /// <summary>Screen units a press may wander and still be a click.</summary>
     const float ClickSlack = 6f;
@@ -55,8 +55,8 @@ public sealed partial class EditorScreen
                 Camera.Orbit(new Vector2(moved.X, moved.Y));
                 if (!Input.GetMouseButton(MouseButton.Right)) End();
                 break;
-            case Drag.RoutePoint:
-                DragRoutePoint(mouse);
+            case Drag.Point:
+                DragPoint(mouse);
                 if (!Input.GetMouseButton(MouseButton.Left)) End();
                 break;
             case Drag.Handle:

@@ -19,7 +19,7 @@ public sealed partial class EditorScreen : Behaviour
     public EditorCamera Camera = null!;
     public EditorLevelView View = null!;
     public EditorHandles Handles = null!;
-    public EditorRouteMarkers RouteMarkers = null!;
+    public EditorPointMarkers RouteMarkers = null!, RoadMarkers = null!;
     public GameObject Loading = null!;
 
     public Text FileName = null!, Status = null!, Hint = null!;

@@ -33,8 +33,8 @@ public static class EditorScreenTemplate
     static readonly Vector2 StepButton = new(150f, 40f);
     static readonly Vector2 RouteButton = new(110f, 40f);
 
-    public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, EditorRouteMarkers route,
-        GameObject loading)
+    public static EditorScreen Build(GameHost host, EditorCamera camera, EditorLevelView view, EditorHandles handles, EditorPointMarkers route,
+        EditorPointMarkers road,         GameObject loading)
     {
         Canvas canvas = host.CreateCanvas(CanvasName, SortOrder);
         GameObject root = canvas.GameObject;
@@ -50,6 +50,8 @@ public static class EditorScreenTemplate
         handles.Eye = camera;
         screen.RouteMarkers = route;
         route.Eye = camera;
+        screen.RoadMarkers = road;
+        road.Eye = camera;
 
         TopBar(root, screen);
         Button first = Palette(root, screen);

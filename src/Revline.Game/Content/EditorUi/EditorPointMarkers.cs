@@ -2,17 +2,16 @@ using System.Numerics;
 using Revline.Engine.Core;
 using Revline.Engine.Maths;
 using Revline.Engine.Rendering;
-using Revline.Game.Content.Levels;
 using Revline.Game.Content.Ui;
 
 namespace Revline.Game.Content.EditorUi;
 
 /// <summary>
-/// The autopilot's route drawn over the level while the maker asks for it: a small marker on each
-/// point, a thin bar from each to the next, the selected point in the focus colour. Markers keep
-/// their size on screen whatever the camera's distance, as the handles do.
+/// A line of points drawn over the level (the autopilot's route, the selected road's centre line):
+/// a small marker on each point, a thin bar from each to the next, the selected point in the focus
+/// colour. Markers keep their size on screen whatever the camera's distance, as the handles do.
 /// </summary>
-public sealed class EditorRouteMarkers : Behaviour
+public sealed class EditorPointMarkers : Behaviour
 {
     /// <summary>A marker's size as a share of the camera's distance.</summary>
     const float SizeOfDistance = 0.012f;
@@ -20,7 +19,7 @@ public sealed class EditorRouteMarkers : Behaviour
     /// <summary>Screen units within which a click takes a marker.</summary>
     const float GrabUnits = 12f;
 
-    static readonly Color LinkColor = Color.FromHex("#ffd24d");
+    Color markerColor, linkColor;
 
     /// <summary>The camera the markers keep their size on screen for.</summary>
     public EditorCamera? Eye;
@@ -29,37 +28,42 @@ public sealed class EditorRouteMarkers : Behaviour
     readonly List<MeshRenderer> markers = new(), links = new();
     int selected = -1;
 
-    public static EditorRouteMarkers Build(GameHost host) => host.CreateObject("EditorRoute").AddComponent<EditorRouteMarkers>();
+    public static EditorPointMarkers Build(GameHost host, string name, Color marker, Color link)
+    {
+        EditorPointMarkers markers = host.CreateObject(name).AddComponent<EditorPointMarkers>();
+        markers.markerColor = marker;
+        markers.linkColor = link;
+        return markers;
+    }
 
     public bool Shown { get; private set; }
 
-    /// <summary>The route's points as drawn.</summary>
+    /// <summary>The points as drawn.</summary>
     public IReadOnlyList<Vector3> Points => points;
 
-    /// <summary>Draws the route (or hides it), <paramref name="selectedPoint"/> marked; -1 marks none.</summary>
-    public void Show(IReadOnlyList<WaypointSpec> route, int selectedPoint, bool shown)
+    /// <summary>Draws these points (none hides the markers), <paramref name="selectedPoint"/> marked; -1 marks none.</summary>
+    public void Show(IEnumerable<Vector3> line, int selectedPoint)
     {
-        Shown = shown;
         selected = selectedPoint;
         points.Clear();
-        if (shown)
-            for (int i = 0; i < route.Count; i++) points.Add(route[i].Position);
-        while (markers.Count < points.Count) markers.Add(Part("RoutePoint"));
-        while (links.Count < Math.Max(points.Count - 1, 0)) links.Add(Part("RouteLink"));
+        points.AddRange(line);
+        Shown = points.Count > 0;
+        while (markers.Count < points.Count) markers.Add(Part("Point"));
+        while (links.Count < Math.Max(points.Count - 1, 0)) links.Add(Part("Link"));
         for (int i = 0; i < markers.Count; i++)
         {
             markers[i].GameObject.SetActive(i < points.Count);
-            markers[i].Color = i == selected ? UiColors.Focus : UiColors.Gold;
+            markers[i].Color = i == selected ? UiColors.Focus : markerColor;
         }
         for (int i = 0; i < links.Count; i++)
         {
             links[i].GameObject.SetActive(i < points.Count - 1);
-            links[i].Color = LinkColor;
+            links[i].Color = linkColor;
         }
         Place();
     }
 
-    /// <summary>The route point whose marker is nearest a point of the screen, within grabbing reach; -1 when none is.</summary>
+    /// <summary>The point whose marker is nearest a point of the screen, within grabbing reach; -1 when none is.</summary>
     public int MarkerAt(Vector2 screen, EditorCamera camera, Vector2 screenSize)
     {
         if (!Shown) return -1;

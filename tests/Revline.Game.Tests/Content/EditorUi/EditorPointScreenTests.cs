@@ -6,8 +6,11 @@ using Revline.Game.Editor;
 
 namespace Revline.Game.Tests.Content.EditorUi;
 
-/// <summary>The autopilot's route in the editor's view: shown as markers, dragged, added to, taken from and given back to the roads.</summary>
-public sealed class EditorRouteScreenTests
+/// <summary>
+/// The autopilot's route and the selected road's centre line in the editor's view: shown as markers,
+/// dragged, added to and taken from, and the route given back to the roads.
+/// </summary>
+public sealed class EditorPointScreenTests
 {
     static Vector2 Size(EditorFixture f) => new(f.Host.UI.ScreenWidth, f.Host.UI.ScreenHeight);
 
@@ -104,5 +107,49 @@ public sealed class EditorRouteScreenTests
         screen.ResetRouteButton();
         Assert.True(LayoutEquality.Same(start, screen.Document.Layout));
         Assert.False(screen.Document.RouteEdited);
+    }
+
+    [Fact]
+    public void The_selected_road_s_points_are_markers_dragged_added_after_and_taken_out_and_Delete_without_a_picked_point_deletes_the_road()
+    {
+        EditorFixture f = RouteShown();
+        f.Press(Key.R); // the route hidden: its markers take no clicks
+        EditorScreen screen = f.Screen;
+        var road = new PieceRef(PieceList.Roads, 0);
+        Assert.Empty(screen.RoadMarkers.Points);
+        screen.Document.SelectOnly(road);
+        f.Step();
+        Vector3[] points = screen.Document.Layout.Roads[0].Points;
+        Assert.Equal(points, screen.RoadMarkers.Points);
+        int steps = screen.Document.History.UndoCount;
+
+        Vector3 target = points[1] + new Vector3(3.4f, 0f, 0f);
+        f.Drag(OnScreen(f, points[1]), OnScreen(f, target));
+        Assert.Equal(1, screen.SelectedRoadPoint);
+        Vector3 moved = screen.Document.Layout.Roads[0].Points[1];
+        Assert.Equal(MathF.Round(target.X), moved.X, 3);
+        Assert.Equal(MathF.Round(target.Z), moved.Z, 3);
+        Assert.Equal(steps + 1, screen.Document.History.UndoCount);
+        Assert.Equal(moved, screen.RoadMarkers.Points[1]);
+
+        f.Press(Key.Insert);
+        Vector3[] added = screen.Document.Layout.Roads[0].Points;
+        Assert.Equal(points.Length + 1, added.Length);
+        Assert.Equal(Snap.ToGrid(Vector3.Lerp(moved, points[2], 0.5f), screen.GridStep), added[2]);
+        Assert.Equal(2, screen.SelectedRoadPoint);
+        f.Press(Key.Delete);
+        Assert.Equal(points.Length, screen.Document.Layout.Roads[0].Points.Length);
+        Assert.Equal(1, screen.SelectedRoadPoint);
+
+        screen.Undo();
+        screen.Undo();
+        screen.Undo();
+        Assert.Equal(points, screen.Document.Layout.Roads[0].Points);
+        screen.Document.SelectOnly(road);
+        f.Step();
+        Assert.Equal(-1, screen.SelectedRoadPoint);
+        int roads = screen.Document.Layout.Roads.Count;
+        f.Press(Key.Delete);
+        Assert.Equal(roads - 1, screen.Document.Layout.Roads.Count);
     }
 }
