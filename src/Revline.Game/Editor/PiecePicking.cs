@@ -6,12 +6,13 @@ namespace Revline.Game.Editor;
 /// <summary>Which piece lies under a point of the ground: the smallest things first (coins, gates, the start), the ground last.</summary>
 public static class PiecePicking
 {
-    /// <summary>Lists from the top of the picture down, as a click should find them.</summary>
+    /// <summary>Lists from the top of the picture down, as a click should find them. Water lies under the
+    /// roads: a level's sea spreads under the whole island, and a pond under the road that jumps it.</summary>
     static readonly PieceList[] TopFirst =
     [
         PieceList.Waypoints, PieceList.Coins, PieceList.Start, PieceList.Flag, PieceList.Checkpoints, PieceList.SwapTriggers,
         PieceList.Hurdles, PieceList.Scenery, PieceList.Boxes, PieceList.Ramps, PieceList.Bridges, PieceList.Platforms,
-        PieceList.ParkingLots, PieceList.Water, PieceList.Roads, PieceList.Ground,
+        PieceList.ParkingLots, PieceList.Roads, PieceList.Ground, PieceList.Water,
     ];
 
     /// <summary>The top piece covering (x, z), within <paramref name="margin"/> metres; null when there is none.</summary>

@@ -84,4 +84,15 @@ public class SelectionGeometryTests
 
         Assert.Equal(expected, picked?.ToString());
     }
+
+    [Theory]
+    [InlineData(0f, 60f, "Roads[0]")] // the first straight, with the sea spread under the whole island
+    [InlineData(60f, 60f, "Ground[0]")] // the island beside it
+    [InlineData(1000f, 60f, "Water[1]")] // off the island: the sea
+    public void A_click_on_a_shipped_level_finds_the_road_above_its_sea(float x, float z, string expected)
+    {
+        EditorDocument doc = EditorDocument.OpenFile(LevelCatalog.Shipped.LevelFiles(0)[0], readOnly: true);
+
+        Assert.Equal(expected, PiecePicking.At(doc.Layout, new Vector2(x, z), includeRoute: false)?.ToString());
+    }
 }
