@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Revline.Engine.Platform;
 
 namespace Revline.Engine.Imaging;
 
@@ -57,29 +58,8 @@ public static class PngFile
         for (int i = 0; i < 4; i++) typeBytes[i] = (byte)type[i];
         file.Write(typeBytes);
         file.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
+        uint crc = Crc32.Append(Crc32.Of(typeBytes), data);
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         file.Write(word);
-    }
-
-    // The chunks' CRC-32 (the polynomial of zip and PNG), a byte at a time from a table.
-    static readonly uint[] CrcTable = MakeCrcTable();
-
-    static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

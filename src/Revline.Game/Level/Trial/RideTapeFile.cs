@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Revline.Engine.Platform;
 
 namespace Revline.Game.Level.Trial;
 

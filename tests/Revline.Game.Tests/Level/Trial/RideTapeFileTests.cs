@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Revline.Engine.Platform;
 using Revline.Game.Level.Trial;
 
 namespace Revline.Game.Tests.Level.Trial;
