@@ -19,7 +19,7 @@ internal sealed class UiLineDrawer
     Vector2[] screen = new Vector2[64], pieces = new Vector2[128], offsets = new Vector2[128];
     int[] ends = new int[16];
 
-    public void Draw(in UIDrawItem item, in AtlasSlot white)
+    public void Draw(in UIDrawItem item, uint texture, Vector2 uv)
     {
         if (item.Color.A <= 0f || item.Source is not Polyline line || line.Count < 2) return;
         ReadOnlySpan<Vector2> points = line.Points;
@@ -39,9 +39,8 @@ internal sealed class UiLineDrawer
         Color solid = SceneRenderer.ToRaylib(item.Color);
         if (width < 1f) solid.A = (byte)(solid.A * width);
         Color clear = solid with { A = 0 };
-        Vector2 uv = white.Map(0.5f, 0.5f);
 
-        Rlgl.SetTexture(white.TextureId);
+        Rlgl.SetTexture(texture);
         for (int p = 0, start = 0; p < count; start = ends[p++])
         {
             ReadOnlySpan<Vector2> piece = pieces.AsSpan(start, ends[p] - start);

@@ -84,9 +84,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
             else if (item.Kind == UIDrawKind.Line)
             {
-                AtlasSlot white = textures.Get(White);
-                lines.Draw(item, white);
-                batchTexture = white.TextureId;
+                batchTexture = WhiteOfBatch(out Vector2 white);
+                lines.Draw(item, batchTexture, white);
             }
             else DrawImage(item);
         }
@@ -151,16 +150,21 @@ internal sealed unsafe class UiRenderer : IDisposable
             (start, sweep) = FillGeometry.RadialArc(item.FillOrigin, item.FillAmount, item.FillClockwise);
             if (sweep == 0f) return;
         }
-        UiAtlasPage? page = atlas.PageOf(batchTexture);
-        Vector2 white;
-        if (page != null) white = page.WhiteTexel;
-        else
-        {
-            AtlasSlot slot = textures.Get(White);
-            batchTexture = slot.TextureId;
-            white = slot.Map(0.5f, 0.5f);
-        }
+        batchTexture = WhiteOfBatch(out Vector2 white);
         ShapeDrawer.Draw(item, shape, color, start, sweep, batchTexture, white, text.PixelScale);
+    }
+
+    /// <summary>The texture and texel of plain white for a shape or a line: the white patch of the page the batch is on, so it never ends the batch.</summary>
+    uint WhiteOfBatch(out Vector2 white)
+    {
+        if (atlas.PageOf(batchTexture) is UiAtlasPage page)
+        {
+            white = page.WhiteTexel;
+            return batchTexture;
+        }
+        AtlasSlot slot = textures.Get(White);
+        white = slot.Map(0.5f, 0.5f);
+        return slot.TextureId;
     }
 
     /// <summary>
